@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace StuntDrive.Platform.Input;
+
+/// <summary>
+/// Keyboard, mouse and gamepad state. The desktop host and the scenario runner both write into it,
+/// so scripted input takes the same path as real input. Edges are latched once per frame.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private readonly bool[] down = new bool[KeyCount];
+    private readonly bool[] wasDown = new bool[KeyCount];
+    private readonly bool[] latchedDown = new bool[KeyCount];
+    private readonly bool[] pressedSinceLatch = new bool[KeyCount];
+    private readonly bool[] mouseDown = new bool[3];
+    private readonly bool[] mouseWasDown = new bool[3];
+    private readonly bool[] mouseLatched = new bool[3];
+    private readonly bool[] mousePressedSinceLatch = new bool[3];
+    private readonly float[] axes = new float[Enum.GetValues<GamepadAxis>().Length];
+    private readonly bool[] padButtons = new bool[Enum.GetValues<GamepadButton>().Length];
+
+    /// <summary>Mouse position in window pixels.</summary>
+    public Vector2 MousePosition { get; set; }
+
+    public bool GamepadConnected { get; set; }
+
+    public void SetKey(Key key, bool isDown)
+    {
+        down[(int)key] = isDown;
+        if (isDown)
+        {
+            pressedSinceLatch[(int)key] = true;
+        }
+    }
+
+    public void SetMouseButton(MouseButton button, bool isDown)
+    {
+        mouseDown[(int)button] = isDown;
+        if (isDown)
+        {
+            mousePressedSinceLatch[(int)button] = true;
+        }
+    }
+
+    public void SetAxis(GamepadAxis axis, float value) => axes[(int)axis] = Math.Clamp(value, -1f, 1f);
+
+    public void SetGamepadButton(GamepadButton button, bool isDown) => padButtons[(int)button] = isDown;
+
+    /// <summary>Held this frame (a tap that went down and up between two frames still counts once).</summary>
+    public bool IsKeyDown(Key key) => latchedDown[(int)key];
+
+    public bool WasKeyPressed(Key key) => latchedDown[(int)key] && !wasDown[(int)key];
+
+    public bool WasKeyReleased(Key key) => !latchedDown[(int)key] && wasDown[(int)key];
+
+    public bool IsMouseDown(MouseButton button) => mouseLatched[(int)button];
+
+    public bool WasMousePressed(MouseButton button) => mouseLatched[(int)button] && !mouseWasDown[(int)button];
+
+    public bool WasMouseReleased(MouseButton button) => !mouseLatched[(int)button] && mouseWasDown[(int)button];
+
+    public float Axis(GamepadAxis axis) => axes[(int)axis];
+
+    public bool IsGamepadButtonDown(GamepadButton button) => padButtons[(int)button];
+
+    internal void Latch()
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            wasDown[i] = latchedDown[i];
+            latchedDown[i] = down[i] || pressedSinceLatch[i];
+            pressedSinceLatch[i] = false;
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            mouseWasDown[i] = mouseLatched[i];
+            mouseLatched[i] = mouseDown[i] || mousePressedSinceLatch[i];
+            mousePressedSinceLatch[i] = false;
+        }
+    }
+}

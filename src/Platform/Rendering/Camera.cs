@@ -1,0 +1,38 @@
+using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Platform.Rendering;
+
+/// <summary>
+/// A camera. The one drawn is the shown, enabled camera with the highest depth; its field of view
+/// (vertical, degrees) is read every frame.
+/// </summary>
+public sealed class Camera : Component
+{
+    public float FieldOfView { get; set; } = 60f;
+
+    public float Depth { get; set; }
+
+    public float Near { get; set; } = 0.3f;
+
+    public float Far { get; set; } = 2000f;
+
+    public bool Enabled { get; set; } = true;
+
+    protected internal override void OnWorldEnter() => Engine.Live<Camera>().Add(this);
+
+    protected internal override void OnWorldExit() => Engine.Live<Camera>().Remove(this);
+
+    /// <summary>The camera that is drawn this frame, or null.</summary>
+    public static Camera? Current(Engine engine)
+    {
+        Camera? best = null;
+        foreach (Camera c in engine.Live<Camera>())
+        {
+            if (c.Enabled && (best == null || c.Depth > best.Depth))
+            {
+                best = c;
+            }
+        }
+        return best;
+    }
+}

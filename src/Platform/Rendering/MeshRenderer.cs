@@ -1,0 +1,26 @@
+using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Platform.Rendering;
+
+/// <summary>Draws a mesh at its object's transform. Hidden objects are not drawn and cost nothing.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Lit by the scene light; unlit meshes (glows, skies, markers) show their colour as it is.</summary>
+    public bool Lit { get; set; } = true;
+
+    public bool Visible { get; set; } = true;
+
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color with { A = Math.Clamp(value, 0f, 1f) };
+    }
+
+    protected internal override void OnWorldEnter() => Engine.Live<MeshRenderer>().Add(this);
+
+    protected internal override void OnWorldExit() => Engine.Live<MeshRenderer>().Remove(this);
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace StuntDrive.Platform.Rendering;
+
+public enum SkyKind
+{
+    Day,
+    Dusk,
+    Space,
+}
+
+/// <summary>A sky: a gradient from horizon to zenith, with stars for space.</summary>
+public sealed record SkyMaterial(string Name, SkyKind Kind, Color Zenith, Color Horizon, Color Ground)
+{
+    public static SkyMaterial Day { get; } = new("Day", SkyKind.Day, Color.FromHex("#3f83d9"), Color.FromHex("#bfe3ff"), Color.FromHex("#8aa0a8"));
+
+    public static SkyMaterial Dusk { get; } = new("Dusk", SkyKind.Dusk, Color.FromHex("#2a2350"), Color.FromHex("#ff9a5a"), Color.FromHex("#40304a"));
+
+    public static SkyMaterial Space { get; } = new("Space", SkyKind.Space, Color.FromHex("#02030a"), Color.FromHex("#141a3a"), Color.FromHex("#05060c"));
+}
+
+/// <summary>Scene-wide look: the sky, one directional light and fog.</summary>
+public sealed class RenderSettings
+{
+    public SkyMaterial Sky { get; set; } = SkyMaterial.Day;
+
+    /// <summary>The direction the light travels, in world space.</summary>
+    public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
+
+    public Color LightColor { get; set; } = new(1f, 0.97f, 0.9f);
+
+    public Color AmbientColor { get; set; } = new(0.45f, 0.5f, 0.6f);
+
+    public bool Fog { get; set; } = true;
+
+    public Color FogColor { get; set; } = Color.FromHex("#bfe3ff");
+
+    /// <summary>Fog starts and ends at these distances from the camera.</summary>
+    public float FogStart { get; set; } = 150f;
+
+    public float FogEnd { get; set; } = 900f;
+}

@@ -1,0 +1,198 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using StuntDrive.Platform.Logging;
+
+namespace StuntDrive.Platform.Store;
+
+/// <summary>
+/// The persistent key-value store: int, float and text values by exact, case-sensitive key. A key never
+/// written reads as 0, 0.0 or the empty text. Saved as one JSON file, atomically (temporary file,
+/// flush, rename), at the end of a frame that changed it and on quit.
+/// </summary>
+public sealed class KeyValueStore
+{
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+    private readonly Log log;
+
+    public KeyValueStore(Log log, string? path = null)
+    {
+        this.log = log;
+        FilePath = path;
+    }
+
+    /// <summary>Where the store lives; null keeps it in memory only.</summary>
+    public string? FilePath { get; }
+
+    public bool IsDirty { get; private set; }
+
+    public int SaveCount { get; private set; }
+
+    public static KeyValueStore Open(string path, Log log)
+    {
+        var store = new KeyValueStore(log, path);
+        store.Load();
+        return store;
+    }
+
+    public int GetInt(string key) => ints.TryGetValue(key, out int v) ? v : 0;
+
+    public float GetFloat(string key) => floats.TryGetValue(key, out float v) ? v : 0f;
+
+    public string GetString(string key) => texts.TryGetValue(key, out string? v) ? v : string.Empty;
+
+    public void SetInt(string key, int value)
+    {
+        ints[key] = value;
+        IsDirty = true;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        floats[key] = value;
+        IsDirty = true;
+    }
+
+    public void SetString(string key, string value)
+    {
+        texts[key] = value ?? string.Empty;
+        IsDirty = true;
+    }
+
+    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || texts.ContainsKey(key);
+
+    public IEnumerable<string> Keys => ints.Keys.Concat(floats.Keys).Concat(texts.Keys).Distinct().Order(StringComparer.Ordinal);
+
+    /// <summary>A line per key, for the script's dump command and for debugging.</summary>
+    public IEnumerable<string> Describe()
+    {
+        foreach (string key in Keys)
+        {
+            if (ints.TryGetValue(key, out int i))
+            {
+                yield return $"{key} int {i}";
+            }
+            if (floats.TryGetValue(key, out float f))
+            {
+                yield return FormattableString.Invariant($"{key} float {f}");
+            }
+            if (texts.TryGetValue(key, out string? s))
+            {
+                yield return $"{key} text {s}";
+            }
+        }
+    }
+
+    public void SaveIfDirty()
+    {
+        if (IsDirty)
+        {
+            Save();
+        }
+    }
+
+    public void Save()
+    {
+        IsDirty = false;
+        if (FilePath == null)
+        {
+            return;
+        }
+        try
+        {
+            var data = new StoreFile
+            {
+                Ints = new SortedDictionary<string, int>(ints, StringComparer.Ordinal),
+                Floats = new SortedDictionary<string, float>(floats, StringComparer.Ordinal),
+                Texts = new SortedDictionary<string, string>(texts, StringComparer.Ordinal),
+            };
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+            string temp = FilePath + ".tmp";
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(stream, data, StoreJsonContext.Default.StoreFile);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+            SaveCount++;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            IsDirty = true;
+            log.Error($"The saved progress could not be written to {FilePath}: {e.Message}");
+        }
+    }
+
+    private void Load()
+    {
+        if (FilePath == null || !File.Exists(FilePath))
+        {
+            return;
+        }
+        try
+        {
+            using var stream = File.OpenRead(FilePath);
+            StoreFile data = JsonSerializer.Deserialize(stream, StoreJsonContext.Default.StoreFile)
+                ?? throw new JsonException("The file holds no store.");
+            Fill(ints, data.Ints);
+            Fill(floats, data.Floats);
+            Fill(texts, data.Texts);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            ints.Clear();
+            floats.Clear();
+            texts.Clear();
+            string aside = FreeName(FilePath + ".unreadable");
+            try
+            {
+                File.Move(FilePath, aside, overwrite: true);
+            }
+            catch (IOException)
+            {
+                aside = "(could not be moved)";
+            }
+            log.Error($"The saved progress in {FilePath} could not be read ({e.Message}); it was set aside as {aside} and a fresh store was started.");
+        }
+    }
+
+    private static string FreeName(string stem)
+    {
+        string name = stem;
+        for (int n = 1; File.Exists(name); n++)
+        {
+            name = $"{stem}{n}";
+        }
+        return name;
+    }
+
+    private static void Fill<T>(Dictionary<string, T> into, SortedDictionary<string, T>? from)
+    {
+        if (from == null)
+        {
+            return;
+        }
+        foreach (KeyValuePair<string, T> pair in from)
+        {
+            into[pair.Key] = pair.Value;
+        }
+    }
+}
+
+internal sealed class StoreFile
+{
+    public int Version { get; set; } = 1;
+
+    public SortedDictionary<string, int>? Ints { get; set; }
+
+    public SortedDictionary<string, float>? Floats { get; set; }
+
+    public SortedDictionary<string, string>? Texts { get; set; }
+}
+
+[JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+[JsonSerializable(typeof(StoreFile))]
+internal sealed partial class StoreJsonContext : JsonSerializerContext
+{
+}

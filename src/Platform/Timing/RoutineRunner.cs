@@ -1,0 +1,223 @@
+using System.Collections;
+using System.Reflection;
+using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Platform.Timing;
+
+/// <summary>Timed routines, delayed calls and delayed destroys, all waiting in scaled game time.</summary>
+public sealed class RoutineRunner
+{
+    private readonly Engine engine;
+    private readonly List<Routine> routines = new();
+    private readonly List<DelayedCall> calls = new();
+    private readonly List<(SceneObject Target, double At)> destroys = new();
+    private readonly Dictionary<(Type, string), MethodInfo?> methods = new();
+
+    internal RoutineRunner(Engine engine) => this.engine = engine;
+
+    public int RunningCount => routines.Count;
+
+    public Routine? Start(Behaviour owner, IEnumerator body, string? name)
+    {
+        if (!owner.IsLive)
+        {
+            engine.Log.Error($"Routine '{name ?? body.GetType().Name}' could not be started: '{SafeName(owner)}' is not shown.");
+            return null;
+        }
+        var r = new Routine(owner, body, name) { SteppedFrame = engine.Time.FrameCount };
+        routines.Add(r);
+        Step(r);
+        return r;
+    }
+
+    public Routine? StartByName(Behaviour owner, string methodName)
+    {
+        MethodInfo? m = Lookup(owner.GetType(), methodName);
+        if (m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
+        {
+            engine.Log.Error($"{owner.GetType().Name} has no routine named '{methodName}'.");
+            return null;
+        }
+        return Start(owner, (IEnumerator)m.Invoke(owner, null)!, methodName);
+    }
+
+    public void Stop(Behaviour owner, string name)
+    {
+        foreach (Routine r in routines)
+        {
+            if (r.Owner == owner && r.Name == name)
+            {
+                r.IsDone = true;
+            }
+        }
+    }
+
+    public void Stop(Routine? routine)
+    {
+        if (routine != null)
+        {
+            routine.IsDone = true;
+        }
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        foreach (Routine r in routines)
+        {
+            if (r.Owner == owner)
+            {
+                r.IsDone = true;
+            }
+        }
+    }
+
+    internal void StopAllOn(SceneObject o)
+    {
+        foreach (Routine r in routines)
+        {
+            if (r.Owner.OwnerOrNull == o)
+            {
+                r.IsDone = true;
+            }
+        }
+    }
+
+    public void Invoke(Behaviour owner, string methodName, float delay)
+    {
+        MethodInfo? m = Lookup(owner.GetType(), methodName);
+        if (m == null)
+        {
+            engine.Log.Error($"{owner.GetType().Name} has no operation named '{methodName}' to call later.");
+            return;
+        }
+        calls.Add(new DelayedCall(owner, methodName, m, engine.Time.Time + Math.Max(0f, delay), engine.Time.FrameCount));
+    }
+
+    public void CancelInvoke(Behaviour owner, string? methodName) =>
+        calls.RemoveAll(c => c.Owner == owner && (methodName == null || c.Name == methodName));
+
+    public bool IsInvoking(Behaviour owner, string methodName) => calls.Exists(c => c.Owner == owner && c.Name == methodName);
+
+    internal void DestroyLater(SceneObject target, float delay) => destroys.Add((target, engine.Time.Time + delay));
+
+    /// <summary>The routine phase of a frame: due routines, due delayed calls, due delayed destroys.</summary>
+    internal void RunDue()
+    {
+        long frame = engine.Time.FrameCount;
+        int count = routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Routine r = routines[i];
+            if (r.IsDone || r.SteppedFrame == frame)
+            {
+                continue;
+            }
+            double now = r.RealTime ? engine.Time.RealTime : engine.Time.Time;
+            if (now + 1e-9 >= r.ResumeAt)
+            {
+                Step(r);
+            }
+        }
+        routines.RemoveAll(r => r.IsDone);
+
+        for (int i = 0; i < calls.Count; i++)
+        {
+            DelayedCall c = calls[i];
+            if (c.Frame == frame || engine.Time.Time + 1e-9 < c.At)
+            {
+                continue;
+            }
+            calls.RemoveAt(i--);
+            if (c.Owner.IsDestroyed)
+            {
+                continue;
+            }
+            engine.Guard(c.Owner, c.Name, () => c.Method.Invoke(c.Owner, null));
+        }
+
+        for (int i = 0; i < destroys.Count; i++)
+        {
+            if (engine.Time.Time + 1e-9 >= destroys[i].At)
+            {
+                engine.Destroy(destroys[i].Target);
+                destroys.RemoveAt(i--);
+            }
+        }
+    }
+
+    internal void Forget(Func<Behaviour, bool> owned)
+    {
+        foreach (Routine r in routines)
+        {
+            if (owned(r.Owner))
+            {
+                r.IsDone = true;
+            }
+        }
+        calls.RemoveAll(c => owned(c.Owner));
+        destroys.RemoveAll(d => d.Target.IsDestroyed);
+    }
+
+    private void Step(Routine r)
+    {
+        r.SteppedFrame = engine.Time.FrameCount;
+        while (!r.IsDone)
+        {
+            IEnumerator top = r.Stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Exception inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
+                engine.Log.Fault($"{SafeName(r.Owner)} routine {r.Name ?? top.GetType().Name}", inner);
+                r.IsDone = true;
+                return;
+            }
+            if (!more)
+            {
+                r.Stack.Pop();
+                if (r.Stack.Count == 0)
+                {
+                    r.IsDone = true;
+                    return;
+                }
+                continue;
+            }
+            switch (top.Current)
+            {
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                case WaitSeconds w:
+                    r.RealTime = false;
+                    r.ResumeAt = engine.Time.Time + w.Seconds;
+                    return;
+                case WaitRealSeconds w:
+                    r.RealTime = true;
+                    r.ResumeAt = engine.Time.RealTime + w.Seconds;
+                    return;
+                default:
+                    r.RealTime = false;
+                    r.ResumeAt = engine.Time.Time;
+                    return;
+            }
+        }
+    }
+
+    private MethodInfo? Lookup(Type type, string name)
+    {
+        if (!methods.TryGetValue((type, name), out MethodInfo? m))
+        {
+            m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            methods[(type, name)] = m;
+        }
+        return m;
+    }
+
+    private static string SafeName(Behaviour b) => b.OwnerOrNull?.Name ?? b.GetType().Name;
+
+    private readonly record struct DelayedCall(Behaviour Owner, string Name, MethodInfo Method, double At, long Frame);
+}
