@@ -1,0 +1,13 @@
+using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Platform.UI;
+
+/// <summary>The root of a tree of widgets; canvases with a higher sort order draw on top.</summary>
+public sealed class Canvas : Component
+{
+    public int SortOrder { get; set; }
+
+    protected internal override void OnWorldEnter() => Engine.Live<Canvas>().Add(this);
+
+    protected internal override void OnWorldExit() => Engine.Live<Canvas>().Remove(this);
+}
