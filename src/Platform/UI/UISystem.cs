@@ -1,3 +1,4 @@
+using System.Numerics;
 using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Platform.UI;
@@ -17,6 +18,22 @@ public sealed class UISystem
     }
 
     public Overlay Overlay { get; }
+
+    /// <summary>Window pixels per reference unit: the canvas is scaled to the window with its aspect kept.</summary>
+    public float Scale => MathF.Min(engine.Screen.Width / ReferenceWidth, engine.Screen.Height / ReferenceHeight);
+
+    /// <summary>Where the reference canvas' top-left corner lies in the window (letterbox bars).</summary>
+    public Vector2 Offset => new((engine.Screen.Width - (ReferenceWidth * Scale)) / 2f, (engine.Screen.Height - (ReferenceHeight * Scale)) / 2f);
+
+    public Vector2 WindowToReference(Vector2 window) => (window - Offset) / Scale;
+
+    public Vector2 ReferenceToWindow(Vector2 reference) => (reference * Scale) + Offset;
+
+    public Rect ReferenceToWindow(Rect r)
+    {
+        Vector2 p = ReferenceToWindow(new Vector2(r.X, r.Y));
+        return new Rect(p.X, p.Y, r.Width * Scale, r.Height * Scale);
+    }
 
     internal Engine Engine => engine;
 
