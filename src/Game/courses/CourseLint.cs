@@ -20,7 +20,6 @@ public static class CourseLint
 
     private static readonly HashSet<string> EdgeKinds = new(StringComparer.Ordinal) { "none", "rails", "walls" };
     private static readonly HashSet<string> HazardKinds = new(StringComparer.Ordinal) { "spikes", "block" };
-    private static readonly HashSet<string> Themes = new(StringComparer.Ordinal) { "asphalt", "neon", "rust" };
 
     /// <summary>Checks every course file under a folder, and that no two files claim the same group.</summary>
     public static List<CourseProblem> CheckFolder(string folder)
@@ -78,9 +77,9 @@ public static class CourseLint
         {
             Error(1, $"no level of mode {course.Mode} shows group {course.Group}");
         }
-        if (!Themes.Contains(course.Theme))
+        if (!CourseTheme.Names.Contains(course.Theme))
         {
-            Error(1, $"theme '{course.Theme}' is not one of {string.Join(", ", Themes)}");
+            Error(1, $"theme '{course.Theme}' is not one of {string.Join(", ", CourseTheme.Names)}");
         }
         if (course.Width < 4f || course.Width > 30f)
         {
