@@ -23,19 +23,18 @@ public sealed class RectTransform : Component
     public float Inset { get; set; }
 
     /// <summary>The rectangle in reference units (x right, y down from the canvas' top-left corner).</summary>
-    public Rect ReferenceRect
+    public Rect ReferenceRect => RectIn(ParentRect());
+
+    /// <summary>This widget's rectangle when its parent's rectangle is <paramref name="parent"/>.</summary>
+    public Rect RectIn(Rect parent)
     {
-        get
+        if (Stretch)
         {
-            Rect parent = ParentRect();
-            if (Stretch)
-            {
-                return new Rect(parent.X + Inset, parent.Y + Inset, parent.Width - (2 * Inset), parent.Height - (2 * Inset));
-            }
-            float ax = parent.X + (parent.Width * Anchor.X) + Position.X;
-            float ay = parent.Y + (parent.Height * Anchor.Y) + Position.Y;
-            return new Rect(ax - (Size.X * Pivot.X), ay - (Size.Y * Pivot.Y), Size.X, Size.Y);
+            return new Rect(parent.X + Inset, parent.Y + Inset, parent.Width - (2 * Inset), parent.Height - (2 * Inset));
         }
+        float ax = parent.X + (parent.Width * Anchor.X) + Position.X;
+        float ay = parent.Y + (parent.Height * Anchor.Y) + Position.Y;
+        return new Rect(ax - (Size.X * Pivot.X), ay - (Size.Y * Pivot.Y), Size.X, Size.Y);
     }
 
     private Rect ParentRect()

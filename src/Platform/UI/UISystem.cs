@@ -1,15 +1,19 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Input;
 
 namespace StuntDrive.Platform.UI;
 
 /// <summary>The canvas: layout in the 1920×1080 reference resolution, hit testing and clicks.</summary>
-public sealed class UISystem
+public sealed partial class UISystem
 {
     public const float ReferenceWidth = 1920f;
     public const float ReferenceHeight = 1080f;
 
     private readonly Engine engine;
+    private Button? hovered;
+    private Button? pressed;
+    private Slider? dragged;
 
     internal UISystem(Engine engine)
     {
@@ -35,10 +39,129 @@ public sealed class UISystem
         return new Rect(p.X, p.Y, r.Width * Scale, r.Height * Scale);
     }
 
+    /// <summary>A widget's rectangle in window pixels, at the current window size.</summary>
+    public Rect WindowRectOf(RectTransform rect) => ReferenceToWindow(rect.ReferenceRect);
+
     internal Engine Engine => engine;
 
-    /// <summary>Turns this frame's mouse input into presses and clicks of the topmost shown, interactable button.</summary>
+    /// <summary>
+    /// The button a click at this window point would press, or null. The topmost hit target decides:
+    /// a panel's image over a button keeps the click from it, a label inside a button passes it on.
+    /// </summary>
+    public Button? ButtonAt(Vector2 window) => ControlAt(WindowToReference(window)) as Button;
+
+    /// <summary>Turns this frame's mouse input into hover, presses, clicks and slider drags.</summary>
     internal void ProcessInput()
     {
+        Layout();
+        InputState input = engine.Input;
+        Vector2 mouse = WindowToReference(input.MousePosition);
+        Component? control = ControlAt(mouse);
+        var under = control as Button;
+        var sliderUnder = control as Slider;
+
+        SetHovered(under);
+        if (pressed != null && (pressed != under || !pressed.IsLive))
+        {
+            pressed.IsPressed = false;
+            pressed = null;
+        }
+
+        if (input.WasMousePressed(MouseButton.Left))
+        {
+            pressed = under;
+            dragged = sliderUnder;
+            if (pressed != null)
+            {
+                pressed.IsPressed = true;
+            }
+        }
+
+        if (dragged != null && input.IsMouseDown(MouseButton.Left) && dragged.IsLive)
+        {
+            Drag(dragged, mouse);
+        }
+
+        if (input.WasMouseReleased(MouseButton.Left) || !input.IsMouseDown(MouseButton.Left))
+        {
+            dragged = null;
+            Button? released = pressed;
+            pressed = null;
+            if (released != null)
+            {
+                released.IsPressed = false;
+                if (input.WasMouseReleased(MouseButton.Left))
+                {
+                    released.Click();
+                }
+            }
+        }
+    }
+
+    private void SetHovered(Button? b)
+    {
+        if (hovered == b)
+        {
+            return;
+        }
+        if (hovered != null)
+        {
+            hovered.IsHovered = false;
+        }
+        hovered = b;
+        if (b != null)
+        {
+            b.IsHovered = true;
+        }
+    }
+
+    /// <summary>The interactable button or slider that the topmost hit target at this point belongs to.</summary>
+    private Component? ControlAt(Vector2 reference)
+    {
+        for (int i = elements.Count - 1; i >= 0; i--)
+        {
+            UIElement e = elements[i];
+            if (e.IsHitTarget && e.ReferenceRect.Contains(reference))
+            {
+                return OwningControl(e);
+            }
+        }
+        return null;
+    }
+
+    private static Component? OwningControl(UIElement e)
+    {
+        SceneObject canvasObject = e.Canvas.SceneObject;
+        for (Transform? t = e.Object.Transform; t != null; t = t.Parent)
+        {
+            IReadOnlyList<Component> components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case Button { IsLive: true } b:
+                        return b.Interactable ? b : null;
+                    case Slider { IsLive: true } s:
+                        return s.Interactable ? s : null;
+                }
+            }
+            if (t.SceneObject == canvasObject)
+            {
+                break;
+            }
+        }
+        return null;
+    }
+
+    private void Drag(Slider slider, Vector2 mouse)
+    {
+        RectTransform? rt = slider.SceneObject.GetComponent<RectTransform>();
+        if (rt == null)
+        {
+            return;
+        }
+        Rect r = rt.ReferenceRect;
+        float t = r.Width > 0f ? Math.Clamp((mouse.X - r.X) / r.Width, 0f, 1f) : 0f;
+        slider.Value = slider.MinValue + ((slider.MaxValue - slider.MinValue) * t);
     }
 }

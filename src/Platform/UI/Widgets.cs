@@ -53,6 +53,9 @@ public sealed class Image : Component
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>A shown image stops clicks from reaching buttons drawn under it (a panel over a menu).</summary>
+    public bool BlocksClicks { get; set; } = true;
+
     public float FillAmount
     {
         get => fillAmount;
