@@ -16,6 +16,8 @@ public static class GameSetup
         engine.Services.Set<IAnalyticsService>(new AnalyticsRecorder(engine.DataFolder, engine.Clock));
         engine.Services.Set<IAdMediation>(new HouseAdService(engine, AdConfig.Load(AdConfigPath, engine.Log.Error)));
         engine.Services.Set<IShell>(new DesktopShell(engine));
-        engine.Scenes.Add("Demo", DemoScene.Build);
+        engine.Scenes.Add(SceneNames.Consent, ConsentScene.Build);
+        engine.Scenes.Add(SceneNames.MainMenu, MainMenuScene.Build);
+        engine.Scenes.Add(SceneNames.GamePlay, GamePlayPlaceholderScene.Build);
     }
 }
