@@ -67,6 +67,13 @@ public sealed class KeyValueStore
         IsDirty = true;
     }
 
+    /// <summary>The type a key holds, or null for a key never written.</summary>
+    public StoreValueKind? KindOf(string key) =>
+        ints.ContainsKey(key) ? StoreValueKind.Int
+        : floats.ContainsKey(key) ? StoreValueKind.Float
+        : texts.ContainsKey(key) ? StoreValueKind.Text
+        : null;
+
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || texts.ContainsKey(key);
 
     public IEnumerable<string> Keys => ints.Keys.Concat(floats.Keys).Concat(texts.Keys).Order(StringComparer.Ordinal);
@@ -189,6 +196,13 @@ public sealed class KeyValueStore
             }
         }
     }
+}
+
+public enum StoreValueKind
+{
+    Int,
+    Float,
+    Text,
 }
 
 internal sealed class StoreFile
