@@ -70,6 +70,14 @@ internal static class CourseDressing
                 visual.Add(cube, Place(new Vector3(0.2f, height, 0.2f), foot + (up * (height * 0.5f)), along, up), theme.Rail);
             }
         }
+        if (piece.Kind == "finish")
+        {
+            // A barrier across the end of the run-out, in case a car comes in too fast to stop.
+            (_, Vector3 a, Vector3 u, _, _) = Segment(piece, piece.Path.Count - 2);
+            Matrix4x4 end = Place(new Vector3(piece.Width + (2f * thickness), wallHeight, 1f), piece.Path[^1] + (a * 0.5f) + (u * (wallHeight * 0.5f)), a, u);
+            shapes.Add(cube, end, Color.White);
+            visual.Add(cube, end, theme.Wall);
+        }
     }
 
     public static void Supports(MeshMerge into, Mesh cube, LaidPiece piece, CourseTheme theme, float slab, float groundY)

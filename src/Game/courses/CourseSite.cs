@@ -14,7 +14,7 @@ public static class CourseSite
     public static readonly CoursePose Start = new(new Vector3(0f, 0f, 8f), 0f);
 
     /// <summary>The finish object's scene position and heading, kept by the levels that do not move it.</summary>
-    public static readonly CoursePose SceneFinish = new(new Vector3(0f, 0f, 560f), 0f);
+    public static readonly CoursePose SceneFinish = new(new Vector3(0f, 0f, 760f), 0f);
 
     /// <summary>The finish of a course group: its first layout row's, or the scene's when the row does not move it.</summary>
     public static CoursePose FinishOf(LevelLayout? row) =>

@@ -7,8 +7,16 @@ public partial class GamePlayHandler
 {
     private const float StepWait = 0.001f;
 
+    /// <summary>The highest vehicle number that can be bought; later ones stay locked.</summary>
+    private const int LastForSale = 26;
+
+    private static bool IsForSale(int vehicle) => vehicle >= 1 && vehicle <= LastForSale;
+
+    /// <summary>Price and locked label of a vehicle, from the car table.</summary>
+    private CarSpec Spec(int vehicle) => CarCatalog.Of(Engine)[vehicle];
+
     private bool IsOwned(int vehicle) =>
-        vehicle == 0 || (GaragePrices.IsForSale(vehicle) && Store.GetInt(ProgressKeys.Car(vehicle)) == 1);
+        vehicle == 0 || (IsForSale(vehicle) && Store.GetInt(ProgressKeys.Car(vehicle)) == 1);
 
     private void CarCheck()
     {
@@ -23,9 +31,9 @@ public partial class GamePlayHandler
         buybtn.SetActive(true);
         Selectbtn.SetActive(false);
         LockImage.SetActive(true);
-        if (GaragePrices.IsForSale(n))
+        if (IsForSale(n))
         {
-            CashRequired.Text = GaragePrices.Label(n);
+            CashRequired.Text = Spec(n).Label;
         }
     }
 
@@ -99,9 +107,9 @@ public partial class GamePlayHandler
     {
         int n = ModleNum;
         int balance = Store.GetInt(ProgressKeys.cashin);
-        if (GaragePrices.IsForSale(n) && balance > GaragePrices.Price(n) - 1)
+        if (IsForSale(n) && balance > Spec(n).Price - 1)
         {
-            int left = balance - GaragePrices.Price(n);
+            int left = balance - Spec(n).Price;
             Store.SetInt(ProgressKeys.cashin, left);
             Store.SetInt(ProgressKeys.Car(n), 1);
             cash.Text = " " + Dec(left);

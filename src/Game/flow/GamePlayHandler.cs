@@ -98,7 +98,7 @@ public partial class GamePlayHandler : Behaviour
     public void OnRestart()
     {
         CustomAnalytics.logLevelStarted("GamePlay_Restart", Dec(LevelNumber + 1));
-        Engine.LoadScene("Stunt_GamePlay");
+        Engine.LoadScene(SceneNames.GamePlay);
     }
 
     /// <summary>After a completion the level number already points past the level just won.</summary>
@@ -107,21 +107,21 @@ public partial class GamePlayHandler : Behaviour
         int level = LevelNumber;
         CustomAnalytics.logLevelStarted("GamePlay_Restart", Dec(level));
         Store.SetInt(ProgressKeys.level_number, level - 1);
-        Engine.LoadScene("Stunt_GamePlay");
+        Engine.LoadScene(SceneNames.GamePlay);
     }
 
     public void OnHome()
     {
         CustomAnalytics.logLevelStarted("GamePlay_Home", Dec(LevelNumber + 1));
         isnextClick = false;
-        Engine.LoadScene("Stunt_MainMenu");
+        Engine.LoadScene(SceneNames.MainMenu);
     }
 
     public void OnNext()
     {
         CustomAnalytics.logLevelStarted("GamePlay_Next", Dec(LevelNumber));
         isnextClick = true;
-        Engine.LoadScene("Stunt_MainMenu");
+        Engine.LoadScene(SceneNames.MainMenu);
     }
 
     public void toglee()

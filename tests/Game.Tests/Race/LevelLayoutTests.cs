@@ -5,6 +5,7 @@ using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
 
 /// <summary>Every row of the four level tables, and the levels that have no row, as the scene shows them.</summary>
+[Collection(GameStatics.Name)]
 public class LevelLayoutTests
 {
     private static readonly float[]? Keep = null;
