@@ -1,6 +1,57 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
 namespace StuntDrive;
 
 public static class Program
 {
-    public static int Main(string[] args) => args.Length >= 0 ? 0 : 1;
+    public static int Main(string[] args)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or audio device (needs --script)." };
+        var script = new Option<string?>("--script") { HelpName = "FILE", Description = "Run a scenario script; exits 0 when every expectation held, 1 when one failed, 2 for a bad script." };
+        var profile = new Option<string?>("--profile") { HelpName = "DIR", Description = "The data folder for saved progress (default: the user's data folder; a headless run without it starts from a fresh, temporary one)." };
+        var seed = new Option<int>("--seed") { HelpName = "N", Description = "Seed of all game randomness.", DefaultValueFactory = _ => 1 };
+        var fps = new Option<int>("--fps") { HelpName = "N", Description = "Frames per second of a headless run.", DefaultValueFactory = _ => 60 };
+        var scene = new Option<string?>("--scene") { HelpName = "NAME", Description = "Start in this scene, once the first scene has made what it keeps across loads." };
+        var checkImage = new Option<string?>("--check-image") { HelpName = "FILE", Hidden = true, Description = "Exit 1 when a PNG picture is a single colour." };
+        fps.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 1)
+            {
+                r.AddError("--fps must be at least 1.");
+            }
+        });
+
+        var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
+        {
+            headless, script, profile, seed, fps, scene, checkImage,
+        };
+        root.SetAction(result =>
+        {
+            if (result.GetValue(checkImage) is { } image)
+            {
+                return ImageCheck.Run(image, Console.Out, Console.Error);
+            }
+            var settings = new LaunchSettings(
+                result.GetValue(headless),
+                result.GetValue(script),
+                result.GetValue(profile),
+                result.GetValue(seed),
+                result.GetValue(fps),
+                result.GetValue(scene));
+            return GameRun.Start(settings, Console.Out, Console.Error);
+        });
+
+        ParseResult parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (ParseError error in parsed.Errors)
+            {
+                Console.Error.WriteLine(error.Message);
+            }
+            Console.Error.WriteLine("See stuntdrive --help.");
+            return 2;
+        }
+        return parsed.Invoke();
+    }
 }

@@ -42,27 +42,41 @@ public sealed class KeyValueStore
 
     public string GetString(string key) => texts.TryGetValue(key, out string? v) ? v : string.Empty;
 
+    // A key holds one type: writing another type replaces the old value, as a read of the old type would expect.
     public void SetInt(string key, int value)
     {
+        floats.Remove(key);
+        texts.Remove(key);
         ints[key] = value;
         IsDirty = true;
     }
 
     public void SetFloat(string key, float value)
     {
+        ints.Remove(key);
+        texts.Remove(key);
         floats[key] = value;
         IsDirty = true;
     }
 
     public void SetString(string key, string value)
     {
+        ints.Remove(key);
+        floats.Remove(key);
         texts[key] = value ?? string.Empty;
         IsDirty = true;
     }
 
+    /// <summary>The type a key holds, or null for a key never written.</summary>
+    public StoreValueKind? KindOf(string key) =>
+        ints.ContainsKey(key) ? StoreValueKind.Int
+        : floats.ContainsKey(key) ? StoreValueKind.Float
+        : texts.ContainsKey(key) ? StoreValueKind.Text
+        : null;
+
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || texts.ContainsKey(key);
 
-    public IEnumerable<string> Keys => ints.Keys.Concat(floats.Keys).Concat(texts.Keys).Distinct().Order(StringComparer.Ordinal);
+    public IEnumerable<string> Keys => ints.Keys.Concat(floats.Keys).Concat(texts.Keys).Order(StringComparer.Ordinal);
 
     /// <summary>A line per key, for the script's dump command and for debugging.</summary>
     public IEnumerable<string> Describe()
@@ -73,13 +87,13 @@ public sealed class KeyValueStore
             {
                 yield return $"{key} int {i}";
             }
-            if (floats.TryGetValue(key, out float f))
+            else if (floats.TryGetValue(key, out float f))
             {
                 yield return FormattableString.Invariant($"{key} float {f}");
             }
-            if (texts.TryGetValue(key, out string? s))
+            else
             {
-                yield return $"{key} text {s}";
+                yield return $"{key} text {texts[key]}";
             }
         }
     }
@@ -135,9 +149,10 @@ public sealed class KeyValueStore
             using var stream = File.OpenRead(FilePath);
             StoreFile data = JsonSerializer.Deserialize(stream, StoreJsonContext.Default.StoreFile)
                 ?? throw new JsonException("The file holds no store.");
-            Fill(ints, data.Ints);
-            Fill(floats, data.Floats);
-            Fill(texts, data.Texts);
+            // A hand-edited file may name a key twice; the first type read keeps it.
+            Fill(ints, data.Ints, _ => false);
+            Fill(floats, data.Floats, ints.ContainsKey);
+            Fill(texts, data.Texts, k => ints.ContainsKey(k) || floats.ContainsKey(k));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -167,7 +182,7 @@ public sealed class KeyValueStore
         return name;
     }
 
-    private static void Fill<T>(Dictionary<string, T> into, SortedDictionary<string, T>? from)
+    private static void Fill<T>(Dictionary<string, T> into, SortedDictionary<string, T>? from, Func<string, bool> taken)
     {
         if (from == null)
         {
@@ -175,9 +190,19 @@ public sealed class KeyValueStore
         }
         foreach (KeyValuePair<string, T> pair in from)
         {
-            into[pair.Key] = pair.Value;
+            if (!taken(pair.Key))
+            {
+                into[pair.Key] = pair.Value;
+            }
         }
     }
+}
+
+public enum StoreValueKind
+{
+    Int,
+    Float,
+    Text,
 }
 
 internal sealed class StoreFile

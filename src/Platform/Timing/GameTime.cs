@@ -40,7 +40,8 @@ public sealed class GameTime
 
     internal void BeginFrame(float realDelta)
     {
-        float unscaled = Math.Clamp(float.IsFinite(realDelta) ? realDelta : 0f, 0f, MaxFrameDelta);
+        // Only the scaled delta is capped: slow motion during a long frame still gets its share.
+        float unscaled = float.IsFinite(realDelta) ? MathF.Max(0f, realDelta) : 0f;
         UnscaledDeltaTime = unscaled;
         RealTime += unscaled;
         frameDelta = MathF.Min(unscaled * timeScale, MaxFrameDelta);

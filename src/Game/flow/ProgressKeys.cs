@@ -1,0 +1,60 @@
+/// <summary>
+/// Every key of the saved progress, in one place. No other file types a key's text; they all
+/// come from here.
+/// </summary>
+public static class ProgressKeys
+{
+    /// <summary>int: 1 once the first-run values have been written.</summary>
+    public const string First = "First";
+
+    /// <summary>int: the cash balance.</summary>
+    public const string cashin = "cashin";
+
+    /// <summary>float: 1.0 sound on, 0.0 off.</summary>
+    public const string sound = "sound";
+
+    /// <summary>int: the track mode last chosen, 0 Ramps, 1 Impossible, 2 Death, 3 Galaxy.</summary>
+    public const string mode = "mode";
+
+    /// <summary>int: zero-based index of the level chosen or played; after a completion, the next one.</summary>
+    public const string level_number = "level_number";
+
+    /// <summary>int: unlocked-level marks of modes 0 to 3; levels 0 to the mark are open.</summary>
+    public const string compare = "compare";
+    public const string compare2 = "compare2";
+    public const string compare3 = "compare3";
+    public const string compare4 = "compare4";
+
+    /// <summary>int: index of the selected vehicle in the garage's list.</summary>
+    public const string MNum = "MNum";
+
+    /// <summary>int per vehicle: "car" followed by the vehicle's number, 1 when owned.</summary>
+    public const string CarPrefix = "car";
+
+    /// <summary>The highest vehicle number that a key exists for (the last daily reward writes them all).</summary>
+    public const int LastCarKey = 29;
+
+    /// <summary>The highest vehicle number that the garage reads.</summary>
+    public const int LastGarageCar = 26;
+
+    /// <summary>int: number of daily rewards claimed, 0 to 8.</summary>
+    public const string reward = "reward";
+
+    /// <summary>int: 1 while the reward countdown runs.</summary>
+    public const string T = "T";
+
+    /// <summary>text: date and time of the last reward claim.</summary>
+    public const string claimTime = "claimTime";
+
+    /// <summary>int: 1 after the seventh daily reward.</summary>
+    public const string deadlyunlocked = "deadlyunlocked";
+
+    /// <summary>The unlocked-level mark of each mode, indexed by the value of "mode".</summary>
+    public static readonly string[] ModeMarks = [compare, compare2, compare3, compare4];
+
+    /// <summary>"car1" for 1: decimal, no leading zeros.</summary>
+    public static string Car(int number) => CarPrefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The mark key of a mode, or null for a mode outside 0 to 3 (an edited store).</summary>
+    public static string? MarkOf(int mode) => mode >= 0 && mode < ModeMarks.Length ? ModeMarks[mode] : null;
+}

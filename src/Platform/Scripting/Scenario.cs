@@ -1,0 +1,187 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace StuntDrive.Platform.Scripting;
+
+/// <summary>A parsed scenario script: one command a line, '#' comments, words split as a shell splits them.</summary>
+public sealed class Scenario
+{
+    private Scenario(string file, IReadOnlyList<Step> steps)
+    {
+        File = file;
+        Steps = steps;
+    }
+
+    /// <summary>The script's name in messages (its path, or a name given by a test).</summary>
+    public string File { get; }
+
+    internal IReadOnlyList<Step> Steps { get; }
+
+    public int CommandCount => Steps.Count;
+
+    /// <summary>Parses a whole script; a bad line throws <see cref="ScriptError"/> naming the file and line.</summary>
+    public static Scenario Parse(string text, string file)
+    {
+        var steps = new List<Step>();
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].TrimEnd('\r');
+            try
+            {
+                List<string> words = ScriptWords.Split(line);
+                if (words.Count > 0)
+                {
+                    steps.Add(Command(i + 1, line.Trim(), words));
+                }
+            }
+            catch (Exception e) when (e is ScriptError or FormatException)
+            {
+                throw new ScriptError($"{file}:{i + 1}: {e.Message}: {line.Trim()}");
+            }
+        }
+        return new Scenario(file, steps);
+    }
+
+    public static Scenario Load(string path) => Parse(System.IO.File.ReadAllText(path), path);
+
+    private static Step Command(int line, string text, List<string> w)
+    {
+        string Arg(int i) => i < w.Count ? w[i] : throw new ScriptError($"'{w[0]}' needs more words");
+        void Count(int n)
+        {
+            if (w.Count != n)
+            {
+                throw new ScriptError($"'{string.Join(' ', w.Take(Math.Min(2, w.Count)))}' takes {n - 1} words after the command, not {w.Count - 1}");
+            }
+        }
+
+        switch (w[0])
+        {
+            case "wait":
+            case "realwait":
+                Count(2);
+                return new WaitStep(line, text, Seconds(Arg(1)), real: w[0] == "realwait");
+            case "frames":
+                Count(2);
+                return new FramesStep(line, text, Whole(Arg(1)));
+            case "click":
+                Count(2);
+                return new ClickStep(line, text, Target.Parse(Arg(1), handlerAllowed: true));
+            case "key":
+                Count(3);
+                if (Arg(1) is not ("down" or "up" or "tap"))
+                {
+                    throw new ScriptError("key takes down, up or tap");
+                }
+                return new KeyStep(line, text, Arg(1), KeyStep.ParseKey(Arg(2)));
+            case "set":
+                return SetCommand(line, text, w);
+            case "load":
+                Count(2);
+                return new LoadStep(line, text, Arg(1));
+            case "place":
+                return PlaceCommand(line, text, w);
+            case "expect":
+                return ExpectCommand(line, text, w);
+            case "clear":
+                Count(2);
+                return Arg(1) == "log" ? new ToolStep(line, text, "clear log") : throw new ScriptError("only the log can be cleared");
+            case "dump":
+                Count(2);
+                return Arg(1) is "store" or "tree" ? new ToolStep(line, text, "dump " + Arg(1)) : throw new ScriptError("dump takes store or tree");
+            case "screenshot":
+                Count(2);
+                return new ToolStep(line, text, "screenshot", Arg(1));
+            default:
+                throw new ScriptError($"there is no command '{w[0]}'");
+        }
+    }
+
+    private static Step SetCommand(int line, string text, List<string> w)
+    {
+        if (w.Count == 5 && w[1] == "store")
+        {
+            return new SetStoreStep(line, text, w[2], w[3], w[4]);
+        }
+        if (w.Count == 3 && w[1] == "clock")
+        {
+            if (w[2].Length < 2 || w[2][0] is not ('+' or '-') || !Comparison.TryNumber(w[2], out double s) || !double.IsFinite(s))
+            {
+                throw new ScriptError("set clock takes +SECONDS or -SECONDS");
+            }
+            return new SetClockStep(line, text, TimeSpan.FromSeconds(s));
+        }
+        throw new ScriptError("set takes 'store KEY int|float|text VALUE' or 'clock +SECONDS'");
+    }
+
+    private static Step PlaceCommand(int line, string text, List<string> w)
+    {
+        if (w.Count == 4 && w[2] == "at")
+        {
+            return new PlaceStep(line, text, Target.Parse(w[1], false), null, Target.Parse(w[3], false));
+        }
+        if (w.Count == 5)
+        {
+            return new PlaceStep(line, text, Target.Parse(w[1], false), new Vector3(Number(w[2]), Number(w[3]), Number(w[4])), null);
+        }
+        throw new ScriptError("place takes 'TARGET X Y Z' or 'TARGET at TARGET2'");
+    }
+
+    private static Step ExpectCommand(int line, string text, List<string> w)
+    {
+        string kind = w.Count > 1 ? w[1] : throw new ScriptError("expect needs what to expect");
+        void Count(int n)
+        {
+            if (w.Count != n)
+            {
+                throw new ScriptError($"'expect {kind}' takes {n - 2} words, not {w.Count - 2}");
+            }
+        }
+
+        switch (kind)
+        {
+            case "store":
+                Count(5);
+                return new ExpectStep(line, text, kind, w[2], Op(w[3]), w[4]);
+            case "field":
+                Count(5);
+                if (!w[2].Contains('.', StringComparison.Ordinal) || w[2].StartsWith('.') || w[2].EndsWith('.'))
+                {
+                    throw new ScriptError("expect field takes CLASS.FIELD");
+                }
+                return new ExpectStep(line, text, kind, w[2], Op(w[3]), w[4]);
+            case "timescale":
+            case "volume":
+                Count(4);
+                _ = Number(w[3]);
+                return new ExpectStep(line, text, kind, kind, Op(w[2]), w[3]);
+            case "shown":
+            case "hidden":
+                Count(3);
+                return new ExpectStep(line, text, kind, w[2], target: Target.Parse(w[2], false));
+            case "text":
+                Count(4);
+                return new ExpectStep(line, text, kind, w[2], value: w[3], target: Target.Parse(w[2], false));
+            case "scene":
+            case "log":
+            case "event":
+                Count(3);
+                return new ExpectStep(line, text, kind, kind, value: w[2]);
+            default:
+                throw new ScriptError($"there is nothing called '{kind}' to expect");
+        }
+    }
+
+    private static CompareOp Op(string word) =>
+        Comparison.TryParseOp(word, out CompareOp op) ? op : throw new ScriptError($"'{word}' is not one of == != < <= > >=");
+
+    private static float Number(string word) =>
+        Comparison.TryNumber(word, out double v) && double.IsFinite(v) ? (float)v : throw new ScriptError($"'{word}' is not a number");
+
+    private static double Seconds(string word) =>
+        Comparison.TryNumber(word, out double v) && v >= 0 && double.IsFinite(v) ? v : throw new ScriptError($"'{word}' is not a number of seconds");
+
+    private static int Whole(string word) =>
+        int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : throw new ScriptError($"'{word}' is not a whole number of frames");
+}

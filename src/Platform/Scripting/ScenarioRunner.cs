@@ -1,0 +1,79 @@
+using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Platform.Scripting;
+
+/// <summary>
+/// Runs a scenario frame by frame for a host, the window or the headless one. Commands run between
+/// frames until one needs time to pass. Exit code 0 when every expectation held; 1 at the first that
+/// did not, with the file, line and what was found; 2 for a script that is wrong in itself.
+/// </summary>
+public sealed class ScenarioRunner : IFrameDriver
+{
+    private readonly Scenario scenario;
+    private readonly TextWriter output;
+    private readonly TextWriter errors;
+    private readonly TypeDirectory types = new();
+    private StepContext? context;
+    private int next;
+
+    public ScenarioRunner(Scenario scenario, TextWriter? output = null, TextWriter? errors = null)
+    {
+        this.scenario = scenario;
+        this.output = output ?? Console.Out;
+        this.errors = errors ?? Console.Error;
+    }
+
+    /// <summary>1 until the script has run to its end.</summary>
+    public int ExitCode { get; private set; } = 1;
+
+    public bool Finished { get; private set; }
+
+    /// <summary>The message of a failed or bad script, as written to the error output.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>The line the script is at, for a host that has to stop early.</summary>
+    public int Line => next < scenario.Steps.Count ? scenario.Steps[next].Line : 0;
+
+    public bool BeforeFrame(Engine engine, IHostServices host)
+    {
+        if (Finished)
+        {
+            return false;
+        }
+        context ??= new StepContext(engine, host, output, types);
+        while (next < scenario.Steps.Count)
+        {
+            Step step = scenario.Steps[next];
+            StepResult result;
+            try
+            {
+                result = step.Run(context);
+            }
+            catch (ExpectationFailed e)
+            {
+                return Stop(1, $"{scenario.File}:{step.Line}: {step.Text}: {e.Message}");
+            }
+            catch (ScriptError e)
+            {
+                return Stop(2, $"{scenario.File}:{step.Line}: {e.Message}: {step.Text}");
+            }
+            if (result == StepResult.NeedsFrame)
+            {
+                return true;
+            }
+            next++;
+        }
+        Finished = true;
+        ExitCode = 0;
+        return false;
+    }
+
+    private bool Stop(int code, string message)
+    {
+        Finished = true;
+        ExitCode = code;
+        Failure = message;
+        errors.WriteLine(message);
+        return false;
+    }
+}

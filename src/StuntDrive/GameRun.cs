@@ -1,0 +1,117 @@
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Desktop;
+using StuntDrive.Platform.Scripting;
+
+namespace StuntDrive;
+
+/// <summary>Builds the engine for a launch, puts the game in, and hands it to the window or the headless host.</summary>
+internal static class GameRun
+{
+    private const string StoreFileName = "store.json";
+    private const string LogFileName = "stuntdrive.log";
+    private const long LogKeepBytes = 4 * 1024 * 1024;
+
+    public static int Start(LaunchSettings settings, TextWriter output, TextWriter errors)
+    {
+        if (settings.Headless && settings.Script == null)
+        {
+            errors.WriteLine("A headless run needs a scenario to run: --headless --script FILE.");
+            return 2;
+        }
+        Scenario? scenario = null;
+        if (settings.Script != null)
+        {
+            try
+            {
+                scenario = Scenario.Load(settings.Script);
+            }
+            catch (Exception e) when (e is ScriptError or IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine(e is ScriptError ? e.Message : $"The script {settings.Script} could not be read: {e.Message}");
+                return 2;
+            }
+        }
+
+        // A headless run without a profile is a first run in a folder of its own, removed afterwards.
+        string? scratch = settings.Headless && settings.Profile == null
+            ? Directory.CreateTempSubdirectory("stuntdrive-").FullName
+            : null;
+        try
+        {
+            return Run(settings, scenario, scratch ?? settings.Profile ?? UserFolders.Data(), logToFile: scratch == null, output, errors);
+        }
+        finally
+        {
+            if (scratch != null)
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+        }
+    }
+
+    private static int Run(LaunchSettings settings, Scenario? scenario, string dataFolder, bool logToFile, TextWriter output, TextWriter errors)
+    {
+        string? logFile = logToFile ? PrepareLog(Path.Combine(UserFolders.State(), LogFileName), errors) : null;
+        using var engine = new Engine(new EngineOptions
+        {
+            DataFolder = dataFolder,
+            StoreFile = Path.Combine(dataFolder, StoreFileName),
+            LogFile = logFile,
+            Seed = settings.Seed,
+        });
+        engine.IsHeadless = settings.Headless;
+        // Ctrl+C ends the run like closing the window, so the store is saved on the way out.
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            engine.Quit();
+        };
+
+        GameSetup.Configure(engine);
+        if (engine.Scenes.Count == 0)
+        {
+            errors.WriteLine("The game has no scenes.");
+            return 2;
+        }
+        float frameDelta = 1f / settings.FramesPerSecond;
+        engine.LoadSceneNow(0);
+        if (settings.Scene != null)
+        {
+            if (engine.Scenes.ByName(settings.Scene) == null)
+            {
+                errors.WriteLine($"There is no scene named {settings.Scene}; the scenes are: {string.Join(", ", engine.Scenes.All.Select(s => s.Name))}.");
+                return 2;
+            }
+            engine.Tick(frameDelta);
+            engine.LoadSceneNow(settings.Scene);
+        }
+
+        IFrameDriver? driver = scenario == null ? null : new ScenarioRunner(scenario, output, errors);
+        if (settings.Headless)
+        {
+            return new HeadlessHost(engine, settings.FramesPerSecond).Run(driver!, errors);
+        }
+        var host = new DesktopHost(engine, new DesktopHostOptions { ScreenshotFolder = UserFolders.Pictures() });
+        return host.Run(driver);
+    }
+
+    /// <summary>The log keeps growing across runs; past a few megabytes the old one is moved aside.</summary>
+    private static string? PrepareLog(string path, TextWriter errors)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > LogKeepBytes)
+            {
+                File.Move(path, path + ".1", overwrite: true);
+            }
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"The log file {path} cannot be written ({e.Message}); logging to the console only.");
+            return null;
+        }
+    }
+}

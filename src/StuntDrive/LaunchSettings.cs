@@ -1,0 +1,10 @@
+namespace StuntDrive;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchSettings(
+    bool Headless,
+    string? Script,
+    string? Profile,
+    int Seed,
+    int FramesPerSecond,
+    string? Scene);

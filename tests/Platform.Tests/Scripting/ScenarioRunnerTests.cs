@@ -1,0 +1,256 @@
+using System.Numerics;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Scripting;
+using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Platform.Tests.Scripting;
+
+/// <summary>Faults in the scenario runner: commands, targets, clicks through the input path, exit codes.</summary>
+public class ScenarioRunnerTests
+{
+    [Fact]
+    public void A_script_whose_expectations_all_hold_exits_0()
+    {
+        ScriptRun run = ScriptFixture.Run("""
+            # the menu as it starts
+            expect scene Menu
+            expect text RaceMenu.Cashin "500"
+            expect shown Canvas/Play
+            expect hidden RaceMenu.PausePanel
+            expect field RaceMenu.Speed == 0.3
+            expect field RaceMenu.Build == test
+            expect field RaceMenu.Paused == false
+            click @RaceMenu.OnPlay
+            expect field RaceMenu.Plays == 1
+            expect store cashin == 100
+            expect store never_written == 0
+            expect event "menu_play"
+            expect log "play pressed"
+            click RaceMenu.LevelNum[1]
+            expect store level_number == 1
+            click '@RaceMenu.LevelSelection(0)'
+            expect field RaceMenu.Level == 0
+            set store name text "Ada Lovelace"
+            expect store name == "Ada Lovelace"
+            set store sound float 0.5
+            expect store sound < 0.75
+            key tap P
+            expect field RaceMenu.Taps == 1
+            expect timescale == 1
+            expect volume >= 1
+            place Menu 1 2 3
+            dump store
+            screenshot menu.png
+            load Race
+            expect scene Race
+            expect shown #Finish
+            """);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains("cashin int 100", run.Output, StringComparison.Ordinal);
+        Assert.Contains("screenshot menu.png skipped", run.Output, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string> Failures => new()
+    {
+        // the failing line, what the message must say
+        { "expect store cashin == 5", "found 0" },
+        { "expect text RaceMenu.Cashin \"501\"", "found \"500\"" },
+        { "expect shown RaceMenu.PausePanel", "PausePanel is hidden" },
+        { "expect hidden Canvas/Play", "Play is shown" },
+        { "expect shown Canvas/Nowhere", "no object at Canvas/Nowhere" },
+        { "expect field RaceMenu.Plays > 0", "found 0" },
+        { "expect shown RaceMenu.LevelNum[7]", "RaceMenu.LevelNum has 3 items, so there is no item 7" },
+        { "expect timescale < 1", "found 1" },
+        { "expect scene Race", "the scene is \"Menu\"" },
+        { "expect log \"never written\"", "no such debug line" },
+        { "expect event \"menu_play\"", "no event of that name" },
+        { "click Canvas/Level2", "not interactable" },
+        { "click Canvas/PausePanel/Resume", "the button Resume is hidden" },
+        { "click @RaceMenu.OnResume", "no shown, interactable button calls RaceMenu.OnResume" },
+        { "click Canvas/Cash", "Cash has no button" },
+        { "click @RaceMenu.OnQuit", "no shown, interactable button calls RaceMenu.OnQuit" },
+        { "click '@RaceMenu.LevelSelection(2)'", "no shown, interactable button" },
+        { "expect shown #Nothing", "no shown object has the tag Nothing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_failed_expectation_exits_1_with_the_file_line_and_what_was_found(string line, string found)
+    {
+        ScriptRun run = ScriptFixture.Run("frames 1\n" + line + "\nexpect store after == 1\n");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.StartsWith($"test.script:2: {line}: ", run.Errors, StringComparison.Ordinal);
+        Assert.Contains(found, run.Errors, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string> BadScripts => new()
+    {
+        { "jump 3", "there is no command 'jump'" },
+        { "wait", "takes 1 words" },
+        { "wait soon", "not a number of seconds" },
+        { "wait -1", "not a number of seconds" },
+        { "frames 2.5", "not a whole number" },
+        { "key press A", "down, up or tap" },
+        { "key tap Hyper", "no key named Hyper" },
+        { "set store cashin long 5", "int, float or text" },
+        { "set store cashin int lots", "lots is not an int" },
+        { "set clock 60", "+SECONDS" },
+        { "expect store cashin ~ 5", "'~' is not one of" },
+        { "expect shown @RaceMenu.OnPlay", "only click takes" },
+        { "expect text Canvas/Cash \"unclosed", "quote \" is not closed" },
+        { "expect colour Canvas/Cash red", "nothing called 'colour'" },
+        { "place Menu 1 2", "place takes" },
+        { "dump scene", "store or tree" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadScripts))]
+    public void A_bad_script_exits_2_before_anything_runs(string line, string message)
+    {
+        ScriptRun run = ScriptFixture.Run("click @RaceMenu.OnPlay\n" + line);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("test.script:2: ", run.Errors, StringComparison.Ordinal);
+        Assert.Contains(message, run.Errors, StringComparison.Ordinal);
+        Assert.Equal(0, run.Engine.Time.FrameCount);
+    }
+
+    public static TheoryData<string, string> BadAtRunTime => new()
+    {
+        { "expect field NoSuchClass.Field == 1", "there is no class named NoSuchClass" },
+        { "expect field RaceMenu.Nope == 1", "RaceMenu has no field named Nope" },
+        { "load Nowhere", "no scene named Nowhere" },
+        { "click @NoSuchClass.OnPlay", "there is no class named NoSuchClass" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadAtRunTime))]
+    public void A_script_naming_what_the_game_lacks_exits_2(string line, string message)
+    {
+        ScriptRun run = ScriptFixture.Run(line);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(message, run.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_click_moves_the_mouse_to_the_button_centre_presses_and_releases()
+    {
+        ScriptRun run = ScriptFixture.Run("click @RaceMenu.OnPlay");
+
+        Assert.Equal(0, run.ExitCode);
+        RaceMenu menu = run.Engine.FindObjectOfType<RaceMenu>()!;
+        Vector2 centre = run.Engine.UI.WindowRectOf(menu.Play!.GetComponent<RectTransform>()!).Center;
+        Assert.Equal(centre, run.Engine.Input.MousePosition);
+        Assert.False(run.Engine.Input.IsMouseDown(MouseButton.Left));
+        Assert.Equal(1, menu.Plays);
+        Assert.Equal(2, run.Engine.Time.FrameCount);
+    }
+
+    [Fact]
+    public void A_button_under_a_shown_panel_cannot_be_clicked()
+    {
+        ScriptRun run = ScriptFixture.Run("frames 1");
+        RaceMenu menu = run.Engine.FindObjectOfType<RaceMenu>()!;
+        menu.PausePanel!.SetActive(true);
+        var errors = new StringWriter();
+        var runner = new ScenarioRunner(Scenario.Parse("click Canvas/Play", "covered.script"), TextWriter.Null, errors);
+
+        int code = new HeadlessHost(run.Engine).Run(runner, errors);
+
+        Assert.Equal(1, code);
+        Assert.Contains("Play is covered: its centre hits the button Resume", errors.ToString(), StringComparison.Ordinal);
+        Assert.Equal(0, menu.Plays);
+    }
+
+    [Fact]
+    public void A_button_without_a_layout_is_pressed_directly()
+    {
+        ScriptRun run = ScriptFixture.Run("click @RaceMenu.OnLoose\nexpect field RaceMenu.Loose == 1");
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+    }
+
+    [Fact]
+    public void Wait_counts_game_time_and_realwait_unscaled_time()
+    {
+        ScriptRun run = ScriptFixture.Run("wait 7");
+        Assert.InRange(run.Engine.Time.Time, 7.0, 7.02);
+
+        ScriptRun paused = ScriptFixture.Run("realwait 2");
+        Assert.InRange(paused.Engine.Time.RealTime, 2.0, 2.02);
+        Assert.Equal(0, paused.ExitCode);
+    }
+
+    [Fact]
+    public void A_wait_in_slow_motion_takes_longer_in_real_time()
+    {
+        var engine = new Engine(new EngineOptions { LogToConsole = false });
+        engine.Scenes.Add("Empty", _ => { });
+        engine.LoadSceneNow(0);
+        engine.Time.TimeScale = 0.3f;
+        var runner = new ScenarioRunner(Scenario.Parse("wait 7\nexpect timescale == 0.3", "slow.script"), TextWriter.Null, TextWriter.Null);
+
+        int code = new HeadlessHost(engine).Run(runner);
+
+        Assert.Equal(0, code);
+        Assert.InRange(engine.Time.RealTime, 23.3, 23.4);
+        engine.Dispose();
+    }
+
+    [Fact]
+    public void A_wait_while_time_stands_still_fails_instead_of_hanging()
+    {
+        var engine = new Engine(new EngineOptions { LogToConsole = false });
+        engine.Scenes.Add("Empty", _ => { });
+        engine.LoadSceneNow(0);
+        engine.Time.TimeScale = 0f;
+        var errors = new StringWriter();
+        var runner = new ScenarioRunner(Scenario.Parse("wait 1", "frozen.script"), TextWriter.Null, errors);
+
+        int code = new HeadlessHost(engine, 10).Run(runner);
+
+        Assert.Equal(1, code);
+        Assert.Contains("use realwait", errors.ToString(), StringComparison.Ordinal);
+        engine.Dispose();
+    }
+
+    [Fact]
+    public void Set_clock_moves_the_local_clock_and_clear_log_forgets_earlier_lines()
+    {
+        ScriptRun run = ScriptFixture.Run("""
+            set clock +86400
+            set clock -60
+            click @RaceMenu.OnPlay
+            clear log
+            expect log "play pressed"
+            """);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal(ScriptFixture.Start.AddDays(1).AddMinutes(-1), run.Engine.Clock.Now);
+    }
+
+    [Fact]
+    public void Dump_tree_lists_objects_with_their_state_and_parts()
+    {
+        ScriptRun run = ScriptFixture.Run("dump tree");
+
+        Assert.Contains("  PausePanel (hidden) [RectTransform, Image]", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Menu [RaceMenu]", run.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Place_moves_an_object_to_a_point_or_to_another_object()
+    {
+        ScriptRun run = ScriptFixture.Run("""
+            place Menu 4 5 6
+            place Canvas at Menu
+            """);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(new System.Numerics.Vector3(4, 5, 6), run.Engine.FindAnyByPath("Canvas")!.Transform.Position);
+    }
+}

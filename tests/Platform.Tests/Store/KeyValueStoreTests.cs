@@ -1,0 +1,167 @@
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Logging;
+using StuntDrive.Platform.Store;
+using StuntDrive.Platform.Tests.Support;
+
+namespace StuntDrive.Platform.Tests.Store;
+
+/// <summary>Faults in what the store hands back: types, defaults, persistence, unreadable files.</summary>
+public class KeyValueStoreTests
+{
+    private static Log QuietLog() => new(() => DateTime.UnixEpoch, toConsole: false);
+
+    [Fact]
+    public void A_key_never_written_reads_as_the_types_zero_and_keys_are_case_sensitive()
+    {
+        var store = new KeyValueStore(QuietLog());
+        store.SetInt("cashin", 500);
+
+        Assert.Equal(0, store.GetInt("Cashin"));
+        Assert.Equal(0f, store.GetFloat("sound"));
+        Assert.Equal(string.Empty, store.GetString("claimTime"));
+        Assert.Equal(500, store.GetInt("cashin"));
+    }
+
+    public static TheoryData<string, int, float, string> Overwrites => new()
+    {
+        // last write, then what int / float / text reads give
+        { "int", 7, 0f, "" },
+        { "float", 0, 2.5f, "" },
+        { "text", 0, 0f, "seven" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Overwrites))]
+    public void A_key_holds_the_type_it_was_last_written_with(string lastType, int asInt, float asFloat, string asText)
+    {
+        var store = new KeyValueStore(QuietLog());
+        store.SetInt("k", 1);
+        store.SetFloat("k", 1f);
+        store.SetString("k", "one");
+
+        switch (lastType)
+        {
+            case "int":
+                store.SetInt("k", 7);
+                break;
+            case "float":
+                store.SetFloat("k", 2.5f);
+                break;
+            default:
+                store.SetString("k", "seven");
+                break;
+        }
+
+        Assert.Equal(asInt, store.GetInt("k"));
+        Assert.Equal(asFloat, store.GetFloat("k"));
+        Assert.Equal(asText, store.GetString("k"));
+        Assert.Single(store.Keys);
+    }
+
+    [Fact]
+    public void Values_survive_a_restart_exactly()
+    {
+        using var folder = new TempFolder();
+        string file = folder.File("store.json");
+        var store = KeyValueStore.Open(file, QuietLog());
+        store.SetInt("cashin", int.MaxValue);
+        store.SetInt("compare2", -3);
+        store.SetFloat("sound", 0.1f);
+        store.SetFloat("odd", float.NaN);
+        store.SetString("claimTime", "06/15/2009 13:45:30");
+        store.SetString("quote", "\"ü\" \u202F line\nbreak");
+        store.Save();
+
+        var again = KeyValueStore.Open(file, QuietLog());
+
+        Assert.Equal(int.MaxValue, again.GetInt("cashin"));
+        Assert.Equal(-3, again.GetInt("compare2"));
+        Assert.Equal(0.1f, again.GetFloat("sound"));
+        Assert.True(float.IsNaN(again.GetFloat("odd")));
+        Assert.Equal("06/15/2009 13:45:30", again.GetString("claimTime"));
+        Assert.Equal("\"ü\" \u202F line\nbreak", again.GetString("quote"));
+        Assert.False(File.Exists(file + ".tmp"));
+    }
+
+    [Fact]
+    public void The_engine_saves_at_the_end_of_a_frame_that_changed_the_store_and_only_then()
+    {
+        using var folder = new TempFolder();
+        string file = folder.File("store.json");
+        using Engine engine = TestEngines.New(new EngineOptions { StoreFile = file, LogToConsole = false });
+
+        engine.Tick(TestEngines.Frame);
+        Assert.False(File.Exists(file));
+
+        engine.Store.SetInt("cashin", 800);
+        engine.Store.SetInt("cashin", 900);
+        engine.Tick(TestEngines.Frame);
+        engine.Tick(TestEngines.Frame);
+
+        Assert.Equal(1, engine.Store.SaveCount);
+        Assert.Equal(900, KeyValueStore.Open(file, QuietLog()).GetInt("cashin"));
+    }
+
+    public static TheoryData<string, string> UnreadableFiles => new()
+    {
+        { "not json", "}{ garbage" },
+        { "empty", "" },
+        { "cut short", "{\"ints\": {\"cashin\": 5" },
+        { "wrong type", "{\"ints\": {\"cashin\": \"lots\"}}" },
+        { "null", "null" },
+        { "binary", "\0\0\u0001\u00ff" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void An_unreadable_file_is_set_aside_with_one_error_line_and_a_fresh_store_starts(string what, string content)
+    {
+        using var folder = new TempFolder();
+        string file = folder.File("store.json");
+        File.WriteAllText(file, content);
+        Log log = QuietLog();
+
+        var store = KeyValueStore.Open(file, log);
+
+        Assert.True(log.Count(LogLevel.Error) == 1, what);
+        Assert.Empty(store.Keys);
+        Assert.False(File.Exists(file));
+        Assert.Equal(content, File.ReadAllText(file + ".unreadable"));
+
+        store.SetInt("cashin", 500);
+        store.Save();
+        Assert.Equal(500, KeyValueStore.Open(file, QuietLog()).GetInt("cashin"));
+    }
+
+    [Fact]
+    public void A_second_unreadable_file_does_not_replace_the_first_one_set_aside()
+    {
+        using var folder = new TempFolder();
+        string file = folder.File("store.json");
+
+        File.WriteAllText(file, "first");
+        KeyValueStore.Open(file, QuietLog());
+        File.WriteAllText(file, "second");
+        KeyValueStore.Open(file, QuietLog());
+
+        Assert.Equal("first", File.ReadAllText(file + ".unreadable"));
+        Assert.Equal("second", File.ReadAllText(file + ".unreadable1"));
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_written_logs_an_error_and_keeps_its_values()
+    {
+        using var folder = new TempFolder();
+        string blocker = folder.File("not-a-folder");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        Log log = QuietLog();
+        var store = new KeyValueStore(log, Path.Combine(blocker, "store.json"));
+        store.SetInt("cashin", 42);
+
+        store.Save();
+
+        Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.True(store.IsDirty);
+        Assert.Equal(42, store.GetInt("cashin"));
+    }
+}
