@@ -8,7 +8,6 @@ public static partial class MainMenuScene
     private static readonly Color Asphalt = Color.FromHex("#23262e");
     private static readonly Color Steel = Color.FromHex("#3a4152");
     private static readonly Color Neon = Color.FromHex("#ff7a1a");
-    private static readonly Color CarPaint = Color.FromHex("#e23b2e");
 
     /// <summary>The show floor behind the menu: a car on a turntable, spinning rings and coins, an orbiting camera.</summary>
     private static void BuildBackdrop(Engine engine)
@@ -60,25 +59,36 @@ public static partial class MainMenuScene
         eye.AddComponent<camorbit>().target = point;
     }
 
-    /// <summary>A simple sports car: body, cabin, glass, spoiler, lights and four wheels.</summary>
+    /// <summary>The player's selected car, as the garage builds its body, standing on its four wheels.</summary>
     private static void ShowCar(SceneObject deck, MeshCache meshes, Vector3 at)
     {
-        SceneObject car = deck.Engine.Create("ShowCar", deck);
-        car.Transform.LocalPosition = at;
-        Part(car, "Body", meshes.Box(new Vector3(2.0f, 0.55f, 4.3f)), CarPaint, new Vector3(0f, 0.62f, 0f));
-        Part(car, "Nose", meshes.Wedge(new Vector3(2.0f, 0.25f, 1.2f)), CarPaint, new Vector3(0f, 1.0f, 1.4f)).Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
-        Part(car, "Cabin", meshes.Box(new Vector3(1.7f, 0.5f, 1.9f)), CarPaint, new Vector3(0f, 1.14f, -0.35f));
-        Part(car, "Glass", meshes.Box(new Vector3(1.72f, 0.36f, 1.7f)), Color.FromHex("#1a2233"), new Vector3(0f, 1.16f, -0.35f));
-        Part(car, "Stripe", meshes.Box(new Vector3(0.4f, 0.02f, 4.32f)), Color.White, new Vector3(0f, 0.9f, 0f));
-        Part(car, "Spoiler", meshes.Box(new Vector3(2.0f, 0.08f, 0.45f)), Color.FromHex("#15181f"), new Vector3(0f, 1.3f, -1.95f));
-        Part(car, "SpoilerLegL", meshes.Box(new Vector3(0.08f, 0.35f, 0.1f)), Color.FromHex("#15181f"), new Vector3(-0.7f, 1.08f, -1.95f));
-        Part(car, "SpoilerLegR", meshes.Box(new Vector3(0.08f, 0.35f, 0.1f)), Color.FromHex("#15181f"), new Vector3(0.7f, 1.08f, -1.95f));
-        Part(car, "HeadLights", meshes.Box(new Vector3(1.6f, 0.12f, 0.04f)), Color.FromHex("#fff5c8"), new Vector3(0f, 0.72f, 2.16f), lit: false);
-        Part(car, "TailLights", meshes.Box(new Vector3(1.6f, 0.12f, 0.04f)), Color.FromHex("#ff2a2a"), new Vector3(0f, 0.72f, -2.16f), lit: false);
-        foreach ((float x, float z) in new[] { (-1.0f, 1.35f), (1.0f, 1.35f), (-1.0f, -1.35f), (1.0f, -1.35f) })
+        Engine engine = deck.Engine;
+        IReadOnlyList<CarSpec> cars;
+        try
         {
-            Part(car, "Wheel", meshes.Wheel(0.42f, 0.32f, 28), Color.FromHex("#111318"), new Vector3(x, 0.42f, z));
-            Part(car, "Hub", meshes.Wheel(0.22f, 0.34f, 20), Color.FromHex("#c8ccd6"), new Vector3(x, 0.42f, z));
+            cars = CarCatalog.Of(engine).Cars;
+        }
+        catch (InvalidDataException e)
+        {
+            engine.Log.Error($"The showroom has no car: {e.Message}");
+            return;
+        }
+        if (cars.Count == 0)
+        {
+            return;
+        }
+        int selected = engine.Store.GetInt(ProgressKeys.MNum);
+        CarSpec spec = cars[selected >= 0 && selected < cars.Count ? selected : 0];
+        SceneObject car = engine.Create("ShowCar", deck);
+        car.Transform.LocalPosition = at;
+        CarBody.Build(engine, car, spec, spec.WheelRadius * 0.75f);
+        float halfTrack = (spec.Width - spec.WheelWidth) * 0.5f + 0.04f;
+        float halfBase = (spec.Length * 0.5f) - spec.WheelRadius - 0.3f;
+        for (int i = 0; i < 4; i++)
+        {
+            var wheelAt = new Vector3(i % 2 == 0 ? -halfTrack : halfTrack, spec.WheelRadius, i < 2 ? halfBase : -halfBase);
+            Part(car, "Tyre", meshes.Wheel(spec.WheelRadius, spec.WheelWidth), Color.FromHex("#111318"), wheelAt);
+            Part(car, "Hub", meshes.Wheel(spec.WheelRadius * 0.6f, spec.WheelWidth + 0.02f), Color.FromHex("#c8ccd6"), wheelAt);
         }
     }
 
