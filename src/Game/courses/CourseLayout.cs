@@ -70,7 +70,7 @@ public sealed class CourseLayout
     public const float FinishApproach = 25f;
 
     /// <summary>Length of road past the finish line, walled, where the car rolls to a stop.</summary>
-    public const float FinishRunOut = 130f;
+    public const float FinishRunOut = 200f;
 
     public const float FinishWidth = 18f;
 

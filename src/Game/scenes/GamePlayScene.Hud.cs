@@ -62,7 +62,8 @@ public static partial class GamePlayScene
         SceneObject speed = Ui.Group(rc, "Speed", UiLayout.At(0.5f, 1f, 0f, -40f, 300f, 120f));
         Ui.Box(speed, "Back", UiLayout.Fill(), new Color(0f, 0f, 0f, 0.45f), 30f);
         Speedometer meter = speed.AddComponent<Speedometer>();
-        meter.Label = Ui.Text(speed, "Kmh", "0", UiLayout.Center(0f, 0f, 280f, 110f), UiFont.Heading);
+        meter.Label = Ui.Text(speed, "Kmh", "0", UiLayout.Center(0f, -12f, 280f, 80f), UiFont.Heading);
+        Ui.Text(speed, "Unit", "KM/H", UiLayout.Center(0f, 36f, 280f, 40f), UiFont.Small * 0.8f, UiPalette.TextDim);
         rc.SetActive(false);
         s.Handler.RcPanel = rc;
 
@@ -81,8 +82,8 @@ public static partial class GamePlayScene
         float steerSign = pedalsRight ? 1f : -1f;
         float pedalSign = -steerSign;
         CarTouchControls touch = group.AddComponent<CarTouchControls>();
-        touch.Left = Ui.Button(group, "Left", "◀", UiLayout.At(steerSide, 1f, steerSign * 50f, -50f, 200f, 200f), UiPalette.Locked, UiFont.Title);
-        touch.Right = Ui.Button(group, "Right", "▶", UiLayout.At(steerSide, 1f, steerSign * 280f, -50f, 200f, 200f), UiPalette.Locked, UiFont.Title);
+        touch.Left = Ui.Button(group, "Left", "<", UiLayout.At(steerSide, 1f, steerSign * 50f, -50f, 200f, 200f), UiPalette.Locked, UiFont.Title);
+        touch.Right = Ui.Button(group, "Right", ">", UiLayout.At(steerSide, 1f, steerSign * 280f, -50f, 200f, 200f), UiPalette.Locked, UiFont.Title);
         touch.Gas = Ui.Button(group, "Gas", "GAS", UiLayout.At(pedalSide, 1f, pedalSign * 50f, -50f, 220f, 240f), UiPalette.Green);
         touch.Brake = Ui.Button(group, "Brake", "BRAKE", UiLayout.At(pedalSide, 1f, pedalSign * 300f, -50f, 220f, 160f), UiPalette.Red, UiFont.Small);
         touch.Boost = Ui.Button(group, "Boost", "NITRO", UiLayout.At(pedalSide, 1f, pedalSign * 50f, -320f, 220f, 110f), UiPalette.Teal, UiFont.Small);
@@ -93,7 +94,7 @@ public static partial class GamePlayScene
     private static void BuildDrawer(Built s, SceneObject canvas)
     {
         GamePlayHandler h = s.Handler;
-        Ui.Button(canvas, "Settings", "☰", UiLayout.At(1f, 0f, -400f, 40f, 110f, 90f), UiPalette.Purple, UiFont.Heading).OnClick.AddListener(h.toglee);
+        Ui.Button(canvas, "Settings", string.Empty, UiLayout.At(1f, 0f, -400f, 40f, 110f, 90f), UiPalette.Purple, icon: UiIcons.Apps).OnClick.AddListener(h.toglee);
         SceneObject drawer = Ui.Panel(canvas, "Drawer", UiLayout.At(1f, 0.5f, DrawerWidth + 40f, 0f, DrawerWidth, 720f));
         Ui.Text(drawer, "Title", "SETTINGS", UiLayout.At(0.5f, 0f, 0f, 30f, 400f, 80f), UiFont.Heading);
         CarControlPanel types = h.RcPanel.GetComponent<CarControlPanel>()!;

@@ -13,8 +13,8 @@ public static partial class GamePlayScene
         Ui.Text(garage, "Hint", "PICK YOUR RIDE", UiLayout.At(0.5f, 0f, 0f, 225f, 900f, 60f), UiFont.Body, UiPalette.TextDim);
         Ui.Button(garage, "Previous", string.Empty, UiLayout.At(0f, 0.5f, 80f, 0f, 170f, 170f), UiPalette.Blue, icon: UiIcons.Back)
             .OnClick.AddListener(h.PreviousModleBtn);
-        Button next = Ui.Button(garage, "Next", "▶", UiLayout.At(1f, 0.5f, -80f, 0f, 170f, 170f), UiPalette.Blue, UiFont.Title);
-        next.OnClick.AddListener(h.NextModleBtn);
+        Ui.Button(garage, "Next", string.Empty, UiLayout.At(1f, 0.5f, -80f, 0f, 170f, 170f), UiPalette.Blue, icon: UiIcons.Play)
+            .OnClick.AddListener(h.NextModleBtn);
 
         SceneObject foot = Ui.Panel(garage, "Foot", UiLayout.At(0.5f, 1f, 0f, -50f, 900f, 220f));
         h.LockImage = Ui.Lock(garage, "LockImage", UiLayout.Center(0f, -40f, 220f, 220f));
