@@ -38,6 +38,8 @@ public class CountDown : Behaviour
 
     public void Timer()
     {
+        // The end runs once: a late repeat would set the time scale back to 1 behind a pause.
+        CancelInvoke(nameof(Timer));
         audio.Enabled = false;
         text.SceneObject.SetActive(false);
         StartingPanel.SetActive(false);

@@ -95,7 +95,7 @@ public static partial class GamePlayScene
             CourseFile course = CourseReader.Load(path);
             CoursePose finish = CourseSite.FinishOf(LevelLayouts.FirstShowing(course.Mode, course.Group));
             CourseLayout layout = CourseLayout.Lay(course, CourseSite.Start, finish);
-            SceneObject group = CourseBuilder.Build(s.Engine, layout, $"Mode{course.Mode}_Group{course.Group} {course.Name}", s.Fail, holder);
+            SceneObject group = CourseBuilder.Build(s.Engine, layout, $"Mode{course.Mode}_Group{course.Group}", s.Fail, holder);
             if (!groups.TryGetValue(course.Mode, out SortedDictionary<int, SceneObject>? byGroup))
             {
                 groups[course.Mode] = byGroup = new SortedDictionary<int, SceneObject>();
