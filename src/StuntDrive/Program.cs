@@ -13,6 +13,7 @@ public static class Program
         var seed = new Option<int>("--seed") { HelpName = "N", Description = "Seed of all game randomness.", DefaultValueFactory = _ => 1 };
         var fps = new Option<int>("--fps") { HelpName = "N", Description = "Frames per second of a headless run.", DefaultValueFactory = _ => 60 };
         var scene = new Option<string?>("--scene") { HelpName = "NAME", Description = "Start in this scene, once the first scene has made what it keeps across loads." };
+        var checkCourses = new Option<bool>("--check-courses") { Description = "Check the course files and print each problem as file(line): error: text; exits 1 when there is one." };
         var checkImage = new Option<string?>("--check-image") { HelpName = "FILE", Hidden = true, Description = "Exit 1 when a PNG picture is a single colour." };
         fps.Validators.Add(r =>
         {
@@ -24,10 +25,14 @@ public static class Program
 
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
-            headless, script, profile, seed, fps, scene, checkImage,
+            headless, script, profile, seed, fps, scene, checkCourses, checkImage,
         };
         root.SetAction(result =>
         {
+            if (result.GetValue(checkCourses))
+            {
+                return CourseCheck.Run(Console.Out, Console.Error);
+            }
             if (result.GetValue(checkImage) is { } image)
             {
                 return ImageCheck.Run(image, Console.Out, Console.Error);
