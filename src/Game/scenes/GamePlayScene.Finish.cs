@@ -109,8 +109,9 @@ public static partial class GamePlayScene
         win.SetActive(false);
 
         SceneObject finalCam = engine.Create("finalCam", end);
-        finalCam.Transform.LocalPosition = new Vector3(half + 6f, 6f, 26f);
-        finalCam.Transform.LocalRotation = Rotations.LookRotation(new Vector3(0f, 1f, 12f) - finalCam.Transform.LocalPosition);
+        // From above the arch, down the run-out where the car rolls to a stop.
+        finalCam.Transform.LocalPosition = new Vector3(half * 0.6f, 9f, -16f);
+        finalCam.Transform.LocalRotation = Rotations.LookRotation(new Vector3(0f, 0f, 70f) - finalCam.Transform.LocalPosition);
         Camera cam = finalCam.AddComponent<Camera>();
         cam.FieldOfView = 55f;
         cam.Depth = 2f;

@@ -25,9 +25,9 @@ public static partial class GamePlayScene
 
         BuildDeathBar(s, canvas);
         BuildDrivingControls(s, canvas);
-        BuildDrawer(s, canvas);
         BuildCountDown(s, canvas);
         BuildGarage(s, canvas);
+        BuildDrawer(s, canvas);
         BuildPausePanel(s, canvas);
         BuildFailPanel(s, canvas);
         BuildCompletePanel(s, canvas);
@@ -98,11 +98,11 @@ public static partial class GamePlayScene
         SceneObject drawer = Ui.Panel(canvas, "Drawer", UiLayout.At(1f, 0.5f, DrawerWidth + 40f, 0f, DrawerWidth, 720f));
         Ui.Text(drawer, "Title", "SETTINGS", UiLayout.At(0.5f, 0f, 0f, 30f, 400f, 80f), UiFont.Heading);
         CarControlPanel types = h.RcPanel.GetComponent<CarControlPanel>()!;
-        Ui.Button(drawer, "ControlsA", "CONTROLS A", UiLayout.At(0.5f, 0f, 0f, 140f, 380f, 100f), UiPalette.Blue, UiFont.Small).OnClick.AddListener(types.UseControlType, 0);
-        Ui.Button(drawer, "ControlsB", "CONTROLS B", UiLayout.At(0.5f, 0f, 0f, 260f, 380f, 100f), UiPalette.Blue, UiFont.Small).OnClick.AddListener(types.UseControlType, 1);
-        Ui.Button(drawer, "Camera", "CAMERA VIEW", UiLayout.At(0.5f, 0f, 0f, 380f, 380f, 100f), UiPalette.Teal, UiFont.Small).OnClick.AddListener(types.CameraButton);
-        Ui.Button(drawer, "Reverse", "LOOK BACK", UiLayout.At(0.5f, 0f, 0f, 500f, 380f, 100f), UiPalette.Orange, UiFont.Small).OnClick.AddListener(h.cameraReverse);
-        Ui.Button(drawer, "RewardVideo", "+2000", UiLayout.At(0.5f, 0f, 0f, 600f, 380f, 100f), UiPalette.Green, UiFont.Small, UiIcons.Video).OnClick.AddListener(h.rewardvido);
+        Ui.Button(drawer, "ControlsA", "CONTROLS A", UiLayout.At(0.5f, 0f, 0f, 135f, 380f, 92f), UiPalette.Blue, UiFont.Small).OnClick.AddListener(types.UseControlType, 0);
+        Ui.Button(drawer, "ControlsB", "CONTROLS B", UiLayout.At(0.5f, 0f, 0f, 250f, 380f, 92f), UiPalette.Blue, UiFont.Small).OnClick.AddListener(types.UseControlType, 1);
+        Ui.Button(drawer, "Camera", "CAMERA VIEW", UiLayout.At(0.5f, 0f, 0f, 365f, 380f, 92f), UiPalette.Teal, UiFont.Small).OnClick.AddListener(types.CameraButton);
+        Ui.Button(drawer, "Reverse", "LOOK BACK", UiLayout.At(0.5f, 0f, 0f, 480f, 380f, 92f), UiPalette.Orange, UiFont.Small).OnClick.AddListener(h.cameraReverse);
+        Ui.Button(drawer, "RewardVideo", "+2000", UiLayout.At(0.5f, 0f, 0f, 595f, 380f, 92f), UiPalette.Green, UiFont.Small, UiIcons.Video).OnClick.AddListener(h.rewardvido);
         types.Camera = h.followcam?.GetComponent<CarCameraController>();
 
         h.uianim = drawer.AddComponent<Animator>()

@@ -85,15 +85,15 @@ public static partial class GamePlayScene
         {
             Ui.Icon(card, "Star", UiIcons.Star, UiLayout.At(0.5f, 0f, i * 130f, i == 0 ? 160f : 180f, 120f, 120f), UiPalette.Gold);
         }
-        Ui.Text(card, "EarnedLabel", "CASH EARNED", UiLayout.At(0.5f, 1f, -120f, -250f, 460f, 70f), UiFont.Body, UiPalette.TextDim, TextAlign.Right);
-        SceneObject earned = Ui.Group(card, "Earned", UiLayout.At(0.5f, 1f, 200f, -250f, 300f, 80f));
+        Ui.Text(card, "EarnedLabel", "CASH EARNED", UiLayout.At(0.5f, 1f, -130f, -205f, 460f, 70f), UiFont.Body, UiPalette.TextDim, TextAlign.Right);
+        SceneObject earned = Ui.Group(card, "Earned", UiLayout.At(0.5f, 1f, 260f, -200f, 300f, 80f));
         Ui.Icon(earned, "Coin", UiIcons.Coin, UiLayout.At(0f, 0.5f, 0f, 0f, 80f, 80f));
         d.cashEarned = Ui.Text(earned, "Amount", " 300", UiLayout.At(1f, 0.5f, 0f, 0f, 210f, 80f), UiFont.Heading, UiPalette.Gold, TextAlign.Left);
         Ui.Button(card, "Restart", "RESTART", UiLayout.At(0f, 1f, 50f, -50f, 300f, 140f), UiPalette.Orange).OnClick.AddListener(h.OnCompleteRestart);
         Ui.Button(card, "Home", string.Empty, UiLayout.At(0.5f, 1f, 0f, -50f, 200f, 140f), UiPalette.Blue, icon: UiIcons.Back).OnClick.AddListener(h.OnHome);
         Ui.Button(card, "Next", "NEXT", UiLayout.At(1f, 1f, -50f, -50f, 300f, 140f), UiPalette.Green, icon: UiIcons.Play).OnClick.AddListener(h.OnNext);
 
-        SceneObject points = Ui.Group(card, "PointsPanel", UiLayout.At(0.5f, 0f, 0f, 320f, 960f, 300f));
+        SceneObject points = Ui.Group(card, "PointsPanel", UiLayout.At(0.5f, 0f, 0f, 310f, 960f, 270f));
         Ui.Box(points, "Back", UiLayout.Fill(), new Color(0f, 0f, 0f, 0.3f), 24f);
         d.TimeSlider = TallyRow(points, "Time", "TIME", 0, 100f, UiPalette.Blue, out d.TTimeText);
         d.StuntsSlider = TallyRow(points, "Stunts", "STUNTS", 1, 150f, UiPalette.Orange, out d.SStuntsText);
@@ -115,7 +115,7 @@ public static partial class GamePlayScene
     /// <summary>One tally row: name, a bar whose range reaches the highest target, and the "+n" counter.</summary>
     private static Slider TallyRow(SceneObject points, string name, string title, int row, float max, Color color, out TextLabel counter)
     {
-        float y = 30f + (row * 90f);
+        float y = 20f + (row * 82f);
         Ui.Text(points, name + "Label", title, UiLayout.At(0f, 0f, 40f, y, 240f, 70f), UiFont.Body, UiPalette.Text, TextAlign.Left);
         Slider bar = Ui.Bar(points, name + "Slider", UiLayout.At(0f, 0f, 280f, y + 15f, 440f, 40f), 0f, max, color);
         counter = Ui.Text(points, name + "Text", "+0", UiLayout.At(1f, 0f, -40f, y, 200f, 70f), UiFont.Heading, UiPalette.Gold, TextAlign.Right);
