@@ -23,6 +23,12 @@ public static partial class GamePlayScene
         Ui.Text(canvas, "LevelTitle", "LEVEL " + level.ToString(CultureInfo.InvariantCulture), UiLayout.At(0.5f, 0f, 0f, 30f, 600f, 80f), UiFont.Heading, UiPalette.Gold);
         h.cash = Ui.CoinCounter(canvas, "Cash", UiLayout.At(1f, 0f, -40f, 40f, 340f, 90f));
 
+        // A loading cover for the finish's loading routine to hide; this scene never shows it.
+        SceneObject loading = Ui.Box(canvas, "Loading", UiLayout.Fill(), Color.FromHex("#0b1020")).SceneObject;
+        Ui.Text(loading, "Label", "LOADING…", UiLayout.Center(0f, 0f, 800f, 120f), UiFont.Title);
+        loading.SetActive(false);
+        s.Loading = loading;
+
         BuildDeathBar(s, canvas);
         BuildDrivingControls(s, canvas);
         BuildCountDown(s, canvas);
@@ -31,11 +37,6 @@ public static partial class GamePlayScene
         BuildPausePanel(s, canvas);
         BuildFailPanel(s, canvas);
         BuildCompletePanel(s, canvas);
-
-        SceneObject loading = Ui.Box(canvas, "Loading", UiLayout.Fill(), Color.FromHex("#0b1020")).SceneObject;
-        Ui.Text(loading, "Label", "LOADING…", UiLayout.Center(0f, 0f, 800f, 120f), UiFont.Title);
-        loading.SetActive(false);
-        s.Loading = loading;
     }
 
     private static void BuildDeathBar(Built s, SceneObject canvas)

@@ -86,13 +86,17 @@ public static partial class GamePlayScene
         o.AddComponent<BoxCollider>().Size = mesh.Bounds.Size;
     }
 
-    private static void BuildCourses(Built s)
+    private static void BuildCourses(Built s, Func<CourseFile, bool> buildCourse)
     {
         var groups = new Dictionary<int, SortedDictionary<int, SceneObject>>();
         SceneObject holder = s.Engine.Create("Courses");
         foreach (string path in CourseReader.Files(CourseReader.DefaultFolder))
         {
             CourseFile course = CourseReader.Load(path);
+            if (!buildCourse(course))
+            {
+                continue;
+            }
             CoursePose finish = CourseSite.FinishOf(LevelLayouts.FirstShowing(course.Mode, course.Group));
             CourseLayout layout = CourseLayout.Lay(course, CourseSite.Start, finish);
             SceneObject group = CourseBuilder.Build(s.Engine, layout, $"Mode{course.Mode}_Group{course.Group}", s.Fail, holder);

@@ -8,7 +8,10 @@ using StuntDrive.Platform.Rendering;
 /// </summary>
 public static partial class GamePlayScene
 {
-    public static void Build(Engine engine)
+    public static void Build(Engine engine) => Build(engine, _ => true);
+
+    /// <param name="buildCourse">Which course files to build; measurements compare a scene with one course against all.</param>
+    internal static void Build(Engine engine, Func<CourseFile, bool> buildCourse)
     {
         SceneObject root = engine.Create("GamePlay");
         GamePlayHandler h = root.AddComponent<GamePlayHandler>();
@@ -25,7 +28,7 @@ public static partial class GamePlayScene
         BuildHud(scene);
         BuildWorld(scene);
         BuildCars(scene);
-        BuildCourses(scene);
+        BuildCourses(scene, buildCourse);
     }
 
     /// <summary>What the parts of the scene hand each other while it is built.</summary>
