@@ -31,6 +31,10 @@ internal sealed class ClickStep : Step
                     return StepResult.Done;
                 }
                 context.Engine.UI.Layout();
+                if (!context.Engine.UI.Elements.Any(e => e.Button == button))
+                {
+                    throw new ExpectationFailed($"the button {button.SceneObject.Name} is not on a shown canvas");
+                }
                 Vector2 centre = context.Engine.UI.WindowRectOf(rect).Center;
                 Button? hit = context.Engine.UI.ButtonAt(centre);
                 if (hit != button)
