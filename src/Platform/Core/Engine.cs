@@ -204,6 +204,7 @@ public sealed partial class Engine : IDisposable
             Physics.DispatchEvents();
             Time.InFixedStep = false;
         }
+        Physics.Interpolate();
 
         RunPendingStarts();
         for (int i = 0; i < updateTicks.Count; i++)

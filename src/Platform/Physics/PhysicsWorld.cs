@@ -1,23 +1,196 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Timing;
 
 namespace StuntDrive.Platform.Physics;
 
-/// <summary>The physics world: rigid bodies, colliders, triggers and ray casts over Jitter2.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The physics world over Jitter2: rigid bodies, colliders, triggers, contacts, ray casts and wheel
+/// colliders. One per engine. Only objects shown in the hierarchy are in it.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
-    private readonly Engine engine;
+    /// <summary>Objects on this layer are left out of ray casts by default.</summary>
+    public const int IgnoreRaycastLayer = 2;
 
-    internal PhysicsWorld(Engine engine) => this.engine = engine;
+    public const int AllLayers = ~0;
+
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+
+    private readonly Engine engine;
+    private readonly World world;
+    private readonly List<RigidBody> bodies = new();
+    private readonly List<Collider> statics = new();
+    private readonly List<WheelCollider> wheels = new();
+    private readonly Dictionary<ulong, Collider> shapeOwners = new();
+    private readonly Dictionary<(Mesh, Vector3), TriangleMesh> triangleCache = new();
+
+    internal PhysicsWorld(Engine engine)
+    {
+        this.engine = engine;
+        world = new World
+        {
+            SubstepCount = 4,
+            AllowDeactivation = false,
+            BroadPhaseFilter = new TriggerPairFilter(),
+        };
+        world.PreSubStep += OnPreSubStep;
+        onBeginCollide = OnBeginCollide;
+        onEndCollide = OnEndCollide;
+        rayPre = RayPre;
+        rayPost = RayPost;
+    }
 
     internal Engine Engine => engine;
+
+    internal World Jitter => world;
+
+    public Vector3 Gravity
+    {
+        get => world.Gravity.ToN();
+        set => world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Sub-steps of contacts and wheel forces inside each fixed step.</summary>
+    public int SubSteps
+    {
+        get => world.SubstepCount;
+        set => world.SubstepCount = Math.Max(1, value);
+    }
+
+    public int BodyCount => bodies.Count;
 
     /// <summary>One fixed step of the world.</summary>
     internal void Step(float dt)
     {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].BeforeStep(dt);
+        }
+        for (int i = 0; i < statics.Count; i++)
+        {
+            statics[i].SyncStatic();
+        }
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            wheels[i].BeginStep();
+        }
+        world.Step(dt, false);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].AfterStep();
+        }
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            wheels[i].EndStep();
+        }
+        UpdateTriggers();
     }
 
-    /// <summary>Trigger, then collision callbacks of the step just taken.</summary>
-    internal void DispatchEvents()
+    /// <summary>Writes the drawn pose of interpolated bodies for this frame; the engine calls it after the fixed steps.</summary>
+    public void Interpolate()
     {
+        GameTime time = engine.Time;
+        float alpha = Math.Clamp((float)((time.Time - time.FixedTime) / GameTime.FixedStep), 0f, 1f);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].Interpolate(alpha);
+        }
+    }
+
+    private void OnPreSubStep(TimeStep step)
+    {
+        float dt = step.SubstepDt;
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            wheels[i].SubStep(dt);
+        }
+    }
+
+    internal void Add(RigidBody rb)
+    {
+        bodies.Add(rb);
+        rb.Body!.BeginCollide += onBeginCollide;
+        rb.Body.EndCollide += onEndCollide;
+    }
+
+    internal void Remove(RigidBody rb)
+    {
+        bodies.Remove(rb);
+        rb.Body!.BeginCollide -= onBeginCollide;
+        rb.Body.EndCollide -= onEndCollide;
+    }
+
+    internal void AddStatic(Collider c) => statics.Add(c);
+
+    internal void RemoveStatic(Collider c) => statics.Remove(c);
+
+    internal void AddWheel(WheelCollider w)
+    {
+        if (!wheels.Contains(w))
+        {
+            wheels.Add(w);
+        }
+    }
+
+    internal void RemoveWheel(WheelCollider w) => wheels.Remove(w);
+
+    internal void Track(Collider c)
+    {
+        foreach (RigidBodyShape s in c.Shapes)
+        {
+            shapeOwners[s.ShapeId] = c;
+        }
+    }
+
+    internal void Untrack(Collider c)
+    {
+        foreach (RigidBodyShape s in c.Shapes)
+        {
+            shapeOwners.Remove(s.ShapeId);
+        }
+    }
+
+    internal TriangleMesh TrianglesOf(Mesh mesh, Vector3 scale)
+    {
+        if (!triangleCache.TryGetValue((mesh, scale), out TriangleMesh? t))
+        {
+            t = MeshCollider.Build(mesh, scale);
+            triangleCache[(mesh, scale)] = t;
+        }
+        return t;
+    }
+
+    internal static Collider? OwnerOf(IDynamicTreeProxy proxy) => proxy switch
+    {
+        ColliderShape cs => cs.Owner,
+        RigidBodyShape s => s.RigidBody?.Tag as Collider,
+        _ => null,
+    };
+
+    internal static bool IsTriggerShape(IDynamicTreeProxy proxy) => proxy is ColliderShape { IsTrigger: true };
+
+    /// <summary>Triggers report overlaps but never push.</summary>
+    private sealed class TriggerPairFilter : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => !IsTriggerShape(proxyA) && !IsTriggerShape(proxyB);
+    }
+}
+
+internal static class TransformVersions
+{
+    /// <summary>Changes whenever the transform or any parent changes.</summary>
+    public static int WorldVersion(this Transform t)
+    {
+        int v = 0;
+        for (Transform? p = t; p != null; p = p.Parent)
+        {
+            v += p.Version;
+        }
+        return v;
     }
 }

@@ -1,16 +1,218 @@
+using System.Numerics;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Physics;
+using StuntDrive.Platform.UI;
 
 namespace StuntDrive.Platform.Services.CarPhysics;
 
-/// <summary>The car package's per-car controller: engine, gears, brakes, steering over four wheel colliders.</summary>
-public sealed class CarController : Behaviour
+/// <summary>
+/// The car package's per-car controller: engine with a torque curve and automatic gears, brakes with
+/// anti-lock, handbrake, boost, steering that narrows with speed, downforce, anti-roll bars and a little
+/// air control, over four wheel colliders (front left, front right, rear left, rear right).
+/// </summary>
+public sealed partial class CarController : Behaviour
 {
-    /// <summary>While true, the car obeys the player's input.</summary>
-    public bool CanControl { get; set; } = true;
+    private const int FrontLeft = 0;
+    private const int FrontRight = 1;
+    private const int RearLeft = 2;
+    private const int RearRight = 3;
 
-    /// <summary>Turns the follow camera to look back at the car from the front.</summary>
+    private readonly float[] traction = [1f, 1f, 1f, 1f];
+    private readonly float[] antiLock = [1f, 1f, 1f, 1f];
+    private bool canControl = true;
+    private bool controlTaken;
+    private float steer;
+    private float shiftWait;
+    private bool reversing;
+    private float boostLeft;
+    private SceneObject? boostMarker;
+    private RigidBody? body;
+
+    /// <summary>Class-wide: raising it takes control away from the car that is driven; the car clears it on its next frame.</summary>
+    public static bool DriftFlag { get; set; }
+
+    /// <summary>While true, the car obeys the player's input. Once control has been taken it stays false.</summary>
+    public bool CanControl
+    {
+        get => canControl && !controlTaken;
+        set => canControl = value;
+    }
+
+    /// <summary>The follow camera looks back at the car from its front.</summary>
     public bool CameraReverse { get; set; }
 
-    /// <summary>Class-wide: while raised, the package takes control away from every car.</summary>
-    public static bool DriftFlag { get; set; }
+    /// <summary>True for the rest of the car's life once the drift flag took control away.</summary>
+    public bool ControlTaken => controlTaken;
+
+    public CarTuning Tuning { get; set; } = new();
+
+    /// <summary>Front left, front right, rear left, rear right.</summary>
+    public WheelCollider?[] Wheels { get; set; } = new WheelCollider?[4];
+
+    /// <summary>The drawn wheels, in the order of <see cref="Wheels"/>; each follows its collider's pose.</summary>
+    public Transform?[] WheelVisuals { get; set; } = new Transform?[4];
+
+    public CarPedals Pedals { get; private set; } = new();
+
+    public float GasInput { get; set; }
+
+    public float BrakeInput { get; set; }
+
+    /// <summary>−1 full left to 1 full right.</summary>
+    public float SteerInput { get; set; }
+
+    public float HandbrakeInput { get; set; }
+
+    public float BoostInput { get; set; }
+
+    public float SpeedKmh { get; private set; }
+
+    /// <summary>Zero-based gear; −1 while reversing.</summary>
+    public int Gear { get; private set; }
+
+    public float EngineRpm { get; private set; }
+
+    public bool IsBoosting { get; private set; }
+
+    /// <summary>Boost left, 0 to 1.</summary>
+    public float BoostLevel => Tuning.BoostSeconds > 0f ? boostLeft / Tuning.BoostSeconds : 0f;
+
+    /// <summary>The object tagged "booost" found when the car started: its first child shows the boost left.</summary>
+    public SceneObject? BoostMarker => boostMarker;
+
+    public RigidBody? Body => body;
+
+    public int GroundedWheels
+    {
+        get
+        {
+            int n = 0;
+            foreach (WheelCollider? w in Wheels)
+            {
+                if (w != null && w.IsGrounded)
+                {
+                    n++;
+                }
+            }
+            return n;
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        body = GetComponent<RigidBody>();
+        ApplyTuning();
+    }
+
+    protected internal override void Start()
+    {
+        boostMarker = Engine.FindWithTag("booost");
+    }
+
+    protected internal override void OnWorldEnter()
+    {
+        base.OnWorldEnter();
+        Engine.Live<CarController>().Add(this);
+    }
+
+    protected internal override void OnWorldExit()
+    {
+        Engine.Live<CarController>().Remove(this);
+        Pedals.Release();
+        base.OnWorldExit();
+    }
+
+    protected internal override void OnCopied(Component original)
+    {
+        Pedals = new CarPedals();
+        body = null;
+        controlTaken = false;
+    }
+
+    /// <summary>Puts the tuning into the body and the wheels.</summary>
+    public void ApplyTuning()
+    {
+        CarTuning t = Tuning;
+        boostLeft = t.BoostSeconds;
+        if (body != null)
+        {
+            body.Mass = t.Mass;
+            body.Drag = t.Drag;
+            body.AngularDrag = 0.3f;
+            body.Interpolation = RigidbodyInterpolation.Interpolate;
+        }
+        foreach (WheelCollider? w in Wheels)
+        {
+            if (w == null)
+            {
+                continue;
+            }
+            w.Radius = t.WheelRadius;
+            w.SuspensionDistance = t.SuspensionDistance;
+            w.SuspensionSpring = new JointSpring(t.Spring, t.Damper, 0.45f);
+            w.ForwardFriction = WheelFrictionCurve.DefaultForward with { Stiffness = t.Grip };
+            w.SidewaysFriction = WheelFrictionCurve.DefaultSideways with { Stiffness = t.Grip };
+            w.ForceAppPointDistance = t.WheelRadius * 0.6f;
+            w.Mass = 20f;
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (DriftFlag)
+        {
+            TakeControl();
+            DriftFlag = false;
+        }
+        if (!controlTaken)
+        {
+            if (canControl)
+            {
+                ReadPlayerInput();
+            }
+            else
+            {
+                GasInput = BrakeInput = SteerInput = HandbrakeInput = BoostInput = 0f;
+            }
+        }
+        PlaceWheelVisuals();
+        ShowBoost();
+    }
+
+    /// <summary>The player no longer drives this car: inputs rest at one half and the car brakes to a stop.</summary>
+    public void TakeControl()
+    {
+        controlTaken = true;
+        canControl = false;
+        GasInput = BrakeInput = SteerInput = HandbrakeInput = BoostInput = 0.5f;
+        Pedals.Release();
+    }
+
+    private void PlaceWheelVisuals()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            WheelCollider? w = Wheels[i];
+            Transform? visual = WheelVisuals[i];
+            if (w == null || visual == null)
+            {
+                continue;
+            }
+            w.GetWorldPose(out Vector3 p, out Quaternion r);
+            visual.SetPositionAndRotation(p, r);
+        }
+    }
+
+    private void ShowBoost()
+    {
+        if (!boostMarker || boostMarker!.Transform.ChildCount == 0)
+        {
+            return;
+        }
+        Image? gauge = boostMarker.Transform.GetChild(0).SceneObject.GetComponent<Image>();
+        if (gauge != null)
+        {
+            gauge.FillAmount = BoostLevel;
+        }
+    }
 }

@@ -1,0 +1,232 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly Action<Arbiter> onBeginCollide;
+    private readonly Action<Arbiter> onEndCollide;
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private HashSet<(Collider Trigger, Collider Other)> overlaps = new();
+    private HashSet<(Collider Trigger, Collider Other)> overlapsNow = new();
+    private readonly List<PendingEvent> pending = new();
+    private readonly HashSet<ArbiterKey> liveArbiters = new();
+    private readonly Dictionary<(Collider, Collider), int> touching = new();
+
+    private enum EventKind
+    {
+        TriggerEnter,
+        TriggerExit,
+        CollisionEnter,
+        CollisionExit,
+    }
+
+    /// <summary>Trigger, then collision callbacks of the step just taken.</summary>
+    internal void DispatchEvents()
+    {
+        if (pending.Count == 0)
+        {
+            return;
+        }
+        PendingEvent[] events = pending.ToArray();
+        pending.Clear();
+        foreach (EventKind pass in (ReadOnlySpan<EventKind>)[EventKind.TriggerEnter, EventKind.CollisionEnter])
+        {
+            foreach (PendingEvent e in events)
+            {
+                bool isTrigger = e.Kind is EventKind.TriggerEnter or EventKind.TriggerExit;
+                if (isTrigger != (pass == EventKind.TriggerEnter))
+                {
+                    continue;
+                }
+                Deliver(e, e.A, e.B);
+                Deliver(e, e.B, e.A);
+            }
+        }
+    }
+
+    /// <summary>A collider left the world: its overlaps end without an exit call.</summary>
+    internal void Forget(Collider c)
+    {
+        overlaps.RemoveWhere(p => p.Trigger == c || p.Other == c);
+        pending.RemoveAll(e => e.A == c || e.B == c);
+    }
+
+    private void UpdateTriggers()
+    {
+        overlapsNow.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            IReadOnlyList<Collider> cols = bodies[i].Colliders;
+            for (int j = 0; j < cols.Count; j++)
+            {
+                IReadOnlyList<RigidBodyShape> shapes = cols[j].Shapes;
+                for (int k = 0; k < shapes.Count; k++)
+                {
+                    FindOverlaps(cols[j], shapes[k]);
+                }
+            }
+        }
+        foreach ((Collider, Collider) pair in overlapsNow)
+        {
+            if (!overlaps.Contains(pair))
+            {
+                pending.Add(new PendingEvent(EventKind.TriggerEnter, pair.Item1, pair.Item2, null));
+            }
+        }
+        foreach ((Collider, Collider) pair in overlaps)
+        {
+            if (!overlapsNow.Contains(pair))
+            {
+                pending.Add(new PendingEvent(EventKind.TriggerExit, pair.Item1, pair.Item2, null));
+            }
+        }
+        (overlaps, overlapsNow) = (overlapsNow, overlaps);
+    }
+
+    private void FindOverlaps(Collider own, RigidBodyShape shape)
+    {
+        candidates.Clear();
+        JBoundingBox box = shape.WorldBoundingBox;
+        world.DynamicTree.Query(candidates, in box);
+        bool ownTrigger = IsTriggerShape(shape);
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not RigidBodyShape other || other.RigidBody == shape.RigidBody || IsTriggerShape(other) == ownTrigger)
+            {
+                continue;
+            }
+            Collider? oc = OwnerOf(other);
+            if (oc == null)
+            {
+                continue;
+            }
+            (Collider, Collider) pair = ownTrigger ? (own, oc) : (oc, own);
+            if (overlapsNow.Contains(pair) || !Overlap(shape, other))
+            {
+                continue;
+            }
+            overlapsNow.Add(pair);
+        }
+    }
+
+    private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        ref RigidBodyData da = ref a.RigidBody!.Data;
+        ref RigidBodyData db = ref b.RigidBody!.Data;
+        return NarrowPhase.Overlap(in a, in b, in da.Orientation, in db.Orientation, in da.Position, in db.Position);
+    }
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        ref ContactData data = ref arbiter.Handle.Data;
+        if (!liveArbiters.Add(data.Key) || !Pair(data.Key, out Collider? a, out Collider? b))
+        {
+            return;
+        }
+        touching.TryGetValue((a!, b!), out int count);
+        touching[(a!, b!)] = count + 1;
+        if (count == 0)
+        {
+            pending.Add(new PendingEvent(EventKind.CollisionEnter, a!, b!, ContactOf(arbiter, ref data)));
+        }
+    }
+
+    private void OnEndCollide(Arbiter arbiter)
+    {
+        ref ContactData data = ref arbiter.Handle.Data;
+        if (!liveArbiters.Remove(data.Key) || !Pair(data.Key, out Collider? a, out Collider? b))
+        {
+            return;
+        }
+        if (!touching.TryGetValue((a!, b!), out int count))
+        {
+            return;
+        }
+        if (count <= 1)
+        {
+            touching.Remove((a!, b!));
+            pending.Add(new PendingEvent(EventKind.CollisionExit, a!, b!, new ContactInfo(Vector3.Zero, Vector3.Zero, Vector3.Zero)));
+        }
+        else
+        {
+            touching[(a!, b!)] = count - 1;
+        }
+    }
+
+    private bool Pair(ArbiterKey key, out Collider? a, out Collider? b)
+    {
+        shapeOwners.TryGetValue(key.Key1, out a);
+        shapeOwners.TryGetValue(key.Key2, out b);
+        return a != null && b != null;
+    }
+
+    private static ContactInfo ContactOf(Arbiter arbiter, ref ContactData data)
+    {
+        Vector3 normal = data.Contact0.Normal.ToN();
+        Vector3 point = arbiter.Body1.Position.ToN() + data.Contact0.RelativePosition1.ToN();
+        Vector3 relative = arbiter.Body1.Velocity.ToN() - arbiter.Body2.Velocity.ToN();
+        return new ContactInfo(point, normal, relative);
+    }
+
+    private void Deliver(PendingEvent e, Collider target, Collider other)
+    {
+        if (target.IsDestroyed || other.IsDestroyed || !target.IsLive)
+        {
+            return;
+        }
+        SceneObject own = target.SceneObject;
+        DeliverTo(own, e, target, other);
+        RigidBody? rb = target.AttachedRigidBody;
+        if (rb != null && !rb.IsDestroyed && rb.SceneObject != own)
+        {
+            DeliverTo(rb.SceneObject, e, target, other);
+        }
+    }
+
+    private void DeliverTo(SceneObject o, PendingEvent e, Collider self, Collider other)
+    {
+        Collision? collision = e.Contact is { } c
+            ? new Collision(other, c.Point, self == e.A ? c.Normal : -c.Normal, self == e.A ? c.Relative : -c.Relative)
+            : null;
+        IReadOnlyList<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour { IsLive: true } b)
+            {
+                continue;
+            }
+            try
+            {
+                switch (e.Kind)
+                {
+                    case EventKind.TriggerEnter:
+                        b.OnTriggerEnter(other);
+                        break;
+                    case EventKind.TriggerExit:
+                        b.OnTriggerExit(other);
+                        break;
+                    case EventKind.CollisionEnter:
+                        b.OnCollisionEnter(collision!);
+                        break;
+                    default:
+                        b.OnCollisionExit(collision!);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                engine.Fault(b, e.Kind.ToString(), ex);
+            }
+        }
+    }
+
+    private readonly record struct ContactInfo(Vector3 Point, Vector3 Normal, Vector3 Relative);
+
+    private readonly record struct PendingEvent(EventKind Kind, Collider A, Collider B, ContactInfo? Contact);
+}

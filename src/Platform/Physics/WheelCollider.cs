@@ -1,0 +1,288 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Numerics;
+
+namespace StuntDrive.Platform.Physics;
+
+/// <summary>
+/// A ray-cast wheel on the nearest rigid body among its object's parents. Each physics step it casts one
+/// ray from its centre down its object's −up, at most suspension distance + radius long; then, in every
+/// sub-step of the world, it pushes the body with the suspension (spring, damper, target position) and the
+/// tyre (forward and sideways slip curves) against the ground plane that ray found.
+/// </summary>
+public sealed class WheelCollider : Component
+{
+    private RigidBody? attached;
+    private Vector3 center;
+    private Quaternion frame = Quaternion.Identity;
+    private bool rayHit;
+    private Vector3 groundPoint;
+    private Vector3 groundNormal;
+    private Collider? groundCollider;
+    private float spin;
+    private float angularSpeed;
+    private float suspensionLength;
+    private WheelHit hit;
+
+    /// <summary>Mass of the wheel itself, which sets how hard it is to spin up.</summary>
+    public float Mass { get; set; } = 20f;
+
+    public float Radius { get; set; } = 0.5f;
+
+    /// <summary>Travel of the suspension.</summary>
+    public float SuspensionDistance { get; set; } = 0.3f;
+
+    /// <summary>The wheel's centre at full extension, in the object's space; the ray starts here.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            if (attached != null)
+            {
+                AttachTo(attached);
+            }
+        }
+    }
+
+    public JointSpring SuspensionSpring { get; set; } = new(35000f, 4500f, 0.5f);
+
+    public WheelFrictionCurve ForwardFriction { get; set; } = WheelFrictionCurve.DefaultForward;
+
+    public WheelFrictionCurve SidewaysFriction { get; set; } = WheelFrictionCurve.DefaultSideways;
+
+    /// <summary>N·m; the sign gives the direction.</summary>
+    public float MotorTorque { get; set; }
+
+    /// <summary>N·m, never negative.</summary>
+    public float BrakeTorque
+    {
+        get => brakeTorque;
+        set => brakeTorque = MathF.Max(0f, value);
+    }
+
+    /// <summary>Degrees about the object's up axis, positive to the right.</summary>
+    public float SteerAngle { get; set; }
+
+    /// <summary>How fast a free wheel slows down on its own (per second).</summary>
+    public float WheelDampingRate { get; set; } = 0.25f;
+
+    /// <summary>Tyre forces act this far above the contact point along the suspension; higher rolls the body less.</summary>
+    public float ForceAppPointDistance { get; set; }
+
+    /// <summary>Axle speed in revolutions per minute.</summary>
+    public float Rpm => angularSpeed * 60f / (2f * MathF.PI);
+
+    public bool IsGrounded { get; private set; }
+
+    /// <summary>The share of the body's mass this wheel carries at rest.</summary>
+    public float SprungMass { get; internal set; }
+
+    /// <summary>Compression of the suspension in the last step: 0 fully extended, up to the suspension distance.</summary>
+    public float Compression => IsGrounded ? Math.Clamp(SuspensionDistance - suspensionLength, 0f, SuspensionDistance) : 0f;
+
+    public RigidBody? AttachedRigidBody => attached;
+
+    /// <summary>The ray origin in the body's frame.</summary>
+    internal Vector3 BodyOffset { get; private set; }
+
+    private float brakeTorque;
+
+    private float Inertia => MathF.Max(1e-3f, 0.5f * Mass * Radius * Radius);
+
+    public bool GetGroundHit(out WheelHit result)
+    {
+        result = hit;
+        return IsGrounded;
+    }
+
+    /// <summary>Where the wheel is drawn: on the ground under its centre, or hanging at full extension; turned by steer and spin.</summary>
+    public void GetWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        Transform t = Transform;
+        Vector3 origin = t.TransformPoint(center);
+        position = origin - (t.Up * (IsGrounded ? suspensionLength : SuspensionDistance));
+        rotation = t.Rotation * Rotations.AxisAngle(Vector3.UnitY, SteerAngle) * Rotations.AxisAngle(Vector3.UnitX, spin * 180f / MathF.PI);
+    }
+
+    protected internal override void OnWorldEnter()
+    {
+        RigidBody? rb = RigidBody.FindLiveFor(SceneObject);
+        if (rb != null)
+        {
+            AttachTo(rb);
+        }
+    }
+
+    protected internal override void OnWorldExit() => DetachFromBody();
+
+    protected internal override void OnCopied(Component original)
+    {
+        attached = null;
+        IsGrounded = false;
+        angularSpeed = 0f;
+        hit = default;
+    }
+
+    internal void AttachTo(RigidBody rb)
+    {
+        rb.LocalFrame(Transform, center, out Vector3 offset, out frame);
+        BodyOffset = offset;
+        attached = rb;
+        rb.AddWheel(this);
+        Engine.Physics.AddWheel(this);
+    }
+
+    internal void DetachFromBody()
+    {
+        attached?.RemoveWheel(this);
+        Engine.Physics.RemoveWheel(this);
+        attached = null;
+        IsGrounded = false;
+        rayHit = false;
+    }
+
+    /// <summary>Once per physics step: the ground under the wheel.</summary>
+    internal void BeginStep()
+    {
+        Jitter2.Dynamics.RigidBody? body = attached?.Body;
+        if (body == null)
+        {
+            rayHit = false;
+            return;
+        }
+        ref Jitter2.Dynamics.RigidBodyData data = ref body.Data;
+        Quaternion r = data.Orientation.ToN();
+        Vector3 origin = data.Position.ToN() + Vector3.Transform(BodyOffset - attached!.CenterOfMass, r);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, r * frame);
+        rayHit = Engine.Physics.Raycast(origin, -up, SuspensionDistance + Radius, out RaycastHit rh, body);
+        groundPoint = rh.Point;
+        groundNormal = rh.Normal;
+        groundCollider = rh.Collider;
+    }
+
+    internal void EndStep()
+    {
+        if (!IsGrounded)
+        {
+            hit = default;
+        }
+    }
+
+    /// <summary>One sub-step of suspension and tyre against the ground plane of this step.</summary>
+    internal void SubStep(float dt)
+    {
+        RigidBody? rb = attached;
+        Jitter2.Dynamics.RigidBody? body = rb?.Body;
+        if (rb == null || body == null)
+        {
+            return;
+        }
+        ref Jitter2.Dynamics.RigidBodyData data = ref body.Data;
+        Quaternion r = data.Orientation.ToN();
+        Quaternion q = r * frame;
+        Vector3 com = data.Position.ToN();
+        Vector3 origin = com + Vector3.Transform(BodyOffset - rb.CenterOfMass, r);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, q);
+        float reach = SuspensionDistance + Radius;
+
+        float along = rayHit ? Vector3.Dot(up, groundNormal) : 0f;
+        float distance = along > 0.1f ? Vector3.Dot(origin - groundPoint, groundNormal) / along : float.MaxValue;
+        if (distance > reach || rb.IsKinematic)
+        {
+            SpinFree(dt);
+            IsGrounded = false;
+            suspensionLength = SuspensionDistance;
+            return;
+        }
+
+        Vector3 v = data.Velocity.ToN();
+        Vector3 w = data.AngularVelocity.ToN();
+        float invMass = 1f / rb.Mass;
+        Vector3 contact = origin - (up * distance);
+        Vector3 originVelocity = v + Vector3.Cross(w, origin - com);
+        float compressionSpeed = -Vector3.Dot(originVelocity, groundNormal) / along;
+        float compression = reach - distance;
+        JointSpring spring = SuspensionSpring;
+        float travel = Math.Clamp(compression, 0f, SuspensionDistance);
+        float force = (SprungMass * rb.Engine.Physics.Gravity.Length()) + (spring.Spring * (travel - (spring.TargetPosition * SuspensionDistance))) + (spring.Damper * compressionSpeed);
+        if (compression > SuspensionDistance)
+        {
+            // Bump stop: far stiffer than the spring, and damped, so a hard landing is caught.
+            force += (spring.Spring * 5f * (compression - SuspensionDistance)) + (spring.Damper * 2f * MathF.Max(0f, compressionSpeed));
+        }
+        force = MathF.Max(0f, force);
+
+        Vector3 steered = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, Rotations.AxisAngle(Vector3.UnitY, SteerAngle)), q);
+        Vector3 forward = steered - (groundNormal * Vector3.Dot(steered, groundNormal));
+        forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.Normalize(Vector3.Cross(Vector3.Transform(Vector3.UnitX, q), groundNormal));
+        Vector3 side = Vector3.Normalize(Vector3.Cross(groundNormal, forward));
+        Vector3 push = contact + (up * ForceAppPointDistance);
+        Vector3 arm = push - com;
+        Vector3 contactVelocity = v + Vector3.Cross(w, contact - com);
+        float vl = Vector3.Dot(contactVelocity, forward);
+        float vs = Vector3.Dot(contactVelocity, side);
+
+        float inertia = Inertia;
+        angularSpeed += MotorTorque / inertia * dt;
+        angularSpeed = Rotations.MoveTowards(angularSpeed, 0f, brakeTorque / inertia * dt);
+
+        JSymmetricMatrix invInertia = data.InverseInertiaWorld;
+        float slipSpeed = (angularSpeed * Radius) - vl;
+        float slip = slipSpeed / MathF.Max(MathF.Abs(vl), 1f);
+        float fl = MathF.Sign(slip) * ForwardFriction.Evaluate(slip) * force;
+        Vector3 al = Vector3.Cross(arm, forward);
+        float kl = invMass + Vector3.Dot(al, JitterMath.Mul(invInertia, al)) + (Radius * Radius / inertia);
+        float flMax = MathF.Abs(slipSpeed) / (kl * dt);
+        fl = Math.Clamp(fl, -flMax, flMax);
+
+        float angle = MathF.Atan2(vs, MathF.Max(MathF.Abs(vl), 1f));
+        float fs = -MathF.Sign(vs) * SidewaysFriction.Evaluate(angle) * force;
+        Vector3 asd = Vector3.Cross(arm, side);
+        float ks = invMass + Vector3.Dot(asd, JitterMath.Mul(invInertia, asd));
+        float fsMax = MathF.Abs(vs) / (ks * dt);
+        fs = Math.Clamp(fs, -fsMax, fsMax);
+
+        float peakL = MathF.Max(1e-3f, ForwardFriction.Peak * force);
+        float peakS = MathF.Max(1e-3f, SidewaysFriction.Peak * force);
+        float e = ((fl / peakL) * (fl / peakL)) + ((fs / peakS) * (fs / peakS));
+        if (e > 1f)
+        {
+            float k = 1f / MathF.Sqrt(e);
+            fl *= k;
+            fs *= k;
+        }
+
+        angularSpeed -= fl * Radius * dt / inertia;
+        spin += angularSpeed * dt;
+
+        Vector3 suspensionImpulse = up * (force * dt);
+        Vector3 tyreImpulse = ((forward * fl) + (side * fs)) * dt;
+        v += (suspensionImpulse + tyreImpulse) * invMass;
+        w += JitterMath.Mul(invInertia, Vector3.Cross(contact - com, suspensionImpulse) + Vector3.Cross(arm, tyreImpulse));
+        data.Velocity = v.ToJ();
+        data.AngularVelocity = w.ToJ();
+
+        IsGrounded = true;
+        suspensionLength = Math.Clamp(distance - Radius, 0f, SuspensionDistance);
+        hit.Point = contact;
+        hit.Normal = groundNormal;
+        hit.ForwardDir = forward;
+        hit.SidewaysDir = side;
+        hit.Force = force;
+        hit.ForwardSlip = -slip;
+        hit.SidewaysSlip = angle;
+        hit.Collider = groundCollider;
+    }
+
+    private void SpinFree(float dt)
+    {
+        float inertia = Inertia;
+        angularSpeed += MotorTorque / inertia * dt;
+        angularSpeed = Rotations.MoveTowards(angularSpeed, 0f, brakeTorque / inertia * dt);
+        angularSpeed *= MathF.Max(0f, 1f - (WheelDampingRate * dt));
+        spin += angularSpeed * dt;
+    }
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using StuntDrive.Platform.Physics;
+using StuntDrive.Platform.Timing;
+
+namespace StuntDrive.Platform.Services.CarPhysics;
+
+public sealed partial class CarController
+{
+    private const float ShiftPause = 0.3f;
+    private const float EngineBrakeTorque = 40f;
+
+    protected internal override void FixedUpdate()
+    {
+        if (body == null)
+        {
+            return;
+        }
+        float dt = GameTime.FixedStep;
+        CarTuning t = Tuning;
+        Quaternion rotation = body.Rotation;
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
+        Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
+        Vector3 velocity = body.Velocity;
+        float forwardSpeed = Vector3.Dot(velocity, forward);
+        SpeedKmh = velocity.Length() * 3.6f;
+
+        bool driven = !controlTaken;
+        float gas = driven ? GasInput : 0f;
+        float brake = driven ? BrakeInput : 0f;
+        if (brake > 0f && gas <= 0f && forwardSpeed < 1f)
+        {
+            reversing = true;
+        }
+        else if (gas > 0f)
+        {
+            reversing = false;
+        }
+        float throttle = reversing ? brake : gas;
+        float braking = reversing ? 0f : brake;
+        if (reversing && forwardSpeed < -0.5f && gas > 0f)
+        {
+            braking = gas;
+        }
+
+        float wheelTorque = EngineTorqueAtWheels(t, throttle, dt);
+        float topSpeedCut = Math.Clamp((t.TopSpeedKmh - SpeedKmh) / 6f, 0f, 1f);
+        float reverseCut = Math.Clamp((30f - SpeedKmh) / 6f, 0f, 1f);
+        float motor = (reversing ? -wheelTorque * reverseCut : wheelTorque * topSpeedCut) / DrivenCount(t.Drive);
+
+        float hand = driven ? HandbrakeInput : 0f;
+        for (int i = 0; i < 4; i++)
+        {
+            WheelCollider? w = Wheels[i];
+            if (w == null)
+            {
+                continue;
+            }
+            bool front = i < RearLeft;
+            bool isGrounded = w.GetGroundHit(out WheelHit hit);
+            WheelFrictionCurve fc = w.ForwardFriction;
+            traction[i] = isGrounded && hit.ForwardSlip < -fc.ExtremumSlip * 1.1f
+                ? MathF.Max(0.25f, traction[i] - (5f * dt))
+                : MathF.Min(1f, traction[i] + (3f * dt));
+            antiLock[i] = isGrounded && hit.ForwardSlip > fc.ExtremumSlip * 1.1f
+                ? MathF.Max(0.2f, antiLock[i] - (8f * dt))
+                : MathF.Min(1f, antiLock[i] + (4f * dt));
+            w.MotorTorque = IsDriven(t.Drive, front) ? motor * traction[i] : 0f;
+            float pedal = braking * t.BrakeTorque * (front ? 1.15f : 0.85f) * antiLock[i];
+            if (throttle <= 0f)
+            {
+                pedal += EngineBrakeTorque;
+            }
+            if (controlTaken)
+            {
+                pedal = t.BrakeTorque * 0.3f * antiLock[i];
+            }
+            float sideGrip = t.Grip;
+            if (!front && hand > 0f)
+            {
+                pedal = MathF.Max(pedal, hand * t.HandbrakeTorque);
+                sideGrip *= 1f - (0.5f * hand);
+            }
+            w.BrakeTorque = pedal;
+            w.SidewaysFriction = w.SidewaysFriction with { Stiffness = sideGrip };
+        }
+
+        Steer(t, driven ? SteerInput : 0f, dt);
+        AddDownforceAndAntiRoll(t, up, velocity);
+        AirControl(t, driven ? gas - brake : 0f, driven ? SteerInput : 0f, right, up);
+        Boost(t, driven ? BoostInput : 0f, forward, dt);
+    }
+
+    private float EngineTorqueAtWheels(CarTuning t, float throttle, float dt)
+    {
+        float wheelRpm = 0f;
+        int n = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            if (Wheels[i] is { } w && IsDriven(t.Drive, i < RearLeft))
+            {
+                wheelRpm += MathF.Abs(w.Rpm);
+                n++;
+            }
+        }
+        wheelRpm = n > 0 ? wheelRpm / n : 0f;
+        if (reversing)
+        {
+            Gear = -1;
+        }
+        else if (Gear < 0)
+        {
+            Gear = 0;
+        }
+        float ratio = (Gear < 0 ? t.ReverseRatio : t.Gears[Gear]) * t.FinalDrive;
+        float rpm = wheelRpm * ratio;
+        shiftWait -= dt;
+        if (Gear >= 0 && shiftWait <= 0f)
+        {
+            if (rpm > t.MaxRpm * 0.92f && Gear < t.Gears.Length - 1)
+            {
+                Gear++;
+                shiftWait = ShiftPause;
+            }
+            else if (Gear > 0 && rpm * t.Gears[Gear - 1] / t.Gears[Gear] < t.MaxRpm * 0.7f)
+            {
+                Gear--;
+                shiftWait = ShiftPause;
+            }
+        }
+        EngineRpm = Math.Clamp(rpm, t.IdleRpm, t.MaxRpm);
+        if (throttle <= 0f || (rpm >= t.MaxRpm && Gear == t.Gears.Length - 1))
+        {
+            return 0f;
+        }
+        float torque = t.EngineTorque * TorqueCurve(t, EngineRpm) * throttle;
+        float shifting = shiftWait > ShiftPause * 0.5f ? 0.4f : 1f;
+        return torque * ratio * 0.9f * shifting;
+    }
+
+    /// <summary>Rises from 60% at idle to the peak, falls to 75% at the red line.</summary>
+    private static float TorqueCurve(CarTuning t, float rpm)
+    {
+        if (rpm <= t.PeakRpm)
+        {
+            float s = Math.Clamp((rpm - t.IdleRpm) / MathF.Max(1f, t.PeakRpm - t.IdleRpm), 0f, 1f);
+            return 0.6f + (0.4f * s * (2f - s));
+        }
+        float f = Math.Clamp((rpm - t.PeakRpm) / MathF.Max(1f, t.MaxRpm - t.PeakRpm), 0f, 1f);
+        return 1f - (0.25f * f * f);
+    }
+
+    private void Steer(CarTuning t, float input, float dt)
+    {
+        float rate = MathF.Abs(input) > MathF.Abs(steer) ? 4f : 6f;
+        steer = Numerics.Rotations.MoveTowards(steer, input, rate * dt);
+        float fade = Math.Clamp(SpeedKmh / t.SteerFadeSpeedKmh, 0f, 1f);
+        float max = t.MaxSteer + ((t.HighSpeedSteer - t.MaxSteer) * fade);
+        if (Wheels[FrontLeft] is { } fl)
+        {
+            fl.SteerAngle = steer * max;
+        }
+        if (Wheels[FrontRight] is { } fr)
+        {
+            fr.SteerAngle = steer * max;
+        }
+    }
+
+    private void AddDownforceAndAntiRoll(CarTuning t, Vector3 up, Vector3 velocity)
+    {
+        if (GroundedWheels > 0)
+        {
+            body!.AddForce(-up * (t.Downforce * velocity.LengthSquared()));
+        }
+        AntiRollBar(t, Wheels[FrontLeft], Wheels[FrontRight], up);
+        AntiRollBar(t, Wheels[RearLeft], Wheels[RearRight], up);
+    }
+
+    private void AntiRollBar(CarTuning t, WheelCollider? left, WheelCollider? right, Vector3 up)
+    {
+        if (left == null || right == null)
+        {
+            return;
+        }
+        float l = left.IsGrounded ? left.Compression / left.SuspensionDistance : 0f;
+        float r = right.IsGrounded ? right.Compression / right.SuspensionDistance : 0f;
+        float force = (l - r) * t.AntiRoll;
+        if (left.IsGrounded)
+        {
+            body!.AddForceAtPosition(up * force, left.Transform.Position);
+        }
+        if (right.IsGrounded)
+        {
+            body!.AddForceAtPosition(up * -force, right.Transform.Position);
+        }
+    }
+
+    /// <summary>In the air, gas and brake pitch the car and steering turns it, gently.</summary>
+    private void AirControl(CarTuning t, float pitch, float yaw, Vector3 right, Vector3 up)
+    {
+        if (GroundedWheels > 0 || t.AirControl <= 0f)
+        {
+            return;
+        }
+        Vector3 spin = body!.AngularVelocity;
+        Vector3 wanted = ((right * pitch) + (up * yaw)) * t.AirControl;
+        // Damp the spin a little so a jump lands the way it left.
+        body.AddTorque(wanted - (spin * 0.8f), ForceMode.Acceleration);
+    }
+
+    private void Boost(CarTuning t, float input, Vector3 forward, float dt)
+    {
+        IsBoosting = input > 0f && boostLeft > 0f;
+        if (IsBoosting)
+        {
+            body!.AddForce(forward * (t.BoostAcceleration * input), ForceMode.Acceleration);
+            boostLeft = MathF.Max(0f, boostLeft - dt);
+        }
+        else
+        {
+            boostLeft = MathF.Min(t.BoostSeconds, boostLeft + (dt * 0.2f));
+        }
+    }
+
+    private static bool IsDriven(DriveLayout drive, bool front) => drive switch
+    {
+        DriveLayout.Front => front,
+        DriveLayout.Rear => !front,
+        _ => true,
+    };
+
+    private static int DrivenCount(DriveLayout drive) => drive == DriveLayout.All ? 4 : 2;
+}
