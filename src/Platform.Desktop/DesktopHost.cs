@@ -72,6 +72,8 @@ public sealed class DesktopHost : IHostServices
         using var scene = new SceneRenderer(engine, gpu);
         var ui = new UIRenderer(engine, gpu, new TextRenderer(fonts));
         var input = new RaylibInput();
+        // From here on every load is checked here; this also quiets the complaint of Raylib's own F12 capture.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (!fonts.HasTrueType)
         {
             engine.Log.Warning("No TrueType font was found; text uses Raylib's built-in font.");
