@@ -12,6 +12,7 @@ internal sealed class ClickStep : Step
 {
     private readonly Target target;
     private int phase;
+    private Vector2 centre;
 
     public ClickStep(int line, string text, Target target)
         : base(line, text) => this.target = target;
@@ -35,7 +36,7 @@ internal sealed class ClickStep : Step
                 {
                     throw new ExpectationFailed($"the button {button.SceneObject.Name} is not on a shown canvas");
                 }
-                Vector2 centre = context.Engine.UI.WindowRectOf(rect).Center;
+                centre = context.Engine.UI.WindowRectOf(rect).Center;
                 Button? hit = context.Engine.UI.ButtonAt(centre);
                 if (hit != button)
                 {
@@ -46,6 +47,8 @@ internal sealed class ClickStep : Step
                 input.SetMouseButton(MouseButton.Left, true);
                 return StepResult.NeedsFrame;
             case 1:
+                // In the window the real pointer may have moved in between; the release belongs where the press was.
+                input.MousePosition = centre;
                 input.SetMouseButton(MouseButton.Left, false);
                 return StepResult.NeedsFrame;
             default:
