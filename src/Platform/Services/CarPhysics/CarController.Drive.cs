@@ -8,6 +8,8 @@ public sealed partial class CarController
 {
     private const float ShiftPause = 0.3f;
     private const float EngineBrakeTorque = 40f;
+    private const float HoldTorque = 1500f;
+    private const float HoldSpeedKmh = 1.5f;
 
     protected internal override void FixedUpdate()
     {
@@ -69,7 +71,8 @@ public sealed partial class CarController
             float pedal = braking * t.BrakeTorque * (front ? 1.15f : 0.85f) * antiLock[i];
             if (throttle <= 0f)
             {
-                pedal += EngineBrakeTorque;
+                // Engine braking, and a firm hold once the car has stopped, so it does not creep.
+                pedal += SpeedKmh < HoldSpeedKmh && braking <= 0f ? HoldTorque : EngineBrakeTorque;
             }
             if (controlTaken)
             {
