@@ -67,8 +67,20 @@ public sealed partial class CarController
             antiLock[i] = isGrounded && hit.ForwardSlip > fc.ExtremumSlip * 1.1f
                 ? MathF.Max(0.2f, antiLock[i] - (8f * dt))
                 : MathF.Min(1f, antiLock[i] + (4f * dt));
-            w.MotorTorque = IsDriven(t.Drive, front) ? motor * traction[i] : 0f;
+            float wheelMotor = IsDriven(t.Drive, front) ? motor * traction[i] : 0f;
+            if (isGrounded)
+            {
+                // Traction control: no more torque than the tyre can pass to the road at its best slip.
+                float grip = hit.Force * fc.Peak * w.Radius * 1.1f;
+                wheelMotor = Math.Clamp(wheelMotor, -grip, grip);
+            }
+            w.MotorTorque = wheelMotor;
             float pedal = braking * t.BrakeTorque * (front ? 1.15f : 0.85f) * antiLock[i];
+            if (isGrounded)
+            {
+                // Anti-lock: no more torque than the tyre can pass to the road at its best slip.
+                pedal = MathF.Min(pedal, hit.Force * fc.Peak * w.Radius * 1.05f);
+            }
             if (throttle <= 0f)
             {
                 // Engine braking, and a firm hold once the car has stopped, so it does not creep.
