@@ -90,6 +90,9 @@ public sealed class WheelCollider : Component
 
     private const float StictionSpeed = 0.5f;
 
+    // Slip ratios are measured against at least this speed, so one sub-step of motor torque cannot throw a slow wheel past its peak.
+    private const float SlipSpeedFloor = 5f;
+
     private float brakeTorque;
 
     private float Inertia => MathF.Max(1e-3f, 0.5f * Mass * Radius * Radius);
@@ -240,7 +243,7 @@ public sealed class WheelCollider : Component
         angularSpeed = Rotations.MoveTowards(angularSpeed, 0f, brakeTorque / inertia * dt);
 
         float slipSpeed = (angularSpeed * Radius) - vl;
-        float slip = slipSpeed / MathF.Max(MathF.Abs(vl), 1f);
+        float slip = slipSpeed / MathF.Max(MathF.Abs(vl), SlipSpeedFloor);
         WheelFrictionCurve fwd = ForwardFriction;
         float fl = MathF.Sign(slip) * Mathx.Lerp(fwd.Peak, fwd.Evaluate(slip), rolling) * force;
         Vector3 al = Vector3.Cross(arm, forward);

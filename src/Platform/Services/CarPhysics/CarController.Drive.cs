@@ -61,7 +61,7 @@ public sealed partial class CarController
             bool front = i < RearLeft;
             bool isGrounded = w.GetGroundHit(out WheelHit hit);
             WheelFrictionCurve fc = w.ForwardFriction;
-            traction[i] = isGrounded && hit.ForwardSlip < -fc.ExtremumSlip * 1.1f
+            traction[i] = isGrounded && hit.ForwardSlip < -fc.ExtremumSlip * 2f
                 ? MathF.Max(0.25f, traction[i] - (5f * dt))
                 : MathF.Min(1f, traction[i] + (3f * dt));
             antiLock[i] = isGrounded && hit.ForwardSlip > fc.ExtremumSlip * 1.1f
