@@ -12,6 +12,7 @@ internal sealed class ClickStep : Step
 {
     private readonly Target target;
     private int phase;
+    private Vector2 centre;
 
     public ClickStep(int line, string text, Target target)
         : base(line, text) => this.target = target;
@@ -31,7 +32,7 @@ internal sealed class ClickStep : Step
                     return StepResult.Done;
                 }
                 context.Engine.UI.Layout();
-                Vector2 centre = context.Engine.UI.WindowRectOf(rect).Center;
+                centre = context.Engine.UI.WindowRectOf(rect).Center;
                 Button? hit = context.Engine.UI.ButtonAt(centre);
                 if (hit != button)
                 {
@@ -42,6 +43,8 @@ internal sealed class ClickStep : Step
                 input.SetMouseButton(MouseButton.Left, true);
                 return StepResult.NeedsFrame;
             case 1:
+                // The window host reads the real mouse before every frame; the release must land where the press did.
+                input.MousePosition = centre;
                 input.SetMouseButton(MouseButton.Left, false);
                 return StepResult.NeedsFrame;
             default:
