@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Desktop.Audio;
 
 namespace StuntDrive.Platform.Desktop;
 
@@ -73,6 +74,7 @@ public sealed class DesktopHost : IHostServices
         using var scene = new SceneRenderer(engine, gpu);
         var ui = new UIRenderer(engine, gpu, new TextRenderer(fonts));
         var input = new RaylibInput();
+        using RaylibAudioDevice? audio = RaylibAudioDevice.TryOpen(engine.Log);
         // From here on every load is checked here; this also quiets the complaint of Raylib's own F12 capture.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (!fonts.HasTrueType)
@@ -103,6 +105,7 @@ public sealed class DesktopHost : IHostServices
             }
 
             engine.Frame(Raylib.GetFrameTime());
+            audio?.Update(engine);
             if (engine.ActiveScene != drawnScene)
             {
                 drawnScene = engine.ActiveScene;
