@@ -91,7 +91,11 @@ public sealed class DesktopHost : IHostServices
         FramesDrawn = 0;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
-            input.ReadInto(engine.Input);
+            // A scripted run is a check: the devices stay out of it, or a stray pointer event would undo a scripted click.
+            if (driver == null)
+            {
+                input.ReadInto(engine.Input);
+            }
             HandleWindowKeys();
             engine.Screen = new ScreenInfo(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (driver != null && !driver.BeforeFrame(engine, this))
