@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Desktop.Audio;
 
 namespace StuntDrive.Platform.Desktop;
 
@@ -72,6 +73,9 @@ public sealed class DesktopHost : IHostServices
         using var scene = new SceneRenderer(engine, gpu);
         var ui = new UIRenderer(engine, gpu, new TextRenderer(fonts));
         var input = new RaylibInput();
+        using RaylibAudioDevice? audio = RaylibAudioDevice.TryOpen(engine.Log);
+        // From here on every load is checked here; this also quiets the complaint of Raylib's own F12 capture.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (!fonts.HasTrueType)
         {
             engine.Log.Warning("No TrueType font was found; text uses Raylib's built-in font.");
@@ -87,7 +91,11 @@ public sealed class DesktopHost : IHostServices
         FramesDrawn = 0;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
-            input.ReadInto(engine.Input);
+            // A scripted run is a check: the devices stay out of it, or a stray pointer event would undo a scripted click.
+            if (driver == null)
+            {
+                input.ReadInto(engine.Input);
+            }
             HandleWindowKeys();
             engine.Screen = new ScreenInfo(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (driver != null && !driver.BeforeFrame(engine, this))
@@ -96,6 +104,7 @@ public sealed class DesktopHost : IHostServices
             }
 
             engine.Frame(Raylib.GetFrameTime());
+            audio?.Update(engine);
             if (engine.ActiveScene != drawnScene)
             {
                 drawnScene = engine.ActiveScene;

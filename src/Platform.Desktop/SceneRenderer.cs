@@ -19,7 +19,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuResources gpu;
     private readonly SceneShader shader = new();
     private readonly Dictionary<SkyMaterial, EngineMesh> domes = new();
-    private readonly EngineMesh stars = SkyMeshes.Stars(900, 7);
+    private readonly EngineMesh stars = SkyMeshes.Stars(900, 7, 0.003f);
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
     private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     private Camera3D view;

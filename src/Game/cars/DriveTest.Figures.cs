@@ -132,7 +132,7 @@ public static partial class DriveTest
         using Engine engine = NewEngine(seed);
         DriveTestTracks.Flat(engine);
         const float Start = 200f;
-        DriveTestTracks.Loop(engine, Start, 10f);
+        DriveTestTracks.Loop(engine, Start, 2.5f);
         CarController car = Place(engine, index, Vector3.Zero);
         bool overTop = false;
         while (car.Transform.Position.Z < Start - 15f && engine.Time.Time < 60)

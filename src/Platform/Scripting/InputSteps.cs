@@ -32,6 +32,10 @@ internal sealed class ClickStep : Step
                     return StepResult.Done;
                 }
                 context.Engine.UI.Layout();
+                if (!context.Engine.UI.Elements.Any(e => e.Button == button))
+                {
+                    throw new ExpectationFailed($"the button {button.SceneObject.Name} is not on a shown canvas");
+                }
                 centre = context.Engine.UI.WindowRectOf(rect).Center;
                 Button? hit = context.Engine.UI.ButtonAt(centre);
                 if (hit != button)
@@ -43,7 +47,7 @@ internal sealed class ClickStep : Step
                 input.SetMouseButton(MouseButton.Left, true);
                 return StepResult.NeedsFrame;
             case 1:
-                // The window host reads the real mouse before every frame; the release must land where the press did.
+                // In the window the real pointer may have moved in between; the release belongs where the press was.
                 input.MousePosition = centre;
                 input.SetMouseButton(MouseButton.Left, false);
                 return StepResult.NeedsFrame;

@@ -8,6 +8,8 @@ public sealed partial class CarController
 {
     private const float ShiftPause = 0.3f;
     private const float EngineBrakeTorque = 40f;
+    private const float HoldTorque = 1500f;
+    private const float HoldSpeedKmh = 1.5f;
 
     protected internal override void FixedUpdate()
     {
@@ -59,17 +61,30 @@ public sealed partial class CarController
             bool front = i < RearLeft;
             bool isGrounded = w.GetGroundHit(out WheelHit hit);
             WheelFrictionCurve fc = w.ForwardFriction;
-            traction[i] = isGrounded && hit.ForwardSlip < -fc.ExtremumSlip * 1.1f
+            traction[i] = isGrounded && hit.ForwardSlip < -fc.ExtremumSlip * 2f
                 ? MathF.Max(0.25f, traction[i] - (5f * dt))
                 : MathF.Min(1f, traction[i] + (3f * dt));
             antiLock[i] = isGrounded && hit.ForwardSlip > fc.ExtremumSlip * 1.1f
                 ? MathF.Max(0.2f, antiLock[i] - (8f * dt))
                 : MathF.Min(1f, antiLock[i] + (4f * dt));
-            w.MotorTorque = IsDriven(t.Drive, front) ? motor * traction[i] : 0f;
+            float wheelMotor = IsDriven(t.Drive, front) ? motor * traction[i] : 0f;
+            if (isGrounded)
+            {
+                // Traction control: no more torque than the tyre can pass to the road at its best slip.
+                float grip = hit.Force * fc.Peak * w.Radius * 1.1f;
+                wheelMotor = Math.Clamp(wheelMotor, -grip, grip);
+            }
+            w.MotorTorque = wheelMotor;
             float pedal = braking * t.BrakeTorque * (front ? 1.15f : 0.85f) * antiLock[i];
+            if (isGrounded)
+            {
+                // Anti-lock: no more torque than the tyre can pass to the road at its best slip.
+                pedal = MathF.Min(pedal, hit.Force * fc.Peak * w.Radius * 1.05f);
+            }
             if (throttle <= 0f)
             {
-                pedal += EngineBrakeTorque;
+                // Engine braking, and a firm hold once the car has stopped, so it does not creep.
+                pedal += SpeedKmh < HoldSpeedKmh && braking <= 0f ? HoldTorque : EngineBrakeTorque;
             }
             if (controlTaken)
             {
