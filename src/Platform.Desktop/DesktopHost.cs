@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Desktop.Audio;
@@ -124,9 +125,16 @@ public sealed class DesktopHost : IHostServices
             drawCalls += scene.DrawCalls;
         }
 
+        // As on the headless host, a driver whose last step quit the game gets the call that ends it.
+        if (driver != null && engine.QuitRequested)
+        {
+            driver.BeforeFrame(engine, this);
+        }
+
         double seconds = clock.Elapsed.TotalSeconds;
         AverageFps = seconds > 0 ? FramesDrawn / seconds : 0;
         AverageDrawCalls = FramesDrawn > 0 ? (double)drawCalls / FramesDrawn : 0;
+        engine.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Window closed after {FramesDrawn} frames: {AverageFps:F1} frames per second, {AverageDrawCalls:F1} draw calls per frame of the 3D view"));
         return driver?.ExitCode ?? 0;
     }
 
@@ -152,6 +160,7 @@ public sealed class DesktopHost : IHostServices
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
+        Raylib.SetWindowMinSize(480, 270);
         return true;
     }
 
