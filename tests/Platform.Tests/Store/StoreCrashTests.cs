@@ -46,7 +46,8 @@ public class StoreCrashTests
 
     private static Process Start(string helper, string file)
     {
-        var info = new ProcessStartInfo("dotnet")
+        // The test runner says which dotnet it is; on a machine where that is not on the path, use it.
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             UseShellExecute = false,

@@ -1,0 +1,13 @@
+using StuntDrive.Platform.UI;
+
+/// <summary>Hands the clicks of its button to the ad facade, which opens the more-apps address.</summary>
+public class MoreGames : StuntDrive.Platform.Core.Behaviour
+{
+    private Button MoreAppsButton = null!;
+
+    protected override void Start()
+    {
+        MoreAppsButton = GetComponent<Button>()!;
+        MoreAppsButton.OnClick.AddListener(Stunt_ZarventAds.Instance!.MoreApps);
+    }
+}

@@ -1,0 +1,13 @@
+using StuntDrive.Platform.UI;
+
+/// <summary>Hands the clicks of its button to the ad facade, which opens the rate-us address.</summary>
+public class RateUS : StuntDrive.Platform.Core.Behaviour
+{
+    private Button RateUSButton = null!;
+
+    protected override void Start()
+    {
+        RateUSButton = GetComponent<Button>()!;
+        RateUSButton.OnClick.AddListener(Stunt_ZarventAds.Instance!.RateUs);
+    }
+}

@@ -1,0 +1,80 @@
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.UI;
+
+/// <summary>
+/// Gates the daily reward: a claim stores its moment and hides the claim button; the time left is shown
+/// every frame, and the button opens again once the wait is over.
+/// </summary>
+#pragma warning disable CS8981 // The name is given by the scene data that binds it.
+public class rewardtimecalculator : Behaviour
+{
+    public SceneObject claimbtn = null!;
+    public TextLabel timecalculator = null!;
+
+    private static readonly TimeSpan Wait = TimeSpan.FromHours(24);
+
+    private string? unreadable;
+    private long shownSeconds = -1;
+
+    protected override void Start() => Log.Debug(" time now" + ClaimClock.Write(Engine.Clock.Now));
+
+    public void ClaimTime()
+    {
+        Store.SetString(ProgressKeys.claimTime, ClaimClock.Write(Engine.Clock.Now));
+        Store.SetInt(ProgressKeys.T, 1);
+        claimbtn.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (Store.GetInt(ProgressKeys.T) != 1)
+        {
+            return;
+        }
+        string stored = Store.GetString(ProgressKeys.claimTime);
+        if (!ClaimClock.TryRead(stored, out DateTime claimed))
+        {
+            if (stored != unreadable)
+            {
+                unreadable = stored;
+                Log.Error($"The reward claim time '{stored}' cannot be read; the countdown stays as it is.");
+            }
+            return;
+        }
+        TimeSpan elapsed = Engine.Clock.Now - claimed;
+        // A clock moved back past the claim, or a wait that is already over, opens the button.
+        if (elapsed < TimeSpan.Zero || elapsed >= Wait)
+        {
+            Open();
+            return;
+        }
+        int h = (int)elapsed.TotalHours;
+        int m = elapsed.Minutes;
+        int s = elapsed.Seconds;
+        ShowLeft(h, m, s);
+        if (h == 23 && 59 - m <= 1)
+        {
+            Open();
+        }
+    }
+
+    private void ShowLeft(int h, int m, int s)
+    {
+        long key = (h * 3600L) + (m * 60L) + s;
+        if (key == shownSeconds)
+        {
+            return;
+        }
+        shownSeconds = key;
+        timecalculator.Text = (23 - h) + " : " + (59 - m) + " : " + (60 - s);
+    }
+
+    private void Open()
+    {
+        Store.SetInt(ProgressKeys.T, 0);
+        timecalculator.Text = string.Empty;
+        shownSeconds = -1;
+        claimbtn.SetActive(true);
+    }
+}
+#pragma warning restore CS8981

@@ -1,0 +1,137 @@
+using Raylib_cs;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.UI;
+using EngineMesh = StuntDrive.Platform.Rendering.Mesh;
+using EngineTexture = StuntDrive.Platform.UI.Texture;
+
+namespace StuntDrive.Platform.Desktop;
+
+/// <summary>
+/// Meshes and textures uploaded on first draw and kept in their HostHandle. After a scene load the
+/// ones that nothing in the scene refers to any more are freed (and uploaded again if used later).
+/// </summary>
+internal sealed unsafe class GpuResources : IDisposable
+{
+    private readonly List<EngineMesh> meshes = new();
+    private readonly List<EngineTexture> textures = new();
+    private readonly HashSet<object> inUse = new(ReferenceEqualityComparer.Instance);
+
+    public int MeshCount => meshes.Count;
+
+    public GpuMesh Mesh(EngineMesh mesh)
+    {
+        if (mesh.HostHandle is GpuMesh gpu)
+        {
+            return gpu;
+        }
+        gpu = GpuMesh.Upload(mesh);
+        mesh.HostHandle = gpu;
+        meshes.Add(mesh);
+        return gpu;
+    }
+
+    public Texture2D Texture(EngineTexture texture)
+    {
+        if (texture.HostHandle is Texture2D uploaded)
+        {
+            return uploaded;
+        }
+        Texture2D t;
+        fixed (byte* pixels = texture.Rgba)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            t = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref t);
+        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(t, TextureWrap.Repeat);
+        texture.HostHandle = t;
+        textures.Add(texture);
+        return t;
+    }
+
+    /// <summary>Frees what no object of the loaded scenes (shown or hidden) refers to; <paramref name="keep"/> stays too.</summary>
+    public void Sweep(Engine engine, IEnumerable<object> keep)
+    {
+        inUse.Clear();
+        foreach (object k in keep)
+        {
+            inUse.Add(k);
+        }
+        foreach (SceneObject root in engine.Roots)
+        {
+            Mark(root);
+        }
+        meshes.RemoveAll(m =>
+        {
+            if (inUse.Contains(m))
+            {
+                return false;
+            }
+            ((GpuMesh)m.HostHandle!).Unload();
+            m.HostHandle = null;
+            return true;
+        });
+        textures.RemoveAll(t =>
+        {
+            if (inUse.Contains(t))
+            {
+                return false;
+            }
+            Raylib.UnloadTexture((Texture2D)t.HostHandle!);
+            t.HostHandle = null;
+            return true;
+        });
+    }
+
+    public void Dispose()
+    {
+        foreach (EngineMesh m in meshes)
+        {
+            ((GpuMesh)m.HostHandle!).Unload();
+            m.HostHandle = null;
+        }
+        foreach (EngineTexture t in textures)
+        {
+            Raylib.UnloadTexture((Texture2D)t.HostHandle!);
+            t.HostHandle = null;
+        }
+        meshes.Clear();
+        textures.Clear();
+    }
+
+    private void Mark(SceneObject o)
+    {
+        if (o.IsDestroyed)
+        {
+            return;
+        }
+        foreach (Component c in o.Components)
+        {
+            switch (c)
+            {
+                case MeshRenderer { Mesh: { } mesh }:
+                    inUse.Add(mesh);
+                    break;
+                case SpriteRenderer { Texture: { } texture }:
+                    inUse.Add(texture);
+                    break;
+                case UI.Image { Texture: { } texture }:
+                    inUse.Add(texture);
+                    break;
+            }
+        }
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+        {
+            Mark(o.Transform.GetChild(i).SceneObject);
+        }
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Platform.Rendering;
+
+/// <summary>One particle, in world space.</summary>
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float Age;
+    public float Lifetime;
+
+    /// <summary>0 when born, 1 when it dies.</summary>
+    public readonly float Progress => Lifetime > 0f ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;
+}
+
+/// <summary>
+/// Simple particles (exhaust, sparks, nitro flames): born at the object at a rate, thrown along its
+/// direction with some spread, fading from the start look to the end look over their lifetime, in
+/// game time. The host draws them as small camera-facing squares.
+/// </summary>
+public sealed class ParticleEmitter : Behaviour
+{
+    private Particle[] particles = new Particle[200];
+    private int count;
+    private float owed;
+    private Random? random;
+
+    public bool Emitting { get; set; } = true;
+
+    /// <summary>Particles born per second of game time.</summary>
+    public float Rate { get; set; } = 20f;
+
+    /// <summary>Seconds a particle lives.</summary>
+    public float Lifetime { get; set; } = 1f;
+
+    public float StartSpeed { get; set; } = 2f;
+
+    /// <summary>The direction particles leave in, in the object's own axes.</summary>
+    public Vector3 Direction { get; set; } = Vector3.UnitY;
+
+    /// <summary>0 throws every particle straight along the direction, 1 anywhere in the half space around it.</summary>
+    public float Spread { get; set; } = 0.3f;
+
+    /// <summary>How strongly gravity pulls them (0 floats, 1 falls like a stone, negative rises like smoke).</summary>
+    public float GravityScale { get; set; }
+
+    public float StartSize { get; set; } = 0.3f;
+
+    public float EndSize { get; set; } = 0.1f;
+
+    public Color StartColor { get; set; } = Color.White;
+
+    public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+
+    /// <summary>At most this many live at once; the oldest make way.</summary>
+    public int MaxParticles
+    {
+        get => particles.Length;
+        set
+        {
+            int size = Math.Max(1, value);
+            Array.Resize(ref particles, size);
+            count = Math.Min(count, size);
+        }
+    }
+
+    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
+
+    public float SizeAt(in Particle p) => StartSize + ((EndSize - StartSize) * p.Progress);
+
+    public Color ColorAt(in Particle p) => Color.Lerp(StartColor, EndColor, p.Progress);
+
+    /// <summary>Throws out a number of particles at once.</summary>
+    public void Burst(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Spawn();
+        }
+    }
+
+    public void Clear()
+    {
+        count = 0;
+        owed = 0f;
+    }
+
+    protected internal override void OnCopied(Component original)
+    {
+        particles = new Particle[particles.Length];
+        random = null;
+        Clear();
+    }
+
+    protected internal override void OnWorldEnter() => Engine.Live<ParticleEmitter>().Add(this);
+
+    protected internal override void OnWorldExit()
+    {
+        Engine.Live<ParticleEmitter>().Remove(this);
+        Clear();
+    }
+
+    protected internal override void Update()
+    {
+        float dt = Time.DeltaTime;
+        var gravity = new Vector3(0f, -9.81f * GravityScale * dt, 0f);
+        for (int i = 0; i < count; i++)
+        {
+            ref Particle p = ref particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                particles[i] = particles[--count];
+                i--;
+                continue;
+            }
+            p.Velocity += gravity;
+            p.Position += p.Velocity * dt;
+        }
+        if (!Emitting)
+        {
+            owed = 0f;
+            return;
+        }
+        owed += Rate * dt;
+        while (owed >= 1f)
+        {
+            owed -= 1f;
+            Spawn();
+        }
+    }
+
+    private void Spawn()
+    {
+        random ??= new Random(Engine.Seed ^ 0x5eed);
+        Vector3 axis = Direction.LengthSquared() > 0f ? Vector3.Normalize(Transform.TransformDirection(Direction)) : Vector3.UnitY;
+        var jitter = new Vector3(Signed(), Signed(), Signed());
+        Vector3 dir = axis + (jitter * Spread);
+        if (Vector3.Dot(dir, axis) < 0f)
+        {
+            dir -= 2f * Vector3.Dot(dir, axis) * axis;
+        }
+        dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : axis;
+        var p = new Particle
+        {
+            Position = Transform.Position,
+            Velocity = dir * StartSpeed,
+            Age = 0f,
+            Lifetime = MathF.Max(0.01f, Lifetime),
+        };
+        if (count == particles.Length)
+        {
+            int oldest = 0;
+            for (int i = 1; i < count; i++)
+            {
+                if (particles[i].Age > particles[oldest].Age)
+                {
+                    oldest = i;
+                }
+            }
+            particles[oldest] = p;
+            return;
+        }
+        particles[count++] = p;
+    }
+
+    private float Signed() => (random!.NextSingle() * 2f) - 1f;
+}

@@ -1,0 +1,38 @@
+[Collection(GameStatics.Name)]
+public sealed class CoinVideoTests
+{
+    [Fact]
+    public void A_coin_video_pays_500_once_after_five_real_seconds()
+    {
+        using MenuWorld world = new MenuWorld().OpenMenu();
+        int cash = world.Store.GetInt(ProgressKeys.cashin);
+        world.Engine.Time.TimeScale = 0f;
+
+        Assert.True(world.Click(nameof(RewardedVideoScreen), nameof(RewardedVideoScreen.WatchVideoForCoins)));
+        Assert.True(world.Ads.IsRewardedVideoShown);
+        world.Tick(60 * 4);
+        Assert.Equal(cash, world.Store.GetInt(ProgressKeys.cashin));
+        world.Tick(62);
+
+        Assert.False(world.Ads.IsRewardedVideoShown);
+        Assert.Equal(cash + 500, world.Store.GetInt(ProgressKeys.cashin));
+        Assert.False(RewardedVideoScreen.CoinRewardPending);
+        Assert.Equal((cash + 500).ToString(System.Globalization.CultureInfo.InvariantCulture), world.Menu.Cashin.Text);
+
+        Stunt_ZarventAds.Instance!.ShowRewardedVideo();
+        world.Tick(60 * 6);
+        Assert.Equal(cash + 500, world.Store.GetInt(ProgressKeys.cashin));
+    }
+
+    [Fact]
+    public void Without_the_video_screen_nothing_is_paid_and_the_flag_stays_up()
+    {
+        using MenuWorld world = new MenuWorld();
+        RewardedVideoScreen.CoinRewardPending = true;
+
+        Stunt_ZarventAds.Instance!.onRewardedVideoAdCompleted();
+
+        Assert.Equal(0, world.Store.GetInt(ProgressKeys.cashin));
+        Assert.True(RewardedVideoScreen.CoinRewardPending);
+    }
+}

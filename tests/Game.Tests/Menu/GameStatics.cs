@@ -1,0 +1,9 @@
+/// <summary>
+/// Tests that drive whole scenes share the game's class-wide fields (the ad facade's instance, the
+/// pending coin reward, the next-button flag), so they run one at a time.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GameStatics
+{
+    public const string Name = "Game statics";
+}

@@ -1,0 +1,77 @@
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Scripting;
+using StuntDrive.Platform.Services.Ads;
+using StuntDrive.Platform.Services.Analytics;
+using StuntDrive.Platform.Timing;
+
+/// <summary>The menu's scenario scripts, run in process on the headless host from a fresh start.</summary>
+[Collection(GameStatics.Name)]
+public sealed class MenuScriptTests
+{
+    [Theory]
+    [InlineData("first-run.script")]
+    [InlineData("levels.script")]
+    [InlineData("quit-no.script")]
+    [InlineData("sound.script")]
+    [InlineData("daily-rewards.script")]
+    [InlineData("coin-video.script")]
+    [InlineData("edited-store.script")]
+    public void The_script_holds(string script)
+    {
+        using Engine engine = Fresh();
+        Assert.Equal(string.Empty, Run(engine, script));
+    }
+
+    [Fact]
+    public void Every_menu_action_holds_with_a_failing_ad_service()
+    {
+        using Engine engine = Fresh();
+        ((HouseAdService)engine.Services.Require<IAdMediation>()).FailEveryCall = true;
+
+        Assert.Equal(string.Empty, Run(engine, "failing-ads.script"));
+        Assert.Contains(engine.Log.Lines, l => l.Level == StuntDrive.Platform.Logging.LogLevel.Error);
+    }
+
+    [Fact]
+    public void Quit_then_yes_ends_the_game()
+    {
+        using Engine engine = Fresh();
+
+        Assert.Equal(string.Empty, Run(engine, "quit-yes.script"));
+        Assert.True(engine.QuitRequested);
+        Assert.Equal("level_started_Exit_Yes_MainMenu", engine.Services.Require<IAnalyticsService>().Recorded[^1]);
+    }
+
+    private static Engine Fresh()
+    {
+        Stunt_ZarventAds._instance = null;
+        RewardedVideoScreen.CoinRewardPending = false;
+        GamePlayHandler.isnextClick = false;
+        var engine = new Engine(new EngineOptions { Clock = new ManualClock(MenuWorld.Start), LogToConsole = false });
+        GameSetup.Configure(engine);
+        engine.LoadSceneNow(0);
+        return engine;
+    }
+
+    /// <summary>Runs a script of tests/scripts/menu; returns its failure, empty when every line held.</summary>
+    private static string Run(Engine engine, string script)
+    {
+        string path = Path.Combine(ScriptFolder(), script);
+        var errors = new StringWriter();
+        var runner = new ScenarioRunner(Scenario.Load(path), TextWriter.Null, errors);
+        int code = new HeadlessHost(engine).Run(runner, errors);
+        return code == 0 ? string.Empty : errors.ToString();
+    }
+
+    private static string ScriptFolder()
+    {
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "StuntDrive.sln")))
+            {
+                return Path.Combine(d.FullName, "tests", "scripts", "menu");
+            }
+        }
+        throw new DirectoryNotFoundException("The scripts folder was not found above the test's folder.");
+    }
+}
