@@ -71,7 +71,9 @@ public sealed partial class CarController
             if (isGrounded)
             {
                 // Traction control: no more torque than the tyre can pass to the road at its best slip.
-                float grip = hit.Force * fc.Peak * w.Radius * 1.1f;
+                // Past the peak the torque drops below what the sliding tyre passes, so the wheel comes back to grip.
+                bool spinning = hit.ForwardSlip < -fc.ExtremumSlip;
+                float grip = hit.Force * w.Radius * (spinning ? fc.AsymptoteValue * fc.Stiffness * 0.9f : fc.Peak);
                 wheelMotor = Math.Clamp(wheelMotor, -grip, grip);
             }
             w.MotorTorque = wheelMotor;
@@ -129,15 +131,17 @@ public sealed partial class CarController
         }
         float ratio = (Gear < 0 ? t.ReverseRatio : t.Gears[Gear]) * t.FinalDrive;
         float rpm = wheelRpm * ratio;
+        // Gears follow the road speed, not a spinning wheel, so wheelspin does not make them hunt.
+        float roadRpm = SpeedKmh / 3.6f / t.WheelRadius * 60f / (2f * MathF.PI) * ratio;
         shiftWait -= dt;
         if (Gear >= 0 && shiftWait <= 0f)
         {
-            if (rpm > t.MaxRpm * 0.92f && Gear < t.Gears.Length - 1)
+            if (roadRpm > t.MaxRpm * 0.92f && Gear < t.Gears.Length - 1)
             {
                 Gear++;
                 shiftWait = ShiftPause;
             }
-            else if (Gear > 0 && rpm * t.Gears[Gear - 1] / t.Gears[Gear] < t.MaxRpm * 0.7f)
+            else if (Gear > 0 && roadRpm * t.Gears[Gear - 1] / t.Gears[Gear] < t.MaxRpm * 0.7f)
             {
                 Gear--;
                 shiftWait = ShiftPause;
