@@ -125,6 +125,12 @@ public sealed class DesktopHost : IHostServices
             drawCalls += scene.DrawCalls;
         }
 
+        // As on the headless host, a driver whose last step quit the game gets the call that ends it.
+        if (driver != null && engine.QuitRequested)
+        {
+            driver.BeforeFrame(engine, this);
+        }
+
         double seconds = clock.Elapsed.TotalSeconds;
         AverageFps = seconds > 0 ? FramesDrawn / seconds : 0;
         AverageDrawCalls = FramesDrawn > 0 ? (double)drawCalls / FramesDrawn : 0;

@@ -28,8 +28,9 @@ public static partial class MainMenuScene
             .SceneObject.AddComponent<MoreAppsIconHolder>().sceneIndex = MoreAppsPlacement;
 
         bool big = mode.Levels <= 4;
-        int columns = Math.Min(mode.Levels, big ? 4 : MaxColumns);
-        int rows = (mode.Levels + columns - 1) / columns;
+        // As few rows as the widest grid allows, then the columns shared out evenly over them.
+        int rows = (mode.Levels + (big ? 4 : MaxColumns) - 1) / (big ? 4 : MaxColumns);
+        int columns = (mode.Levels + rows - 1) / rows;
         float w = big ? 300f : 176f, h = big ? 260f : 150f, gap = big ? 48f : 28f;
         float gridWidth = (columns * w) + ((columns - 1) * gap);
         float gridHeight = (rows * h) + ((rows - 1) * gap);

@@ -11,7 +11,7 @@ namespace StuntDrive.Platform.Tests.Scripting;
 /// <summary>The outcome of a script run in process.</summary>
 internal sealed record ScriptRun(int ExitCode, string Output, string Errors, Engine Engine);
 
-/// <summary>A small menu scene and a helper that runs a script against it headless.</summary>
+/// <summary>A small menu scene, and a script run against it headless.</summary>
 internal static class ScriptFixture
 {
     public static readonly DateTime Start = new(2009, 6, 15, 13, 45, 30);

@@ -29,6 +29,7 @@ public sealed class HouseAdView : Behaviour
     private TextLabel bannerText = null!;
     private TextLabel countdown = null!;
     private Slider progress = null!;
+    private int rewardedPlacement;
     private float rewardedLeft;
     private float rewardedLength;
 
@@ -81,8 +82,9 @@ public sealed class HouseAdView : Behaviour
 
     internal void HideInterstitial() => interstitial.SetActive(false);
 
-    internal void ShowRewarded(float seconds)
+    internal void ShowRewarded(int placement, float seconds)
     {
+        rewardedPlacement = placement;
         rewardedLength = MathF.Max(0.1f, seconds);
         rewardedLeft = rewardedLength;
         ShowCountdown();
@@ -135,7 +137,7 @@ public sealed class HouseAdView : Behaviour
             if (rewardedLeft <= 0f)
             {
                 rewarded.SetActive(false);
-                service.RewardedFinished();
+                service.RewardedFinished(rewardedPlacement);
             }
             else
             {
