@@ -1,3 +1,6 @@
+using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
+using StuntDrive.Bench;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+IEnumerable<Summary> summaries = BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmarks).Assembly).Run(args);
+return HiddenObjectBudget.Check(summaries, Console.Out);

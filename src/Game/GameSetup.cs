@@ -8,13 +8,17 @@ using StuntDrive.Platform.Services.Shell;
 public static class GameSetup
 {
     /// <summary>The shipped ad configuration, next to the game's files.</summary>
-    public static string AdConfigPath => Path.Combine(AppContext.BaseDirectory, "data", "ads.json");
+    public static string ShippedAdConfigPath => Path.Combine(AppContext.BaseDirectory, "data", "ads.json");
+
+    /// <summary>An ads.json in the data folder stands in for the shipped one (to try other placements, or a failing service).</summary>
+    public static string AdConfigPath(Engine engine) =>
+        engine.DataFolder is { } folder && File.Exists(Path.Combine(folder, "ads.json")) ? Path.Combine(folder, "ads.json") : ShippedAdConfigPath;
 
     public static void Configure(Engine engine)
     {
         GameScope.Bind(engine);
         engine.Services.Set<IAnalyticsService>(new AnalyticsRecorder(engine.DataFolder, engine.Clock));
-        engine.Services.Set<IAdMediation>(new HouseAdService(engine, AdConfig.Load(AdConfigPath, engine.Log.Error)));
+        engine.Services.Set<IAdMediation>(new HouseAdService(engine, AdConfig.Load(AdConfigPath(engine), engine.Log.Error)));
         engine.Services.Set<IShell>(new DesktopShell(engine));
         engine.Scenes.Add(SceneNames.Consent, ConsentScene.Build);
         engine.Scenes.Add(SceneNames.MainMenu, MainMenuScene.Build);

@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Desktop.Audio;
 
 namespace StuntDrive.Platform.Desktop;
 
@@ -18,16 +20,20 @@ public sealed class DesktopHostOptions
     /// <summary>Frames per second to hold to when the display does not sync; 0 runs as fast as it can (for measuring).</summary>
     public int TargetFps { get; init; } = 60;
 
-    /// <summary>Multisampled edges, if the driver offers them.</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>Multisampled edges; by default on, unless OpenGL runs in software, where they cost about a third of the frame rate.</summary>
+    public bool? Antialias { get; init; }
 }
 
 /// <summary>The Raylib window: input, 3D drawing, UI, overlay and audio around the engine's frames.</summary>
 public sealed class DesktopHost : IHostServices
 {
+    private static readonly string[] SoftwareRenderers = { "llvmpipe", "softpipe", "swrast", "software", "GDI Generic", "Basic Render" };
+
     private readonly Engine engine;
     private readonly DesktopHostOptions options;
     private string? pendingScreenshot;
+    private string? renderer;
+    private string? captureFolder;
 
     public DesktopHost(Engine engine, DesktopHostOptions options)
     {
@@ -50,18 +56,26 @@ public sealed class DesktopHost : IHostServices
     public int Run(IFrameDriver? driver = null)
     {
         engine.IsHeadless = false;
-        if (!OpenWindow())
-        {
-            engine.Log.Error("The window could not be opened (no display or no OpenGL 3.3).");
-            return 1;
-        }
+        RaylibLog.Listen(OnRaylibMessage);
         try
         {
-            return Loop(driver);
+            if (!OpenWindow())
+            {
+                engine.Log.Error("The window could not be opened (no display or no OpenGL 3.3).");
+                return 1;
+            }
+            try
+            {
+                return Loop(driver);
+            }
+            finally
+            {
+                Raylib.CloseWindow();
+            }
         }
         finally
         {
-            Raylib.CloseWindow();
+            RaylibLog.Listen(null);
         }
     }
 
@@ -72,8 +86,7 @@ public sealed class DesktopHost : IHostServices
         using var scene = new SceneRenderer(engine, gpu);
         var ui = new UIRenderer(engine, gpu, new TextRenderer(fonts));
         var input = new RaylibInput();
-        // From here on every load is checked here; this also quiets the complaint of Raylib's own F12 capture.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        using RaylibAudioDevice? audio = RaylibAudioDevice.TryOpen(engine.Log);
         if (!fonts.HasTrueType)
         {
             engine.Log.Warning("No TrueType font was found; text uses Raylib's built-in font.");
@@ -89,7 +102,11 @@ public sealed class DesktopHost : IHostServices
         FramesDrawn = 0;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
-            input.ReadInto(engine.Input);
+            // A scripted run is a check: the devices stay out of it, or a stray pointer event would undo a scripted click.
+            if (driver == null)
+            {
+                input.ReadInto(engine.Input);
+            }
             HandleWindowKeys();
             engine.Screen = new ScreenInfo(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (driver != null && !driver.BeforeFrame(engine, this))
@@ -98,6 +115,7 @@ public sealed class DesktopHost : IHostServices
             }
 
             engine.Frame(Raylib.GetFrameTime());
+            audio?.Update(engine);
             if (engine.ActiveScene != drawnScene)
             {
                 drawnScene = engine.ActiveScene;
@@ -117,27 +135,43 @@ public sealed class DesktopHost : IHostServices
             drawCalls += scene.DrawCalls;
         }
 
+        // As on the headless host, a driver whose last step quit the game gets the call that ends it.
+        if (driver != null && engine.QuitRequested)
+        {
+            driver.BeforeFrame(engine, this);
+        }
+
         double seconds = clock.Elapsed.TotalSeconds;
         AverageFps = seconds > 0 ? FramesDrawn / seconds : 0;
         AverageDrawCalls = FramesDrawn > 0 ? (double)drawCalls / FramesDrawn : 0;
+        engine.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Window closed after {FramesDrawn} frames: {AverageFps:F1} frames per second, {AverageDrawCalls:F1} draw calls per frame of the 3D view"));
         return driver?.ExitCode ?? 0;
     }
 
     private bool OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Info while the window opens, to hear which renderer it got; afterwards warnings and errors only.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (options.Antialias && TryOpen(flags | ConfigFlags.Msaa4xHint))
+        bool opened = TryOpen(flags);
+        // Raylib keeps a multisampling request once made, so the plain window comes first, to learn the renderer.
+        if (opened && options.Antialias != false && (options.Antialias == true || !IsSoftwareRenderer(renderer)))
         {
-            return true;
+            Raylib.CloseWindow();
+            opened = TryOpen(flags | ConfigFlags.Msaa4xHint);
         }
-        return TryOpen(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (opened)
+        {
+            engine.Log.Debug($"Window opened: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, {renderer ?? "unknown renderer"}");
+        }
+        return opened;
     }
 
     private bool TryOpen(ConfigFlags flags)
     {
         Raylib.SetConfigFlags(flags);
-        RaylibScreenCapture.OpenWithoutIt(() => Raylib.InitWindow(options.Width, options.Height, options.Title));
+        captureFolder = RaylibScreenCapture.OpenWithoutIt(() => Raylib.InitWindow(options.Width, options.Height, options.Title));
         if (!Raylib.IsWindowReady())
         {
             return false;
@@ -145,7 +179,33 @@ public sealed class DesktopHost : IHostServices
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
+        Raylib.SetWindowMinSize(480, 270);
         return true;
+    }
+
+    private static bool IsSoftwareRenderer(string? name) =>
+        name != null && Array.Exists(SoftwareRenderers, s => name.Contains(s, StringComparison.OrdinalIgnoreCase));
+
+    private void OnRaylibMessage(TraceLogLevel level, string text)
+    {
+        int at = text.IndexOf("Renderer:", StringComparison.Ordinal);
+        if (at >= 0)
+        {
+            renderer = text[(at + "Renderer:".Length)..].Trim();
+        }
+        // Raylib's own F12 capture fails on purpose (see RaylibScreenCapture); that is not news.
+        if (level < TraceLogLevel.Warning || (captureFolder != null && text.Contains(captureFolder, StringComparison.Ordinal)))
+        {
+            return;
+        }
+        if (level == TraceLogLevel.Warning)
+        {
+            engine.Log.Warning($"Raylib: {text}");
+        }
+        else
+        {
+            engine.Log.Error($"Raylib: {text}");
+        }
     }
 
     private void HandleWindowKeys()

@@ -15,6 +15,9 @@ internal sealed class SceneRenderer : IDisposable
 {
     private static readonly Comparison<(MeshRenderer Renderer, float Distance)> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
     private readonly Engine engine;
     private readonly GpuResources gpu;
     private readonly SceneShader shader = new();
@@ -127,7 +130,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             shader.SetLit(r.Lit);
-            DrawMesh(r.Mesh, world, r.Color);
+            DrawMesh(r.Mesh, world, r.Color, r.Texture);
         }
     }
 
@@ -142,7 +145,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach ((MeshRenderer r, _) in transparent)
         {
             shader.SetLit(r.Lit);
-            DrawMesh(r.Mesh!, r.Transform.LocalToWorld, r.Color);
+            DrawMesh(r.Mesh!, r.Transform.LocalToWorld, r.Color, r.Texture);
         }
         Rlgl.EnableDepthMask();
         transparent.Clear();
@@ -192,15 +195,27 @@ internal sealed class SceneRenderer : IDisposable
         return frustum.Intersects(center, mesh.Bounds.Size.Length() * 0.5f * scale);
     }
 
-    private unsafe void DrawMesh(EngineMesh mesh, Matrix4x4 world, Rendering.Color color)
+    private unsafe void DrawMesh(EngineMesh mesh, Matrix4x4 world, Rendering.Color color, UI.Texture? texture = null)
     {
         GpuMesh uploaded = gpu.Mesh(mesh);
-        shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.Color(color);
+        MaterialMap* albedo = &shader.Material.Maps[(int)MaterialMapIndex.Albedo];
+        albedo->Color = RaylibConvert.Color(color);
+        albedo->Texture = texture != null ? gpu.Texture(texture) : white;
         Matrix4x4 transform = RaylibConvert.Matrix(world);
+        // A mirroring scale (a left wheel made from a right one) turns the faces inside out.
+        bool mirrored = world.GetDeterminant() < 0f;
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullFront);
+        }
         foreach (Raylib_cs.Mesh part in uploaded.Parts)
         {
             Raylib.DrawMesh(part, shader.Material, transform);
             DrawCalls++;
+        }
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullBack);
         }
     }
 

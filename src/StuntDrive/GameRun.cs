@@ -91,7 +91,7 @@ internal static class GameRun
         {
             return new HeadlessHost(engine, settings.FramesPerSecond).Run(driver!, errors);
         }
-        var host = new DesktopHost(engine, new DesktopHostOptions { ScreenshotFolder = UserFolders.Pictures() });
+        var host = new DesktopHost(engine, new DesktopHostOptions());
         return host.Run(driver);
     }
 

@@ -14,6 +14,8 @@ public static class Program
         var fps = new Option<int>("--fps") { HelpName = "N", Description = "Frames per second of a headless run.", DefaultValueFactory = _ => 60 };
         var scene = new Option<string?>("--scene") { HelpName = "NAME", Description = "Start in this scene, once the first scene has made what it keeps across loads." };
         var checkCourses = new Option<bool>("--check-courses") { Description = "Check the course files and print each problem as file(line): error: text; exits 1 when there is one." };
+        var driveTest = new Option<bool>("--drive-test") { Description = "Drive the test courses headless and check the car figures; exits 1 when one is outside its band." };
+        var car = new Option<int?>("--car") { HelpName = "N", Description = "The car of --drive-test (default: the free car and the best car)." };
         var checkImage = new Option<string?>("--check-image") { HelpName = "FILE", Hidden = true, Description = "Exit 1 when a PNG picture is a single colour." };
         fps.Validators.Add(r =>
         {
@@ -25,13 +27,17 @@ public static class Program
 
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
-            headless, script, profile, seed, fps, scene, checkCourses, checkImage,
+            headless, script, profile, seed, fps, scene, checkCourses, checkImage, driveTest, car,
         };
         root.SetAction(result =>
         {
             if (result.GetValue(checkCourses))
             {
                 return CourseCheck.Run(Console.Out, Console.Error);
+            }
+            if (result.GetValue(driveTest))
+            {
+                return DriveTest.Run(Console.Out, result.GetValue(car), result.GetValue(seed));
             }
             if (result.GetValue(checkImage) is { } image)
             {

@@ -1,8 +1,8 @@
 namespace StuntDrive;
 
 /// <summary>
-/// Where the game keeps its files: saves in the data folder, the log in the state folder, screenshots
-/// in the pictures folder. On Linux these follow the XDG variables, with their usual defaults.
+/// Where the game keeps its files: saves in the data folder, the log in the state folder (the window
+/// puts screenshots in the pictures folder). On Linux these follow the XDG variables and their defaults.
 /// </summary>
 internal static class UserFolders
 {
@@ -11,13 +11,6 @@ internal static class UserFolders
     public static string Data() => Xdg("XDG_DATA_HOME", Path.Combine(".local", "share"), Environment.SpecialFolder.LocalApplicationData);
 
     public static string State() => Xdg("XDG_STATE_HOME", Path.Combine(".local", "state"), Environment.SpecialFolder.LocalApplicationData);
-
-    /// <summary>The user's pictures folder (XDG user dirs on Linux), or the data folder when there is none.</summary>
-    public static string Pictures()
-    {
-        string pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
-        return pictures.Length == 0 ? Path.Combine(Data(), "screenshots") : Path.Combine(pictures, GameFolder);
-    }
 
     private static string Xdg(string variable, string homeRelative, Environment.SpecialFolder elsewhere)
     {

@@ -13,7 +13,8 @@ public class rewardtimecalculator : Behaviour
 
     private static readonly TimeSpan Wait = TimeSpan.FromHours(24);
 
-    private string? unreadable;
+    private string? readText;
+    private DateTime? claimed;
     private long shownSeconds = -1;
 
     protected override void Start() => Log.Debug(" time now" + ClaimClock.Write(Engine.Clock.Now));
@@ -31,17 +32,11 @@ public class rewardtimecalculator : Behaviour
         {
             return;
         }
-        string stored = Store.GetString(ProgressKeys.claimTime);
-        if (!ClaimClock.TryRead(stored, out DateTime claimed))
+        if (ClaimMoment() is not { } moment)
         {
-            if (stored != unreadable)
-            {
-                unreadable = stored;
-                Log.Error($"The reward claim time '{stored}' cannot be read; the countdown stays as it is.");
-            }
             return;
         }
-        TimeSpan elapsed = Engine.Clock.Now - claimed;
+        TimeSpan elapsed = Engine.Clock.Now - moment;
         // A clock moved back past the claim, or a wait that is already over, opens the button.
         if (elapsed < TimeSpan.Zero || elapsed >= Wait)
         {
@@ -56,6 +51,23 @@ public class rewardtimecalculator : Behaviour
         {
             Open();
         }
+    }
+
+    /// <summary>The stored claim moment, read again only when its text changes; null (with one error line) when unreadable.</summary>
+    private DateTime? ClaimMoment()
+    {
+        string stored = Store.GetString(ProgressKeys.claimTime);
+        if (stored == readText)
+        {
+            return claimed;
+        }
+        readText = stored;
+        claimed = ClaimClock.TryRead(stored, out DateTime moment) ? moment : null;
+        if (claimed == null)
+        {
+            Log.Error($"The reward claim time '{stored}' cannot be read; the countdown stays as it is.");
+        }
+        return claimed;
     }
 
     private void ShowLeft(int h, int m, int s)

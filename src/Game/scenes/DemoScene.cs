@@ -17,7 +17,7 @@ public static class DemoScene
         cameraObject.Transform.LookAt(new Vector3(0f, 1.2f, 0f));
         cameraObject.AddComponent<Camera>().FieldOfView = 55f;
 
-        AddMesh(engine, "Ground", meshes.Plane(new Vector2(400f, 400f), new Vector2(40f, 40f)), Vector3.Zero, Color.FromHex("#5d9c4a"));
+        AddMesh(engine, "Ground", meshes.Plane(new Vector2(400f, 400f), new Vector2(40f, 40f)), Vector3.Zero, Color.FromHex("#5d9c4a")).Texture = Checker();
         AddMesh(engine, "Road", MeshBuilder.RoadStrip(RoadPath(), 6f, thickness: 0.2f), new Vector3(0f, 0.02f, 0f), Color.FromHex("#555a60"));
         AddMesh(engine, "Ramp", meshes.Wedge(new Vector3(4f, 1.5f, 6f)), new Vector3(-6f, 0.75f, 6f), Color.FromHex("#e0a030"));
         AddMesh(engine, "Ball", meshes.Sphere(1f), new Vector3(5f, 1f, 4f), Color.FromHex("#d04040"));
@@ -92,6 +92,26 @@ public static class DemoScene
         r.Mesh = mesh;
         r.Color = color;
         return r;
+    }
+
+    /// <summary>A soft two-tone checker, so the ground shows its distance and motion.</summary>
+    private static Texture Checker()
+    {
+        const int size = 64;
+        var rgba = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                byte shade = (x < size / 2) == (y < size / 2) ? (byte)255 : (byte)215;
+                int i = ((y * size) + x) * 4;
+                rgba[i] = shade;
+                rgba[i + 1] = shade;
+                rgba[i + 2] = shade;
+                rgba[i + 3] = 255;
+            }
+        }
+        return new Texture("checker", size, size, rgba);
     }
 
     private static Vector3[] RoadPath()

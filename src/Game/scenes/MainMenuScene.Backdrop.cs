@@ -34,12 +34,14 @@ public static partial class MainMenuScene
 
         for (int side = -1; side <= 1; side += 2)
         {
-            SpinningRing(stage, meshes, new Vector3(side * 8f, 4f, 2f));
+            SpinningRing(stage, meshes, new Vector3(side * 17f, 2.8f, 6f));
         }
-        Vector3[] coins = [new(-4.5f, 3.2f, 4f), new(4.8f, 2.6f, 4.5f), new(-3.2f, 4.6f, -3.5f), new(3.6f, 4.2f, -3f)];
-        foreach (Vector3 at in coins)
+        // Coins float in a ring over the car, well inside the camera's circle.
+        for (int i = 0; i < 6; i++)
         {
-            SceneObject coin = Part(stage, "Coin", meshes.Wheel(0.5f, 0.12f, 32), UiPalette.Gold, at);
+            float a = (i * MathF.PI / 3f) + 0.5f;
+            var at = new Vector3(MathF.Sin(a) * 2.8f, 3.0f + (0.3f * (i % 2)), MathF.Cos(a) * 2.8f);
+            SceneObject coin = Part(stage, "Coin", meshes.Wheel(0.28f, 0.07f, 32), UiPalette.Gold, at);
             coin.Transform.LocalRotation = Rotations.Euler(0f, 90f, 0f);
             coin.AddComponent<RotataionFlag>();
         }
@@ -55,7 +57,7 @@ public static partial class MainMenuScene
         SceneObject eye = engine.Create("MenuCamera");
         eye.Transform.Position = new Vector3(0f, 3.4f, -10.5f);
         Camera camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
+        camera.FieldOfView = 44f;
         eye.AddComponent<camorbit>().target = point;
     }
 
@@ -104,7 +106,7 @@ public static partial class MainMenuScene
             float a = i * 360f / pieces;
             SceneObject piece = Part(ring, "Light", meshes.Box(new Vector3(0.3f, 0.35f, 1.1f)), i % 2 == 0 ? Neon : Color.White, Vector3.Zero, lit: false);
             piece.Transform.LocalRotation = Rotations.Euler(a, 0f, 0f);
-            piece.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 3f, 0f), piece.Transform.LocalRotation);
+            piece.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 2.4f, 0f), piece.Transform.LocalRotation);
         }
     }
 

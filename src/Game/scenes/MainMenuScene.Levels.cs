@@ -28,8 +28,9 @@ public static partial class MainMenuScene
             .SceneObject.AddComponent<MoreAppsIconHolder>().sceneIndex = MoreAppsPlacement;
 
         bool big = mode.Levels <= 4;
-        int columns = Math.Min(mode.Levels, big ? 4 : MaxColumns);
-        int rows = (mode.Levels + columns - 1) / columns;
+        // As few rows as the widest grid allows, then the columns shared out evenly over them.
+        int rows = (mode.Levels + (big ? 4 : MaxColumns) - 1) / (big ? 4 : MaxColumns);
+        int columns = (mode.Levels + rows - 1) / rows;
         float w = big ? 300f : 176f, h = big ? 260f : 150f, gap = big ? 48f : 28f;
         float gridWidth = (columns * w) + ((columns - 1) * gap);
         float gridHeight = (rows * h) + ((rows - 1) * gap);
@@ -44,18 +45,18 @@ public static partial class MainMenuScene
             button.Interactable = false;
             button.OnClick.AddListener(menu.LevelSelection, i);
             buttons[i] = button;
-            locks[i] = LockOver(button.SceneObject, MathF.Min(w, h) * 0.55f);
+            locks[i] = LockOver(button.SceneObject, MathF.Min(w, h) * 0.42f);
         }
         panel.SetActive(false);
         return (panel, buttons, locks);
     }
 
-    /// <summary>A shade over a locked level with the lock on it; hidden once the level opens.</summary>
+    /// <summary>A shade over a locked level with a lock in its corner; hidden once the level opens.</summary>
     private static SceneObject LockOver(SceneObject button, float size)
     {
-        SceneObject shade = Ui.Box(button, "Lock", UiLayout.Fill(), new Color(0.04f, 0.06f, 0.14f, 0.62f), 30f).SceneObject;
+        SceneObject shade = Ui.Box(button, "Lock", UiLayout.Fill(), new Color(0.04f, 0.06f, 0.14f, 0.5f), 30f).SceneObject;
         shade.GetComponent<Image>()!.BlocksClicks = false;
-        Ui.Icon(shade, "Icon", UiIcons.Lock, UiLayout.Center(0f, 0f, size, size)).BlocksClicks = false;
+        Ui.Icon(shade, "Icon", UiIcons.Lock, UiLayout.At(1f, 1f, size * 0.18f, size * 0.12f, size, size)).BlocksClicks = false;
         return shade;
     }
 }

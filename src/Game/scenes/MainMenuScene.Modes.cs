@@ -9,10 +9,10 @@ public static partial class MainMenuScene
 
     private static readonly MenuMode[] Modes =
     [
-        new("RAMPS", "Big jumps", 23, UiPalette.Orange, UiIcons.Play),
+        new("RAMPS", "Big jumps", 23, UiPalette.Orange, UiIcons.Ramp),
         new("IMPOSSIBLE", "Narrow tracks", 18, UiPalette.Blue, UiIcons.Star),
-        new("DEATH", "Traps and spikes", 4, UiPalette.Red, UiIcons.Close),
-        new("GALAXY", "Drive in space", 2, UiPalette.Purple, UiIcons.Glow),
+        new("DEATH", "Traps and spikes", 4, UiPalette.Red, UiIcons.Spikes),
+        new("GALAXY", "Drive in space", 2, UiPalette.Purple, UiIcons.Planet),
     ];
 
     private static void BuildModeSelection(SceneObject canvas, MainMenuHandler menu)
@@ -44,7 +44,6 @@ public static partial class MainMenuScene
         face.Color = mode.Color;
         face.CornerRadius = 40f;
         Button button = card.AddComponent<Button>();
-        Ui.Box(card, "Inner", UiLayout.At(0.5f, 0f, 0f, 16f, layout.Size.X - 32f, 300f), UiPalette.Darker(mode.Color, 0.55f), 30f);
         Ui.Icon(card, "Glow", UiIcons.Glow, UiLayout.At(0.5f, 0f, 0f, 16f, 300f, 300f), mode.Color);
         Ui.Icon(card, "Icon", mode.Icon, UiLayout.At(0.5f, 0f, 0f, 86f, 160f, 160f));
         Ui.Text(card, "Name", mode.Title, UiLayout.At(0.5f, 0f, 0f, 330f, layout.Size.X - 20f, 80f), mode.Title.Length > 8 ? 54f : 64f);

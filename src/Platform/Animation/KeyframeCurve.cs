@@ -21,8 +21,6 @@ public sealed class KeyframeCurve
 
     public IReadOnlyList<Keyframe> Keys => keys;
 
-    public float Duration => keys.Count == 0 ? 0f : keys[^1].Time - keys[0].Time;
-
     /// <summary>A straight line from (t0, v0) to (t1, v1), flat outside.</summary>
     public static KeyframeCurve Linear(float t0, float v0, float t1, float v1)
     {

@@ -17,6 +17,9 @@ public readonly record struct LogLine(LogLevel Level, string Text);
 /// </summary>
 public sealed class Log : IDisposable
 {
+    /// <summary>Lines kept in memory; older ones drop off so a long session does not grow without end.</summary>
+    public const int MemoryCapacity = 20_000;
+
     private readonly List<LogLine> captured = new();
     private readonly Func<DateTime> stamp;
     private StreamWriter? file;
@@ -59,6 +62,10 @@ public sealed class Log : IDisposable
     private void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, text);
+        if (captured.Count >= MemoryCapacity)
+        {
+            captured.RemoveRange(0, MemoryCapacity / 4);
+        }
         captured.Add(line);
         if (ToConsole || file != null)
         {

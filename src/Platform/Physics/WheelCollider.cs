@@ -24,6 +24,8 @@ public sealed class WheelCollider : Component
     private float angularSpeed;
     private float suspensionLength;
     private WheelHit hit;
+    private Quaternion steering = Quaternion.Identity;
+    private float gravity;
 
     /// <summary>Mass of the wheel itself, which sets how hard it is to spin up.</summary>
     public float Mass { get; set; } = 20f;
@@ -87,6 +89,11 @@ public sealed class WheelCollider : Component
 
     /// <summary>The ray origin in the body's frame.</summary>
     internal Vector3 BodyOffset { get; private set; }
+
+    private const float StictionSpeed = 0.5f;
+
+    // Slip ratios are measured against at least this speed, so one sub-step of motor torque cannot throw a slow wheel past its peak.
+    private const float SlipSpeedFloor = 5f;
 
     private float brakeTorque;
 
@@ -157,7 +164,10 @@ public sealed class WheelCollider : Component
         Quaternion r = data.Orientation.ToN();
         Vector3 origin = data.Position.ToN() + Vector3.Transform(BodyOffset - attached!.CenterOfMass, r);
         Vector3 up = Vector3.Transform(Vector3.UnitY, r * frame);
-        rayHit = Engine.Physics.Raycast(origin, -up, SuspensionDistance + Radius, out RaycastHit rh, body);
+        PhysicsWorld world = Engine.Physics;
+        rayHit = world.Raycast(origin, -up, SuspensionDistance + Radius, out RaycastHit rh, body);
+        steering = Rotations.AxisAngle(Vector3.UnitY, SteerAngle);
+        gravity = world.Gravity.Length();
         groundPoint = rh.Point;
         groundNormal = rh.Normal;
         groundCollider = rh.Collider;
@@ -207,7 +217,7 @@ public sealed class WheelCollider : Component
         float compression = reach - distance;
         JointSpring spring = SuspensionSpring;
         float travel = Math.Clamp(compression, 0f, SuspensionDistance);
-        float force = (SprungMass * rb.Engine.Physics.Gravity.Length()) + (spring.Spring * (travel - (spring.TargetPosition * SuspensionDistance))) + (spring.Damper * compressionSpeed);
+        float force = (SprungMass * gravity) + (spring.Spring * (travel - (spring.TargetPosition * SuspensionDistance))) + (spring.Damper * compressionSpeed);
         if (compression > SuspensionDistance)
         {
             // Bump stop: far stiffer than the spring, and damped, so a hard landing is caught.
@@ -215,38 +225,60 @@ public sealed class WheelCollider : Component
         }
         force = MathF.Max(0f, force);
 
-        Vector3 steered = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, Rotations.AxisAngle(Vector3.UnitY, SteerAngle)), q);
+        // The spring, measured along the suspension, pushes the body off the road along the road's normal:
+        // a body tilted a hair on its springs does not roll away on free wheels. It goes first, so the tyre
+        // below sees and holds whatever is left.
+        Vector3 suspensionImpulse = groundNormal * (force * dt);
+        v += suspensionImpulse * invMass;
+        JSymmetricMatrix invInertia = data.InverseInertiaWorld;
+        w += JitterMath.Mul(invInertia, Vector3.Cross(contact - com, suspensionImpulse));
+
+        Vector3 steered = Vector3.Transform(Vector3.UnitZ, q * steering);
         Vector3 forward = steered - (groundNormal * Vector3.Dot(steered, groundNormal));
         forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.Normalize(Vector3.Cross(Vector3.Transform(Vector3.UnitX, q), groundNormal));
         Vector3 side = Vector3.Normalize(Vector3.Cross(groundNormal, forward));
         Vector3 push = contact + (up * ForceAppPointDistance);
         Vector3 arm = push - com;
-        Vector3 contactVelocity = v + Vector3.Cross(w, contact - com);
-        float vl = Vector3.Dot(contactVelocity, forward);
-        float vs = Vector3.Dot(contactVelocity, side);
+        Vector3 pushVelocity = v + Vector3.Cross(w, arm);
+        float vl = Vector3.Dot(pushVelocity, forward);
+        float vs = Vector3.Dot(pushVelocity, side);
+        // Near standstill the tyre grips up to its peak whatever the slip, so a car at rest stays put.
+        float rolling = Math.Clamp(MathF.Max(MathF.Abs(vl), MathF.Abs(vs)) / StictionSpeed, 0f, 1f);
 
         float inertia = Inertia;
         angularSpeed += MotorTorque / inertia * dt;
         angularSpeed = Rotations.MoveTowards(angularSpeed, 0f, brakeTorque / inertia * dt);
 
-        JSymmetricMatrix invInertia = data.InverseInertiaWorld;
         float slipSpeed = (angularSpeed * Radius) - vl;
-        float slip = slipSpeed / MathF.Max(MathF.Abs(vl), 1f);
-        float fl = MathF.Sign(slip) * ForwardFriction.Evaluate(slip) * force;
+        float slip = slipSpeed / MathF.Max(MathF.Abs(vl), SlipSpeedFloor);
+        WheelFrictionCurve fwd = ForwardFriction;
+        float fl = MathF.Sign(slip) * Mathx.Lerp(fwd.Peak, fwd.Evaluate(slip), rolling) * force;
         Vector3 al = Vector3.Cross(arm, forward);
-        float kl = invMass + Vector3.Dot(al, JitterMath.Mul(invInertia, al)) + (Radius * Radius / inertia);
+        float kl = invMass + Vector3.Dot(al, JitterMath.Mul(invInertia, al));
+        // A wheel the brake holds still takes the tyre force itself, up to what the brake can hold.
+        bool held = angularSpeed == 0f && brakeTorque > 0f;
+        if (held)
+        {
+            float hold = brakeTorque / Radius;
+            fl = Math.Clamp(MathF.Sign(slip) * fwd.Peak * force, -hold, hold);
+        }
+        else
+        {
+            kl += Radius * Radius / inertia;
+        }
         float flMax = MathF.Abs(slipSpeed) / (kl * dt);
         fl = Math.Clamp(fl, -flMax, flMax);
 
         float angle = MathF.Atan2(vs, MathF.Max(MathF.Abs(vl), 1f));
-        float fs = -MathF.Sign(vs) * SidewaysFriction.Evaluate(angle) * force;
+        WheelFrictionCurve sideways = SidewaysFriction;
+        float fs = -MathF.Sign(vs) * Mathx.Lerp(sideways.Peak, sideways.Evaluate(angle), rolling) * force;
         Vector3 asd = Vector3.Cross(arm, side);
         float ks = invMass + Vector3.Dot(asd, JitterMath.Mul(invInertia, asd));
         float fsMax = MathF.Abs(vs) / (ks * dt);
         fs = Math.Clamp(fs, -fsMax, fsMax);
 
-        float peakL = MathF.Max(1e-3f, ForwardFriction.Peak * force);
-        float peakS = MathF.Max(1e-3f, SidewaysFriction.Peak * force);
+        float peakL = MathF.Max(1e-3f, fwd.Peak * force);
+        float peakS = MathF.Max(1e-3f, sideways.Peak * force);
         float e = ((fl / peakL) * (fl / peakL)) + ((fs / peakS) * (fs / peakS));
         if (e > 1f)
         {
@@ -255,13 +287,15 @@ public sealed class WheelCollider : Component
             fs *= k;
         }
 
-        angularSpeed -= fl * Radius * dt / inertia;
+        if (!held)
+        {
+            angularSpeed -= fl * Radius * dt / inertia;
+        }
         spin += angularSpeed * dt;
 
-        Vector3 suspensionImpulse = up * (force * dt);
         Vector3 tyreImpulse = ((forward * fl) + (side * fs)) * dt;
-        v += (suspensionImpulse + tyreImpulse) * invMass;
-        w += JitterMath.Mul(invInertia, Vector3.Cross(contact - com, suspensionImpulse) + Vector3.Cross(arm, tyreImpulse));
+        v += tyreImpulse * invMass;
+        w += JitterMath.Mul(invInertia, Vector3.Cross(arm, tyreImpulse));
         data.Velocity = v.ToJ();
         data.AngularVelocity = w.ToJ();
 

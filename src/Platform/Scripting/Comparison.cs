@@ -30,16 +30,6 @@ internal static class Comparison
         return ok;
     }
 
-    public static string Text(CompareOp op) => op switch
-    {
-        CompareOp.Equal => "==",
-        CompareOp.NotEqual => "!=",
-        CompareOp.Less => "<",
-        CompareOp.LessOrEqual => "<=",
-        CompareOp.Greater => ">",
-        _ => ">=",
-    };
-
     public static bool TryNumber(string text, out double value) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
 

@@ -12,6 +12,7 @@ internal sealed class ClickStep : Step
 {
     private readonly Target target;
     private int phase;
+    private Vector2 centre;
 
     public ClickStep(int line, string text, Target target)
         : base(line, text) => this.target = target;
@@ -31,7 +32,11 @@ internal sealed class ClickStep : Step
                     return StepResult.Done;
                 }
                 context.Engine.UI.Layout();
-                Vector2 centre = context.Engine.UI.WindowRectOf(rect).Center;
+                if (!context.Engine.UI.Elements.Any(e => e.Button == button))
+                {
+                    throw new ExpectationFailed($"the button {button.SceneObject.Name} is not on a shown canvas");
+                }
+                centre = context.Engine.UI.WindowRectOf(rect).Center;
                 Button? hit = context.Engine.UI.ButtonAt(centre);
                 if (hit != button)
                 {
@@ -42,6 +47,8 @@ internal sealed class ClickStep : Step
                 input.SetMouseButton(MouseButton.Left, true);
                 return StepResult.NeedsFrame;
             case 1:
+                // In the window the real pointer may have moved in between; the release belongs where the press was.
+                input.MousePosition = centre;
                 input.SetMouseButton(MouseButton.Left, false);
                 return StepResult.NeedsFrame;
             default:

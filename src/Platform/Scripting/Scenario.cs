@@ -17,8 +17,6 @@ public sealed class Scenario
 
     internal IReadOnlyList<Step> Steps { get; }
 
-    public int CommandCount => Steps.Count;
-
     /// <summary>Parses a whole script; a bad line throws <see cref="ScriptError"/> naming the file and line.</summary>
     public static Scenario Parse(string text, string file)
     {

@@ -15,6 +15,7 @@ public sealed class ScenarioRunner : IFrameDriver
     private readonly TypeDirectory types = new();
     private StepContext? context;
     private int next;
+    private bool finished;
 
     public ScenarioRunner(Scenario scenario, TextWriter? output = null, TextWriter? errors = null)
     {
@@ -26,17 +27,9 @@ public sealed class ScenarioRunner : IFrameDriver
     /// <summary>1 until the script has run to its end.</summary>
     public int ExitCode { get; private set; } = 1;
 
-    public bool Finished { get; private set; }
-
-    /// <summary>The message of a failed or bad script, as written to the error output.</summary>
-    public string? Failure { get; private set; }
-
-    /// <summary>The line the script is at, for a host that has to stop early.</summary>
-    public int Line => next < scenario.Steps.Count ? scenario.Steps[next].Line : 0;
-
     public bool BeforeFrame(Engine engine, IHostServices host)
     {
-        if (Finished)
+        if (finished)
         {
             return false;
         }
@@ -63,16 +56,15 @@ public sealed class ScenarioRunner : IFrameDriver
             }
             next++;
         }
-        Finished = true;
+        finished = true;
         ExitCode = 0;
         return false;
     }
 
     private bool Stop(int code, string message)
     {
-        Finished = true;
+        finished = true;
         ExitCode = code;
-        Failure = message;
         errors.WriteLine(message);
         return false;
     }

@@ -74,8 +74,6 @@ public sealed class KeyValueStore
         : texts.ContainsKey(key) ? StoreValueKind.Text
         : null;
 
-    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || texts.ContainsKey(key);
-
     public IEnumerable<string> Keys => ints.Keys.Concat(floats.Keys).Concat(texts.Keys).Order(StringComparer.Ordinal);
 
     /// <summary>A line per key, for the script's dump command and for debugging.</summary>

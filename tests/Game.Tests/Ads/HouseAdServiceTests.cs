@@ -80,6 +80,30 @@ public sealed class HouseAdServiceTests
         Assert.Throws<ArgumentException>(() => service.ShowIconAd(engine.Create("NotUi"), 4));
     }
 
+    [Fact]
+    public void A_rewarded_video_is_ready_once_loaded_and_again_after_it_ran_to_its_end()
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false });
+        var config = JsonSerializer.Deserialize<AdConfig>("""{"Placements":[{"Index":2,"RewardedVideo":true}],"RewardedVideoSeconds":1}""")!;
+        var service = new HouseAdService(engine, config);
+
+        Assert.False(service.IsRewardedVideoAvailable(2));
+        service.LoadRewardedVideo(2);
+        service.LoadRewardedVideo(3);
+        Assert.True(service.IsRewardedVideoAvailable(2));
+        Assert.False(service.IsRewardedVideoAvailable(3));
+        service.ShowRewardedVideo(2);
+        Assert.False(service.IsRewardedVideoAvailable(2));
+        engine.Time.TimeScale = 0f;
+        for (int i = 0; i < 62; i++)
+        {
+            engine.Tick(1f / 60f);
+        }
+
+        Assert.False(service.IsRewardedVideoShown);
+        Assert.True(service.IsRewardedVideoAvailable(2));
+    }
+
     private sealed class Counter : Behaviour
     {
         public int Initialised { get; private set; }

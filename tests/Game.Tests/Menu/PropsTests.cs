@@ -49,4 +49,19 @@ public sealed class PropsTests
         Vector3 toCentre = Vector3.Normalize(-p);
         Assert.True(Vector3.Dot(eye.Transform.Forward, toCentre) > 0.9999f);
     }
+
+    [Fact]
+    public void An_orbit_camera_without_a_target_circles_the_origin_without_turning_to_it()
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false });
+        SceneObject eye = engine.Create("Eye");
+        eye.Transform.Position = new Vector3(0f, 2f, -10f);
+        eye.AddComponent<camorbit>();
+
+        engine.Tick(1f / 60f);
+
+        Assert.Equal(1, engine.Log.Count(StuntDrive.Platform.Logging.LogLevel.Error));
+        Assert.Equal(10f, new Vector2(eye.Transform.Position.X, eye.Transform.Position.Z).Length(), 4);
+        Assert.True(Rotations.Angle(Rotations.Euler(0f, 0.3f, 0f), eye.Transform.Rotation) < 0.01f);
+    }
 }

@@ -29,7 +29,7 @@ internal sealed class RaceFixture : IDisposable
         GameScope.Bind(Engine);
         Analytics = new AnalyticsRecorder(null, Engine.Clock);
         Engine.Services.Set<IAnalyticsService>(Analytics);
-        Engine.Services.Set<IAdMediation>(new HouseAdService(Engine, AdConfig.Load(GameSetup.AdConfigPath, Engine.Log.Error)));
+        Engine.Services.Set<IAdMediation>(new HouseAdService(Engine, AdConfig.Load(GameSetup.ShippedAdConfigPath, Engine.Log.Error)));
         Engine.Render.Sky = SkyMaterial.Dusk;
         int[] counts = groups ?? [23, 18, 4, 2];
         Engine.Scenes.Add("Stunt_MainMenu", e => e.Create("Menu"));

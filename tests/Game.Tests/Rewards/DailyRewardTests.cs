@@ -32,12 +32,12 @@ public sealed class DailyRewardTests
     {
         { 1, " Day 1 Reward: 1000 COINS", [(ProgressKeys.cashin, 1500)] },
         { 2, " Day 2 Reward: 1500 COINS", [(ProgressKeys.cashin, 3000)] },
-        { 3, " Day 3 Reward: 2500 COINS", [(ProgressKeys.cashin, 5500), (ProgressKeys.MNum, 18), ("car18", 1)] },
-        { 4, " Day 4 Reward: Car 18", [(ProgressKeys.cashin, 5500), (ProgressKeys.MNum, 18), ("car18", 1), ("car19", 0)] },
-        { 5, " Day 5 Reward: Car 19", [(ProgressKeys.MNum, 19), ("car19", 1)] },
+        { 3, " Day 3 Reward: 2500 COINS", [(ProgressKeys.cashin, 5500), (ProgressKeys.MNum, 18), (ProgressKeys.Car(18), 1)] },
+        { 4, " Day 4 Reward: Car 18", [(ProgressKeys.cashin, 5500), (ProgressKeys.MNum, 18), (ProgressKeys.Car(18), 1), (ProgressKeys.Car(19), 0)] },
+        { 5, " Day 5 Reward: Car 19", [(ProgressKeys.MNum, 19), (ProgressKeys.Car(19), 1)] },
         { 6, " Day 6 Reward: 5000 COINS", [(ProgressKeys.cashin, 10500), (ProgressKeys.deadlyunlocked, 0)] },
-        { 7, " Day 7 Reward: Deadly Level Unlocked", [(ProgressKeys.deadlyunlocked, 1), ("car1", 0)] },
-        { 8, " Day 8 Reward: All Cars Unlocked", [("car1", 1), ("car9", 1), ("car26", 1), ("car27", 1), ("car29", 1), (ProgressKeys.cashin, 10500)] },
+        { 7, " Day 7 Reward: Deadly Level Unlocked", [(ProgressKeys.deadlyunlocked, 1), (ProgressKeys.Car(1), 0)] },
+        { 8, " Day 8 Reward: All Cars Unlocked", [(ProgressKeys.Car(1), 1), (ProgressKeys.Car(9), 1), (ProgressKeys.Car(26), 1), (ProgressKeys.Car(27), 1), (ProgressKeys.Car(29), 1), (ProgressKeys.cashin, 10500)] },
     };
 
     [Theory]

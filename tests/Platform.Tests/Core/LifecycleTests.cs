@@ -108,6 +108,32 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_copy_gets_its_own_lists_and_arrays_pointing_into_the_copy_and_outside_references_stay()
+    {
+        SceneObject? template = null;
+        SceneObject? outside = null;
+        using Engine engine = TestEngines.WithScene(e =>
+        {
+            outside = e.Create("Sun");
+            template = e.Create("Garage");
+            Holder h = template.AddComponent<Holder>();
+            SceneObject car = e.Create("Car", template);
+            h.Cars = [car];
+            h.Wheels = [car.Transform];
+            h.Sun = outside;
+        });
+
+        Holder copy = engine.Instantiate(template!).GetComponent<Holder>()!;
+        Holder original = template!.GetComponent<Holder>()!;
+
+        Assert.NotSame(original.Cars, copy.Cars);
+        Assert.Same(copy.SceneObject.Transform.GetChild(0).SceneObject, copy.Cars[0]);
+        Assert.Same(copy.SceneObject.Transform.GetChild(0), copy.Wheels[0]);
+        Assert.Same(outside, copy.Sun);
+        Assert.Same(template.Transform.GetChild(0).SceneObject, original.Cars[0]);
+    }
+
+    [Fact]
     public void A_copy_of_a_hidden_template_stays_hidden_and_asleep()
     {
         var journal = new Journal();
@@ -275,6 +301,13 @@ public class LifecycleTests
             step();
             yield return null;
         }
+    }
+
+    private sealed class Holder : Behaviour
+    {
+        public List<SceneObject> Cars = new();
+        public Transform[] Wheels = [];
+        public SceneObject? Sun;
     }
 
     private sealed class Faulty : Behaviour

@@ -70,9 +70,10 @@ public class ScenarioRunnerTests
         { "click Canvas/PausePanel/Resume", "the button Resume is hidden" },
         { "click @RaceMenu.OnResume", "no shown, interactable button calls RaceMenu.OnResume" },
         { "click Canvas/Cash", "Cash has no button" },
-        { "click @RaceMenu.OnQuit", "no shown, interactable button calls RaceMenu.OnQuit" },
+        { "click @RaceMenu.OnExit", "no shown, interactable button calls RaceMenu.OnExit" },
         { "click '@RaceMenu.LevelSelection(2)'", "no shown, interactable button" },
         { "expect shown #Nothing", "no shown object has the tag Nothing" },
+        { "click Stray", "the button Stray is not on a shown canvas" },
     };
 
     [Theory]
@@ -164,6 +165,17 @@ public class ScenarioRunnerTests
         Assert.Equal(1, code);
         Assert.Contains("Play is covered: its centre hits the button Resume", errors.ToString(), StringComparison.Ordinal);
         Assert.Equal(0, menu.Plays);
+    }
+
+    [Fact]
+    public void A_game_that_quits_ends_the_run_and_only_a_finished_script_passes()
+    {
+        ScriptRun last = ScriptFixture.Run("click @RaceMenu.OnQuit\nexpect store cashin == 0");
+        Assert.True(last.ExitCode == 0, last.Errors);
+
+        ScriptRun early = ScriptFixture.Run("click @RaceMenu.OnQuit\nwait 1\nexpect store cashin == 0");
+        Assert.Equal(1, early.ExitCode);
+        Assert.Contains("The game quit before the script ended.", early.Errors, StringComparison.Ordinal);
     }
 
     [Fact]

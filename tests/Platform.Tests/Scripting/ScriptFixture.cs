@@ -11,7 +11,7 @@ namespace StuntDrive.Platform.Tests.Scripting;
 /// <summary>The outcome of a script run in process.</summary>
 internal sealed record ScriptRun(int ExitCode, string Output, string Errors, Engine Engine);
 
-/// <summary>A small menu scene and a helper that runs a script against it headless.</summary>
+/// <summary>A small menu scene, and a script run against it headless.</summary>
 internal static class ScriptFixture
 {
     public static readonly DateTime Start = new(2009, 6, 15, 13, 45, 30);
@@ -73,6 +73,14 @@ internal static class ScriptFixture
         resume.AddComponent<Button>().OnClick.AddListener(menu.OnResume);
         menu.PausePanel.SetActive(false);
 
+        SceneObject quit = Widget(e, canvas, "Quit", new Vector2(0, 450));
+        quit.AddComponent<Image>();
+        quit.AddComponent<Button>().OnClick.AddListener(menu.OnQuit);
+
+        SceneObject stray = e.Create("Stray");
+        stray.AddComponent<RectTransform>();
+        stray.AddComponent<Button>().OnClick.AddListener(menu.OnStray);
+
         SceneObject loose = e.Create("Loose");
         loose.AddComponent<Button>().OnClick.AddListener(menu.OnLoose);
     }
@@ -129,6 +137,10 @@ internal sealed class RaceMenu : Behaviour
     public void OnLoose() => Loose++;
 
     public void OnResume() => Paused = false;
+
+    public void OnQuit() => Engine.Quit();
+
+    public void OnStray() => Loose--;
 
     protected internal override void Update()
     {

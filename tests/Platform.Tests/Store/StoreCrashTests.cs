@@ -19,13 +19,13 @@ public class StoreCrashTests
     {
         using var folder = new TempFolder();
         string file = folder.File("store.json");
-        string helper = Path.Combine(AppContext.BaseDirectory, "StuntDrive.StoreStress.dll");
+        string writer = Path.Combine(AppContext.BaseDirectory, "StuntDrive.StoreStress.dll");
         var random = new Random(20260615);
         int last = 0;
 
         for (int i = 0; i < Kills; i++)
         {
-            using Process child = Start(helper, file);
+            using Process child = Start(writer, file);
             string? first = child.StandardOutput.ReadLine();
             Assert.NotNull(first);
             Assert.StartsWith("start ", first, StringComparison.Ordinal);
@@ -44,15 +44,16 @@ public class StoreCrashTests
         Assert.True(store.GetInt("n") >= last && last > 0, $"final {store.GetInt("n")}, last start {last}");
     }
 
-    private static Process Start(string helper, string file)
+    private static Process Start(string writer, string file)
     {
-        var info = new ProcessStartInfo("dotnet")
+        // The test runner says which dotnet it is; on a machine where that is not on the path, use it.
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(helper);
+        info.ArgumentList.Add(writer);
         info.ArgumentList.Add(file);
-        return Process.Start(info) ?? throw new InvalidOperationException("The store helper did not start.");
+        return Process.Start(info) ?? throw new InvalidOperationException("The store writer did not start.");
     }
 }

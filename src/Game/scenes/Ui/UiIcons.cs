@@ -75,11 +75,37 @@ public static class UiIcons
         .Fill(Polygon(new Vector2(0.33f, 0.38f), new Vector2(0.55f, 0.5f), new Vector2(0.33f, 0.62f)), UiPalette.Purple)
         .ToTexture("icon.video"));
 
-    private static readonly Lazy<Texture> glow = new(() => new IconPainter(Size)
-        .Fill(p => Vector2.Distance(p, new Vector2(0.5f)) - 0.5f, new Color(1f, 1f, 1f, 0.08f))
-        .Fill(p => Vector2.Distance(p, new Vector2(0.5f)) - 0.36f, new Color(1f, 1f, 1f, 0.1f))
-        .Fill(p => Vector2.Distance(p, new Vector2(0.5f)) - 0.22f, new Color(1f, 1f, 1f, 0.14f))
-        .ToTexture("icon.glow"));
+    private static readonly Lazy<Texture> ramp = new(() => new IconPainter(Size)
+        .Fill(Polygon(new Vector2(0.1f, 0.8f), new Vector2(0.78f, 0.3f), new Vector2(0.78f, 0.8f)), Ink)
+        .Fill(Box(0.86f, 0.55f, 0.05f, 0.25f, 0.02f), Ink)
+        .Fill(Circle(0.3f, 0.3f, 0.08f), UiPalette.Gold)
+        .ToTexture("icon.ramp"));
+
+    private static readonly Lazy<Texture> spikes = new(() => new IconPainter(Size)
+        .Fill(Union(
+            Polygon(new Vector2(0.1f, 0.8f), new Vector2(0.23f, 0.25f), new Vector2(0.36f, 0.8f)),
+            Polygon(new Vector2(0.37f, 0.8f), new Vector2(0.5f, 0.15f), new Vector2(0.63f, 0.8f)),
+            Polygon(new Vector2(0.64f, 0.8f), new Vector2(0.77f, 0.25f), new Vector2(0.9f, 0.8f))), Ink)
+        .Fill(Box(0.5f, 0.84f, 0.42f, 0.06f, 0.03f), Ink)
+        .ToTexture("icon.spikes"));
+
+    private static readonly Lazy<Texture> planet = new(() => new IconPainter(Size)
+        .Fill(Circle(0.5f, 0.5f, 0.27f), Ink)
+        .Fill(Minus(Line(0.08f, 0.66f, 0.92f, 0.34f, 0.07f), Minus(Circle(0.5f, 0.5f, 0.3f), Box(0.5f, 0.75f, 0.5f, 0.25f))), UiPalette.Gold)
+        .Fill(Circle(0.78f, 0.2f, 0.04f), Ink)
+        .Fill(Circle(0.2f, 0.24f, 0.03f), Ink)
+        .ToTexture("icon.planet"));
+
+    private static readonly Lazy<Texture> glow = new(() =>
+    {
+        // Rings of faint light, each smaller one adding to the last: a soft fall-off without bands.
+        var painter = new IconPainter(Size);
+        for (int i = 0; i < 14; i++)
+        {
+            painter.Fill(Circle(0.5f, 0.5f, 0.5f - (i * 0.033f)), new Color(1f, 1f, 1f, 0.045f));
+        }
+        return painter.ToTexture("icon.glow");
+    });
 
     public static Texture Lock => lockIcon.Value;
 
@@ -104,6 +130,12 @@ public static class UiIcons
     public static Texture Close => close.Value;
 
     public static Texture Video => video.Value;
+
+    public static Texture Ramp => ramp.Value;
+
+    public static Texture Spikes => spikes.Value;
+
+    public static Texture Planet => planet.Value;
 
     /// <summary>A soft round light, for behind titles and rewards.</summary>
     public static Texture Glow => glow.Value;

@@ -76,16 +76,13 @@ public sealed class HouseAdService : IAdMediation
     public void LoadRewardedVideo(int placement)
     {
         Called($"LoadRewardedVideo({placement})");
-        if (Config.Placement(placement)?.RewardedVideo == true)
-        {
-            loadedVideos.Add(placement);
-        }
+        Preload(placement);
     }
 
     public bool IsRewardedVideoAvailable(int placement)
     {
         Called($"IsRewardedVideoAvailable({placement})");
-        return Config.Placement(placement)?.RewardedVideo == true;
+        return loadedVideos.Contains(placement);
     }
 
     public void ShowBanner(int placement)
@@ -119,7 +116,7 @@ public sealed class HouseAdService : IAdMediation
         if (Config.Placement(placement)?.RewardedVideo == true)
         {
             loadedVideos.Remove(placement);
-            View.ShowRewarded(Config.RewardedVideoSeconds);
+            View.ShowRewarded(placement, Config.RewardedVideoSeconds);
             Raise("onRewardedVideoAdShown");
         }
     }
@@ -171,7 +168,20 @@ public sealed class HouseAdService : IAdMediation
 
     internal void CloseInterstitial() => view?.HideInterstitial();
 
-    internal void RewardedFinished() => Raise("onRewardedVideoAdCompleted");
+    /// <summary>The video ran to its end; the next one of its placement is ready at once, as a network would preload it.</summary>
+    internal void RewardedFinished(int placement)
+    {
+        Preload(placement);
+        Raise("onRewardedVideoAdCompleted");
+    }
+
+    private void Preload(int placement)
+    {
+        if (Config.Placement(placement)?.RewardedVideo == true)
+        {
+            loadedVideos.Add(placement);
+        }
+    }
 
     /// <summary>Hands the queued events to the receiver's behaviours, by handler name.</summary>
     internal void Pump()

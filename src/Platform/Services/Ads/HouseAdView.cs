@@ -26,8 +26,10 @@ public sealed class HouseAdView : Behaviour
     private SceneObject banner = null!;
     private SceneObject interstitial = null!;
     private SceneObject rewarded = null!;
+    private TextLabel bannerText = null!;
     private TextLabel countdown = null!;
     private Slider progress = null!;
+    private int rewardedPlacement;
     private float rewardedLeft;
     private float rewardedLength;
 
@@ -62,6 +64,10 @@ public sealed class HouseAdView : Behaviour
             _ => (new Vector2(0.5f, 1f), new Vector2(0.5f, 1f)),
         };
         r.Size = new Vector2(spec.Width, spec.Height);
+        // The words fit the strip: clear of the tag on the left, sized to the strip's width.
+        RectTransform words = bannerText.GetComponent<RectTransform>()!;
+        words.Size = new Vector2(spec.Width - 130f, spec.Height);
+        bannerText.FontSize = Math.Clamp(spec.Width / 24f, 24f, 40f);
         BannerPlacement = placement;
         banner.SetActive(true);
     }
@@ -76,8 +82,9 @@ public sealed class HouseAdView : Behaviour
 
     internal void HideInterstitial() => interstitial.SetActive(false);
 
-    internal void ShowRewarded(float seconds)
+    internal void ShowRewarded(int placement, float seconds)
     {
+        rewardedPlacement = placement;
         rewardedLength = MathF.Max(0.1f, seconds);
         rewardedLeft = rewardedLength;
         ShowCountdown();
@@ -130,7 +137,7 @@ public sealed class HouseAdView : Behaviour
             if (rewardedLeft <= 0f)
             {
                 rewarded.SetActive(false);
-                service.RewardedFinished();
+                service.RewardedFinished(rewardedPlacement);
             }
             else
             {
@@ -182,7 +189,7 @@ public sealed class HouseAdView : Behaviour
         Fill(band.GetComponent<RectTransform>()!, 6f);
         Paint(band, Brand.WithAlpha(0.25f), 12f);
         AdTag(banner);
-        Label(banner, "Text", copy.Banner, new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 90f), 40f);
+        bannerText = Label(banner, "Text", copy.Banner, new Vector2(0.5f), new Vector2(45f, 0f), new Vector2(840f, 90f), 40f);
         banner.SetActive(false);
 
         interstitial = Widget(root, "Interstitial", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);

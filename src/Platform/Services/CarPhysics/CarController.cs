@@ -152,7 +152,8 @@ public sealed partial class CarController : Behaviour
             w.SuspensionSpring = new JointSpring(t.Spring, t.Damper, 0.45f);
             w.ForwardFriction = WheelFrictionCurve.DefaultForward with { Stiffness = t.Grip };
             w.SidewaysFriction = WheelFrictionCurve.DefaultSideways with { Stiffness = t.Grip };
-            w.ForceAppPointDistance = t.WheelRadius * 0.6f;
+            // Tyre forces near the height of the centre of mass: little body roll, and no creep at rest.
+            w.ForceAppPointDistance = body != null ? MathF.Max(0f, body.CenterOfMass.Y - 0.03f) : t.WheelRadius;
             w.Mass = 20f;
         }
     }
