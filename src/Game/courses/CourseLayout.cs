@@ -44,9 +44,6 @@ public sealed class LaidPiece
 
     public CoursePose End { get; internal set; }
 
-    /// <summary>Climb angle at the end (a ramp's lip); 0 elsewhere.</summary>
-    public float EndPitch { get; internal set; }
-
     /// <summary>Point and direction at a fraction of the way along the piece.</summary>
     public (Vector3 Position, Vector3 Forward, Vector3 Right) At(float t)
     {
@@ -94,7 +91,6 @@ public sealed class CourseLayout
     {
         var layout = new CourseLayout(course, start, finish);
         CoursePose pose = start;
-        float pitch = 0f;
         for (int i = 0; i < course.Pieces.Count; i++)
         {
             CoursePiece piece = course.Pieces[i];
@@ -106,16 +102,12 @@ public sealed class CourseLayout
                 layout.Pieces.Add(join);
                 layout.Pieces.Add(CoursePieces.FinishArea(i, piece, new CoursePose(joinEnd, finish.Yaw)));
                 pose = layout.Pieces[^1].End;
-                pitch = 0f;
                 continue;
             }
-            LaidPiece laid = CoursePieces.Lay(i, piece, pose, pitch, width);
+            LaidPiece laid = CoursePieces.Lay(i, piece, pose, width);
             layout.Pieces.Add(laid);
             pose = laid.End;
-            pitch = laid.EndPitch;
         }
         return layout;
     }
-
-    public CoursePose End => Pieces.Count == 0 ? StartPose : Pieces[^1].End;
 }

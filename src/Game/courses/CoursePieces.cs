@@ -7,29 +7,29 @@ internal static class CoursePieces
     private const float Spacing = 3f;
     private const float MaxTurnStep = 5f;
 
-    private delegate void Layer(LaidPiece laid, CoursePiece piece, CoursePose start, float pitch);
+    private delegate void Layer(LaidPiece laid, CoursePiece piece, CoursePose start);
 
     private static readonly Dictionary<string, Layer> Layers = new(StringComparer.Ordinal)
     {
-        ["straight"] = (l, p, s, _) => Line(l, s, p.Length, 0f),
-        ["slope"] = (l, p, s, _) => Line(l, s, p.Length, p.Rise),
-        ["curve"] = (l, p, s, _) => Arc(l, s, p.Angle, p.Radius, p.Rise, 0f),
-        ["banked"] = (l, p, s, _) => Arc(l, s, p.Angle, p.Radius, p.Rise, p.Bank),
-        ["ramp"] = (l, p, s, _) => Ramp(l, s, p.Length, p.Angle),
-        ["gap"] = (l, p, s, _) => Gap(l, s, p.Length, p.Drop),
-        ["landing"] = (l, p, s, _) => Landing(l, s, p.Length, p.Drop),
+        ["straight"] = (l, p, s) => Line(l, s, p.Length, 0f),
+        ["slope"] = (l, p, s) => Line(l, s, p.Length, p.Rise),
+        ["curve"] = (l, p, s) => Arc(l, s, p.Angle, p.Radius, p.Rise, 0f),
+        ["banked"] = (l, p, s) => Arc(l, s, p.Angle, p.Radius, p.Rise, p.Bank),
+        ["ramp"] = (l, p, s) => Ramp(l, s, p.Length, p.Angle),
+        ["gap"] = (l, p, s) => Gap(l, s, p.Length, p.Drop),
+        ["landing"] = (l, p, s) => Landing(l, s, p.Length, p.Drop),
     };
 
     public static IReadOnlyCollection<string> Kinds => Layers.Keys;
 
     public static bool IsKnown(string kind) => Layers.ContainsKey(kind) || kind == "finish";
 
-    public static LaidPiece Lay(int index, CoursePiece piece, CoursePose start, float pitch, float width)
+    public static LaidPiece Lay(int index, CoursePiece piece, CoursePose start, float width)
     {
         var laid = new LaidPiece(index, piece.Kind, piece, width, piece.Edges) { Start = start };
         if (Layers.TryGetValue(piece.Kind, out Layer? layer))
         {
-            layer(laid, piece, start, pitch);
+            layer(laid, piece, start);
         }
         else
         {
@@ -106,7 +106,6 @@ internal static class CoursePieces
             laid.Banks.Add(0f);
         }
         laid.MaxGrade = lipGrade;
-        laid.EndPitch = lipAngle;
         laid.End = new CoursePose(laid.Path[^1], start.Yaw);
     }
 
