@@ -88,9 +88,9 @@ public sealed class HouseAdService : IAdMediation
     public void ShowBanner(int placement)
     {
         Called($"ShowBanner({placement})");
-        if (Config.Placement(placement)?.Banner is { } spec)
+        if (Config.Placement(placement)?.Banner is { } layout)
         {
-            View.ShowBanner(placement, spec);
+            View.ShowBanner(placement, layout);
         }
     }
 
