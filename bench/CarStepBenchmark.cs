@@ -14,13 +14,15 @@ public class CarStepBenchmark
     private Engine engine = null!;
     private World raw = null!;
     private Jitter2.Dynamics.RigidBody rawCar = null!;
+    private CarController car = null!;
+    private int steps;
 
     [GlobalSetup]
     public void Setup()
     {
         engine = DriveTest.NewEngine(1);
         DriveTestTracks.Flat(engine);
-        CarController car = DriveTest.Place(engine, 0, Vector3.Zero);
+        car = DriveTest.Place(engine, 0, Vector3.Zero);
         engine.Input.SetKey(Key.W, true);
         for (int i = 0; i < 100; i++)
         {
@@ -42,6 +44,10 @@ public class CarStepBenchmark
     [Benchmark(Baseline = true)]
     public void RawJitterStep()
     {
+        if (++steps % 5000 == 0)
+        {
+            rawCar.Position = new JVector(0f, 2f, 0f);
+        }
         raw.Step(0.02f, false);
         JVector down = new(0f, -1f, 0f);
         for (int i = 0; i < 4; i++)
@@ -52,5 +58,14 @@ public class CarStepBenchmark
     }
 
     [Benchmark]
-    public void CarStep() => engine.Tick(0.02f);
+    public void CarStep()
+    {
+        // Cruise, and come back to the start now and then, so the car stays on the course however long the run.
+        if (++steps % 5000 == 0)
+        {
+            car.Body!.Teleport(Vector3.Zero, Quaternion.Identity);
+        }
+        engine.Input.SetKey(Key.W, car.SpeedKmh < 80f);
+        engine.Tick(0.02f);
+    }
 }

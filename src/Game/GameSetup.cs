@@ -22,6 +22,6 @@ public static class GameSetup
         engine.Services.Set<IShell>(new DesktopShell(engine));
         engine.Scenes.Add(SceneNames.Consent, ConsentScene.Build);
         engine.Scenes.Add(SceneNames.MainMenu, MainMenuScene.Build);
-        engine.Scenes.Add(SceneNames.GamePlay, GamePlayPlaceholderScene.Build);
+        engine.Scenes.Add(SceneNames.GamePlay, GamePlayScene.Build);
     }
 }

@@ -20,61 +20,13 @@ internal sealed unsafe class GpuMesh
 
     public static GpuMesh Upload(EngineMesh mesh)
     {
-        int[] indices = mesh.Indices;
-        int vertexCount = mesh.Vertices.Length;
-        if (vertexCount <= MaxVertices)
+        IReadOnlyList<MeshPart> pieces = MeshParts.Split(mesh, MaxVertices);
+        var parts = new RlMesh[pieces.Count];
+        for (int i = 0; i < parts.Length; i++)
         {
-            var all = new int[vertexCount];
-            for (int i = 0; i < all.Length; i++)
-            {
-                all[i] = i;
-            }
-            return new GpuMesh(new[] { UploadPart(mesh, all, indices, 0, indices.Length) });
+            parts[i] = UploadPart(mesh, pieces[i]);
         }
-
-        var parts = new List<RlMesh>();
-        var remap = new int[vertexCount];
-        var used = new List<int>(MaxVertices);
-        var local = new List<int>();
-        int stamp = 0;
-        var stamps = new int[vertexCount];
-        int start = 0;
-        while (start < indices.Length)
-        {
-            stamp++;
-            used.Clear();
-            local.Clear();
-            int t = start;
-            for (; t + 2 < indices.Length; t += 3)
-            {
-                int fresh = 0;
-                for (int k = 0; k < 3; k++)
-                {
-                    if (stamps[indices[t + k]] != stamp)
-                    {
-                        fresh++;
-                    }
-                }
-                if (used.Count + fresh > MaxVertices)
-                {
-                    break;
-                }
-                for (int k = 0; k < 3; k++)
-                {
-                    int v = indices[t + k];
-                    if (stamps[v] != stamp)
-                    {
-                        stamps[v] = stamp;
-                        remap[v] = used.Count;
-                        used.Add(v);
-                    }
-                    local.Add(remap[v]);
-                }
-            }
-            parts.Add(UploadPart(mesh, used.ToArray(), local.ToArray(), 0, local.Count));
-            start = t;
-        }
-        return new GpuMesh(parts.ToArray());
+        return new GpuMesh(parts);
     }
 
     public void Unload()
@@ -85,9 +37,11 @@ internal sealed unsafe class GpuMesh
         }
     }
 
-    /// <summary>Uploads the vertices <paramref name="source"/> (engine indices) with triangles in <paramref name="tris"/> (indices into source).</summary>
-    private static RlMesh UploadPart(EngineMesh mesh, int[] source, int[] tris, int first, int count)
+    private static RlMesh UploadPart(EngineMesh mesh, MeshPart piece)
     {
+        int[] source = piece.Vertices;
+        int[] tris = piece.Triangles;
+        int count = tris.Length;
         var m = default(RlMesh);
         m.VertexCount = source.Length;
         m.TriangleCount = count / 3;
@@ -118,7 +72,7 @@ internal sealed unsafe class GpuMesh
         }
         for (int t = 0; t + 2 < count; t += 3)
         {
-            (int a, int b, int c) = RightHandedSpace.Triangle(tris[first + t], tris[first + t + 1], tris[first + t + 2]);
+            (int a, int b, int c) = RightHandedSpace.Triangle(tris[t], tris[t + 1], tris[t + 2]);
             m.Indices[t] = (ushort)a;
             m.Indices[t + 1] = (ushort)b;
             m.Indices[t + 2] = (ushort)c;

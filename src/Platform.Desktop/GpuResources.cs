@@ -108,6 +108,14 @@ internal sealed unsafe class GpuResources : IDisposable
         textures.Clear();
     }
 
+    private void AddIfSet(object? resource)
+    {
+        if (resource != null)
+        {
+            inUse.Add(resource);
+        }
+    }
+
     private void Mark(SceneObject o)
     {
         if (o.IsDestroyed)
@@ -118,8 +126,9 @@ internal sealed unsafe class GpuResources : IDisposable
         {
             switch (c)
             {
-                case MeshRenderer { Mesh: { } mesh }:
-                    inUse.Add(mesh);
+                case MeshRenderer r:
+                    AddIfSet(r.Mesh);
+                    AddIfSet(r.Texture);
                     break;
                 case SpriteRenderer { Texture: { } texture }:
                     inUse.Add(texture);

@@ -127,7 +127,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             shader.SetLit(r.Lit);
-            DrawMesh(r.Mesh, world, r.Color);
+            DrawMesh(r.Mesh, world, r.Color, r.Texture);
         }
     }
 
@@ -142,7 +142,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach ((MeshRenderer r, _) in transparent)
         {
             shader.SetLit(r.Lit);
-            DrawMesh(r.Mesh!, r.Transform.LocalToWorld, r.Color);
+            DrawMesh(r.Mesh!, r.Transform.LocalToWorld, r.Color, r.Texture);
         }
         Rlgl.EnableDepthMask();
         transparent.Clear();
@@ -192,10 +192,12 @@ internal sealed class SceneRenderer : IDisposable
         return frustum.Intersects(center, mesh.Bounds.Size.Length() * 0.5f * scale);
     }
 
-    private unsafe void DrawMesh(EngineMesh mesh, Matrix4x4 world, Rendering.Color color)
+    private unsafe void DrawMesh(EngineMesh mesh, Matrix4x4 world, Rendering.Color color, UI.Texture? texture = null)
     {
         GpuMesh uploaded = gpu.Mesh(mesh);
-        shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.Color(color);
+        MaterialMap* albedo = &shader.Material.Maps[(int)MaterialMapIndex.Albedo];
+        albedo->Color = RaylibConvert.Color(color);
+        albedo->Texture = texture != null ? gpu.Texture(texture) : white;
         Matrix4x4 transform = RaylibConvert.Matrix(world);
         foreach (Raylib_cs.Mesh part in uploaded.Parts)
         {

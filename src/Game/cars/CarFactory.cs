@@ -30,7 +30,7 @@ public static class CarFactory
         var wheels = new WheelCollider?[4];
         var visuals = new Transform?[4];
         float wheelY = spec.WheelRadius + (Travel * (1f - RestFraction));
-        float halfTrack = (spec.Width * 0.5f) - (spec.WheelWidth * 0.5f) + 0.04f;
+        float halfTrack = (spec.Width * 0.5f) - (spec.WheelWidth * 0.2f);
         float halfBase = (spec.Length * 0.5f) - spec.WheelRadius - 0.3f;
         for (int i = 0; i < 4; i++)
         {

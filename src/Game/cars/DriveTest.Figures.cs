@@ -132,18 +132,29 @@ public static partial class DriveTest
         using Engine engine = NewEngine(seed);
         DriveTestTracks.Flat(engine);
         const float Start = 200f;
-        DriveTestTracks.Loop(engine, Start, 2.5f);
+        const float Shift = 8f;
+        DriveTestTracks.Loop(engine, Start, Shift);
         CarController car = Place(engine, index, Vector3.Zero);
-        bool overTop = false;
         while (car.Transform.Position.Z < Start - 15f && engine.Time.Time < 60)
         {
             Cruise(engine, car, 90f);
         }
+        bool overTop = false;
+        bool backSide = false;
+        engine.Input.GamepadConnected = true;
         for (int i = 0; i < 60 * 12; i++)
         {
+            Vector3 p = car.Transform.Position;
+            // Keep to the road as it winds sideways through the turn, with the stick, as a player would.
+            float turn = MathF.Atan2(p.Z - Start, DriveTestTracks.LoopRadius - p.Y);
+            backSide |= overTop && turn < 0f;
+            float progress = backSide && turn >= 0f ? 1f : p.Z < Start && !overTop ? 0f : Math.Clamp((turn < 0f ? turn + (2f * MathF.PI) : turn) / (2f * MathF.PI), 0f, 1f);
+            float drift = progress > 0f && progress < 1f ? Shift / (2f * MathF.PI * DriveTestTracks.LoopRadius) * car.SpeedKmh / 3.6f : 0f;
+            float stick = (0.1f * ((Shift * progress) - p.X)) + (0.1f * (drift - car.Body!.Velocity.X));
+            engine.Input.SetAxis(StuntDrive.Platform.Input.GamepadAxis.LeftX, Math.Clamp(stick, -0.6f, 0.6f));
             Keys(engine, true, false);
             Frame(engine);
-            Vector3 p = car.Transform.Position;
+            p = car.Transform.Position;
             if (p.Y > (2f * DriveTestTracks.LoopRadius) - 4f && car.Transform.Up.Y < -0.5f)
             {
                 overTop = true;

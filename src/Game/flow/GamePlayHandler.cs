@@ -1,8 +1,156 @@
+using System.Globalization;
+using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.UI;
 
-public class GamePlayHandler : Behaviour
+/// <summary>
+/// Runs the gameplay scene: restores time and sound, shows the stored vehicle and the cash, lays out the
+/// level of the saved mode, keeps the cars drivable, and answers the race's buttons. The garage and the
+/// level layouts live in the other parts of this class.
+/// </summary>
+public partial class GamePlayHandler : Behaviour
 {
     public static bool isnextClick;
     public static GamePlayHandler? inst;
     public static bool tfunction;
+
+    public SceneObject RcPanel = null!;
+    public SceneObject bikepanel = null!;
+    public SceneObject PausePanel = null!;
+    public SceneObject CarSelectionPanel = null!;
+    public SceneObject followcam = null!;
+    public SceneObject carscam = null!;
+    public SceneObject buybtn = null!;
+    public SceneObject Selectbtn = null!;
+    public SceneObject PurchasedText = null!;
+    public SceneObject LowCashText = null!;
+    public SceneObject LockImage = null!;
+    public SceneObject Endpoint = null!;
+    public SceneObject boundery = null!;
+    public SceneObject FailPanel = null!;
+    public SceneObject[] levels = [];
+    public SceneObject[] CarModle = [];
+    public SceneObject[] levels2 = [];
+    public SceneObject[] levels3 = [];
+    public SceneObject[] levels4 = [];
+    public int ModleNum;
+    public TextLabel cash = null!;
+    public TextLabel CashRequired = null!;
+    public Animator uianim = null!;
+    public SkyMaterial[] SkyboxMAt = [];
+    public SceneObject ForDeathMode = null!;
+    public SceneObject ParentImage = null!;
+
+    private int LevelNumber => Store.GetInt(ProgressKeys.level_number);
+
+    private static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    protected override void Awake() => inst = this;
+
+    protected override void Start()
+    {
+        Time.TimeScale = 1f;
+        Engine.Audio.MasterVolume = 1f;
+        ModleNum = Store.GetInt(ProgressKeys.MNum);
+        if (ModleNum < 0 || ModleNum >= CarModle.Length)
+        {
+            // Only an edited store gets here; the free vehicle keeps the scene playable.
+            Log.Error($"Stored vehicle {ModleNum} is not in the garage's list of {CarModle.Length}; showing vehicle 0.");
+            ModleNum = 0;
+        }
+        CarModle[ModleNum].SetActive(true);
+        cash.Text = " " + Dec(Store.GetInt(ProgressKeys.cashin));
+        LayOutMode(Store.GetInt(ProgressKeys.mode));
+    }
+
+    protected override void Update()
+    {
+        for (int i = 0; i < CarModle.Length; i++)
+        {
+            CarModle[i].RequireComponent<CarController>().CanControl = true;
+        }
+    }
+
+    public void OnPause()
+    {
+        CustomAnalytics.logLevelStarted("GamePlay_Pause", Dec(LevelNumber + 1));
+        RcPanel.SetActive(false);
+        bikepanel.SetActive(false);
+        PausePanel.SetActive(true);
+        Engine.Audio.MasterVolume = 0f;
+        // The race stands still behind the pause panel; the panel and the ads run in unscaled time.
+        Time.TimeScale = 0f;
+    }
+
+    public void OnResume()
+    {
+        Stunt_ZarventAds ads = Stunt_ZarventAds.Instance!;
+        ads.SceneIndex = 8;
+        ads.ShowSmartBanner();
+        RcPanel.SetActive(true);
+        PausePanel.SetActive(false);
+        Time.TimeScale = 1f;
+        Engine.Audio.MasterVolume = 1f;
+    }
+
+    public void OnRestart()
+    {
+        CustomAnalytics.logLevelStarted("GamePlay_Restart", Dec(LevelNumber + 1));
+        Engine.LoadScene(SceneNames.GamePlay);
+    }
+
+    /// <summary>After a completion the level number already points past the level just won.</summary>
+    public void OnCompleteRestart()
+    {
+        int level = LevelNumber;
+        CustomAnalytics.logLevelStarted("GamePlay_Restart", Dec(level));
+        Store.SetInt(ProgressKeys.level_number, level - 1);
+        Engine.LoadScene(SceneNames.GamePlay);
+    }
+
+    public void OnHome()
+    {
+        CustomAnalytics.logLevelStarted("GamePlay_Home", Dec(LevelNumber + 1));
+        isnextClick = false;
+        Engine.LoadScene(SceneNames.MainMenu);
+    }
+
+    public void OnNext()
+    {
+        CustomAnalytics.logLevelStarted("GamePlay_Next", Dec(LevelNumber));
+        isnextClick = true;
+        Engine.LoadScene(SceneNames.MainMenu);
+    }
+
+    public void toglee()
+    {
+        if (tfunction)
+        {
+            tfunction = false;
+            uianim.SetBool("Open", false);
+        }
+        else
+        {
+            uianim.SetBool("Open", true);
+            tfunction = true;
+        }
+    }
+
+    /// <summary>The bonus is paid at once, whether or not an ad was shown.</summary>
+    public void rewardvido()
+    {
+        Stunt_ZarventAds.Instance!.ShowInterstitial();
+        SavedProgress.AddCash(Store, 2000);
+    }
+
+    public void cameraReverse() => CarModle[ModleNum].RequireComponent<CarController>().CameraReverse = true;
+
+    public void NewLevelFail()
+    {
+        FailPanel.SetActive(true);
+        Log.Debug("level fails");
+        CustomAnalytics.logLevelStarted("GamePlay_Fail", Dec(LevelNumber + 1));
+    }
 }

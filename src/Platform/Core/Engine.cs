@@ -576,6 +576,7 @@ public sealed partial class Engine : IDisposable
     public void Dispose()
     {
         Store.Save();
+        Physics.Dispose();
         Audio.Dispose();
         Log.Dispose();
     }

@@ -12,7 +12,7 @@ namespace StuntDrive.Platform.Physics;
 /// The physics world over Jitter2: rigid bodies, colliders, triggers, contacts, ray casts and wheel
 /// colliders. One per engine. Only objects shown in the hierarchy are in it.
 /// </summary>
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : IDisposable
 {
     /// <summary>Objects on this layer are left out of ray casts by default.</summary>
     public const int IgnoreRaycastLayer = 2;
@@ -164,6 +164,9 @@ public sealed partial class PhysicsWorld
         }
         return t;
     }
+
+    /// <summary>Frees the world's native memory; the engine calls it when it is disposed.</summary>
+    public void Dispose() => world.Dispose();
 
     internal static Collider? OwnerOf(IDynamicTreeProxy proxy) => proxy switch
     {

@@ -46,7 +46,8 @@ public sealed partial class RigidBody
     /// <summary>Draws the body between its last two physics states.</summary>
     internal void Interpolate(float alpha)
     {
-        if (body == null || Interpolation != RigidbodyInterpolation.Interpolate)
+        // A transform moved by hand since the last step keeps that place: the next step teleports the body there.
+        if (body == null || Interpolation != RigidbodyInterpolation.Interpolate || Transform.WorldVersion() != writtenVersion)
         {
             return;
         }

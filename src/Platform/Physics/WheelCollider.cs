@@ -220,8 +220,10 @@ public sealed class WheelCollider : Component
         }
         force = MathF.Max(0f, force);
 
-        // The spring first, so the tyre sees (and holds) whatever the spring pushes sideways.
-        Vector3 suspensionImpulse = up * (force * dt);
+        // The spring, measured along the suspension, pushes the body off the road along the road's normal:
+        // a body tilted a hair on its springs does not roll away on free wheels. It goes first, so the tyre
+        // below sees and holds whatever is left.
+        Vector3 suspensionImpulse = groundNormal * (force * dt);
         v += suspensionImpulse * invMass;
         JSymmetricMatrix invInertia = data.InverseInertiaWorld;
         w += JitterMath.Mul(invInertia, Vector3.Cross(contact - com, suspensionImpulse));

@@ -9,6 +9,9 @@ public sealed class MeshRenderer : Component
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>A picture over the mesh's uvs (times the colour); null shows the colour alone.</summary>
+    public UI.Texture? Texture { get; set; }
+
     /// <summary>Lit by the scene light; unlit meshes (glows, skies, markers) show their colour as it is.</summary>
     public bool Lit { get; set; } = true;
 

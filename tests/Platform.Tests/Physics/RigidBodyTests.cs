@@ -150,3 +150,36 @@ public class RigidBodyTests
         Assert.Equal(0.03f, rb.Transform.Position.X, 4);
     }
 }
+
+public class KinematicAndParentTests
+{
+    [Fact]
+    public void A_kinematic_body_feels_no_force_and_goes_where_its_transform_is_put()
+    {
+        using Engine engine = NewEngine();
+        RigidBody rb = Box(engine, "lift", new Vector3(0f, 5f, 0f));
+        rb.IsKinematic = true;
+        rb.AddForce(new Vector3(0f, 0f, 100f), ForceMode.VelocityChange);
+        Steps(engine, 20);
+        Assert.Equal(new Vector3(0f, 5f, 0f), rb.Position);
+        rb.Transform.Position = new Vector3(3f, 5f, 0f);
+        Steps(engine, 1);
+        Assert.Equal(3f, rb.Position.X, 5);
+    }
+
+    [Fact]
+    public void A_static_collider_follows_a_parent_moved_by_hand()
+    {
+        using Engine engine = NewEngine();
+        SceneObject group = engine.Create("Course");
+        SceneObject wall = engine.Create("Wall", group);
+        wall.Tag = "Wall";
+        wall.AddComponent<BoxCollider>();
+        Steps(engine, 1);
+        group.Transform.Position = new Vector3(0f, 0f, 10f);
+        Steps(engine, 1);
+        Assert.True(engine.Physics.Raycast(new Vector3(0f, 10f, 10f), -Vector3.UnitY, 20f, out RaycastHit hit));
+        Assert.Equal("Wall", hit.Collider!.Tag);
+        Assert.False(engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out _));
+    }
+}

@@ -120,3 +120,30 @@ public class TriggerAndRayTests
         Assert.Equal(0.5f, rb.Position.Y, 1);
     }
 }
+
+/// <summary>Lifts the body it rides on by 20 when it enters a trigger, as a launch marker does.</summary>
+internal sealed class Lifter : Behaviour
+{
+    protected internal override void OnTriggerEnter(Collider other) => Transform.Position += new Vector3(0f, 20f, 0f);
+}
+
+public class TeleportFromCallbackTests
+{
+    // An interpolated body drawn after the step must not paint over a move made in a trigger callback.
+    [Fact]
+    public void A_move_made_in_a_trigger_callback_sticks_on_an_interpolated_body()
+    {
+        using Engine engine = NewEngine();
+        SceneObject gate = engine.Create("Gate");
+        gate.Transform.Position = new Vector3(0f, 0f, 3f);
+        gate.AddComponent<BoxCollider>().IsTrigger = true;
+        RigidBody rb = Box(engine, "car", Vector3.Zero, 1f, gravity: false);
+        rb.Interpolation = RigidbodyInterpolation.Interpolate;
+        rb.SceneObject.AddComponent<Lifter>();
+        rb.Velocity = new Vector3(0f, 0f, 5f);
+        Steps(engine, 40);
+        Assert.Equal(20f, rb.Position.Y, 3);
+        Assert.Equal(5f, rb.Velocity.Z, 3);
+        Assert.True(rb.Position.Z > 3f);
+    }
+}

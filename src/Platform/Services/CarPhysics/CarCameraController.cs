@@ -46,20 +46,6 @@ public sealed class CarCameraController : Behaviour
         Transform.Rotation = Rotations.LookRotation(target.Position + (Vector3.UnitY * LookHeight) - pos, Vector3.UnitY);
     }
 
-    /// <summary>Puts the camera at once where it would settle.</summary>
-    public void Snap()
-    {
-        CarController? car = Current();
-        if (car == null)
-        {
-            return;
-        }
-        float saved = Stiffness;
-        Stiffness = 1e6f;
-        LateUpdate();
-        Stiffness = saved;
-    }
-
     private CarController? Current()
     {
         if (Target is { IsLive: true })

@@ -53,57 +53,63 @@ public sealed partial class CarController
         float hand = driven ? HandbrakeInput : 0f;
         for (int i = 0; i < 4; i++)
         {
-            WheelCollider? w = Wheels[i];
-            if (w == null)
+            if (Wheels[i] is { } w)
             {
-                continue;
+                DriveWheel(i, w, t, motor, throttle, braking, hand, dt);
             }
-            bool front = i < RearLeft;
-            bool isGrounded = w.GetGroundHit(out WheelHit hit);
-            WheelFrictionCurve fc = w.ForwardFriction;
-            traction[i] = isGrounded && hit.ForwardSlip < -fc.ExtremumSlip * 2f
-                ? MathF.Max(0.25f, traction[i] - (5f * dt))
-                : MathF.Min(1f, traction[i] + (3f * dt));
-            antiLock[i] = isGrounded && hit.ForwardSlip > fc.ExtremumSlip * 1.1f
-                ? MathF.Max(0.2f, antiLock[i] - (8f * dt))
-                : MathF.Min(1f, antiLock[i] + (4f * dt));
-            float wheelMotor = IsDriven(t.Drive, front) ? motor * traction[i] : 0f;
-            if (isGrounded)
-            {
-                // Traction control: no more torque than the tyre can pass to the road at its best slip.
-                float grip = hit.Force * fc.Peak * w.Radius * 1.1f;
-                wheelMotor = Math.Clamp(wheelMotor, -grip, grip);
-            }
-            w.MotorTorque = wheelMotor;
-            float pedal = braking * t.BrakeTorque * (front ? 1.15f : 0.85f) * antiLock[i];
-            if (isGrounded)
-            {
-                // Anti-lock: no more torque than the tyre can pass to the road at its best slip.
-                pedal = MathF.Min(pedal, hit.Force * fc.Peak * w.Radius * 1.05f);
-            }
-            if (throttle <= 0f)
-            {
-                // Engine braking, and a firm hold once the car has stopped, so it does not creep.
-                pedal += SpeedKmh < HoldSpeedKmh && braking <= 0f ? HoldTorque : EngineBrakeTorque;
-            }
-            if (controlTaken)
-            {
-                pedal = t.BrakeTorque * 0.3f * antiLock[i];
-            }
-            float sideGrip = t.Grip;
-            if (!front && hand > 0f)
-            {
-                pedal = MathF.Max(pedal, hand * t.HandbrakeTorque);
-                sideGrip *= 1f - (0.5f * hand);
-            }
-            w.BrakeTorque = pedal;
-            w.SidewaysFriction = w.SidewaysFriction with { Stiffness = sideGrip };
         }
 
         Steer(t, driven ? SteerInput : 0f, dt);
         AddDownforceAndAntiRoll(t, up, velocity);
         AirControl(t, driven ? gas - brake : 0f, driven ? SteerInput : 0f, right, up);
         Boost(t, driven ? BoostInput : 0f, forward, dt);
+    }
+
+    /// <summary>Motor, brakes and grip of one wheel, with traction control and anti-lock by the tyre's load.</summary>
+    private void DriveWheel(int i, WheelCollider w, CarTuning t, float motor, float throttle, float braking, float hand, float dt)
+    {
+        bool front = i < RearLeft;
+        bool isGrounded = w.GetGroundHit(out WheelHit hit);
+        WheelFrictionCurve fc = w.ForwardFriction;
+        traction[i] = isGrounded && hit.ForwardSlip < -fc.ExtremumSlip * 2f
+            ? MathF.Max(0.25f, traction[i] - (5f * dt))
+            : MathF.Min(1f, traction[i] + (3f * dt));
+        antiLock[i] = isGrounded && hit.ForwardSlip > fc.ExtremumSlip * 1.1f
+            ? MathF.Max(0.2f, antiLock[i] - (8f * dt))
+            : MathF.Min(1f, antiLock[i] + (4f * dt));
+        float wheelMotor = IsDriven(t.Drive, front) ? motor * traction[i] : 0f;
+        if (isGrounded)
+        {
+            // Traction control: no more torque than the tyre can pass to the road at its best slip.
+            // Past the peak the torque drops below what the sliding tyre passes, so the wheel comes back to grip.
+            bool spinning = hit.ForwardSlip < -fc.ExtremumSlip;
+            float grip = hit.Force * w.Radius * (spinning ? fc.AsymptoteValue * fc.Stiffness * 0.9f : fc.Peak);
+            wheelMotor = Math.Clamp(wheelMotor, -grip, grip);
+        }
+        w.MotorTorque = wheelMotor;
+        float pedal = braking * t.BrakeTorque * (front ? 1.15f : 0.85f) * antiLock[i];
+        if (isGrounded)
+        {
+            // Anti-lock: no more torque than the tyre can pass to the road at its best slip.
+            pedal = MathF.Min(pedal, hit.Force * fc.Peak * w.Radius * 1.05f);
+        }
+        if (throttle <= 0f)
+        {
+            // Engine braking, and a firm hold once the car has stopped, so it does not creep.
+            pedal += SpeedKmh < HoldSpeedKmh && braking <= 0f ? HoldTorque : EngineBrakeTorque;
+        }
+        if (controlTaken)
+        {
+            pedal = t.BrakeTorque * 0.3f * antiLock[i];
+        }
+        float sideGrip = t.Grip;
+        if (!front && hand > 0f)
+        {
+            pedal = MathF.Max(pedal, hand * t.HandbrakeTorque);
+            sideGrip *= 1f - (0.5f * hand);
+        }
+        w.BrakeTorque = pedal;
+        w.SidewaysFriction = w.SidewaysFriction with { Stiffness = sideGrip };
     }
 
     private float EngineTorqueAtWheels(CarTuning t, float throttle, float dt)
@@ -129,15 +135,17 @@ public sealed partial class CarController
         }
         float ratio = (Gear < 0 ? t.ReverseRatio : t.Gears[Gear]) * t.FinalDrive;
         float rpm = wheelRpm * ratio;
+        // Gears follow the road speed, not a spinning wheel, so wheelspin does not make them hunt.
+        float roadRpm = SpeedKmh / 3.6f / t.WheelRadius * 60f / (2f * MathF.PI) * ratio;
         shiftWait -= dt;
         if (Gear >= 0 && shiftWait <= 0f)
         {
-            if (rpm > t.MaxRpm * 0.92f && Gear < t.Gears.Length - 1)
+            if (roadRpm > t.MaxRpm * 0.92f && Gear < t.Gears.Length - 1)
             {
                 Gear++;
                 shiftWait = ShiftPause;
             }
-            else if (Gear > 0 && rpm * t.Gears[Gear - 1] / t.Gears[Gear] < t.MaxRpm * 0.7f)
+            else if (Gear > 0 && roadRpm * t.Gears[Gear - 1] / t.Gears[Gear] < t.MaxRpm * 0.7f)
             {
                 Gear--;
                 shiftWait = ShiftPause;

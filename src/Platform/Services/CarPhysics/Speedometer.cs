@@ -7,7 +7,7 @@ namespace StuntDrive.Platform.Services.CarPhysics;
 public sealed class Speedometer : Behaviour
 {
     private const int MaxShown = 400;
-    private static readonly string[] Texts = Enumerable.Range(0, MaxShown + 1).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    private readonly string[] texts = Enumerable.Range(0, MaxShown + 1).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
     public TextLabel? Label { get; set; }
 
@@ -25,6 +25,6 @@ public sealed class Speedometer : Behaviour
         {
             return;
         }
-        Label.Text = Texts[Math.Clamp((int)MathF.Round(car.SpeedKmh), 0, MaxShown)];
+        Label.Text = texts[Math.Clamp((int)MathF.Round(car.SpeedKmh), 0, MaxShown)];
     }
 }

@@ -1,0 +1,94 @@
+using System.Numerics;
+using StuntDrive.Platform.Animation;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Numerics;
+using StuntDrive.Platform.Physics;
+using StuntDrive.Platform.Rendering;
+
+/// <summary>
+/// Builds a laid-out course as one hidden group of scene objects: the road, its markings, edges and
+/// supports merged into one mesh each (one draw call per material), static mesh colliders for road and
+/// edges, a fail volume under every stretch, and the course's hazards.
+/// </summary>
+public static class CourseBuilder
+{
+    /// <summary>Height of the ground that supports stand on.</summary>
+    public const float GroundY = -40f;
+
+    private const float Slab = 0.8f;
+    private const float RailHeight = 1.0f;
+    private const float WallHeight = 1.4f;
+    private const float EdgeThickness = 0.5f;
+
+    /// <param name="decorateFailVolume">Adds the game's fail behaviour to each volume (the scene wires its panels).</param>
+    public static SceneObject Build(Engine engine, CourseLayout layout, string name, Action<SceneObject> decorateFailVolume, SceneObject? parent = null)
+    {
+        SceneObject group = engine.Create(name, parent);
+        CourseTheme theme = CourseTheme.Of(layout.Course.Theme);
+        var road = new MeshMerge();
+        var markings = new MeshMerge();
+        var edges = new MeshMerge();
+        var edgeShapes = new MeshMerge();
+        var supports = new MeshMerge();
+        Mesh cube = engine.Meshes().Box(Vector3.One);
+        foreach (LaidPiece piece in layout.Pieces.Where(p => p.IsRoad))
+        {
+            road.Add(MeshBuilder.RoadStrip(piece.Path, piece.Width, piece.Banks, Slab), Matrix4x4.Identity, theme.RoadOf(piece.Kind));
+            CourseDressing.Markings(markings, cube, piece, theme);
+            CourseDressing.Edges(edges, edgeShapes, cube, piece, theme, RailHeight, WallHeight, EdgeThickness);
+            if (theme.HasSupports)
+            {
+                CourseDressing.Supports(supports, cube, piece, theme, Slab, GroundY);
+            }
+        }
+        Solid(engine, group, "Road", road.Build(name + " road"), true);
+        Visual(group, "Markings", markings);
+        Visual(group, "Edges", edges);
+        Visual(group, "Supports", supports);
+        if (edgeShapes.PartCount > 0)
+        {
+            SceneObject shape = engine.Create("EdgeColliders", group);
+            shape.AddComponent<MeshCollider>().Mesh = edgeShapes.Build(name + " edge colliders");
+        }
+        BuildFailVolumes(engine, group, layout, decorateFailVolume);
+        CourseHazards.Build(engine, group, layout, cube);
+        group.SetActive(false);
+        return group;
+    }
+
+    private static void Solid(Engine engine, SceneObject group, string name, Mesh mesh, bool collide)
+    {
+        SceneObject o = engine.Create(name, group);
+        o.AddComponent<MeshRenderer>().Mesh = mesh;
+        if (collide)
+        {
+            o.AddComponent<MeshCollider>().Mesh = mesh;
+        }
+    }
+
+    private static void Visual(SceneObject group, string name, MeshMerge merge)
+    {
+        if (merge.PartCount == 0)
+        {
+            return;
+        }
+        SceneObject o = group.Engine.Create(name, group);
+        o.AddComponent<MeshRenderer>().Mesh = merge.Build(group.Name + " " + name);
+    }
+
+    private static void BuildFailVolumes(Engine engine, SceneObject group, CourseLayout layout, Action<SceneObject> decorate)
+    {
+        SceneObject holder = engine.Create("FailVolumes", group);
+        int n = 0;
+        foreach (FailVolume v in CourseVolumes.Of(layout))
+        {
+            SceneObject o = engine.Create("Fail" + n++, holder);
+            o.Transform.Position = v.Center;
+            o.Transform.Rotation = Rotations.Euler(0f, v.Yaw, 0f);
+            var box = o.AddComponent<BoxCollider>();
+            box.Size = v.Size;
+            box.IsTrigger = true;
+            decorate(o);
+        }
+    }
+}

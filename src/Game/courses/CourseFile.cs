@@ -1,0 +1,91 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+/// <summary>
+/// One course as its file holds it: a chain of road pieces laid one after another from the car's
+/// start, ending with the road that joins the finish, and the hazards placed on those pieces.
+/// </summary>
+public sealed class CourseFile
+{
+    public string Name { get; set; } = string.Empty;
+
+    /// <summary>The mode whose course group this is (0 Ramps, 1 Impossible, 2 Death, 3 Galaxy).</summary>
+    public int Mode { get; set; }
+
+    /// <summary>The index of the course group within its mode.</summary>
+    public int Group { get; set; }
+
+    /// <summary>Road width in metres; a piece may set its own.</summary>
+    public float Width { get; set; } = 10f;
+
+    /// <summary>Road colour theme: "asphalt", "neon" or "rust".</summary>
+    public string Theme { get; set; } = "asphalt";
+
+    public List<CoursePiece> Pieces { get; set; } = new();
+
+    public List<CourseHazard> Hazards { get; set; } = new();
+}
+
+/// <summary>
+/// A road piece. Lengths are along the ground in metres, heights in metres, angles in degrees
+/// (a positive turn goes right).
+/// </summary>
+public sealed class CoursePiece
+{
+    /// <summary>straight, slope, curve, banked, ramp, gap, landing or finish.</summary>
+    public string Kind { get; set; } = string.Empty;
+
+    public float Length { get; set; }
+
+    /// <summary>Height gained by a slope or a curve (negative goes down).</summary>
+    public float Rise { get; set; }
+
+    /// <summary>Height lost across a gap or down a landing pad.</summary>
+    public float Drop { get; set; }
+
+    /// <summary>Turn of a curve, or the lip angle of a ramp.</summary>
+    public float Angle { get; set; }
+
+    public float Radius { get; set; }
+
+    /// <summary>Tilt of a banked turn towards its inside.</summary>
+    public float Bank { get; set; }
+
+    /// <summary>Overrides the course's road width; landing pads are usually wider.</summary>
+    public float Width { get; set; }
+
+    /// <summary>What lines the road's edges: "none", "rails" or "walls".</summary>
+    public string Edges { get; set; } = "none";
+
+    /// <summary>Set by the reader: the line of the piece in its file, for lint messages.</summary>
+    [JsonIgnore]
+    public int Line { get; set; }
+}
+
+/// <summary>A hazard on a piece: spike traps ("spikes") or death-mode blocks ("block").</summary>
+public sealed class CourseHazard
+{
+    public string Kind { get; set; } = string.Empty;
+
+    /// <summary>Index of the piece it stands on.</summary>
+    public int Piece { get; set; }
+
+    /// <summary>Where along the piece, 0 at its start and 1 at its end.</summary>
+    public float At { get; set; } = 0.5f;
+
+    /// <summary>Sideways from the road's centre line, metres, positive to the right.</summary>
+    public float Offset { get; set; }
+
+    [JsonIgnore]
+    public int Line { get; set; }
+}
+
+[JsonSourceGenerationOptions(
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
+[JsonSerializable(typeof(CourseFile))]
+internal sealed partial class CourseJsonContext : JsonSerializerContext
+{
+}

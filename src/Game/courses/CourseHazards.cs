@@ -1,0 +1,109 @@
+using System.Numerics;
+using StuntDrive.Platform.Animation;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Numerics;
+using StuntDrive.Platform.Physics;
+using StuntDrive.Platform.Rendering;
+
+/// <summary>
+/// The hazards a course places on its road: spike traps whose teeth rise and sink (tagged "Sspikes",
+/// a trigger, moved by their own animation) and death-mode blocks that wear down the health bar.
+/// </summary>
+internal static class CourseHazards
+{
+    public const float SpikeWidth = 4f;
+    public const float SpikeDepth = 1.6f;
+    public const float SpikeTravel = 0.7f;
+    public const float SpikePeriod = 1.8f;
+    public static readonly Vector3 BlockSize = new(2.4f, 1.6f, 2.4f);
+
+    private static readonly Color Plate = Color.FromHex("#2b2d33");
+    private static readonly Color PlateStripe = Color.FromHex("#ffc21a");
+    private static readonly Color Steel = Color.FromHex("#d7dde6");
+    private static readonly Color BlockDark = Color.FromHex("#1d1d22");
+    private static readonly Color BlockLight = Color.FromHex("#e5483b");
+
+    public static void Build(Engine engine, SceneObject group, CourseLayout layout, Mesh cube)
+    {
+        int n = 0;
+        foreach (CourseHazard h in layout.Course.Hazards)
+        {
+            LaidPiece piece = layout.Pieces.First(p => p.Index == h.Piece && p.IsRoad);
+            (Vector3 at, Vector3 forward, Vector3 right) = piece.At(h.At);
+            Vector3 place = at + (right * h.Offset);
+            Quaternion turn = Rotations.Euler(0f, CourseMath.YawOf(forward), 0f);
+            if (h.Kind == "spikes")
+            {
+                Spikes(engine, group, "SpikeTrap" + n++, place, turn, cube);
+            }
+            else
+            {
+                Block(engine, group, "Block" + n++, place, turn, cube);
+            }
+        }
+    }
+
+    private static void Spikes(Engine engine, SceneObject group, string name, Vector3 at, Quaternion turn, Mesh cube)
+    {
+        SceneObject trap = engine.Create(name, group);
+        trap.Transform.Position = at;
+        trap.Transform.Rotation = turn;
+        var plate = new MeshMerge();
+        plate.Add(cube, Matrix4x4.CreateScale(SpikeWidth + 0.4f, 0.08f, SpikeDepth + 0.4f) * Matrix4x4.CreateTranslation(0f, 0.04f, 0f), Plate);
+        plate.Add(cube, Matrix4x4.CreateScale(SpikeWidth + 0.4f, 0.09f, 0.2f) * Matrix4x4.CreateTranslation(0f, 0.045f, -(SpikeDepth * 0.5f)), PlateStripe);
+        plate.Add(cube, Matrix4x4.CreateScale(SpikeWidth + 0.4f, 0.09f, 0.2f) * Matrix4x4.CreateTranslation(0f, 0.045f, SpikeDepth * 0.5f), PlateStripe);
+        trap.AddComponent<MeshRenderer>().Mesh = engine.Meshes().GetOrBuild("spike plate", () => plate.Build("spike plate"));
+
+        SceneObject teeth = engine.Create("Spikes", trap);
+        teeth.Tag = "Sspikes";
+        var box = teeth.AddComponent<BoxCollider>();
+        box.Size = new Vector3(SpikeWidth, 1.2f, SpikeDepth);
+        box.Center = new Vector3(0f, 0.6f, 0f);
+        box.IsTrigger = true;
+        teeth.AddComponent<MeshRenderer>().Mesh = engine.Meshes().GetOrBuild("spike teeth", () => Teeth(engine));
+        teeth.AddComponent<LegacyAnimation>().Add(AnimatedChannel.PositionY, RiseAndSink()).Period = SpikePeriod;
+    }
+
+    private static Mesh Teeth(Engine engine)
+    {
+        var teeth = new MeshMerge();
+        Mesh tooth = engine.Meshes().Cylinder(0.11f, 1f, 6);
+        for (int row = 0; row < 2; row++)
+        {
+            for (int i = 0; i < 9; i++)
+            {
+                float x = -SpikeWidth * 0.5f + 0.25f + (i * (SpikeWidth - 0.5f) / 8f);
+                float z = row == 0 ? -0.35f : 0.35f;
+                teeth.Add(tooth, Matrix4x4.CreateTranslation(x + (row * 0.2f), 0.5f, z), Steel);
+            }
+        }
+        return teeth.Build("spike teeth");
+    }
+
+    /// <summary>Up for most of the loop, then down into the plate and back.</summary>
+    private static KeyframeCurve RiseAndSink() => new(
+        new Keyframe(0f, 0f),
+        new Keyframe(SpikePeriod * 0.45f, 0f),
+        new Keyframe(SpikePeriod * 0.6f, -SpikeTravel),
+        new Keyframe(SpikePeriod * 0.85f, -SpikeTravel),
+        new Keyframe(SpikePeriod, 0f));
+
+    private static void Block(Engine engine, SceneObject group, string name, Vector3 at, Quaternion turn, Mesh cube)
+    {
+        SceneObject block = engine.Create(name, group);
+        block.Transform.Position = at + new Vector3(0f, BlockSize.Y * 0.5f, 0f);
+        block.Transform.Rotation = turn;
+        block.AddComponent<BoxCollider>().Size = BlockSize;
+        block.AddComponent<MeshRenderer>().Mesh = engine.Meshes().GetOrBuild("death block", () =>
+        {
+            var m = new MeshMerge();
+            m.Add(cube, Matrix4x4.CreateScale(BlockSize), BlockDark);
+            for (int i = 0; i < 3; i++)
+            {
+                m.Add(cube, Matrix4x4.CreateScale(BlockSize.X + 0.04f, 0.22f, BlockSize.Z + 0.04f) * Matrix4x4.CreateTranslation(0f, -0.5f + (i * 0.5f), 0f), BlockLight);
+            }
+            return m.Build("death block");
+        });
+        block.AddComponent<DeathModeScript>();
+    }
+}

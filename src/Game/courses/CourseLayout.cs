@@ -1,0 +1,121 @@
+using System.Numerics;
+
+/// <summary>A place on the course: road-surface position, heading (degrees, 0 along +z, positive right).</summary>
+public readonly record struct CoursePose(Vector3 Position, float Yaw)
+{
+    public Vector3 Forward => CourseMath.Flat(Yaw);
+}
+
+/// <summary>A piece laid out in the world: its centre line, with width and bank per point.</summary>
+public sealed class LaidPiece
+{
+    public LaidPiece(int index, string kind, CoursePiece source, float width, string edges)
+    {
+        Index = index;
+        Kind = kind;
+        Source = source;
+        Width = width;
+        Edges = edges;
+    }
+
+    /// <summary>Index of the file's piece it comes from (the finish gives two laid pieces).</summary>
+    public int Index { get; }
+
+    /// <summary>The file's kind, or "join" and "finish" for the two parts of the finish piece.</summary>
+    public string Kind { get; }
+
+    public CoursePiece Source { get; }
+
+    public float Width { get; }
+
+    public string Edges { get; }
+
+    /// <summary>Road-surface points; empty for a gap.</summary>
+    public List<Vector3> Path { get; } = new();
+
+    public List<float> Banks { get; } = new();
+
+    public bool IsRoad => Path.Count >= 2;
+
+    /// <summary>Steepest grade along the piece (rise over run).</summary>
+    public float MaxGrade { get; internal set; }
+
+    public CoursePose Start { get; internal set; }
+
+    public CoursePose End { get; internal set; }
+
+    /// <summary>Climb angle at the end (a ramp's lip); 0 elsewhere.</summary>
+    public float EndPitch { get; internal set; }
+
+    /// <summary>Point and direction at a fraction of the way along the piece.</summary>
+    public (Vector3 Position, Vector3 Forward, Vector3 Right) At(float t)
+    {
+        if (!IsRoad)
+        {
+            Vector3 p = Vector3.Lerp(Start.Position, End.Position, t);
+            return (p, Start.Forward, CourseMath.RightOf(Start.Forward));
+        }
+        float f = Math.Clamp(t, 0f, 1f) * (Path.Count - 1);
+        int i = Math.Min((int)f, Path.Count - 2);
+        Vector3 pos = Vector3.Lerp(Path[i], Path[i + 1], f - i);
+        Vector3 fwd = Vector3.Normalize(Path[i + 1] - Path[i]);
+        return (pos, fwd, CourseMath.RightOf(fwd));
+    }
+}
+
+/// <summary>The whole course laid out from the car's start to the end of the finish area.</summary>
+public sealed class CourseLayout
+{
+    /// <summary>The join road stops this far before the finish line, where the finish area begins.</summary>
+    public const float FinishApproach = 25f;
+
+    /// <summary>Length of road past the finish line, walled, where the car rolls to a stop.</summary>
+    public const float FinishRunOut = 200f;
+
+    public const float FinishWidth = 18f;
+
+    public CourseLayout(CourseFile course, CoursePose start, CoursePose finish)
+    {
+        Course = course;
+        StartPose = start;
+        FinishPose = finish;
+    }
+
+    public CourseFile Course { get; }
+
+    public CoursePose StartPose { get; }
+
+    public CoursePose FinishPose { get; }
+
+    public List<LaidPiece> Pieces { get; } = new();
+
+    /// <summary>Lays the file's pieces one after another, the finish piece joining the given finish.</summary>
+    public static CourseLayout Lay(CourseFile course, CoursePose start, CoursePose finish)
+    {
+        var layout = new CourseLayout(course, start, finish);
+        CoursePose pose = start;
+        float pitch = 0f;
+        for (int i = 0; i < course.Pieces.Count; i++)
+        {
+            CoursePiece piece = course.Pieces[i];
+            float width = piece.Width > 0f ? piece.Width : course.Width;
+            if (piece.Kind == "finish")
+            {
+                Vector3 joinEnd = finish.Position - (finish.Forward * FinishApproach);
+                LaidPiece join = CoursePieces.Join(i, piece, pose, joinEnd, width);
+                layout.Pieces.Add(join);
+                layout.Pieces.Add(CoursePieces.FinishArea(i, piece, new CoursePose(joinEnd, finish.Yaw)));
+                pose = layout.Pieces[^1].End;
+                pitch = 0f;
+                continue;
+            }
+            LaidPiece laid = CoursePieces.Lay(i, piece, pose, pitch, width);
+            layout.Pieces.Add(laid);
+            pose = laid.End;
+            pitch = laid.EndPitch;
+        }
+        return layout;
+    }
+
+    public CoursePose End => Pieces.Count == 0 ? StartPose : Pieces[^1].End;
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+
+/// <summary>One problem in a course file, written as editors and build logs expect: <c>file(line): error: text</c>.</summary>
+public sealed record CourseProblem(string File, int Line, string Message)
+{
+    public override string ToString() => $"{File}({Line}): error: {Message}";
+}
+
+/// <summary>
+/// Checks course files: known pieces with sensible sizes, jumps that can be made, a drivable road from
+/// the start to the finish of the course's layout row, and hazards that stand on the road.
+/// </summary>
+public static class CourseLint
+{
+    private const float MaxGrade = 0.35f;
+    private const float MaxLandingGrade = 0.6f;
+    private const float MaxJoinTurn = 25f;
+    private const float MinRadius = 12f;
+    private const float MaxGap = 40f;
+
+    private static readonly HashSet<string> EdgeKinds = new(StringComparer.Ordinal) { "none", "rails", "walls" };
+    private static readonly HashSet<string> HazardKinds = new(StringComparer.Ordinal) { "spikes", "block" };
+
+    /// <summary>Checks every course file under a folder, and that no two files claim the same group.</summary>
+    public static List<CourseProblem> CheckFolder(string folder)
+    {
+        var problems = new List<CourseProblem>();
+        var claimed = new Dictionary<(int, int), string>();
+        foreach (string path in CourseReader.Files(folder))
+        {
+            string name = Path.GetRelativePath(folder, path);
+            CourseFile? course = CheckFile(name, File.ReadAllText(path), problems);
+            if (course == null)
+            {
+                continue;
+            }
+            if (claimed.TryGetValue((course.Mode, course.Group), out string? other))
+            {
+                problems.Add(new(name, 1, $"mode {course.Mode} group {course.Group} is already built by {other}"));
+            }
+            else
+            {
+                claimed[(course.Mode, course.Group)] = name;
+            }
+        }
+        return problems;
+    }
+
+    /// <summary>Checks one file's text; returns the course when it could be read at all.</summary>
+    public static CourseFile? CheckFile(string name, string text, List<CourseProblem> problems)
+    {
+        CourseFile course;
+        try
+        {
+            course = CourseReader.Parse(text);
+        }
+        catch (CourseFormatException e)
+        {
+            problems.Add(new(name, e.Line, e.Message));
+            return null;
+        }
+        Check(name, course, problems);
+        return course;
+    }
+
+    public static void Check(string name, CourseFile course, List<CourseProblem> problems)
+    {
+        void Error(int line, string message) => problems.Add(new(name, Math.Max(1, line), message));
+
+        if (course.Mode < 0 || course.Mode >= LevelLayouts.ModeCount)
+        {
+            Error(1, $"mode {course.Mode} is not one of 0 to {LevelLayouts.ModeCount - 1}");
+            return;
+        }
+        LevelLayout? row = LevelLayouts.FirstShowing(course.Mode, course.Group);
+        if (row == null)
+        {
+            Error(1, $"no level of mode {course.Mode} shows group {course.Group}");
+        }
+        if (!CourseTheme.Names.Contains(course.Theme))
+        {
+            Error(1, $"theme '{course.Theme}' is not one of {string.Join(", ", CourseTheme.Names)}");
+        }
+        if (course.Width < 4f || course.Width > 30f)
+        {
+            Error(1, $"road width {course.Width} is outside 4 to 30");
+        }
+        if (course.Pieces.Count == 0 || course.Pieces[^1].Kind != "finish")
+        {
+            Error(course.Pieces.Count == 0 ? 1 : course.Pieces[^1].Line, "the last piece must be the finish");
+        }
+        for (int i = 0; i < course.Pieces.Count; i++)
+        {
+            CheckPiece(course, i, Error);
+        }
+        if (problems.Count > 0)
+        {
+            return;
+        }
+        CourseLayout layout = CourseLayout.Lay(course, CourseSite.Start, CourseSite.FinishOf(row));
+        CheckJoin(layout, Error);
+        CheckHazards(course, layout, Error);
+        foreach ((FailVolume volume, LaidPiece road, Vector3 at) in CourseVolumes.Clashes(layout))
+        {
+            Error(road.Source.Line, $"{road.Kind} (piece {road.Index}) runs through the fail volume under piece {volume.Piece.Index} at {Show(at)}; keep roads apart");
+        }
+    }
+
+    private static void CheckPiece(CourseFile course, int i, Action<int, string> error)
+    {
+        CoursePiece p = course.Pieces[i];
+        string next = i + 1 < course.Pieces.Count ? course.Pieces[i + 1].Kind : string.Empty;
+        string previous = i > 0 ? course.Pieces[i - 1].Kind : string.Empty;
+        void Need(bool ok, string message)
+        {
+            if (!ok)
+            {
+                error(p.Line, $"{p.Kind} (piece {i}): {message}");
+            }
+        }
+
+        if (!CoursePieces.IsKnown(p.Kind))
+        {
+            error(p.Line, $"piece {i}: unknown kind '{p.Kind}' (known: {string.Join(", ", CoursePieces.Kinds)}, finish)");
+            return;
+        }
+        Need(EdgeKinds.Contains(p.Edges), $"edges '{p.Edges}' is not one of none, rails, walls");
+        Need(p.Width == 0f || (p.Width >= 4f && p.Width <= 30f), $"width {p.Width} is outside 4 to 30");
+        switch (p.Kind)
+        {
+            case "straight":
+                Need(p.Length > 0f, "needs a length above 0");
+                Need(p.Rise == 0f, "a straight does not rise; use a slope");
+                break;
+            case "slope":
+                Need(p.Length > 0f, "needs a length above 0");
+                Need(p.Rise != 0f, "needs a rise (negative goes down)");
+                Need(p.Length <= 0f || 1.5f * MathF.Abs(p.Rise) / p.Length <= MaxGrade, $"is steeper than a grade of {MaxGrade}; make it longer");
+                break;
+            case "curve":
+            case "banked":
+                Need(p.Angle != 0f && MathF.Abs(p.Angle) <= 270f, "needs a turn angle from -270 to 270, not 0");
+                Need(p.Radius >= MinRadius, $"needs a radius of at least {MinRadius}");
+                Need(p.Kind == "curve" || (p.Bank > 0f && p.Bank <= 35f), "needs a bank from 0 to 35 degrees");
+                Need(p.Kind == "banked" || p.Bank == 0f, "a curve has no bank; use a banked turn");
+                break;
+            case "ramp":
+                Need(p.Length >= 4f, "needs a length of at least 4");
+                Need(p.Angle >= 5f && p.Angle <= 35f, "needs a lip angle from 5 to 35 degrees");
+                Need(next == "gap", "must be followed by a gap");
+                break;
+            case "gap":
+                Need(p.Length > 0f && p.Length <= MaxGap, $"needs a length above 0 and at most {MaxGap}");
+                Need(p.Drop >= 0f, "cannot land higher than it takes off (drop below 0)");
+                Need(previous is "ramp" or "straight" or "landing", "must follow a ramp or level road");
+                Need(next == "landing", "must be followed by a landing pad");
+                break;
+            case "landing":
+                Need(p.Length >= 10f, "needs a length of at least 10");
+                Need(p.Drop >= 0f, "needs a drop of 0 or more");
+                Need(p.Length <= 0f || 2f * p.Drop / p.Length <= MaxLandingGrade, $"falls steeper than a grade of {MaxLandingGrade}");
+                break;
+            case "finish":
+                Need(i == course.Pieces.Count - 1, "must be the last piece");
+                break;
+        }
+    }
+
+    private static void CheckJoin(CourseLayout layout, Action<int, string> error)
+    {
+        LaidPiece join = layout.Pieces.First(p => p.Kind == "join");
+        int line = join.Source.Line;
+        float length = join.Path.Count < 2 ? 0f : Vector3.Distance(join.Path[0], join.Path[^1]);
+        if (length < 0.5f)
+        {
+            return;
+        }
+        float into = CourseMath.Turn(join.Start.Yaw, join.End.Yaw);
+        float onto = CourseMath.Turn(join.End.Yaw, layout.FinishPose.Yaw);
+        if (MathF.Abs(into) > MaxJoinTurn)
+        {
+            error(line, $"the road to the finish turns {into:0.#} degrees off the heading the course ends with (at most {MaxJoinTurn}); the course ends at {Show(join.Start.Position)} heading {join.Start.Yaw:0.#}");
+        }
+        if (MathF.Abs(onto) > MaxJoinTurn)
+        {
+            error(line, $"the road to the finish meets the finish area at {onto:0.#} degrees (at most {MaxJoinTurn})");
+        }
+        if (join.MaxGrade > MaxGrade)
+        {
+            error(line, $"the road to the finish is steeper than a grade of {MaxGrade} (rises {join.End.Position.Y - join.Start.Position.Y:0.#} over {length:0.#})");
+        }
+    }
+
+    private static void CheckHazards(CourseFile course, CourseLayout layout, Action<int, string> error)
+    {
+        foreach (CourseHazard h in course.Hazards)
+        {
+            if (!HazardKinds.Contains(h.Kind))
+            {
+                error(h.Line, $"unknown hazard '{h.Kind}' (known: spikes, block)");
+                continue;
+            }
+            LaidPiece? piece = layout.Pieces.FirstOrDefault(p => p.Index == h.Piece && p.IsRoad && p.Kind != "finish");
+            if (piece == null)
+            {
+                error(h.Line, $"{h.Kind}: piece {h.Piece} is not a road piece of this course");
+                continue;
+            }
+            if (h.At < 0f || h.At > 1f)
+            {
+                error(h.Line, $"{h.Kind}: 'at' {h.At} is outside 0 to 1");
+            }
+            if (MathF.Abs(h.Offset) > piece.Width / 2f)
+            {
+                error(h.Line, $"{h.Kind}: offset {h.Offset} puts it off the {piece.Width} m road");
+            }
+        }
+    }
+
+    private static string Show(Vector3 v) => $"({v.X:0.#}, {v.Y:0.#}, {v.Z:0.#})";
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+
+/// <summary>A fail volume: a box turned to the road's heading, under one stretch of one piece.</summary>
+public readonly record struct FailVolume(LaidPiece Piece, Vector3 Center, float Yaw, Vector3 Size)
+{
+    public bool Contains(Vector3 point)
+    {
+        Vector3 d = point - Center;
+        Vector3 forward = CourseMath.Flat(Yaw);
+        Vector3 right = CourseMath.RightOf(forward);
+        return MathF.Abs(Vector3.Dot(d, right)) < Size.X / 2f && MathF.Abs(d.Y) < Size.Y / 2f && MathF.Abs(Vector3.Dot(d, forward)) < Size.Z / 2f;
+    }
+}
+
+/// <summary>
+/// The fail volumes of a course: boxes under every stretch of road and across every gap, wide enough to
+/// catch a car that leaves the road at speed and low enough that no car on the road touches one.
+/// </summary>
+public static class CourseVolumes
+{
+    /// <summary>How far out beside the road a falling car is still caught.</summary>
+    public const float Margin = 25f;
+
+    /// <summary>The top of a volume lies this far below the lowest road point it covers.</summary>
+    public const float Below = 4f;
+
+    public const float Depth = 8f;
+
+    /// <summary>Length of road one volume covers; short, so a climbing road's volumes step up with it.</summary>
+    public const float Stretch = 12f;
+
+    /// <summary>Clearance above the road that a car takes up.</summary>
+    public const float CarHeight = 2.5f;
+
+    public static List<FailVolume> Of(CourseLayout layout)
+    {
+        var volumes = new List<FailVolume>();
+        foreach (LaidPiece piece in layout.Pieces)
+        {
+            if (!piece.IsRoad)
+            {
+                Add(volumes, piece, piece.Start.Position, piece.End.Position, piece.Width);
+                continue;
+            }
+            int first = 0;
+            float run = 0f;
+            for (int i = 1; i < piece.Path.Count; i++)
+            {
+                run += Vector3.Distance(piece.Path[i - 1], piece.Path[i]);
+                if (run >= Stretch || i == piece.Path.Count - 1)
+                {
+                    Add(volumes, piece, piece.Path[first], piece.Path[i], piece.Width, piece.Path.Skip(first).Take(i - first + 1).Min(p => p.Y));
+                    first = i;
+                    run = 0f;
+                }
+            }
+        }
+        return volumes;
+    }
+
+    /// <summary>Road points of other stretches where a car would sit inside a fail volume.</summary>
+    public static IEnumerable<(FailVolume Volume, LaidPiece Road, Vector3 At)> Clashes(CourseLayout layout)
+    {
+        foreach (FailVolume volume in Of(layout))
+        {
+            foreach (LaidPiece road in layout.Pieces)
+            {
+                foreach (Vector3 p in road.Path)
+                {
+                    if (volume.Contains(p) || volume.Contains(p + new Vector3(0f, CarHeight, 0f)))
+                    {
+                        yield return (volume, road, p);
+                        break;
+                    }
+                }
+            }
+        }
+    }
+
+    private static void Add(List<FailVolume> into, LaidPiece piece, Vector3 from, Vector3 to, float width, float? lowest = null)
+    {
+        var flat = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
+        float length = flat.Length();
+        float yaw = length > 1e-3f ? CourseMath.YawOf(flat) : piece.Start.Yaw;
+        float top = (lowest ?? MathF.Min(from.Y, to.Y)) - Below;
+        Vector3 mid = (from + to) / 2f;
+        into.Add(new FailVolume(piece, new Vector3(mid.X, top - (Depth / 2f), mid.Z), yaw, new Vector3(width + (2f * Margin), Depth, length + 2f)));
+    }
+}

@@ -1,0 +1,95 @@
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Numerics;
+using StuntDrive.Platform.UI;
+
+/// <summary>The level layouts: show the level's course group, place the finish, move the boundary, set the sky.</summary>
+public partial class GamePlayHandler
+{
+    private void LayOutMode(int mode)
+    {
+        switch (mode)
+        {
+            case 0:
+                LevelSelection();
+                break;
+            case 1:
+                levelselection2();
+                break;
+            case 2:
+                levelselection3();
+                break;
+            case 3:
+                levelselection4();
+                break;
+        }
+    }
+
+    public void LevelSelection()
+    {
+        LevelLayout? row = LevelLayouts.Row(0, LevelNumber);
+        if (row != null)
+        {
+            ShowCourse(levels, row);
+            SetSky(row);
+        }
+    }
+
+    private void levelselection2()
+    {
+        LevelLayout? row = LevelLayouts.Row(1, LevelNumber);
+        if (row != null)
+        {
+            ShowCourse(levels2, row);
+            SetSky(row);
+        }
+    }
+
+    private void levelselection3()
+    {
+        Log.Debug("EnterHere");
+        LevelLayout? row = LevelLayouts.Row(2, LevelNumber);
+        if (row != null)
+        {
+            ParentImage.RequireComponent<Image>().Enabled = true;
+            ForDeathMode.RequireComponent<Image>().Enabled = true;
+            ShowCourse(levels3, row);
+        }
+    }
+
+    private void levelselection4()
+    {
+        Log.Debug("EnterHere");
+        LevelLayout? row = LevelLayouts.Row(3, LevelNumber);
+        if (row != null)
+        {
+            Engine.Render.Sky = SkyboxMAt[LevelLayouts.GalaxySky];
+            ShowCourse(levels4, row);
+        }
+    }
+
+    /// <summary>Group, then finish position, then finish yaw, then boundary, as each row asks.</summary>
+    private void ShowCourse(SceneObject[] groups, LevelLayout row)
+    {
+        groups[row.Group].SetActive(true);
+        if (row.Finish is { } finish)
+        {
+            Endpoint.Transform.Position = finish;
+        }
+        if (row.FinishYaw is { } yaw)
+        {
+            Endpoint.Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
+        }
+        if (row.Boundary is { } boundary)
+        {
+            boundery.Transform.Position = boundary;
+        }
+    }
+
+    private void SetSky(LevelLayout row)
+    {
+        if (row.Sky is { } sky)
+        {
+            Engine.Render.Sky = SkyboxMAt[sky];
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.UI;
+
+public static partial class GamePlayScene
+{
+    /// <summary>The garage: arrows either side of the shown car, and at the foot the price, buy or select.</summary>
+    private static void BuildGarage(Built s, SceneObject canvas)
+    {
+        GamePlayHandler h = s.Handler;
+        SceneObject garage = Ui.Group(canvas, "CarSelectionPanel", UiLayout.Fill());
+        Ui.Text(garage, "Title", "GARAGE", UiLayout.At(0.5f, 0f, 0f, 110f, 900f, 120f), UiFont.Title);
+        Ui.Text(garage, "Hint", "PICK YOUR RIDE", UiLayout.At(0.5f, 0f, 0f, 225f, 900f, 60f), UiFont.Body, UiPalette.TextDim);
+        Ui.Button(garage, "Previous", string.Empty, UiLayout.At(0f, 0.5f, 80f, 0f, 170f, 170f), UiPalette.Blue, icon: UiIcons.Back)
+            .OnClick.AddListener(h.PreviousModleBtn);
+        Ui.Button(garage, "Next", string.Empty, UiLayout.At(1f, 0.5f, -80f, 0f, 170f, 170f), UiPalette.Blue, icon: UiIcons.Play)
+            .OnClick.AddListener(h.NextModleBtn);
+
+        SceneObject foot = Ui.Panel(garage, "Foot", UiLayout.At(0.5f, 1f, 0f, -50f, 900f, 220f));
+        h.LockImage = Ui.Lock(garage, "LockImage", UiLayout.Center(0f, -40f, 220f, 220f));
+        h.LockImage.SetActive(false);
+        h.CashRequired = Ui.Text(foot, "Price", string.Empty, UiLayout.At(0f, 0.5f, 60f, 0f, 340f, 100f), UiFont.Heading, UiPalette.Gold, TextAlign.Left);
+        h.buybtn = Ui.Button(foot, "Buy", "BUY", UiLayout.At(1f, 0.5f, -40f, 0f, 400f, 150f), UiPalette.Orange, icon: UiIcons.Coin).SceneObject;
+        h.buybtn.GetComponent<Button>()!.OnClick.AddListener(h.buyCars);
+        h.buybtn.SetActive(false);
+        h.Selectbtn = Ui.Button(foot, "Select", "SELECT", UiLayout.Center(0f, 0f, 560f, 150f), UiPalette.Green, icon: UiIcons.Check).SceneObject;
+        h.Selectbtn.GetComponent<Button>()!.OnClick.AddListener(h.ModleSelctionBtn);
+
+        h.PurchasedText = Notice(garage, "PurchasedText", "PURCHASED!", UiPalette.Green);
+        h.LowCashText = Notice(garage, "LowCashText", "NOT ENOUGH CASH", UiPalette.Red);
+        h.CarSelectionPanel = garage;
+    }
+
+    private static SceneObject Notice(SceneObject parent, string name, string text, Color color)
+    {
+        SceneObject o = Ui.Panel(parent, name, UiLayout.Center(0f, 180f, 760f, 130f), color);
+        Ui.Text(o, "Label", text, UiLayout.Fill(), UiFont.Heading);
+        o.SetActive(false);
+        return o;
+    }
+
+    private static void BuildPausePanel(Built s, SceneObject canvas)
+    {
+        GamePlayHandler h = s.Handler;
+        SceneObject pause = Ui.Group(canvas, "PausePanel", UiLayout.Fill());
+        Ui.Scrim(pause, "Scrim");
+        SceneObject card = Ui.Panel(pause, "Card", UiLayout.Center(0f, 0f, 760f, 700f));
+        Ui.Text(card, "Title", "PAUSED", UiLayout.At(0.5f, 0f, 0f, 50f, 700f, 120f), UiFont.Title);
+        Ui.Button(card, "Resume", "RESUME", UiLayout.At(0.5f, 0f, 0f, 210f, 520f, 130f), UiPalette.Green, icon: UiIcons.Play).OnClick.AddListener(h.OnResume);
+        Ui.Button(card, "Restart", "RESTART", UiLayout.At(0.5f, 0f, 0f, 370f, 520f, 130f), UiPalette.Orange).OnClick.AddListener(h.OnRestart);
+        Ui.Button(card, "Home", "HOME", UiLayout.At(0.5f, 0f, 0f, 530f, 520f, 130f), UiPalette.Blue, icon: UiIcons.Back).OnClick.AddListener(h.OnHome);
+        pause.SetActive(false);
+        h.PausePanel = pause;
+    }
+
+    private static void BuildFailPanel(Built s, SceneObject canvas)
+    {
+        GamePlayHandler h = s.Handler;
+        TextLabel failText = Ui.Text(canvas, "FailText", "WRECKED!", UiLayout.Center(0f, -260f, 1400f, 180f), 150f, UiPalette.Red);
+        failText.SceneObject.SetActive(false);
+        s.FailText = failText.SceneObject;
+
+        SceneObject fail = Ui.Group(canvas, "FailPanel", UiLayout.Fill());
+        Ui.Scrim(fail, "Scrim");
+        SceneObject card = Ui.Panel(fail, "Card", UiLayout.Center(0f, 60f, 760f, 560f));
+        Ui.Text(card, "Title", "LEVEL FAILED", UiLayout.At(0.5f, 0f, 0f, 50f, 700f, 120f), UiFont.Title, UiPalette.Red);
+        Ui.Text(card, "Hint", "Give it another go!", UiLayout.At(0.5f, 0f, 0f, 170f, 700f, 60f), UiFont.Body, UiPalette.TextDim);
+        Ui.Button(card, "Restart", "RESTART", UiLayout.At(0.5f, 0f, 0f, 260f, 520f, 130f), UiPalette.Orange).OnClick.AddListener(h.OnRestart);
+        Ui.Button(card, "Home", "HOME", UiLayout.At(0.5f, 0f, 0f, 410f, 520f, 120f), UiPalette.Blue, icon: UiIcons.Back).OnClick.AddListener(h.OnHome);
+        fail.SetActive(false);
+        h.FailPanel = fail;
+    }
+
+    /// <summary>The completion panel, with the points tally over it and the finish's parking bar.</summary>
+    private static void BuildCompletePanel(Built s, SceneObject canvas)
+    {
+        GamePlayHandler h = s.Handler;
+        DestinationPoint d = s.Finish ?? throw new InvalidOperationException("The finish is built before its panels.");
+        SceneObject complete = Ui.Group(canvas, "CompletePanel", UiLayout.Fill());
+        Ui.Scrim(complete, "Scrim");
+        SceneObject card = Ui.Panel(complete, "Card", UiLayout.Center(0f, 20f, 1100f, 900f));
+        Ui.Icon(card, "Glow", UiIcons.Glow, UiLayout.At(0.5f, 0f, 0f, -60f, 560f, 320f), UiPalette.Gold.WithAlpha(0.6f));
+        Ui.Text(card, "Title", "LEVEL COMPLETE", UiLayout.At(0.5f, 0f, 0f, 40f, 1000f, 120f), UiFont.Title, UiPalette.Gold);
+        for (int i = -1; i <= 1; i++)
+        {
+            Ui.Icon(card, "Star", UiIcons.Star, UiLayout.At(0.5f, 0f, i * 130f, i == 0 ? 160f : 180f, 120f, 120f), UiPalette.Gold);
+        }
+        Ui.Text(card, "EarnedLabel", "CASH EARNED", UiLayout.At(0.5f, 1f, -120f, -250f, 460f, 70f), UiFont.Body, UiPalette.TextDim, TextAlign.Right);
+        SceneObject earned = Ui.Group(card, "Earned", UiLayout.At(0.5f, 1f, 200f, -250f, 300f, 80f));
+        Ui.Icon(earned, "Coin", UiIcons.Coin, UiLayout.At(0f, 0.5f, 0f, 0f, 80f, 80f));
+        d.cashEarned = Ui.Text(earned, "Amount", " 300", UiLayout.At(1f, 0.5f, 0f, 0f, 210f, 80f), UiFont.Heading, UiPalette.Gold, TextAlign.Left);
+        Ui.Button(card, "Restart", "RESTART", UiLayout.At(0f, 1f, 50f, -50f, 300f, 140f), UiPalette.Orange).OnClick.AddListener(h.OnCompleteRestart);
+        Ui.Button(card, "Home", string.Empty, UiLayout.At(0.5f, 1f, 0f, -50f, 200f, 140f), UiPalette.Blue, icon: UiIcons.Back).OnClick.AddListener(h.OnHome);
+        Ui.Button(card, "Next", "NEXT", UiLayout.At(1f, 1f, -50f, -50f, 300f, 140f), UiPalette.Green, icon: UiIcons.Play).OnClick.AddListener(h.OnNext);
+
+        SceneObject points = Ui.Group(card, "PointsPanel", UiLayout.At(0.5f, 0f, 0f, 320f, 960f, 300f));
+        Ui.Box(points, "Back", UiLayout.Fill(), new Color(0f, 0f, 0f, 0.3f), 24f);
+        d.TimeSlider = TallyRow(points, "Time", "TIME", 0, 100f, UiPalette.Blue, out d.TTimeText);
+        d.StuntsSlider = TallyRow(points, "Stunts", "STUNTS", 1, 150f, UiPalette.Orange, out d.SStuntsText);
+        d.BonusSlider = TallyRow(points, "Bonus", "BONUS", 2, 50f, UiPalette.Green, out d.BBonusText);
+        points.SetActive(false);
+        complete.SetActive(false);
+
+        SceneObject parking = Ui.Group(canvas, "ParkingBar", UiLayout.At(0.5f, 1f, 0f, -200f, 700f, 60f));
+        d.PBar = Ui.Bar(parking, "Bar", UiLayout.Fill(), 0f, 1f, UiPalette.Teal);
+        parking.SetActive(false);
+
+        d.ParkingBar = parking;
+        d.CompletePanel = complete;
+        d.PointsPanel = points;
+        d.rcpanel = h.RcPanel;
+        d.addloading = s.Loading;
+    }
+
+    /// <summary>One tally row: name, a bar whose range reaches the highest target, and the "+n" counter.</summary>
+    private static Slider TallyRow(SceneObject points, string name, string title, int row, float max, Color color, out TextLabel counter)
+    {
+        float y = 30f + (row * 90f);
+        Ui.Text(points, name + "Label", title, UiLayout.At(0f, 0f, 40f, y, 240f, 70f), UiFont.Body, UiPalette.Text, TextAlign.Left);
+        Slider bar = Ui.Bar(points, name + "Slider", UiLayout.At(0f, 0f, 280f, y + 15f, 440f, 40f), 0f, max, color);
+        counter = Ui.Text(points, name + "Text", "+0", UiLayout.At(1f, 0f, -40f, y, 200f, 70f), UiFont.Heading, UiPalette.Gold, TextAlign.Right);
+        return bar;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Collections;
+using System.Globalization;
+using StuntDrive.Platform.Animation;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Physics;
+using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Timing;
+using StuntDrive.Platform.UI;
+
+/// <summary>
+/// The finish: takes the car from the player, pays the finish cash by level band, shows the completion
+/// panel 7 s later and opens the next level; and the points tally that counts up and pays out.
+/// </summary>
+public class DestinationPoint : Behaviour
+{
+    public SceneObject ParkingBar = null!;
+    public SceneObject CompletePanel = null!;
+    public SceneObject rcpanel = null!;
+    public SceneObject PointsPanel = null!;
+    public SceneObject addloading = null!;
+    public Slider PBar = null!;
+    public Slider TimeSlider = null!;
+    public Slider BonusSlider = null!;
+    public Slider StuntsSlider = null!;
+    private bool unlockL = true;
+    private bool bslider;
+    private bool tslider;
+    private bool sslider;
+    public Animator anim = null!;
+    public SceneObject followcam = null!;
+    public SceneObject bikecam = null!;
+    public SceneObject finalCam = null!;
+    public SceneObject shashka = null!;
+    public SceneObject Particlesnewwaly = null!;
+    public TextLabel BBonusText = null!;
+    public TextLabel SStuntsText = null!;
+    public TextLabel TTimeText = null!;
+    public TextLabel cashEarned = null!;
+    public int Timer;
+    public int bonuser;
+    public int stunter;
+    public int dumpingvalue;
+    public int cashnmber = 300;
+    public SceneObject winsound = null!;
+
+    private static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    protected override void Start()
+    {
+        Timer = Engine.Random.Next(20, 101);
+        stunter = Engine.Random.Next(30, 150);
+        bonuser = Engine.Random.Next(10, 50);
+    }
+
+    protected override void Update()
+    {
+        if (tslider)
+        {
+            if (Phase(TimeSlider, Timer, 40f, TTimeText))
+            {
+                tslider = false;
+                sslider = true;
+                Pay();
+            }
+        }
+        else if (sslider)
+        {
+            if (Phase(StuntsSlider, stunter, 50f, SStuntsText))
+            {
+                bslider = true;
+                sslider = false;
+                Pay();
+            }
+        }
+        else if (bslider)
+        {
+            if (Phase(BonusSlider, bonuser, 40f, BBonusText))
+            {
+                bslider = false;
+                cashnmber += dumpingvalue;
+                cashEarned.Text = " " + Dec(cashnmber);
+                SavedProgress.AddCash(Store, dumpingvalue);
+                StartRoutine(nameof(completed));
+            }
+        }
+    }
+
+    /// <summary>One frame of a phase: true when its slider had already reached the target (the phase ends).</summary>
+    private bool Phase(Slider slider, int target, float rate, TextLabel label)
+    {
+        if (!(slider.Value < target))
+        {
+            return true;
+        }
+        slider.Value += Time.DeltaTime * rate;
+        dumpingvalue = (int)slider.Value;
+        label.Text = "+" + Dec(dumpingvalue);
+        return false;
+    }
+
+    private void Pay()
+    {
+        SavedProgress.AddCash(Store, dumpingvalue);
+        cashnmber += dumpingvalue;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.SceneObject.CompareTag("Player"))
+        {
+            return;
+        }
+        CarController.DriftFlag = true;
+        anim.SetBool("cal", false);
+        followcam.SetActive(false);
+        finalCam.SetActive(true);
+        shashka.SetActive(true);
+        winsound.SetActive(true);
+        rcpanel.SetActive(false);
+        Particlesnewwaly.SetActive(true);
+        SavedProgress.AddCash(Store, 300);
+        SavedProgress.AddCash(Store, FinishBands.Extra(Store.GetInt(ProgressKeys.level_number)));
+        StartRoutine(nameof(completed));
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        anim.SetBool("Paint", true);
+        PBar.Value = 0f;
+        ParkingBar.SetActive(false);
+    }
+
+    private IEnumerator completed()
+    {
+        yield return new WaitSeconds(7f);
+        PointsPanel.SetActive(false);
+        CompletePanel.SetActive(true);
+        if (unlockL)
+        {
+            int level = Store.GetInt(ProgressKeys.level_number) + 1;
+            Store.SetInt(ProgressKeys.level_number, level);
+            string? mark = ProgressKeys.MarkOf(Store.GetInt(ProgressKeys.mode));
+            if (mark != null && Store.GetInt(mark) < level)
+            {
+                Store.SetInt(mark, level);
+            }
+        }
+        unlockL = false;
+        Engine.Audio.MasterVolume = 0f;
+        CustomAnalytics.logLevelStarted("GamePlay_Success", Dec(Store.GetInt(ProgressKeys.level_number)));
+    }
+
+    private IEnumerator Ddelay()
+    {
+        yield return new WaitSeconds(8f);
+        PointsPanel.SetActive(true);
+        tslider = true;
+    }
+
+    private IEnumerator loadinghide()
+    {
+        yield return new WaitSeconds(5f);
+        addloading.SetActive(false);
+    }
+}

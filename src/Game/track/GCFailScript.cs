@@ -1,0 +1,39 @@
+using System.Collections;
+using System.Globalization;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Physics;
+using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Timing;
+
+/// <summary>A fail volume under the course: a car that falls in loses its controls and, 5 s later, the level.</summary>
+public class GCFailScript : Behaviour
+{
+    public SceneObject FailPanel = null!;
+    public SceneObject FailText = null!;
+    public SceneObject rcpanel = null!;
+    public SceneObject followcam = null!;
+    public SceneObject bikecam = null!;
+    public SceneObject addloading = null!;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.SceneObject.CompareTag("Player"))
+        {
+            return;
+        }
+        rcpanel.SetActive(false);
+        FailText.SetActive(true);
+        // The camera stays where it is and watches the car fall.
+        followcam.RequireComponent<CarCameraController>().Enabled = false;
+        Engine.Audio.MasterVolume = 0f;
+        StartRoutine(nameof(levelFail));
+    }
+
+    private IEnumerator levelFail()
+    {
+        yield return new WaitSeconds(5f);
+        FailPanel.SetActive(true);
+        Log.Debug("level fails");
+        CustomAnalytics.logLevelStarted("GamePlay_Fail", (Store.GetInt(ProgressKeys.level_number) + 1).ToString(CultureInfo.InvariantCulture));
+    }
+}

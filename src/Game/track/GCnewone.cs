@@ -1,0 +1,13 @@
+using StuntDrive.Platform.Core;
+
+/// <summary>Lights the boost marker when the race scene starts.</summary>
+public class GCnewone : Behaviour
+{
+    public SceneObject Bostshashka = null!;
+
+    protected override void Start()
+    {
+        Bostshashka = Engine.FindWithTag("booost")!;
+        Bostshashka.Transform.GetChild(0).SceneObject.SetActive(true);
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Physics;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Tests.Cars;
+
+[Collection("drift flag")]
+public class CarPackageTests
+{
+    private static (Engine Engine, CarController Car) Parked()
+    {
+        Engine engine = DriveTest.NewEngine(3);
+        DriveTestTracks.Flat(engine);
+        return (engine, DriveTest.Place(engine, 2, Vector3.Zero));
+    }
+
+    private static void Frames(Engine engine, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            DriveTest.Frame(engine);
+        }
+    }
+
+    [Fact]
+    public void The_follow_camera_sits_behind_and_above_and_looks_back_from_the_front_when_reversed()
+    {
+        (Engine engine, CarController car) = Parked();
+        using (engine)
+        {
+            SceneObject cam = engine.Create("Player_Car_Camera");
+            cam.AddComponent<Camera>();
+            CarCameraController follow = cam.AddComponent<CarCameraController>();
+            Frames(engine, 120);
+            Vector3 p = cam.Transform.Position;
+            Assert.True(p.Z < -5f && p.Y > 1.5f, $"behind and above, not {p}");
+            Assert.True(Vector3.Dot(cam.Transform.Forward, Vector3.UnitZ) > 0.8f);
+            car.CameraReverse = true;
+            Frames(engine, 120);
+            Assert.True(cam.Transform.Position.Z > 5f);
+            Assert.True(Vector3.Dot(cam.Transform.Forward, -Vector3.UnitZ) > 0.8f);
+            follow.Enabled = false;
+            Vector3 held = cam.Transform.Position;
+            car.Transform.Position += new Vector3(30f, 0f, 0f);
+            Frames(engine, 30);
+            Assert.Equal(held, cam.Transform.Position);
+        }
+    }
+
+    [Fact]
+    public void The_second_follow_takes_the_player_when_it_has_no_target()
+    {
+        (Engine engine, CarController car) = Parked();
+        using (engine)
+        {
+            SmoothFollow follow = engine.Create("cam").AddComponent<SmoothFollow>();
+            Frames(engine, 60);
+            Assert.Same(car.Transform, follow.Target);
+            Assert.True(Vector3.Distance(follow.Transform.Position, car.Transform.Position) < 12f);
+        }
+    }
+
+    [Fact]
+    public void Settings_buttons_switch_controls_and_camera_and_ask_to_close_the_drawer()
+    {
+        (Engine engine, CarController _) = Parked();
+        using (engine)
+        {
+            SceneObject buttons = engine.Create("Buttons");
+            SceneObject arrows = engine.Create("Arrows");
+            CarCameraController camera = engine.Create("cam").AddComponent<CarCameraController>();
+            CarControlPanel panel = engine.Create("panel").AddComponent<CarControlPanel>();
+            panel.ControlGroups = [buttons, arrows];
+            panel.Camera = camera;
+            int closes = 0;
+            panel.DrawerCloseRequested += () => closes++;
+            panel.UseControlType(1);
+            Assert.False(buttons.ActiveSelf);
+            Assert.True(arrows.ActiveSelf);
+            panel.CameraButton();
+            Assert.Equal(1, camera.View);
+            Assert.Equal(2, closes);
+        }
+    }
+
+    [Fact]
+    public void Held_pedals_drive_the_car_only_while_it_may_be_driven()
+    {
+        (Engine engine, CarController car) = Parked();
+        using (engine)
+        {
+            car.Pedals.Gas = true;
+            car.CanControl = false;
+            Frames(engine, 60);
+            Assert.True(car.SpeedKmh < 1f);
+            Assert.Equal(0f, car.GasInput);
+            car.CanControl = true;
+            Frames(engine, 60);
+            Assert.True(car.SpeedKmh > 10f);
+        }
+    }
+
+    [Fact]
+    public void The_boost_marker_found_at_start_shows_the_boost_left()
+    {
+        using Engine engine = DriveTest.NewEngine(3);
+        DriveTestTracks.Flat(engine);
+        SceneObject marker = engine.Create("Boost");
+        marker.Tag = "booost";
+        Image gauge = engine.Create("Gauge", marker).AddComponent<Image>();
+        CarController car = DriveTest.Place(engine, 2, Vector3.Zero);
+        Assert.Same(marker, car.BoostMarker);
+        Assert.Equal(1f, gauge.FillAmount);
+        engine.Input.SetKey(Key.LeftShift, true);
+        engine.Input.SetKey(Key.W, true);
+        Frames(engine, 60);
+        Assert.True(car.IsBoosting);
+        Assert.InRange(gauge.FillAmount, 0.1f, 0.9f);
+    }
+
+    [Fact]
+    public void The_wheel_torque_car_drives_its_rear_wheels_for_good_after_one_space_press()
+    {
+        using Engine engine = DriveTest.NewEngine(3);
+        SceneObject o = engine.Create("kart");
+        WheelCollider rr = engine.Create("rr", o).AddComponent<WheelCollider>();
+        WheelCollider rl = engine.Create("rl", o).AddComponent<WheelCollider>();
+        carScript script = o.AddComponent<carScript>();
+        script.wheelRR = rr;
+        script.wheelRL = rl;
+        script.enginePower = 250;
+        Frames(engine, 5);
+        Assert.Equal(0f, rr.MotorTorque);
+        engine.Input.SetKey(Key.Space, true);
+        Frames(engine, 1);
+        engine.Input.SetKey(Key.Space, false);
+        Frames(engine, 5);
+        Assert.Equal(250f, rr.MotorTorque);
+        Assert.Equal(250f, rl.MotorTorque);
+    }
+}

@@ -1,0 +1,36 @@
+/// <summary>Course files: the shipped ones pass, and broken ones are reported at the right line.</summary>
+public class CourseLintTests
+{
+    [Fact]
+    public void ShippedCoursesPass()
+    {
+        List<CourseProblem> problems = CourseLint.CheckFolder(CourseReader.DefaultFolder);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.Equal(10, CourseReader.Files(CourseReader.DefaultFolder).Count());
+    }
+
+    [Theory]
+    [InlineData("{ \"kind\": \"loop\", \"length\": 10 },", 5, "unknown kind 'loop'")]
+    [InlineData("{ \"kind\": \"ramp\", \"length\": 10, \"angle\": 12 },", 5, "must be followed by a gap")]
+    [InlineData("{ \"kind\": \"slope\", \"length\": 10, \"rise\": 9 },", 5, "steeper than a grade")]
+    [InlineData("{ \"kind\": \"curve\", \"angle\": 90, \"radius\": 5 },", 5, "radius of at least")]
+    [InlineData("{ \"kind\": \"straight\", \"length\": 10, \"edges\": \"fence\" },", 5, "edges 'fence'")]
+    [InlineData("{ \"kind\": \"curve\", \"angle\": 170, \"radius\": 40 },", 6, "road to the finish turns")]
+    public void ReportsTheLineOfThePiece(string piece, int line, string expected)
+    {
+        string text = "{\n \"mode\": 0,\n \"group\": 0,\n \"pieces\": [\n" + piece + "\n{ \"kind\": \"finish\" }\n ]\n}";
+        var problems = new List<CourseProblem>();
+        CourseLint.CheckFile("bad.json", text, problems);
+        CourseProblem p = Assert.Single(problems);
+        Assert.Contains(expected, p.Message);
+        Assert.StartsWith($"bad.json({line}): error: ", p.ToString());
+    }
+
+    [Fact]
+    public void BrokenJsonNamesItsLine()
+    {
+        var problems = new List<CourseProblem>();
+        CourseLint.CheckFile("bad.json", "{\n \"mode\": 0,\n \"pieces\": [ { \"kind\": \"straight\", \"lenght\": 4 } ]\n}", problems);
+        Assert.Equal(3, Assert.Single(problems).Line);
+    }
+}

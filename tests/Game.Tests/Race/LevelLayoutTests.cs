@@ -1,0 +1,96 @@
+using StuntDrive.Platform.Core;
+using System.Numerics;
+using StuntDrive.Platform.Numerics;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.UI;
+
+/// <summary>Every row of the four level tables, and the levels that have no row, as the scene shows them.</summary>
+[Collection(GameStatics.Name)]
+public class LevelLayoutTests
+{
+    private static readonly float[]? Keep = null;
+
+    // mode, level, group shown (-1 none), finish (null keeps the scene's), yaw, boundary, sky entry (-1 keeps it)
+    private static readonly (int Mode, int Level, int Group, float[]? Finish, float? Yaw, float[]? Boundary, int Sky)[] Rows =
+    [
+        (0, 0, 0, Keep, null, Keep, 2), (0, 1, 1, Keep, null, Keep, 2), (0, 2, 2, Keep, null, Keep, 2),
+        (0, 3, 3, Keep, null, Keep, 2), (0, 4, 4, Keep, null, Keep, 2),
+        (0, 5, 5, [1036, 67, 30], 180, Keep, -1), (0, 6, 6, [1165, -28, 28.6f], 180, Keep, -1),
+        (0, 7, 7, [1316, 6, 21], 180, Keep, -1), (0, 8, 8, [2293, -15, -612], 270, Keep, -1),
+        (0, 9, 9, [2850, -45, 19], 180, Keep, -1), (0, 10, 10, [2944, -213, 202.5f], 180, Keep, -1),
+        (0, 11, 11, [2100, -355, 82], 180, Keep, -1), (0, 12, 12, [4782, -339, 181], 180, Keep, -1),
+        (0, 13, 13, [489, -19, -1632], 270, Keep, -1), (0, 14, 14, [1490, -8, 120], 180, Keep, -1),
+        (0, 15, 15, [2293, -15, -612], 270, Keep, -1), (0, 16, 16, [4782, -339, 181], 180, Keep, -1),
+        (0, 17, 17, [1316, 6, 21], 180, Keep, -1), (0, 18, 18, [1500, -8, 120], 180, Keep, -1),
+        (0, 19, 19, [1596, -42, 32], 180, Keep, -1), (0, 20, 5, [1036, 67, 30], 180, Keep, -1),
+        (0, 21, 21, [375.2f, -342, -1729.3f], -98.39221f, [247, -615, -768], -1),
+        (0, 22, 22, [745.2f, -10.2f, 52.4f], 180, Keep, -1),
+        (0, 23, -1, Keep, null, Keep, -1), (0, -1, -1, Keep, null, Keep, -1),
+        (1, 0, 0, Keep, null, [-296, -145, 0], 2), (1, 1, 1, Keep, null, [-296, -145, 0], 2),
+        (1, 2, 2, Keep, null, [-296, -145, 0], 2), (1, 3, 3, Keep, null, [-296, -145, 0], 2),
+        (1, 4, 4, Keep, null, [-296, -145, 0], 2),
+        (1, 5, 5, [-371.2f, -56.6f, -4.8f], -0.8476914f, [-296, -145, 0], -1),
+        (1, 6, 6, [825, 19, 832], 90, Keep, -1), (1, 7, 7, [2360, 72, 288], 180, Keep, -1),
+        (1, 8, 8, [2338, 62, -27], 180, Keep, -1), (1, 9, 9, [2847, -17, -6.6f], 180, Keep, -1),
+        (1, 10, 10, [1156, 72, 36], 180, Keep, -1), (1, 11, 11, [1442, 0, 45], 180, Keep, -1),
+        (1, 12, 12, [1381, 58.4f, 42], 180, Keep, -1), (1, 13, 13, [2360, 72, 288], 180, Keep, -1),
+        (1, 14, 14, [1214, 62, 37], 180, Keep, -1),
+        (1, 15, 5, [-371.2f, -56.6f, -4.8f], -0.8476914f, [-296, -145, 0], -1),
+        (1, 16, 16, [375.2f, -342, -1729.3f], -98.39221f, [247, -615, -768], -1),
+        (1, 17, 17, [865, -4.6f, 32], 180, Keep, -1), (1, 18, -1, Keep, null, Keep, -1),
+        (2, 0, 0, [838, 16.3f, 24.5f], 180, Keep, -1), (2, 1, 1, [-506, 42.8f, -177], -1.301819f, Keep, -1),
+        (2, 2, 2, [748, 30, -9.7f], 180, Keep, -1), (2, 3, 3, [1072.2f, 44.9f, 11.9f], 180, Keep, -1),
+        (2, 4, -1, Keep, null, Keep, -1),
+        (3, 0, 0, [908, -118, 28], 180, [903.65f, -216, 4.4305f], 1),
+        (3, 1, 1, [895, -122, 5], 180, [903.65f, -226, 4.4305f], 1),
+        (3, 2, -1, Keep, null, Keep, -1),
+        (5, 0, -1, Keep, null, Keep, -1),
+    ];
+
+    public static TheoryData<int> RowIndexes => new(Enumerable.Range(0, Rows.Length));
+
+    [Theory]
+    [MemberData(nameof(RowIndexes))]
+    public void LevelShowsItsRow(int index)
+    {
+        (int mode, int level, int group, float[]? finish, float? yaw, float[]? boundary, int sky) = Rows[index];
+        using var race = new RaceFixture();
+        race.Store[ProgressKeys.mode] = mode;
+        race.Store[ProgressKeys.level_number] = level;
+        race.Start();
+        GamePlayHandler h = race.Handler;
+
+        SceneObject[][] all = [h.levels, h.levels2, h.levels3, h.levels4];
+        for (int m = 0; m < all.Length; m++)
+        {
+            for (int g = 0; g < all[m].Length; g++)
+            {
+                Assert.Equal(m == mode && g == group, all[m][g].ActiveSelf);
+            }
+        }
+        Assert.Equal(finish == null ? RaceFixture.FinishAt : V(finish), h.Endpoint.Transform.Position);
+        Quaternion turn = yaw is { } y ? Rotations.Euler(0f, y, 0f) : Quaternion.Identity;
+        Assert.True(Rotations.Angle(turn, h.Endpoint.Transform.Rotation) < 1e-3f, $"finish turned {h.Endpoint.Transform.EulerAngles}");
+        Assert.Equal(boundary == null ? RaceFixture.BoundaryAt : V(boundary), h.boundery.Transform.Position);
+        Assert.Same(sky < 0 ? SkyMaterial.Dusk : RaceFixture.Skies[sky], race.Engine.Render.Sky);
+        bool deathBar = mode == 2 && group >= 0;
+        Assert.Equal(deathBar, h.ParentImage.GetComponent<Image>()!.Enabled);
+        Assert.Equal(deathBar, h.ForDeathMode.GetComponent<Image>()!.Enabled);
+        Assert.Equal(mode is 2 or 3, race.Engine.Log.HasDebug("EnterHere"));
+        Assert.Equal(0, race.Engine.Log.Count(StuntDrive.Platform.Logging.LogLevel.Error));
+    }
+
+    [Fact]
+    public void MissingGroupStopsTheRowAtTheGroup()
+    {
+        using var race = new RaceFixture(groups: [5, 5, 0, 2]);
+        race.Store[ProgressKeys.mode] = 2;
+        race.Store[ProgressKeys.level_number] = 1;
+        race.Start();
+        Assert.True(race.Handler.ForDeathMode.GetComponent<Image>()!.Enabled);
+        Assert.Equal(RaceFixture.FinishAt, race.Handler.Endpoint.Transform.Position);
+        Assert.Equal(1, race.Engine.Log.Count(StuntDrive.Platform.Logging.LogLevel.Error));
+    }
+
+    private static Vector3 V(float[] v) => new(v[0], v[1], v[2]);
+}

@@ -1,0 +1,43 @@
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Scripting;
+using StuntDrive.Platform.Services.CarPhysics;
+
+/// <summary>The race's scenario scripts, run in process on the headless host from a fresh start.</summary>
+[Collection(GameStatics.Name)]
+public sealed class RaceScriptTests
+{
+    [Theory]
+    [InlineData("new-player.script")]
+    [InlineData("fall.script")]
+    [InlineData("spikes.script")]
+    [InlineData("death-stretch.script")]
+    [InlineData("pause-restart.script")]
+    [InlineData("complete-restart.script")]
+    public void The_script_holds(string script)
+    {
+        Stunt_ZarventAds._instance = null;
+        RewardedVideoScreen.CoinRewardPending = false;
+        GamePlayHandler.isnextClick = false;
+        GamePlayHandler.tfunction = false;
+        CarController.DriftFlag = false;
+        using var engine = new Engine(new EngineOptions { LogToConsole = false });
+        GameSetup.Configure(engine);
+        engine.LoadSceneNow(0);
+        var errors = new StringWriter();
+        var runner = new ScenarioRunner(Scenario.Load(Path.Combine(ScriptFolder(), script)), TextWriter.Null, errors);
+        Assert.Equal(0, new HeadlessHost(engine).Run(runner, errors));
+        Assert.Equal(string.Empty, errors.ToString());
+    }
+
+    private static string ScriptFolder()
+    {
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "StuntDrive.sln")))
+            {
+                return Path.Combine(d.FullName, "tests", "scripts", "race");
+            }
+        }
+        throw new DirectoryNotFoundException("The scripts folder was not found above the test's folder.");
+    }
+}
