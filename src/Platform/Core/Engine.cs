@@ -577,7 +577,6 @@ public sealed partial class Engine : IDisposable
     {
         Store.Save();
         Physics.Dispose();
-        Audio.Dispose();
         Log.Dispose();
     }
 }
