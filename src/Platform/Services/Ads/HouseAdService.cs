@@ -6,8 +6,8 @@ namespace StuntDrive.Platform.Services.Ads;
 
 /// <summary>
 /// The ad-mediation stand-in: house ads drawn by the game itself, chosen by the per-placement
-/// configuration. Events wait in a queue and are delivered on the main thread, by handler name, at the
-/// start of the next frame's ticks.
+/// configuration. Events wait in a queue and are delivered on the main thread, by handler name, during
+/// the frame ticks that follow, never inside the call that raised them.
 /// </summary>
 public sealed class HouseAdService : IAdMediation
 {
