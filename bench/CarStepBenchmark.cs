@@ -57,6 +57,7 @@ public class CarStepBenchmark
         }
     }
 
+    /// <summary>What the engine does for the car in one fixed step: the controller's physics step, the world's step and its callbacks.</summary>
     [Benchmark]
     public void CarStep()
     {
@@ -65,7 +66,9 @@ public class CarStepBenchmark
         {
             car.Body!.Teleport(Vector3.Zero, Quaternion.Identity);
         }
-        engine.Input.SetKey(Key.W, car.SpeedKmh < 80f);
-        engine.Tick(0.02f);
+        car.GasInput = car.SpeedKmh < 80f ? 1f : 0f;
+        car.FixedUpdate();
+        engine.Physics.Step(0.02f);
+        engine.Physics.DispatchEvents();
     }
 }

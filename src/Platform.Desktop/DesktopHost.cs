@@ -20,16 +20,20 @@ public sealed class DesktopHostOptions
     /// <summary>Frames per second to hold to when the display does not sync; 0 runs as fast as it can (for measuring).</summary>
     public int TargetFps { get; init; } = 60;
 
-    /// <summary>Multisampled edges, if the driver offers them.</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>Multisampled edges; by default on, unless OpenGL runs in software, where they cost about a third of the frame rate.</summary>
+    public bool? Antialias { get; init; }
 }
 
 /// <summary>The Raylib window: input, 3D drawing, UI, overlay and audio around the engine's frames.</summary>
 public sealed class DesktopHost : IHostServices
 {
+    private static readonly string[] SoftwareRenderers = { "llvmpipe", "softpipe", "swrast", "software", "GDI Generic", "Basic Render" };
+
     private readonly Engine engine;
     private readonly DesktopHostOptions options;
     private string? pendingScreenshot;
+    private string? renderer;
+    private string? captureFolder;
 
     public DesktopHost(Engine engine, DesktopHostOptions options)
     {
@@ -52,18 +56,26 @@ public sealed class DesktopHost : IHostServices
     public int Run(IFrameDriver? driver = null)
     {
         engine.IsHeadless = false;
-        if (!OpenWindow())
-        {
-            engine.Log.Error("The window could not be opened (no display or no OpenGL 3.3).");
-            return 1;
-        }
+        RaylibLog.Listen(OnRaylibMessage);
         try
         {
-            return Loop(driver);
+            if (!OpenWindow())
+            {
+                engine.Log.Error("The window could not be opened (no display or no OpenGL 3.3).");
+                return 1;
+            }
+            try
+            {
+                return Loop(driver);
+            }
+            finally
+            {
+                Raylib.CloseWindow();
+            }
         }
         finally
         {
-            Raylib.CloseWindow();
+            RaylibLog.Listen(null);
         }
     }
 
@@ -75,8 +87,6 @@ public sealed class DesktopHost : IHostServices
         var ui = new UIRenderer(engine, gpu, new TextRenderer(fonts));
         var input = new RaylibInput();
         using RaylibAudioDevice? audio = RaylibAudioDevice.TryOpen(engine.Log);
-        // From here on every load is checked here; this also quiets the complaint of Raylib's own F12 capture.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (!fonts.HasTrueType)
         {
             engine.Log.Warning("No TrueType font was found; text uses Raylib's built-in font.");
@@ -140,19 +150,28 @@ public sealed class DesktopHost : IHostServices
 
     private bool OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Info while the window opens, to hear which renderer it got; afterwards warnings and errors only.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (options.Antialias && TryOpen(flags | ConfigFlags.Msaa4xHint))
+        bool opened = TryOpen(flags);
+        // Raylib keeps a multisampling request once made, so the plain window comes first, to learn the renderer.
+        if (opened && options.Antialias != false && (options.Antialias == true || !IsSoftwareRenderer(renderer)))
         {
-            return true;
+            Raylib.CloseWindow();
+            opened = TryOpen(flags | ConfigFlags.Msaa4xHint);
         }
-        return TryOpen(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (opened)
+        {
+            engine.Log.Debug($"Window opened: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, {renderer ?? "unknown renderer"}");
+        }
+        return opened;
     }
 
     private bool TryOpen(ConfigFlags flags)
     {
         Raylib.SetConfigFlags(flags);
-        RaylibScreenCapture.OpenWithoutIt(() => Raylib.InitWindow(options.Width, options.Height, options.Title));
+        captureFolder = RaylibScreenCapture.OpenWithoutIt(() => Raylib.InitWindow(options.Width, options.Height, options.Title));
         if (!Raylib.IsWindowReady())
         {
             return false;
@@ -162,6 +181,31 @@ public sealed class DesktopHost : IHostServices
         Raylib.SetTargetFPS(options.TargetFps);
         Raylib.SetWindowMinSize(480, 270);
         return true;
+    }
+
+    private static bool IsSoftwareRenderer(string? name) =>
+        name != null && Array.Exists(SoftwareRenderers, s => name.Contains(s, StringComparison.OrdinalIgnoreCase));
+
+    private void OnRaylibMessage(TraceLogLevel level, string text)
+    {
+        int at = text.IndexOf("Renderer:", StringComparison.Ordinal);
+        if (at >= 0)
+        {
+            renderer = text[(at + "Renderer:".Length)..].Trim();
+        }
+        // Raylib's own F12 capture fails on purpose (see RaylibScreenCapture); that is not news.
+        if (level < TraceLogLevel.Warning || (captureFolder != null && text.Contains(captureFolder, StringComparison.Ordinal)))
+        {
+            return;
+        }
+        if (level == TraceLogLevel.Warning)
+        {
+            engine.Log.Warning($"Raylib: {text}");
+        }
+        else
+        {
+            engine.Log.Error($"Raylib: {text}");
+        }
     }
 
     private void HandleWindowKeys()

@@ -8,7 +8,8 @@ namespace StuntDrive.Platform.Desktop;
 /// </summary>
 internal static class RaylibScreenCapture
 {
-    public static void OpenWithoutIt(Action openWindow)
+    /// <summary>Opens the window; returns the folder Raylib's capture points at, which no longer exists (null if it could not be made).</summary>
+    public static string? OpenWithoutIt(Action openWindow)
     {
         string previous = Directory.GetCurrentDirectory();
         string nowhere = Path.Combine(Path.GetTempPath(), $"stuntdrive-{Environment.ProcessId}-{Guid.NewGuid():N}");
@@ -20,7 +21,7 @@ internal static class RaylibScreenCapture
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             openWindow();
-            return;
+            return null;
         }
         try
         {
@@ -31,5 +32,6 @@ internal static class RaylibScreenCapture
             Directory.SetCurrentDirectory(previous);
             Directory.Delete(nowhere, recursive: true);
         }
+        return nowhere;
     }
 }

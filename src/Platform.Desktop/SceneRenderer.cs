@@ -15,6 +15,9 @@ internal sealed class SceneRenderer : IDisposable
 {
     private static readonly Comparison<(MeshRenderer Renderer, float Distance)> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
     private readonly Engine engine;
     private readonly GpuResources gpu;
     private readonly SceneShader shader = new();
@@ -199,10 +202,20 @@ internal sealed class SceneRenderer : IDisposable
         albedo->Color = RaylibConvert.Color(color);
         albedo->Texture = texture != null ? gpu.Texture(texture) : white;
         Matrix4x4 transform = RaylibConvert.Matrix(world);
+        // A mirroring scale (a left wheel made from a right one) turns the faces inside out.
+        bool mirrored = world.GetDeterminant() < 0f;
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullFront);
+        }
         foreach (Raylib_cs.Mesh part in uploaded.Parts)
         {
             Raylib.DrawMesh(part, shader.Material, transform);
             DrawCalls++;
+        }
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullBack);
         }
     }
 

@@ -24,6 +24,8 @@ public sealed class WheelCollider : Component
     private float angularSpeed;
     private float suspensionLength;
     private WheelHit hit;
+    private Quaternion steering = Quaternion.Identity;
+    private float gravity;
 
     /// <summary>Mass of the wheel itself, which sets how hard it is to spin up.</summary>
     public float Mass { get; set; } = 20f;
@@ -162,7 +164,10 @@ public sealed class WheelCollider : Component
         Quaternion r = data.Orientation.ToN();
         Vector3 origin = data.Position.ToN() + Vector3.Transform(BodyOffset - attached!.CenterOfMass, r);
         Vector3 up = Vector3.Transform(Vector3.UnitY, r * frame);
-        rayHit = Engine.Physics.Raycast(origin, -up, SuspensionDistance + Radius, out RaycastHit rh, body);
+        PhysicsWorld world = Engine.Physics;
+        rayHit = world.Raycast(origin, -up, SuspensionDistance + Radius, out RaycastHit rh, body);
+        steering = Rotations.AxisAngle(Vector3.UnitY, SteerAngle);
+        gravity = world.Gravity.Length();
         groundPoint = rh.Point;
         groundNormal = rh.Normal;
         groundCollider = rh.Collider;
@@ -212,7 +217,7 @@ public sealed class WheelCollider : Component
         float compression = reach - distance;
         JointSpring spring = SuspensionSpring;
         float travel = Math.Clamp(compression, 0f, SuspensionDistance);
-        float force = (SprungMass * rb.Engine.Physics.Gravity.Length()) + (spring.Spring * (travel - (spring.TargetPosition * SuspensionDistance))) + (spring.Damper * compressionSpeed);
+        float force = (SprungMass * gravity) + (spring.Spring * (travel - (spring.TargetPosition * SuspensionDistance))) + (spring.Damper * compressionSpeed);
         if (compression > SuspensionDistance)
         {
             // Bump stop: far stiffer than the spring, and damped, so a hard landing is caught.
@@ -228,7 +233,7 @@ public sealed class WheelCollider : Component
         JSymmetricMatrix invInertia = data.InverseInertiaWorld;
         w += JitterMath.Mul(invInertia, Vector3.Cross(contact - com, suspensionImpulse));
 
-        Vector3 steered = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, Rotations.AxisAngle(Vector3.UnitY, SteerAngle)), q);
+        Vector3 steered = Vector3.Transform(Vector3.UnitZ, q * steering);
         Vector3 forward = steered - (groundNormal * Vector3.Dot(steered, groundNormal));
         forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.Normalize(Vector3.Cross(Vector3.Transform(Vector3.UnitX, q), groundNormal));
         Vector3 side = Vector3.Normalize(Vector3.Cross(groundNormal, forward));

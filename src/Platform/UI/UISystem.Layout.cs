@@ -28,6 +28,7 @@ public sealed partial class UISystem
     private void Walk(SceneObject o, Canvas canvas, Rect parentRect)
     {
         Rect rect = parentRect;
+        bool hasRect = false;
         Image? image = null;
         TextLabel? label = null;
         Button? button = null;
@@ -39,6 +40,7 @@ public sealed partial class UISystem
             {
                 case RectTransform rt:
                     rect = rt.RectIn(parentRect);
+                    hasRect = true;
                     break;
                 case Image im when im.IsLive:
                     image = im;
@@ -56,7 +58,7 @@ public sealed partial class UISystem
         }
         if (image != null || label != null || button != null || slider != null)
         {
-            elements.Add(new UIElement(o, canvas, rect, image, label, button, slider));
+            elements.Add(new UIElement(o, canvas, rect, hasRect, image, label, button, slider));
         }
         Transform t = o.Transform;
         for (int i = 0; i < t.ChildCount; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
 
 namespace StuntDrive.Platform.Tests.UI;
@@ -23,6 +24,8 @@ public class ClickTests
         { "panel", 310, 310, "OnPanel" },
         // A label (and an image) inside a button hand the click to the button.
         { "label", 150, 150, "A" },
+        // A button with no rectangle of its own does not take over its parent's area.
+        { "no rect", 150, 150, "A" },
     };
 
     [Theory]
@@ -62,6 +65,10 @@ public class ClickTests
                 var panel = ui.Place("Panel", new Rect(0, 0, 1920, 1080));
                 panel.AddComponent<Image>();
                 ui.AddButton("OnPanel", new Rect(300, 300, 50, 50), panel);
+                break;
+            case "no rect":
+                SceneObject bare = ui.Engine.Create("Bare", ui.Canvas.SceneObject);
+                bare.AddComponent<Button>().OnClick.AddListener(() => ui.Clicks.Add("Bare"));
                 break;
             case "label":
                 ui.Place("Caption", new Rect(100, 100, 80, 80), a.SceneObject).AddComponent<TextLabel>();

@@ -1,0 +1,28 @@
+namespace StuntDrive.Game.Tests.Cars;
+
+[Collection("drift flag")]
+public class DriveTestTests
+{
+    // The figures the cars are tuned to: a change to the wheels or the controller that breaks one shows here.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(26)]
+    public void Every_figure_of_the_free_and_the_best_car_is_within_its_band(int car)
+    {
+        var output = new StringWriter();
+        int code = DriveTest.Run(output, car, 1);
+        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(code == 0, output.ToString());
+        Assert.Equal(9, lines.Length);
+        Assert.All(lines[..8], l => Assert.EndsWith("ok", l.TrimEnd()));
+    }
+
+    [Fact]
+    public void A_figure_outside_its_band_says_so()
+    {
+        var figure = new DriveTest.Figure("car 0 Pebble", "top speed", 100f, "km/h", 120f, float.PositiveInfinity);
+        Assert.False(figure.Holds);
+        Assert.EndsWith("OUT OF BAND", figure.ToString());
+        Assert.Contains(">= 120", figure.ToString());
+    }
+}
