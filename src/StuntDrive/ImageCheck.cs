@@ -52,6 +52,10 @@ internal static class ImageCheck
             ReadOnlySpan<byte> data = png.AsSpan(at + 8, length);
             if (type == "IHDR")
             {
+                if (length < 13)
+                {
+                    throw new InvalidDataException("the picture's header is too short");
+                }
                 width = BinaryPrimitives.ReadInt32BigEndian(data);
                 height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
                 channels = (data[8], data[9], data[12]) switch

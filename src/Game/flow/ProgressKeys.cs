@@ -29,7 +29,7 @@ public static class ProgressKeys
     public const string MNum = "MNum";
 
     /// <summary>int per vehicle: "car" followed by the vehicle's number, 1 when owned.</summary>
-    public const string CarPrefix = "car";
+    private const string CarPrefix = "car";
 
     /// <summary>The highest vehicle number that a key exists for (the last daily reward writes them all).</summary>
     public const int LastCarKey = 29;

@@ -1,7 +1,8 @@
+using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
 
 /// <summary>Hands the clicks of its button to the ad facade, which opens the more-apps address.</summary>
-public class MoreGames : StuntDrive.Platform.Core.Behaviour
+public class MoreGames : Behaviour
 {
     private Button MoreAppsButton = null!;
 

@@ -1,7 +1,8 @@
+using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
 
 /// <summary>Hands the clicks of its button to the ad facade, which opens the rate-us address.</summary>
-public class RateUS : StuntDrive.Platform.Core.Behaviour
+public class RateUS : Behaviour
 {
     private Button RateUSButton = null!;
 

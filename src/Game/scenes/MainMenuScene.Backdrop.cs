@@ -80,17 +80,17 @@ public static partial class MainMenuScene
             return;
         }
         int selected = engine.Store.GetInt(ProgressKeys.MNum);
-        CarSpec spec = cars[selected >= 0 && selected < cars.Count ? selected : 0];
+        CarSpec model = cars[selected >= 0 && selected < cars.Count ? selected : 0];
         SceneObject car = engine.Create("ShowCar", deck);
         car.Transform.LocalPosition = at;
-        CarBody.Build(engine, car, spec, spec.WheelRadius * 0.75f);
-        float halfTrack = (spec.Width - spec.WheelWidth) * 0.5f + 0.04f;
-        float halfBase = (spec.Length * 0.5f) - spec.WheelRadius - 0.3f;
+        CarBody.Build(engine, car, model, model.WheelRadius * 0.75f);
+        float halfTrack = (model.Width - model.WheelWidth) * 0.5f + 0.04f;
+        float halfBase = (model.Length * 0.5f) - model.WheelRadius - 0.3f;
         for (int i = 0; i < 4; i++)
         {
-            var wheelAt = new Vector3(i % 2 == 0 ? -halfTrack : halfTrack, spec.WheelRadius, i < 2 ? halfBase : -halfBase);
-            Part(car, "Tyre", meshes.Wheel(spec.WheelRadius, spec.WheelWidth), Color.FromHex("#111318"), wheelAt);
-            Part(car, "Hub", meshes.Wheel(spec.WheelRadius * 0.6f, spec.WheelWidth + 0.02f), Color.FromHex("#c8ccd6"), wheelAt);
+            var wheelAt = new Vector3(i % 2 == 0 ? -halfTrack : halfTrack, model.WheelRadius, i < 2 ? halfBase : -halfBase);
+            Part(car, "Tyre", meshes.Wheel(model.WheelRadius, model.WheelWidth), Color.FromHex("#111318"), wheelAt);
+            Part(car, "Hub", meshes.Wheel(model.WheelRadius * 0.6f, model.WheelWidth + 0.02f), Color.FromHex("#c8ccd6"), wheelAt);
         }
     }
 

@@ -4,15 +4,15 @@ using StuntDrive.Platform.UI;
 
 public static partial class MainMenuScene
 {
-    /// <summary>The four track modes as the menu shows them, in the order of "mode".</summary>
+    /// <summary>The four track modes as the menu shows them, in the order of "mode"; a mode has a button per row of its level table.</summary>
     private sealed record MenuMode(string Title, string Blurb, int Levels, Color Color, Texture Icon);
 
     private static readonly MenuMode[] Modes =
     [
-        new("RAMPS", "Big jumps", 23, UiPalette.Orange, UiIcons.Ramp),
-        new("IMPOSSIBLE", "Narrow tracks", 18, UiPalette.Blue, UiIcons.Star),
-        new("DEATH", "Traps and spikes", 4, UiPalette.Red, UiIcons.Spikes),
-        new("GALAXY", "Drive in space", 2, UiPalette.Purple, UiIcons.Planet),
+        new("RAMPS", "Big jumps", LevelLayouts.Of(0).Count, UiPalette.Orange, UiIcons.Ramp),
+        new("IMPOSSIBLE", "Narrow tracks", LevelLayouts.Of(1).Count, UiPalette.Blue, UiIcons.Star),
+        new("DEATH", "Traps and spikes", LevelLayouts.Of(2).Count, UiPalette.Red, UiIcons.Spikes),
+        new("GALAXY", "Drive in space", LevelLayouts.Of(3).Count, UiPalette.Purple, UiIcons.Planet),
     ];
 
     private static void BuildModeSelection(SceneObject canvas, MainMenuHandler menu)

@@ -6,7 +6,7 @@ namespace StuntDrive.Platform.Audio;
 /// Master volume and the live audio sources. The engine advances every source's play state each
 /// frame; the desktop device (when there is one) plays what that state says.
 /// </summary>
-public sealed class AudioSystem : IDisposable
+public sealed class AudioSystem
 {
     private readonly Engine engine;
     private float masterVolume = 1f;
@@ -40,9 +40,5 @@ public sealed class AudioSystem : IDisposable
         {
             sources[i].Advance(dt, frame);
         }
-    }
-
-    public void Dispose()
-    {
     }
 }

@@ -184,22 +184,7 @@ public sealed partial class Engine : IDisposable
         {
             Time.InFixedStep = true;
             RunPendingStarts();
-            for (int i = 0; i < fixedTicks.Count; i++)
-            {
-                Behaviour? b = fixedTicks[i];
-                if (b == null)
-                {
-                    continue;
-                }
-                try
-                {
-                    b.FixedUpdate();
-                }
-                catch (Exception e)
-                {
-                    Fault(b, nameof(Behaviour.FixedUpdate), e);
-                }
-            }
+            RunTicks(fixedTicks, nameof(Behaviour.FixedUpdate), static b => b.FixedUpdate());
             Physics.Step(GameTime.FixedStep);
             Physics.DispatchEvents();
             Time.InFixedStep = false;
@@ -207,41 +192,11 @@ public sealed partial class Engine : IDisposable
         Physics.Interpolate();
 
         RunPendingStarts();
-        for (int i = 0; i < updateTicks.Count; i++)
-        {
-            Behaviour? b = updateTicks[i];
-            if (b == null)
-            {
-                continue;
-            }
-            try
-            {
-                b.Update();
-            }
-            catch (Exception e)
-            {
-                Fault(b, nameof(Behaviour.Update), e);
-            }
-        }
+        RunTicks(updateTicks, nameof(Behaviour.Update), static b => b.Update());
 
         Routines.RunDue();
 
-        for (int i = 0; i < lateTicks.Count; i++)
-        {
-            Behaviour? b = lateTicks[i];
-            if (b == null)
-            {
-                continue;
-            }
-            try
-            {
-                b.LateUpdate();
-            }
-            catch (Exception e)
-            {
-                Fault(b, nameof(Behaviour.LateUpdate), e);
-            }
-        }
+        RunTicks(lateTicks, nameof(Behaviour.LateUpdate), static b => b.LateUpdate());
 
         RunPendingDestroys();
         PerformPendingLoad();
@@ -252,20 +207,29 @@ public sealed partial class Engine : IDisposable
     public void RunOverlay()
     {
         UI.Overlay.Begin();
-        for (int i = 0; i < overlayTicks.Count; i++)
+        RunTicks(overlayTicks, nameof(Behaviour.OnOverlay), static b => b.OnOverlay(b.Engine.UI.Overlay));
+    }
+
+    /// <summary>
+    /// One kind of tick for every behaviour in the list; a fault ends that behaviour's tick only. The
+    /// ticks are static lambdas, so a frame allocates nothing here.
+    /// </summary>
+    private void RunTicks(TickList list, string what, Action<Behaviour> tick)
+    {
+        for (int i = 0; i < list.Count; i++)
         {
-            Behaviour? b = overlayTicks[i];
+            Behaviour? b = list[i];
             if (b == null)
             {
                 continue;
             }
             try
             {
-                b.OnOverlay(UI.Overlay);
+                tick(b);
             }
             catch (Exception e)
             {
-                Fault(b, nameof(Behaviour.OnOverlay), e);
+                Fault(b, what, e);
             }
         }
     }
@@ -613,7 +577,6 @@ public sealed partial class Engine : IDisposable
     {
         Store.Save();
         Physics.Dispose();
-        Audio.Dispose();
         Log.Dispose();
     }
 }

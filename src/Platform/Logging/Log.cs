@@ -17,7 +17,7 @@ public readonly record struct LogLine(LogLevel Level, string Text);
 /// </summary>
 public sealed class Log : IDisposable
 {
-    /// <summary>Lines kept in memory; older ones drop off so a long session does not grow without end.</summary>
+    /// <summary>Lines kept in memory; older ones drop off so a long run does not grow without end.</summary>
     public const int MemoryCapacity = 20_000;
 
     private readonly List<LogLine> captured = new();

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace StuntDrive.Platform.Numerics;
 
-/// <summary>Scalar and vector helpers with the conventions the game's numbers assume.</summary>
+/// <summary>Scalar and vector operations with the conventions the game's numbers assume.</summary>
 public static class Mathx
 {
     public const float PositionTolerance = 1e-5f;

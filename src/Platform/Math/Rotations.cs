@@ -3,7 +3,7 @@ using System.Numerics;
 namespace StuntDrive.Platform.Numerics;
 
 /// <summary>
-/// Rotation helpers for the left-handed world (+x right, +y up, +z forward). A positive angle turns
+/// Rotations for the left-handed world (+x right, +y up, +z forward). A positive angle turns
 /// clockwise seen from the axis' positive end, so Euler (0, 90, 0) turns forward into right and
 /// Euler (90, 0, 0) turns forward into down.
 /// </summary>

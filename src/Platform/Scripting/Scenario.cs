@@ -84,13 +84,13 @@ public sealed class Scenario
                 return ExpectCommand(line, text, w);
             case "clear":
                 Count(2);
-                return Arg(1) == "log" ? new ToolStep(line, text, "clear log") : throw new ScriptError("only the log can be cleared");
+                return Arg(1) == "log" ? new DiagnosticStep(line, text, "clear log") : throw new ScriptError("only the log can be cleared");
             case "dump":
                 Count(2);
-                return Arg(1) is "store" or "tree" ? new ToolStep(line, text, "dump " + Arg(1)) : throw new ScriptError("dump takes store or tree");
+                return Arg(1) is "store" or "tree" ? new DiagnosticStep(line, text, "dump " + Arg(1)) : throw new ScriptError("dump takes store or tree");
             case "screenshot":
                 Count(2);
-                return new ToolStep(line, text, "screenshot", Arg(1));
+                return new DiagnosticStep(line, text, "screenshot", Arg(1));
             default:
                 throw new ScriptError($"there is no command '{w[0]}'");
         }

@@ -130,13 +130,13 @@ internal sealed class PlaceStep : Step
 }
 
 /// <summary>clear log, dump store, dump tree, screenshot FILE.</summary>
-internal sealed class ToolStep : Step
+internal sealed class DiagnosticStep : Step
 {
     private readonly string what;
     private readonly string? file;
     private bool asked;
 
-    public ToolStep(int line, string text, string what, string? file = null)
+    public DiagnosticStep(int line, string text, string what, string? file = null)
         : base(line, text)
     {
         this.what = what;

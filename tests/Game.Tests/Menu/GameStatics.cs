@@ -6,4 +6,12 @@
 public sealed class GameStatics
 {
     public const string Name = "Game statics";
+
+    /// <summary>The class-wide fields as the program starts with them.</summary>
+    public static void Reset()
+    {
+        Stunt_ZarventAds._instance = null;
+        RewardedVideoScreen.CoinRewardPending = false;
+        GamePlayHandler.isnextClick = false;
+    }
 }

@@ -44,9 +44,7 @@ public sealed class MenuScriptTests
 
     private static Engine Fresh()
     {
-        Stunt_ZarventAds._instance = null;
-        RewardedVideoScreen.CoinRewardPending = false;
-        GamePlayHandler.isnextClick = false;
+        GameStatics.Reset();
         var engine = new Engine(new EngineOptions { Clock = new ManualClock(MenuWorld.Start), LogToConsole = false });
         GameSetup.Configure(engine);
         engine.LoadSceneNow(0);

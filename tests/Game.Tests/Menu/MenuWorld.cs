@@ -22,9 +22,7 @@ internal sealed class MenuWorld : IDisposable
 
     public MenuWorld(Action<KeyValueStore>? edit = null, bool failAds = false, string? dataFolder = null)
     {
-        Stunt_ZarventAds._instance = null;
-        RewardedVideoScreen.CoinRewardPending = false;
-        GamePlayHandler.isnextClick = false;
+        GameStatics.Reset();
         Clock = new ManualClock(Start);
         Engine = new Engine(new EngineOptions { Clock = Clock, LogToConsole = false, DataFolder = dataFolder });
         Engine.IsHeadless = true;

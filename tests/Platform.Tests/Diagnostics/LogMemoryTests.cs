@@ -4,7 +4,7 @@ namespace StuntDrive.Platform.Tests.Diagnostics;
 
 public class LogMemoryTests
 {
-    // A long session writes debug lines every few seconds; the in-memory copy must not grow for ever.
+    // A long run writes debug lines every few seconds; the in-memory copy must not grow for ever.
     [Fact]
     public void Memory_keeps_the_newest_lines_within_its_capacity()
     {

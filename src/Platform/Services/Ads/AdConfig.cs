@@ -52,7 +52,7 @@ public sealed class AdPlacement
 {
     public int Index { get; init; }
 
-    public BannerSpec? Banner { get; init; }
+    public BannerLayout? Banner { get; init; }
 
     public bool Interstitial { get; init; }
 
@@ -64,7 +64,7 @@ public sealed class AdPlacement
 }
 
 /// <summary>A banner's corner or edge and its size in reference units (1920×1080).</summary>
-public sealed class BannerSpec
+public sealed class BannerLayout
 {
     public BannerPosition Position { get; init; } = BannerPosition.Bottom;
 

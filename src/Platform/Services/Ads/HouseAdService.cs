@@ -6,8 +6,8 @@ namespace StuntDrive.Platform.Services.Ads;
 
 /// <summary>
 /// The ad-mediation stand-in: house ads drawn by the game itself, chosen by the per-placement
-/// configuration. Events wait in a queue and are delivered on the main thread, by handler name, at the
-/// start of the next frame's ticks.
+/// configuration. Events wait in a queue and are delivered on the main thread, by handler name, during
+/// the frame ticks that follow, never inside the call that raised them.
 /// </summary>
 public sealed class HouseAdService : IAdMediation
 {
@@ -88,9 +88,9 @@ public sealed class HouseAdService : IAdMediation
     public void ShowBanner(int placement)
     {
         Called($"ShowBanner({placement})");
-        if (Config.Placement(placement)?.Banner is { } spec)
+        if (Config.Placement(placement)?.Banner is { } layout)
         {
-            View.ShowBanner(placement, spec);
+            View.ShowBanner(placement, layout);
         }
     }
 

@@ -51,10 +51,10 @@ public sealed class HouseAdView : Behaviour
         return view;
     }
 
-    internal void ShowBanner(int placement, BannerSpec spec)
+    internal void ShowBanner(int placement, BannerLayout layout)
     {
         RectTransform r = banner.GetComponent<RectTransform>()!;
-        (r.Anchor, r.Pivot) = spec.Position switch
+        (r.Anchor, r.Pivot) = layout.Position switch
         {
             BannerPosition.Top => (new Vector2(0.5f, 0f), new Vector2(0.5f, 0f)),
             BannerPosition.TopLeft => (Vector2.Zero, Vector2.Zero),
@@ -63,11 +63,11 @@ public sealed class HouseAdView : Behaviour
             BannerPosition.BottomRight => (Vector2.One, Vector2.One),
             _ => (new Vector2(0.5f, 1f), new Vector2(0.5f, 1f)),
         };
-        r.Size = new Vector2(spec.Width, spec.Height);
+        r.Size = new Vector2(layout.Width, layout.Height);
         // The words fit the strip: clear of the tag on the left, sized to the strip's width.
         RectTransform words = bannerText.GetComponent<RectTransform>()!;
-        words.Size = new Vector2(spec.Width - 130f, spec.Height);
-        bannerText.FontSize = Math.Clamp(spec.Width / 24f, 24f, 40f);
+        words.Size = new Vector2(layout.Width - 130f, layout.Height);
+        bannerText.FontSize = Math.Clamp(layout.Width / 24f, 24f, 40f);
         BannerPlacement = placement;
         banner.SetActive(true);
     }

@@ -4,7 +4,7 @@ using StuntDrive.Platform.Core;
 namespace StuntDrive.Platform.Services.Shell;
 
 /// <summary>
-/// Quits and opens web addresses. Only http and https addresses are opened, by the desktop's own opener
+/// Opens web addresses. Only http and https addresses are opened, by the desktop's own opener
 /// with the address as its single argument and never through a shell; headless, the address is recorded.
 /// </summary>
 public sealed class DesktopShell : IShell
@@ -16,8 +16,6 @@ public sealed class DesktopShell : IShell
 
     /// <summary>The addresses opened (or, headless, that would have been).</summary>
     public IReadOnlyList<string> Opened => opened;
-
-    public void Quit() => engine.Quit();
 
     public bool OpenUrl(string address)
     {
