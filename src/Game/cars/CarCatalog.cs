@@ -4,15 +4,15 @@ using StuntDrive.Platform.Core;
 /// <summary>The garage's cars in garage order, read from the car table (data/cars.json beside the game) once per engine.</summary>
 public sealed class CarCatalog
 {
-    public CarCatalog(IReadOnlyList<CarSpec> cars) => Cars = cars;
+    public CarCatalog(IReadOnlyList<CarModel> cars) => Cars = cars;
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "data", "cars.json");
 
-    public IReadOnlyList<CarSpec> Cars { get; }
+    public IReadOnlyList<CarModel> Cars { get; }
 
     public int Count => Cars.Count;
 
-    public CarSpec this[int index] => Cars[index];
+    public CarModel this[int index] => Cars[index];
 
     /// <summary>The engine's catalogue, read on first use.</summary>
     public static CarCatalog Of(Engine engine)
@@ -27,7 +27,7 @@ public sealed class CarCatalog
     }
 
     /// <summary>Reads a car table; a missing or broken file is an error that names the file.</summary>
-    public static IReadOnlyList<CarSpec> Load(string path)
+    public static IReadOnlyList<CarModel> Load(string path)
     {
         CarTable? table;
         try
@@ -42,7 +42,7 @@ public sealed class CarCatalog
         {
             throw new InvalidDataException($"{path}: the car table holds no cars.");
         }
-        foreach (CarSpec car in table.Cars)
+        foreach (CarModel car in table.Cars)
         {
             if (car.Gears.Length == 0 || car.Mass <= 0f || car.WheelRadius <= 0f)
             {

@@ -18,38 +18,38 @@ public static class CarFactory
     public static SceneObject Build(Engine engine, int index, Vector3 position, Quaternion rotation, bool active = true) =>
         Build(engine, CarCatalog.Of(engine)[index], position, rotation, active);
 
-    public static SceneObject Build(Engine engine, CarSpec spec, Vector3 position, Quaternion rotation, bool active = true)
+    public static SceneObject Build(Engine engine, CarModel model, Vector3 position, Quaternion rotation, bool active = true)
     {
-        SceneObject root = engine.Create(spec.Name);
+        SceneObject root = engine.Create(model.Name);
         root.SetActive(false);
         root.Tag = "Player";
         root.Transform.SetPositionAndRotation(position, rotation);
-        float clearance = spec.WheelRadius * 0.75f;
-        CarBody.Build(engine, root, spec, clearance);
+        float clearance = model.WheelRadius * 0.75f;
+        CarBody.Build(engine, root, model, clearance);
 
         var wheels = new WheelCollider?[4];
         var visuals = new Transform?[4];
-        float wheelY = spec.WheelRadius + (Travel * (1f - RestFraction));
-        float halfTrack = (spec.Width * 0.5f) - (spec.WheelWidth * 0.2f);
-        float halfBase = (spec.Length * 0.5f) - spec.WheelRadius - 0.3f;
+        float wheelY = model.WheelRadius + (Travel * (1f - RestFraction));
+        float halfTrack = (model.Width * 0.5f) - (model.WheelWidth * 0.2f);
+        float halfBase = (model.Length * 0.5f) - model.WheelRadius - 0.3f;
         for (int i = 0; i < 4; i++)
         {
             var local = new Vector3(i % 2 == 0 ? -halfTrack : halfTrack, wheelY, i < 2 ? halfBase : -halfBase);
-            (wheels[i], visuals[i]) = Wheel(engine, root, WheelNames[i], local, spec);
+            (wheels[i], visuals[i]) = Wheel(engine, root, WheelNames[i], local, model);
         }
 
         BoxCollider box = root.AddComponent<BoxCollider>();
-        float bodyHeight = spec.Height + spec.CabinHeight;
-        box.Size = new Vector3(spec.Width, bodyHeight, spec.Length);
+        float bodyHeight = model.Height + model.CabinHeight;
+        box.Size = new Vector3(model.Width, bodyHeight, model.Length);
         box.Center = new Vector3(0f, clearance + (bodyHeight * 0.5f), 0f);
 
         RigidBody body = root.AddComponent<RigidBody>();
-        body.Mass = spec.Mass;
+        body.Mass = model.Mass;
         body.CenterOfMass = new Vector3(0f, clearance + 0.12f, 0.05f);
         body.Interpolation = RigidbodyInterpolation.Interpolate;
 
         CarController car = root.AddComponent<CarController>();
-        car.Tuning = spec.ToTuning() with { SuspensionDistance = Travel };
+        car.Tuning = model.ToTuning() with { SuspensionDistance = Travel };
         car.Wheels = wheels;
         car.WheelVisuals = visuals;
         car.ApplyTuning();
@@ -60,18 +60,18 @@ public static class CarFactory
         return root;
     }
 
-    private static (WheelCollider, Transform) Wheel(Engine engine, SceneObject root, string name, Vector3 local, CarSpec spec)
+    private static (WheelCollider, Transform) Wheel(Engine engine, SceneObject root, string name, Vector3 local, CarModel model)
     {
         SceneObject o = engine.Create(name, root);
         o.Transform.LocalPosition = local;
         WheelCollider w = o.AddComponent<WheelCollider>();
-        w.Radius = spec.WheelRadius;
+        w.Radius = model.WheelRadius;
         w.SuspensionDistance = Travel;
 
         SceneObject tyre = engine.Create("Tyre", o);
-        tyre.AddComponent<MeshRenderer>().Set(engine.Meshes().Wheel(spec.WheelRadius, spec.WheelWidth), new Color(0.1f, 0.1f, 0.11f));
+        tyre.AddComponent<MeshRenderer>().Set(engine.Meshes().Wheel(model.WheelRadius, model.WheelWidth), new Color(0.1f, 0.1f, 0.11f));
         SceneObject hub = engine.Create("Hub", tyre);
-        hub.AddComponent<MeshRenderer>().Set(engine.Meshes().Wheel(spec.WheelRadius * 0.6f, spec.WheelWidth + 0.02f), new Color(0.75f, 0.75f, 0.78f));
+        hub.AddComponent<MeshRenderer>().Set(engine.Meshes().Wheel(model.WheelRadius * 0.6f, model.WheelWidth + 0.02f), new Color(0.75f, 0.75f, 0.78f));
         return (w, tyre.Transform);
     }
 }

@@ -13,7 +13,7 @@ public partial class GamePlayHandler
     private static bool IsForSale(int vehicle) => vehicle >= 1 && vehicle <= LastForSale;
 
     /// <summary>Price and locked label of a vehicle, from the car table.</summary>
-    private CarSpec Spec(int vehicle) => CarCatalog.Of(Engine)[vehicle];
+    private CarModel Model(int vehicle) => CarCatalog.Of(Engine)[vehicle];
 
     private bool IsOwned(int vehicle) =>
         vehicle == 0 || (IsForSale(vehicle) && Store.GetInt(ProgressKeys.Car(vehicle)) == 1);
@@ -33,7 +33,7 @@ public partial class GamePlayHandler
         LockImage.SetActive(true);
         if (IsForSale(n))
         {
-            CashRequired.Text = Spec(n).Label;
+            CashRequired.Text = Model(n).Label;
         }
     }
 
@@ -107,9 +107,9 @@ public partial class GamePlayHandler
     {
         int n = ModleNum;
         int balance = Store.GetInt(ProgressKeys.cashin);
-        if (IsForSale(n) && balance > Spec(n).Price - 1)
+        if (IsForSale(n) && balance > Model(n).Price - 1)
         {
-            int left = balance - Spec(n).Price;
+            int left = balance - Model(n).Price;
             Store.SetInt(ProgressKeys.cashin, left);
             Store.SetInt(ProgressKeys.Car(n), 1);
             cash.Text = " " + Dec(left);

@@ -65,7 +65,7 @@ public static partial class MainMenuScene
     private static void ShowCar(SceneObject deck, MeshCache meshes, Vector3 at)
     {
         Engine engine = deck.Engine;
-        IReadOnlyList<CarSpec> cars;
+        IReadOnlyList<CarModel> cars;
         try
         {
             cars = CarCatalog.Of(engine).Cars;
@@ -80,7 +80,7 @@ public static partial class MainMenuScene
             return;
         }
         int selected = engine.Store.GetInt(ProgressKeys.MNum);
-        CarSpec model = cars[selected >= 0 && selected < cars.Count ? selected : 0];
+        CarModel model = cars[selected >= 0 && selected < cars.Count ? selected : 0];
         SceneObject car = engine.Create("ShowCar", deck);
         car.Transform.LocalPosition = at;
         CarBody.Build(engine, car, model, model.WheelRadius * 0.75f);

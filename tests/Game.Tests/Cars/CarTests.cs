@@ -91,7 +91,7 @@ public class CarTests
     [Fact]
     public void The_car_table_holds_27_cars_and_prices_rise_with_the_index()
     {
-        IReadOnlyList<CarSpec> cars = CarCatalog.Load(CarCatalog.DefaultPath);
+        IReadOnlyList<CarModel> cars = CarCatalog.Load(CarCatalog.DefaultPath);
         Assert.Equal(27, cars.Count);
         Assert.Equal(0, cars[0].Price);
         for (int i = 1; i < cars.Count; i++)

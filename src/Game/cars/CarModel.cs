@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 using StuntDrive.Platform.Services.CarPhysics;
 
 /// <summary>One vehicle of the garage as the car table gives it: price, looks and tuning.</summary>
-public sealed record CarSpec
+public sealed record CarModel
 {
     public string Name { get; init; } = "";
 
@@ -97,7 +97,7 @@ public sealed record CarSpec
 
 public sealed record CarTable
 {
-    public List<CarSpec> Cars { get; init; } = new();
+    public List<CarModel> Cars { get; init; } = new();
 }
 
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, UseStringEnumConverter = true, ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip)]
