@@ -44,7 +44,7 @@ public sealed class CarCatalog
         }
         foreach (CarModel car in table.Cars)
         {
-            if (car.Gears.Length == 0 || car.Mass <= 0f || car.WheelRadius <= 0f)
+            if (car.Tuning.Gears.Length == 0 || car.Tuning.Mass <= 0f || car.Tuning.WheelRadius <= 0f)
             {
                 throw new InvalidDataException($"{path}: car '{car.Name}' needs gears, a mass and a wheel radius above zero.");
             }

@@ -24,14 +24,14 @@ public static class CarFactory
         root.SetActive(false);
         root.Tag = "Player";
         root.Transform.SetPositionAndRotation(position, rotation);
-        float clearance = model.WheelRadius * 0.75f;
+        float clearance = model.Tuning.WheelRadius * 0.75f;
         CarBody.Build(engine, root, model, clearance);
 
         var wheels = new WheelCollider?[4];
         var visuals = new Transform?[4];
-        float wheelY = model.WheelRadius + (Travel * (1f - RestFraction));
+        float wheelY = model.Tuning.WheelRadius + (Travel * (1f - RestFraction));
         float halfTrack = (model.Width * 0.5f) - (model.WheelWidth * 0.2f);
-        float halfBase = (model.Length * 0.5f) - model.WheelRadius - 0.3f;
+        float halfBase = (model.Length * 0.5f) - model.Tuning.WheelRadius - 0.3f;
         for (int i = 0; i < 4; i++)
         {
             var local = new Vector3(i % 2 == 0 ? -halfTrack : halfTrack, wheelY, i < 2 ? halfBase : -halfBase);
@@ -44,12 +44,12 @@ public static class CarFactory
         box.Center = new Vector3(0f, clearance + (bodyHeight * 0.5f), 0f);
 
         RigidBody body = root.AddComponent<RigidBody>();
-        body.Mass = model.Mass;
+        body.Mass = model.Tuning.Mass;
         body.CenterOfMass = new Vector3(0f, clearance + 0.12f, 0.05f);
         body.Interpolation = RigidbodyInterpolation.Interpolate;
 
         CarController car = root.AddComponent<CarController>();
-        car.Tuning = model.ToTuning() with { SuspensionDistance = Travel };
+        car.Tuning = model.Tuning with { SuspensionDistance = Travel };
         car.Wheels = wheels;
         car.WheelVisuals = visuals;
         car.ApplyTuning();
@@ -65,13 +65,13 @@ public static class CarFactory
         SceneObject o = engine.Create(name, root);
         o.Transform.LocalPosition = local;
         WheelCollider w = o.AddComponent<WheelCollider>();
-        w.Radius = model.WheelRadius;
+        w.Radius = model.Tuning.WheelRadius;
         w.SuspensionDistance = Travel;
 
         SceneObject tyre = engine.Create("Tyre", o);
-        tyre.AddComponent<MeshRenderer>().Set(engine.Meshes().Wheel(model.WheelRadius, model.WheelWidth), new Color(0.1f, 0.1f, 0.11f));
+        tyre.AddComponent<MeshRenderer>().Set(engine.Meshes().Wheel(model.Tuning.WheelRadius, model.WheelWidth), new Color(0.1f, 0.1f, 0.11f));
         SceneObject hub = engine.Create("Hub", tyre);
-        hub.AddComponent<MeshRenderer>().Set(engine.Meshes().Wheel(model.WheelRadius * 0.6f, model.WheelWidth + 0.02f), new Color(0.75f, 0.75f, 0.78f));
+        hub.AddComponent<MeshRenderer>().Set(engine.Meshes().Wheel(model.Tuning.WheelRadius * 0.6f, model.WheelWidth + 0.02f), new Color(0.75f, 0.75f, 0.78f));
         return (w, tyre.Transform);
     }
 }

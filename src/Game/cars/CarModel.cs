@@ -31,68 +31,13 @@ public sealed record CarModel
 
     public bool Spoiler { get; init; }
 
-    public float WheelRadius { get; init; } = 0.35f;
-
     public float WheelWidth { get; init; } = 0.25f;
 
-    public float Mass { get; init; } = 1200f;
-
-    public float EngineTorque { get; init; } = 300f;
-
-    public float PeakRpm { get; init; } = 4500f;
-
-    public float MaxRpm { get; init; } = 7000f;
-
-    public float[] Gears { get; init; } = [3.2f, 2.1f, 1.5f, 1.15f, 0.92f];
-
-    public float FinalDrive { get; init; } = 3.6f;
-
-    public DriveLayout Drive { get; init; } = DriveLayout.Rear;
-
-    public float TopSpeedKmh { get; init; } = 160f;
-
-    public float BrakeTorque { get; init; } = 2500f;
-
-    public float HandbrakeTorque { get; init; } = 4000f;
-
-    public float MaxSteer { get; init; } = 32f;
-
-    public float HighSpeedSteer { get; init; } = 9f;
-
-    public float Grip { get; init; } = 1f;
-
-    public float Downforce { get; init; } = 1.5f;
-
-    public float AntiRoll { get; init; } = 9000f;
-
-    public float BoostAcceleration { get; init; } = 6f;
-
-    public float BoostSeconds { get; init; } = 4f;
-
-    public float AirControl { get; init; } = 2.5f;
-
-    public CarTuning ToTuning() => new()
-    {
-        Mass = Mass,
-        EngineTorque = EngineTorque,
-        PeakRpm = PeakRpm,
-        MaxRpm = MaxRpm,
-        Gears = Gears,
-        FinalDrive = FinalDrive,
-        Drive = Drive,
-        TopSpeedKmh = TopSpeedKmh,
-        BrakeTorque = BrakeTorque,
-        HandbrakeTorque = HandbrakeTorque,
-        MaxSteer = MaxSteer,
-        HighSpeedSteer = HighSpeedSteer,
-        Grip = Grip,
-        Downforce = Downforce,
-        AntiRoll = AntiRoll,
-        BoostAcceleration = BoostAcceleration,
-        BoostSeconds = BoostSeconds,
-        AirControl = AirControl,
-        WheelRadius = WheelRadius,
-    };
+    /// <summary>
+    /// How the car drives; its wheel radius also sizes the drawn tyres. The table gives every figure: a
+    /// figure it leaves out reads as zero, not as the tuning's default.
+    /// </summary>
+    public CarTuning Tuning { get; init; } = new();
 }
 
 public sealed record CarTable

@@ -83,14 +83,14 @@ public static partial class MainMenuScene
         CarModel model = cars[selected >= 0 && selected < cars.Count ? selected : 0];
         SceneObject car = engine.Create("ShowCar", deck);
         car.Transform.LocalPosition = at;
-        CarBody.Build(engine, car, model, model.WheelRadius * 0.75f);
+        CarBody.Build(engine, car, model, model.Tuning.WheelRadius * 0.75f);
         float halfTrack = (model.Width - model.WheelWidth) * 0.5f + 0.04f;
-        float halfBase = (model.Length * 0.5f) - model.WheelRadius - 0.3f;
+        float halfBase = (model.Length * 0.5f) - model.Tuning.WheelRadius - 0.3f;
         for (int i = 0; i < 4; i++)
         {
-            var wheelAt = new Vector3(i % 2 == 0 ? -halfTrack : halfTrack, model.WheelRadius, i < 2 ? halfBase : -halfBase);
-            Part(car, "Tyre", meshes.Wheel(model.WheelRadius, model.WheelWidth), Color.FromHex("#111318"), wheelAt);
-            Part(car, "Hub", meshes.Wheel(model.WheelRadius * 0.6f, model.WheelWidth + 0.02f), Color.FromHex("#c8ccd6"), wheelAt);
+            var wheelAt = new Vector3(i % 2 == 0 ? -halfTrack : halfTrack, model.Tuning.WheelRadius, i < 2 ? halfBase : -halfBase);
+            Part(car, "Tyre", meshes.Wheel(model.Tuning.WheelRadius, model.WheelWidth), Color.FromHex("#111318"), wheelAt);
+            Part(car, "Hub", meshes.Wheel(model.Tuning.WheelRadius * 0.6f, model.WheelWidth + 0.02f), Color.FromHex("#c8ccd6"), wheelAt);
         }
     }
 

@@ -100,4 +100,21 @@ public class CarTests
         }
         Assert.Equal("15000", cars[15].Label);
     }
+
+    [Fact]
+    public void Every_car_gives_each_tuning_figure_the_tuning_does_not_default_to_zero()
+    {
+        // The generated reader sets a figure the table leaves out to zero, so a new tuning field must reach the table.
+        var defaults = new CarTuning();
+        foreach (CarModel car in CarCatalog.Load(CarCatalog.DefaultPath))
+        {
+            foreach (System.Reflection.PropertyInfo figure in typeof(CarTuning).GetProperties())
+            {
+                if (figure.PropertyType == typeof(float) && (float)figure.GetValue(defaults)! != 0f)
+                {
+                    Assert.True((float)figure.GetValue(car.Tuning)! != 0f, $"{car.Name} gives no {figure.Name}");
+                }
+            }
+        }
+    }
 }
