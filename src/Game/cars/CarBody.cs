@@ -40,14 +40,8 @@ internal static class CarBody
         }
     }
 
-    private static void Part(Engine engine, SceneObject root, string name, Vector3 size, Vector3 at, Color color, bool lit = true)
-    {
-        SceneObject o = engine.Create(name, root);
-        o.Transform.LocalPosition = at;
-        MeshRenderer r = o.AddComponent<MeshRenderer>();
-        r.Set(engine.Meshes().Box(size), color);
-        r.Lit = lit;
-    }
+    private static void Part(Engine engine, SceneObject root, string name, Vector3 size, Vector3 at, Color color, bool lit = true) =>
+        ScenePieces.Part(root, name, engine.Meshes().Box(size), color, at, lit);
 }
 
 internal static class MeshRendererSetup

@@ -30,8 +30,8 @@ public static partial class GamePlayScene
         MeshCache meshes = car.Engine.Meshes();
         SceneObject blast = car.Engine.Create("Blast", car);
         blast.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        Part(blast, "Fire", meshes.Sphere(1.6f, 16, 10), Color.FromHex("#ff7a1a"), Vector3.Zero, lit: false);
-        Part(blast, "Core", meshes.Sphere(1.0f, 16, 10), Color.FromHex("#ffe14a"), new Vector3(0f, 0.2f, 0f), lit: false);
+        ScenePieces.Part(blast, "Fire", meshes.Sphere(1.6f, 16, 10), Color.FromHex("#ff7a1a"), Vector3.Zero, lit: false);
+        ScenePieces.Part(blast, "Core", meshes.Sphere(1.0f, 16, 10), Color.FromHex("#ffe14a"), new Vector3(0f, 0.2f, 0f), lit: false);
         blast.AddComponent<LegacyAnimation>()
             .Add(AnimatedChannel.Scale, new KeyframeCurve(new Keyframe(0f, -0.6f), new Keyframe(0.4f, 0.5f), new Keyframe(0.8f, -0.1f)))
             .Period = 0.8f;

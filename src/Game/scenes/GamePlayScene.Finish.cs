@@ -66,10 +66,10 @@ public static partial class GamePlayScene
                 line.Add(cube, Matrix4x4.CreateScale(1f, 0.03f, 1f) * Matrix4x4.CreateTranslation(-half + 0.5f + i, 0.02f, row - 0.5f), c);
             }
         }
-        Part(end, "Line", line.Build("finish line"), Color.White, Vector3.Zero);
-        Part(end, "LeftPillar", meshes.Box(new Vector3(0.8f, 7f, 0.8f)), ArchBlue, new Vector3(-half - 0.6f, 3.5f, 0f));
-        Part(end, "RightPillar", meshes.Box(new Vector3(0.8f, 7f, 0.8f)), ArchBlue, new Vector3(half + 0.6f, 3.5f, 0f));
-        SceneObject banner = Part(end, "Banner", Checker(cube, CourseLayout.FinishWidth + 2f, 1.6f, 0.4f), Color.White, new Vector3(0f, 7f, 0f));
+        ScenePieces.Part(end, "Line", line.Build("finish line"), Color.White, Vector3.Zero);
+        ScenePieces.Part(end, "LeftPillar", meshes.Box(new Vector3(0.8f, 7f, 0.8f)), ArchBlue, new Vector3(-half - 0.6f, 3.5f, 0f));
+        ScenePieces.Part(end, "RightPillar", meshes.Box(new Vector3(0.8f, 7f, 0.8f)), ArchBlue, new Vector3(half + 0.6f, 3.5f, 0f));
+        SceneObject banner = ScenePieces.Part(end, "Banner", Checker(cube, CourseLayout.FinishWidth + 2f, 1.6f, 0.4f), Color.White, new Vector3(0f, 7f, 0f));
         Animator anim = banner.AddComponent<Animator>()
             .AddParameter("cal", true)
             .When("cal", false, new Pose(Scale: new Vector3(1.06f, 1.25f, 1f)), 0.4f)
@@ -80,7 +80,7 @@ public static partial class GamePlayScene
         SceneObject flags = engine.Create("shashka", end);
         for (int side = -1; side <= 1; side += 2)
         {
-            SceneObject flag = Part(flags, "Flag", Checker(cube, 2.4f, 1.6f, 0.05f), Color.White, new Vector3(side * (half + 0.6f), 8.6f, 0f));
+            SceneObject flag = ScenePieces.Part(flags, "Flag", Checker(cube, 2.4f, 1.6f, 0.05f), Color.White, new Vector3(side * (half + 0.6f), 8.6f, 0f));
             flag.AddComponent<LegacyAnimation>().Add(AnimatedChannel.RotationY, new KeyframeCurve(new Keyframe(0f, -25f), new Keyframe(0.6f, 25f), new Keyframe(1.2f, -25f))).Period = 1.2f;
         }
         flags.SetActive(false);
@@ -90,7 +90,7 @@ public static partial class GamePlayScene
         for (int i = 0; i < 60; i++)
         {
             var at = new Vector3((float)(random.NextDouble() - 0.5) * CourseLayout.FinishWidth, 2f + ((float)random.NextDouble() * 8f), ((float)random.NextDouble() * 14f) - 2f);
-            SceneObject bit = Part(confetti, "Bit", meshes.Box(new Vector3(0.3f, 0.05f, 0.2f)), Confetti[i % Confetti.Length], at, lit: false);
+            SceneObject bit = ScenePieces.Part(confetti, "Bit", meshes.Box(new Vector3(0.3f, 0.05f, 0.2f)), Confetti[i % Confetti.Length], at, lit: false);
             float period = 1.2f + ((float)random.NextDouble() * 1.4f);
             bit.AddComponent<LegacyAnimation>()
                 .Add(AnimatedChannel.RotationX, new KeyframeCurve(new Keyframe(0f, 0f), new Keyframe(period, 360f)))

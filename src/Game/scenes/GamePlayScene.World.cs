@@ -20,7 +20,7 @@ public static partial class GamePlayScene
         MeshCache meshes = engine.Meshes();
         SceneObject boundary = engine.Create("Boundary");
         boundary.Transform.Position = new Vector3(0f, CourseBuilder.GroundY, 0f);
-        Part(boundary, "Ground", meshes.Plane(new Vector2(8000f, 8000f), new Vector2(400f, 400f)), Grass, Vector3.Zero);
+        ScenePieces.Part(boundary, "Ground", meshes.Plane(new Vector2(8000f, 8000f), new Vector2(400f, 400f)), Grass, Vector3.Zero);
         SceneObject net = engine.Create("CatchNet", boundary);
         net.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
         var box = net.AddComponent<BoxCollider>();
@@ -42,47 +42,36 @@ public static partial class GamePlayScene
         pad.AddComponent<MeshRenderer>().Mesh = meshes.Box(new Vector3(width, 1f, length));
         pad.GetComponent<MeshRenderer>()!.Color = PadTop;
         pad.AddComponent<BoxCollider>().Size = new Vector3(width, 1f, length);
-        Part(pad, "Disc", meshes.Cylinder(3.4f, 0.04f, 48), Color.FromHex("#4a5368"), new Vector3(0f, 0.52f, -centreZ));
-        Part(pad, "DiscRim", meshes.Cylinder(3.55f, 0.03f, 48), GarageTrim, new Vector3(0f, 0.515f, -centreZ), lit: false);
+        ScenePieces.Part(pad, "Disc", meshes.Cylinder(3.4f, 0.04f, 48), Color.FromHex("#4a5368"), new Vector3(0f, 0.52f, -centreZ));
+        ScenePieces.Part(pad, "DiscRim", meshes.Cylinder(3.55f, 0.03f, 48), GarageTrim, new Vector3(0f, 0.515f, -centreZ), lit: false);
 
         SceneObject garage = engine.Create("Garage");
         Vector3 back = new(0f, 0f, CourseSite.Start.Position.Z - length);
         AddSolid(garage, "BackWall", meshes.Box(new Vector3(width + 4f, 9f, 1f)), GarageWall, back + new Vector3(0f, 4.5f, -0.5f));
         AddSolid(garage, "LeftWall", meshes.Box(new Vector3(1f, 9f, length - 6f)), GarageWall, back + new Vector3(-(width / 2f) - 1.5f, 4.5f, (length - 6f) / 2f));
         AddSolid(garage, "RightWall", meshes.Box(new Vector3(1f, 9f, length - 6f)), GarageWall, back + new Vector3((width / 2f) + 1.5f, 4.5f, (length - 6f) / 2f));
-        Part(garage, "Roof", meshes.Box(new Vector3(width + 4f, 0.6f, length - 6f)), GarageWall, back + new Vector3(0f, 9.3f, (length - 6f) / 2f));
-        Part(garage, "Trim", meshes.Box(new Vector3(width + 4.2f, 0.4f, 0.3f)), GarageTrim, back + new Vector3(0f, 8.6f, length - 6f), lit: false);
+        ScenePieces.Part(garage, "Roof", meshes.Box(new Vector3(width + 4f, 0.6f, length - 6f)), GarageWall, back + new Vector3(0f, 9.3f, (length - 6f) / 2f));
+        ScenePieces.Part(garage, "Trim", meshes.Box(new Vector3(width + 4.2f, 0.4f, 0.3f)), GarageTrim, back + new Vector3(0f, 8.6f, length - 6f), lit: false);
         for (int i = 0; i < 3; i++)
         {
-            Part(garage, "Lamp", meshes.Box(new Vector3(width - 2f, 0.15f, 0.5f)), Lamp, back + new Vector3(0f, 8.9f, 3f + (i * 5f)), lit: false);
+            ScenePieces.Part(garage, "Lamp", meshes.Box(new Vector3(width - 2f, 0.15f, 0.5f)), Lamp, back + new Vector3(0f, 8.9f, 3f + (i * 5f)), lit: false);
         }
 
         SceneObject sign = engine.Create("BoostSign");
         sign.Tag = "booost";
         sign.Transform.Position = new Vector3((width / 2f) - 1f, 0f, CourseSite.Start.Position.Z + 1f);
         // The marker lights its first child when the race scene starts.
-        SceneObject glow = Part(sign, "Glow", meshes.Box(new Vector3(1.3f, 0.6f, 0.2f)), Color.FromHex("#35e0ff"), new Vector3(0f, 3.2f, 0f), lit: false);
-        Part(sign, "Post", meshes.Box(new Vector3(0.3f, 3f, 0.3f)), Color.FromHex("#c9ced6"), new Vector3(0f, 1.5f, 0f));
-        Part(sign, "Board", meshes.Box(new Vector3(1.6f, 0.9f, 0.15f)), Color.FromHex("#1b2547"), new Vector3(0f, 3.2f, 0.02f));
+        SceneObject glow = ScenePieces.Part(sign, "Glow", meshes.Box(new Vector3(1.3f, 0.6f, 0.2f)), Color.FromHex("#35e0ff"), new Vector3(0f, 3.2f, 0f), lit: false);
+        ScenePieces.Part(sign, "Post", meshes.Box(new Vector3(0.3f, 3f, 0.3f)), Color.FromHex("#c9ced6"), new Vector3(0f, 1.5f, 0f));
+        ScenePieces.Part(sign, "Board", meshes.Box(new Vector3(1.6f, 0.9f, 0.15f)), Color.FromHex("#1b2547"), new Vector3(0f, 3.2f, 0.02f));
         glow.SetActive(false);
         glow.AddComponent<LegacyAnimation>().Add(AnimatedChannel.Scale, new KeyframeCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 0.12f), new Keyframe(1f, 0f))).Period = 1f;
         engine.Create("Markers").AddComponent<GCnewone>();
     }
 
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Color color, Vector3 localPosition, bool lit = true)
-    {
-        SceneObject o = parent.Engine.Create(name, parent);
-        o.Transform.LocalPosition = localPosition;
-        MeshRenderer r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Color = color;
-        r.Lit = lit;
-        return o;
-    }
-
     private static void AddSolid(SceneObject parent, string name, Mesh mesh, Color color, Vector3 localPosition)
     {
-        SceneObject o = Part(parent, name, mesh, color, localPosition);
+        SceneObject o = ScenePieces.Part(parent, name, mesh, color, localPosition);
         o.AddComponent<BoxCollider>().Size = mesh.Bounds.Size;
     }
 

@@ -19,7 +19,7 @@ public static partial class MainMenuScene
         MeshCache meshes = engine.Meshes();
 
         SceneObject stage = engine.Create("Showroom");
-        Part(stage, "Floor", meshes.Plane(new Vector2(400f, 400f), new Vector2(40f, 40f)), Asphalt, Vector3.Zero);
+        ScenePieces.Part(stage, "Floor", meshes.Plane(new Vector2(400f, 400f), new Vector2(40f, 40f)), Asphalt, Vector3.Zero);
 
         // The turntable turns about its own z axis, so it is tipped to point z up; what stands on it is tipped back.
         SceneObject turntable = engine.Create("Turntable", stage);
@@ -27,9 +27,9 @@ public static partial class MainMenuScene
         turntable.AddComponent<RoatateOuter>().speed = 0.4f;
         SceneObject deck = engine.Create("Deck", turntable);
         deck.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
-        Part(deck, "Base", meshes.Cylinder(3.6f, 0.3f, 48), Steel, new Vector3(0f, 0.15f, 0f));
-        Part(deck, "Rim", meshes.Cylinder(3.75f, 0.12f, 48), Neon, new Vector3(0f, 0.06f, 0f), lit: false);
-        Part(deck, "Top", meshes.Cylinder(3.4f, 0.02f, 48), Color.FromHex("#4a5368"), new Vector3(0f, 0.31f, 0f));
+        ScenePieces.Part(deck, "Base", meshes.Cylinder(3.6f, 0.3f, 48), Steel, new Vector3(0f, 0.15f, 0f));
+        ScenePieces.Part(deck, "Rim", meshes.Cylinder(3.75f, 0.12f, 48), Neon, new Vector3(0f, 0.06f, 0f), lit: false);
+        ScenePieces.Part(deck, "Top", meshes.Cylinder(3.4f, 0.02f, 48), Color.FromHex("#4a5368"), new Vector3(0f, 0.31f, 0f));
         ShowCar(deck, meshes, new Vector3(0f, 0.32f, 0f));
 
         for (int side = -1; side <= 1; side += 2)
@@ -41,14 +41,14 @@ public static partial class MainMenuScene
         {
             float a = (i * MathF.PI / 3f) + 0.5f;
             var at = new Vector3(MathF.Sin(a) * 2.8f, 3.0f + (0.3f * (i % 2)), MathF.Cos(a) * 2.8f);
-            SceneObject coin = Part(stage, "Coin", meshes.Wheel(0.28f, 0.07f, 32), UiPalette.Gold, at);
+            SceneObject coin = ScenePieces.Part(stage, "Coin", meshes.Wheel(0.28f, 0.07f, 32), UiPalette.Gold, at);
             coin.Transform.LocalRotation = Rotations.Euler(0f, 90f, 0f);
             coin.AddComponent<RotataionFlag>();
         }
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI / 3f;
-            SceneObject ramp = Part(stage, "Ramp", meshes.Wedge(new Vector3(4f, 1.6f, 6f)), i % 2 == 0 ? Neon : Steel, new Vector3(MathF.Sin(a) * 22f, 0.8f, MathF.Cos(a) * 22f));
+            SceneObject ramp = ScenePieces.Part(stage, "Ramp", meshes.Wedge(new Vector3(4f, 1.6f, 6f)), i % 2 == 0 ? Neon : Steel, new Vector3(MathF.Sin(a) * 22f, 0.8f, MathF.Cos(a) * 22f));
             ramp.Transform.LocalRotation = Rotations.Euler(0f, (i * 60f) + 180f, 0f);
         }
 
@@ -89,8 +89,8 @@ public static partial class MainMenuScene
         for (int i = 0; i < 4; i++)
         {
             var wheelAt = new Vector3(i % 2 == 0 ? -halfTrack : halfTrack, model.Tuning.WheelRadius, i < 2 ? halfBase : -halfBase);
-            Part(car, "Tyre", meshes.Wheel(model.Tuning.WheelRadius, model.WheelWidth), Color.FromHex("#111318"), wheelAt);
-            Part(car, "Hub", meshes.Wheel(model.Tuning.WheelRadius * 0.6f, model.WheelWidth + 0.02f), Color.FromHex("#c8ccd6"), wheelAt);
+            ScenePieces.Part(car, "Tyre", meshes.Wheel(model.Tuning.WheelRadius, model.WheelWidth), Color.FromHex("#111318"), wheelAt);
+            ScenePieces.Part(car, "Hub", meshes.Wheel(model.Tuning.WheelRadius * 0.6f, model.WheelWidth + 0.02f), Color.FromHex("#c8ccd6"), wheelAt);
         }
     }
 
@@ -104,20 +104,9 @@ public static partial class MainMenuScene
         for (int i = 0; i < pieces; i++)
         {
             float a = i * 360f / pieces;
-            SceneObject piece = Part(ring, "Light", meshes.Box(new Vector3(0.3f, 0.35f, 1.1f)), i % 2 == 0 ? Neon : Color.White, Vector3.Zero, lit: false);
+            SceneObject piece = ScenePieces.Part(ring, "Light", meshes.Box(new Vector3(0.3f, 0.35f, 1.1f)), i % 2 == 0 ? Neon : Color.White, Vector3.Zero, lit: false);
             piece.Transform.LocalRotation = Rotations.Euler(a, 0f, 0f);
             piece.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 2.4f, 0f), piece.Transform.LocalRotation);
         }
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Color color, Vector3 localPosition, bool lit = true)
-    {
-        SceneObject o = parent.Engine.Create(name, parent);
-        o.Transform.LocalPosition = localPosition;
-        MeshRenderer r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Color = color;
-        r.Lit = lit;
-        return o;
     }
 }
