@@ -7,10 +7,8 @@ public partial class GamePlayHandler
 {
     private const float StepWait = 0.001f;
 
-    /// <summary>The highest vehicle number that can be bought; later ones stay locked.</summary>
-    private const int LastForSale = 26;
-
-    private static bool IsForSale(int vehicle) => vehicle >= 1 && vehicle <= LastForSale;
+    /// <summary>Vehicles past the last one the garage keeps a key for can never be bought.</summary>
+    private static bool IsForSale(int vehicle) => vehicle >= 1 && vehicle <= ProgressKeys.LastGarageCar;
 
     /// <summary>Price and locked label of a vehicle, from the car table.</summary>
     private CarModel Model(int vehicle) => CarCatalog.Of(Engine)[vehicle];
