@@ -24,18 +24,15 @@ public static class CarFactory
         root.SetActive(false);
         root.Tag = "Player";
         root.Transform.SetPositionAndRotation(position, rotation);
-        float clearance = model.Tuning.WheelRadius * 0.75f;
+        float clearance = Clearance(model);
         CarBody.Build(engine, root, model, clearance);
 
         var wheels = new WheelCollider?[4];
         var visuals = new Transform?[4];
         float wheelY = model.Tuning.WheelRadius + (Travel * (1f - RestFraction));
-        float halfTrack = (model.Width * 0.5f) - (model.WheelWidth * 0.2f);
-        float halfBase = (model.Length * 0.5f) - model.Tuning.WheelRadius - 0.3f;
         for (int i = 0; i < 4; i++)
         {
-            var local = new Vector3(i % 2 == 0 ? -halfTrack : halfTrack, wheelY, i < 2 ? halfBase : -halfBase);
-            (wheels[i], visuals[i]) = Wheel(engine, root, WheelNames[i], local, model);
+            (wheels[i], visuals[i]) = Wheel(engine, root, WheelNames[i], WheelAt(model, i, wheelY), model);
         }
 
         BoxCollider box = root.AddComponent<BoxCollider>();
@@ -60,6 +57,30 @@ public static class CarFactory
         return root;
     }
 
+    /// <summary>The drawn car alone, without physics: its body, and its wheels standing on the ground under it.</summary>
+    public static SceneObject BuildLook(Engine engine, CarModel model, string name, SceneObject parent)
+    {
+        SceneObject root = engine.Create(name, parent);
+        CarBody.Build(engine, root, model, Clearance(model));
+        for (int i = 0; i < 4; i++)
+        {
+            SceneObject wheel = engine.Create(WheelNames[i], root);
+            wheel.Transform.LocalPosition = WheelAt(model, i, model.Tuning.WheelRadius);
+            Tyre(engine, wheel, model);
+        }
+        return root;
+    }
+
+    private static float Clearance(CarModel model) => model.Tuning.WheelRadius * 0.75f;
+
+    /// <summary>Wheel <paramref name="i"/> (front left, front right, rear left, rear right) with its centre at height <paramref name="y"/>.</summary>
+    private static Vector3 WheelAt(CarModel model, int i, float y)
+    {
+        float halfTrack = (model.Width * 0.5f) - (model.WheelWidth * 0.2f);
+        float halfBase = (model.Length * 0.5f) - model.Tuning.WheelRadius - 0.3f;
+        return new Vector3(i % 2 == 0 ? -halfTrack : halfTrack, y, i < 2 ? halfBase : -halfBase);
+    }
+
     private static (WheelCollider, Transform) Wheel(Engine engine, SceneObject root, string name, Vector3 local, CarModel model)
     {
         SceneObject o = engine.Create(name, root);
@@ -68,10 +89,16 @@ public static class CarFactory
         w.Radius = model.Tuning.WheelRadius;
         w.SuspensionDistance = Travel;
 
-        SceneObject tyre = engine.Create("Tyre", o);
+        return (w, Tyre(engine, o, model));
+    }
+
+    /// <summary>The drawn tyre with its hub; the car package turns and lifts it as the wheel rolls.</summary>
+    private static Transform Tyre(Engine engine, SceneObject wheel, CarModel model)
+    {
+        SceneObject tyre = engine.Create("Tyre", wheel);
         tyre.AddComponent<MeshRenderer>().Set(engine.Meshes().Wheel(model.Tuning.WheelRadius, model.WheelWidth), new Color(0.1f, 0.1f, 0.11f));
         SceneObject hub = engine.Create("Hub", tyre);
         hub.AddComponent<MeshRenderer>().Set(engine.Meshes().Wheel(model.Tuning.WheelRadius * 0.6f, model.WheelWidth + 0.02f), new Color(0.75f, 0.75f, 0.78f));
-        return (w, tyre.Transform);
+        return tyre.Transform;
     }
 }

@@ -30,7 +30,7 @@ public static partial class MainMenuScene
         ScenePieces.Part(deck, "Base", meshes.Cylinder(3.6f, 0.3f, 48), Steel, new Vector3(0f, 0.15f, 0f));
         ScenePieces.Part(deck, "Rim", meshes.Cylinder(3.75f, 0.12f, 48), Neon, new Vector3(0f, 0.06f, 0f), lit: false);
         ScenePieces.Part(deck, "Top", meshes.Cylinder(3.4f, 0.02f, 48), Color.FromHex("#4a5368"), new Vector3(0f, 0.31f, 0f));
-        ShowCar(deck, meshes, new Vector3(0f, 0.32f, 0f));
+        ShowCar(deck, new Vector3(0f, 0.32f, 0f));
 
         for (int side = -1; side <= 1; side += 2)
         {
@@ -62,7 +62,7 @@ public static partial class MainMenuScene
     }
 
     /// <summary>The player's selected car, as the garage builds its body, standing on its four wheels.</summary>
-    private static void ShowCar(SceneObject deck, MeshCache meshes, Vector3 at)
+    private static void ShowCar(SceneObject deck, Vector3 at)
     {
         Engine engine = deck.Engine;
         IReadOnlyList<CarModel> cars;
@@ -81,17 +81,7 @@ public static partial class MainMenuScene
         }
         int selected = engine.Store.GetInt(ProgressKeys.MNum);
         CarModel model = cars[selected >= 0 && selected < cars.Count ? selected : 0];
-        SceneObject car = engine.Create("ShowCar", deck);
-        car.Transform.LocalPosition = at;
-        CarBody.Build(engine, car, model, model.Tuning.WheelRadius * 0.75f);
-        float halfTrack = (model.Width - model.WheelWidth) * 0.5f + 0.04f;
-        float halfBase = (model.Length * 0.5f) - model.Tuning.WheelRadius - 0.3f;
-        for (int i = 0; i < 4; i++)
-        {
-            var wheelAt = new Vector3(i % 2 == 0 ? -halfTrack : halfTrack, model.Tuning.WheelRadius, i < 2 ? halfBase : -halfBase);
-            ScenePieces.Part(car, "Tyre", meshes.Wheel(model.Tuning.WheelRadius, model.WheelWidth), Color.FromHex("#111318"), wheelAt);
-            ScenePieces.Part(car, "Hub", meshes.Wheel(model.Tuning.WheelRadius * 0.6f, model.WheelWidth + 0.02f), Color.FromHex("#c8ccd6"), wheelAt);
-        }
+        CarFactory.BuildLook(engine, model, "ShowCar", deck).Transform.LocalPosition = at;
     }
 
     /// <summary>A ring of alternating lights standing on its side, turning about its own axis.</summary>
