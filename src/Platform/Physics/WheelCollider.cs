@@ -26,6 +26,9 @@ public sealed class WheelCollider : Component
     private WheelHit hit;
     private Quaternion steering = Quaternion.Identity;
     private float gravity;
+    private bool backwards;
+    private float loadSum;
+    private int loadCount;
 
     /// <summary>Mass of the wheel itself, which sets how hard it is to spin up.</summary>
     public float Mass { get; set; } = 20f;
@@ -171,6 +174,8 @@ public sealed class WheelCollider : Component
         groundPoint = rh.Point;
         groundNormal = rh.Normal;
         groundCollider = rh.Collider;
+        loadSum = 0f;
+        loadCount = 0;
     }
 
     internal void EndStep()
@@ -179,10 +184,35 @@ public sealed class WheelCollider : Component
         {
             hit = default;
         }
+        else if (loadCount > 0)
+        {
+            // The load over the whole step: the last sub-step alone leans to the side whose wheel went last.
+            hit.Force = loadSum / loadCount;
+        }
+    }
+
+    /// <summary>
+    /// One sub-step of the body's wheels: its first wheel runs them all, so the others have had their turn.
+    /// Each wheel pushes the body in turn and the next sees the result; in one fixed order the first wheel's
+    /// side would always win a little and the car would pull towards it, so the order goes back and forth.
+    /// </summary>
+    internal void SubStep(float dt)
+    {
+        IReadOnlyList<WheelCollider>? all = attached?.Wheels;
+        if (all == null || all.Count == 0 || all[0] != this)
+        {
+            return;
+        }
+        int n = all.Count;
+        for (int k = 0; k < n; k++)
+        {
+            all[backwards ? n - 1 - k : k].Solve(dt);
+        }
+        backwards = !backwards;
     }
 
     /// <summary>One sub-step of suspension and tyre against the ground plane of this step.</summary>
-    internal void SubStep(float dt)
+    private void Solve(float dt)
     {
         RigidBody? rb = attached;
         Jitter2.Dynamics.RigidBody? body = rb?.Body;
@@ -306,6 +336,8 @@ public sealed class WheelCollider : Component
         hit.ForwardDir = forward;
         hit.SidewaysDir = side;
         hit.Force = force;
+        loadSum += force;
+        loadCount++;
         hit.ForwardSlip = -slip;
         hit.SidewaysSlip = angle;
         hit.Collider = groundCollider;
