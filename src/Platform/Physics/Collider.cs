@@ -42,6 +42,9 @@ public abstract class Collider : Component
 
     internal JBody? StaticBody => staticBody;
 
+    /// <summary>When it joined its world, counted per world: the same in every run of a scene, unlike hash codes.</summary>
+    internal long JoinOrder { get; set; }
+
     /// <summary>The shape centred on its own origin, in the object's scaled size.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 

@@ -35,6 +35,8 @@ public sealed partial class PhysicsWorld
         }
         PendingEvent[] events = pending.ToArray();
         pending.Clear();
+        // Jitter finds contacts in the order of a hash set seeded anew in every process; calls go out in join order.
+        Array.Sort(events, InJoinOrder);
         foreach (EventKind pass in (ReadOnlySpan<EventKind>)[EventKind.TriggerEnter, EventKind.CollisionEnter])
         {
             foreach (PendingEvent e in events)
@@ -57,6 +59,16 @@ public sealed partial class PhysicsWorld
         pending.RemoveAll(e => e.A == c || e.B == c);
     }
 
+    private static int InJoinOrder(PendingEvent x, PendingEvent y)
+    {
+        int c = x.A.JoinOrder.CompareTo(y.A.JoinOrder);
+        if (c == 0)
+        {
+            c = x.B.JoinOrder.CompareTo(y.B.JoinOrder);
+        }
+        return c != 0 ? c : x.Order.CompareTo(y.Order);
+    }
+
     private void UpdateTriggers()
     {
         overlapsNow.Clear();
@@ -76,14 +88,14 @@ public sealed partial class PhysicsWorld
         {
             if (!overlaps.Contains(pair))
             {
-                pending.Add(new PendingEvent(EventKind.TriggerEnter, pair.Item1, pair.Item2, null));
+                pending.Add(new PendingEvent(EventKind.TriggerEnter, pair.Item1, pair.Item2, null, pending.Count));
             }
         }
         foreach ((Collider, Collider) pair in overlaps)
         {
             if (!overlapsNow.Contains(pair))
             {
-                pending.Add(new PendingEvent(EventKind.TriggerExit, pair.Item1, pair.Item2, null));
+                pending.Add(new PendingEvent(EventKind.TriggerExit, pair.Item1, pair.Item2, null, pending.Count));
             }
         }
         (overlaps, overlapsNow) = (overlapsNow, overlaps);
@@ -133,7 +145,7 @@ public sealed partial class PhysicsWorld
         touching[(a!, b!)] = count + 1;
         if (count == 0)
         {
-            pending.Add(new PendingEvent(EventKind.CollisionEnter, a!, b!, ContactOf(arbiter, ref data)));
+            pending.Add(new PendingEvent(EventKind.CollisionEnter, a!, b!, ContactOf(arbiter, ref data), pending.Count));
         }
     }
 
@@ -151,7 +163,7 @@ public sealed partial class PhysicsWorld
         if (count <= 1)
         {
             touching.Remove((a!, b!));
-            pending.Add(new PendingEvent(EventKind.CollisionExit, a!, b!, new ContactInfo(Vector3.Zero, Vector3.Zero, Vector3.Zero)));
+            pending.Add(new PendingEvent(EventKind.CollisionExit, a!, b!, new ContactInfo(Vector3.Zero, Vector3.Zero, Vector3.Zero), pending.Count));
         }
         else
         {
@@ -228,5 +240,6 @@ public sealed partial class PhysicsWorld
 
     private readonly record struct ContactInfo(Vector3 Point, Vector3 Normal, Vector3 Relative);
 
-    private readonly record struct PendingEvent(EventKind Kind, Collider A, Collider B, ContactInfo? Contact);
+    /// <summary>Order keeps the enter and exit of one pair in the same step in the order they happened.</summary>
+    private readonly record struct PendingEvent(EventKind Kind, Collider A, Collider B, ContactInfo? Contact, int Order);
 }

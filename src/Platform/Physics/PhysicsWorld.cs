@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<WheelCollider> wheels = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly Dictionary<(Mesh, Vector3), TriangleMesh> triangleCache = new();
+    private long joins;
 
     internal PhysicsWorld(Engine engine)
     {
@@ -36,6 +37,9 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             SubstepCount = 4,
             AllowDeactivation = false,
+            // Contacts are found in the order of a hash set seeded anew in every process; this mode
+            // solves them sorted by shape, so a replayed drive ends the same in every run.
+            SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new TriggerPairFilter(),
         };
         world.PreSubStep += OnPreSubStep;
@@ -141,6 +145,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void Track(Collider c)
     {
+        c.JoinOrder = ++joins;
         foreach (RigidBodyShape s in c.Shapes)
         {
             shapeOwners[s.ShapeId] = c;
