@@ -62,7 +62,7 @@ public sealed record CarTuning
     public float BoostSeconds { get; init; } = 4f;
 
     /// <summary>Turn rate the player can give the car in the air, radians per second squared.</summary>
-    public float AirControl { get; init; } = 2.5f;
+    public float AirControl { get; init; } = 0.75f;
 
     public float WheelRadius { get; init; } = 0.36f;
 
