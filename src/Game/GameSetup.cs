@@ -14,7 +14,10 @@ public static class GameSetup
     public static string AdConfigPath(Engine engine) =>
         engine.DataFolder is { } folder && File.Exists(Path.Combine(folder, "ads.json")) ? Path.Combine(folder, "ads.json") : ShippedAdConfigPath;
 
-    public static void Configure(Engine engine)
+    public static void Configure(Engine engine) => Configure(engine, _ => true);
+
+    /// <param name="buildCourse">Which course files the race scene builds (the autopilot builds only the one it drives).</param>
+    public static void Configure(Engine engine, Func<CourseFile, bool> buildCourse)
     {
         GameScope.Bind(engine);
         engine.Services.Set<IAnalyticsService>(new AnalyticsRecorder(engine.DataFolder, engine.Clock));
@@ -22,6 +25,6 @@ public static class GameSetup
         engine.Services.Set<IShell>(new DesktopShell(engine));
         engine.Scenes.Add(SceneNames.Consent, ConsentScene.Build);
         engine.Scenes.Add(SceneNames.MainMenu, MainMenuScene.Build);
-        engine.Scenes.Add(SceneNames.GamePlay, GamePlayScene.Build);
+        engine.Scenes.Add(SceneNames.GamePlay, e => GamePlayScene.Build(e, buildCourse));
     }
 }

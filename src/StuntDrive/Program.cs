@@ -15,7 +15,10 @@ public static class Program
         var scene = new Option<string?>("--scene") { HelpName = "NAME", Description = "Start in this scene, once the first scene has made what it keeps across loads." };
         var checkCourses = new Option<bool>("--check-courses") { Description = "Check the course files and print each problem as file(line): error: text; exits 1 when there is one." };
         var driveTest = new Option<bool>("--drive-test") { Description = "Drive the test courses headless and check the car figures; exits 1 when one is outside its band." };
-        var car = new Option<int?>("--car") { HelpName = "N", Description = "The car of --drive-test (default: the free car and the best car)." };
+        var car = new Option<int?>("--car") { HelpName = "N", Description = "The car of --drive-test (default: the free car and the best car) or of --autopilot (default: the free car)." };
+        var autopilot = new Option<bool>("--autopilot") { Description = "Drive levels headless with the line-following driver; prints each level's result and exits 1 when one is not finished." };
+        var mode = new Option<int?>("--mode") { HelpName = "M", Description = "The mode of --autopilot (default: every mode)." };
+        var level = new Option<int?>("--level") { HelpName = "L", Description = "The level of --autopilot (default: every level of the mode)." };
         var checkImage = new Option<string?>("--check-image") { HelpName = "FILE", Hidden = true, Description = "Exit 1 when a PNG picture is a single colour." };
         fps.Validators.Add(r =>
         {
@@ -27,7 +30,7 @@ public static class Program
 
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
-            headless, script, profile, seed, fps, scene, checkCourses, checkImage, driveTest, car,
+            headless, script, profile, seed, fps, scene, checkCourses, checkImage, driveTest, car, autopilot, mode, level,
         };
         root.SetAction(result =>
         {
@@ -38,6 +41,10 @@ public static class Program
             if (result.GetValue(driveTest))
             {
                 return DriveTest.Run(Console.Out, result.GetValue(car), result.GetValue(seed));
+            }
+            if (result.GetValue(autopilot))
+            {
+                return CourseAutopilot.Run(Console.Out, result.GetValue(mode), result.GetValue(level), result.GetValue(car) ?? 0, result.GetValue(seed));
             }
             if (result.GetValue(checkImage) is { } image)
             {

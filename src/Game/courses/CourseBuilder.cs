@@ -12,8 +12,17 @@ using StuntDrive.Platform.Rendering;
 /// </summary>
 public static class CourseBuilder
 {
-    /// <summary>Height of the ground that supports stand on.</summary>
-    public const float GroundY = -40f;
+    /// <summary>
+    /// Height of the boundary's ground where a level does not move it: below the lowest finish of those
+    /// levels, so every course runs above its catch-all fail volume.
+    /// </summary>
+    public const float GroundY = -420f;
+
+    /// <summary>Width and length of the boundary's ground and catch net, centred on the boundary.</summary>
+    public const float GroundSize = 14000f;
+
+    /// <summary>The catch net's top, above the boundary's ground.</summary>
+    public const float CatchNetTop = 7f;
 
     private const float Slab = 0.8f;
     private const float RailHeight = 1.0f;
@@ -38,7 +47,7 @@ public static class CourseBuilder
             CourseDressing.Edges(edges, edgeShapes, cube, piece, theme, RailHeight, WallHeight, EdgeThickness);
             if (theme.HasSupports)
             {
-                CourseDressing.Supports(supports, cube, piece, theme, Slab, GroundY);
+                CourseDressing.Supports(supports, cube, piece, theme, Slab, layout.Ground);
             }
         }
         Solid(engine, group, "Road", road.Build(name + " road"), true);

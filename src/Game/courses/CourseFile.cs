@@ -18,7 +18,7 @@ public sealed class CourseFile
     /// <summary>Road width in metres; a piece may set its own.</summary>
     public float Width { get; set; } = 10f;
 
-    /// <summary>Road colour theme: "asphalt", "neon" or "rust".</summary>
+    /// <summary>Road colour theme: "asphalt", "neon", "rust" or "space".</summary>
     public string Theme { get; set; } = "asphalt";
 
     public List<CoursePiece> Pieces { get; set; } = new();

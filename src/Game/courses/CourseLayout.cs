@@ -86,6 +86,18 @@ public sealed class CourseLayout
 
     public List<LaidPiece> Pieces { get; } = new();
 
+    /// <summary>Height of the boundary's ground under this course, where its supports stand.</summary>
+    public float Ground { get; set; } = CourseBuilder.GroundY;
+
+    /// <summary>A course laid from the start pad to the finish of the first level that shows its group, over that level's boundary.</summary>
+    public static CourseLayout Of(CourseFile course)
+    {
+        LevelLayout? row = LevelLayouts.FirstShowing(course.Mode, course.Group);
+        CourseLayout layout = Lay(course, CourseSite.Start, CourseSite.FinishOf(row));
+        layout.Ground = row?.Boundary?.Y ?? CourseBuilder.GroundY;
+        return layout;
+    }
+
     /// <summary>Lays the file's pieces one after another, the finish piece joining the given finish.</summary>
     public static CourseLayout Lay(CourseFile course, CoursePose start, CoursePose finish)
     {

@@ -20,11 +20,12 @@ public static partial class GamePlayScene
         MeshCache meshes = engine.Meshes();
         SceneObject boundary = engine.Create("Boundary");
         boundary.Transform.Position = new Vector3(0f, CourseBuilder.GroundY, 0f);
-        ScenePieces.Part(boundary, "Ground", meshes.Plane(new Vector2(8000f, 8000f), new Vector2(400f, 400f)), Grass, Vector3.Zero);
+        var extent = new Vector2(CourseBuilder.GroundSize, CourseBuilder.GroundSize);
+        ScenePieces.Part(boundary, "Ground", meshes.Plane(extent, extent / 20f), Grass, Vector3.Zero);
         SceneObject net = engine.Create("CatchNet", boundary);
-        net.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
+        net.Transform.LocalPosition = new Vector3(0f, CourseBuilder.CatchNetTop - 3f, 0f);
         var box = net.AddComponent<BoxCollider>();
-        box.Size = new Vector3(8000f, 6f, 8000f);
+        box.Size = new Vector3(CourseBuilder.GroundSize, 6f, CourseBuilder.GroundSize);
         box.IsTrigger = true;
         s.Fail(net);
         s.Handler.boundery = boundary;
@@ -82,32 +83,43 @@ public static partial class GamePlayScene
         foreach (string path in CourseReader.Files(CourseReader.DefaultFolder))
         {
             CourseFile course = CourseReader.Load(path);
-            if (!buildCourse(course))
+            string name = $"Mode{course.Mode}_Group{course.Group}";
+            SceneObject group;
+            if (buildCourse(course))
             {
-                continue;
+                group = CourseBuilder.Build(s.Engine, CourseLayout.Of(course), name, s.Fail, holder);
             }
-            CoursePose finish = CourseSite.FinishOf(LevelLayouts.FirstShowing(course.Mode, course.Group));
-            CourseLayout layout = CourseLayout.Lay(course, CourseSite.Start, finish);
-            SceneObject group = CourseBuilder.Build(s.Engine, layout, $"Mode{course.Mode}_Group{course.Group}", s.Fail, holder);
+            else
+            {
+                // An empty stand-in keeps the later groups of the mode at their indices.
+                group = s.Engine.Create(name, holder);
+                group.SetActive(false);
+            }
             if (!groups.TryGetValue(course.Mode, out SortedDictionary<int, SceneObject>? byGroup))
             {
                 groups[course.Mode] = byGroup = new SortedDictionary<int, SceneObject>();
             }
             byGroup[course.Group] = group;
         }
-        SceneObject[] Of(int mode) => groups.TryGetValue(mode, out SortedDictionary<int, SceneObject>? g) ? Contiguous(g) : [];
+        SceneObject[] Of(int mode) => groups.TryGetValue(mode, out SortedDictionary<int, SceneObject>? g) ? Contiguous(g, holder) : [];
         s.Handler.levels = Of(0);
         s.Handler.levels2 = Of(1);
         s.Handler.levels3 = Of(2);
         s.Handler.levels4 = Of(3);
     }
 
-    /// <summary>The groups 0, 1, 2… as far as the files go without a hole; later levels fail as a missing group does.</summary>
-    private static SceneObject[] Contiguous(SortedDictionary<int, SceneObject> groups)
+    /// <summary>The groups 0, 1, 2… up to the last file's; a group no level shows gets an empty stand-in.</summary>
+    private static SceneObject[] Contiguous(SortedDictionary<int, SceneObject> groups, SceneObject holder)
     {
         var list = new List<SceneObject>();
-        while (groups.TryGetValue(list.Count, out SceneObject? g))
+        int last = groups.Count == 0 ? -1 : groups.Keys.Max();
+        for (int i = 0; i <= last; i++)
         {
+            if (!groups.TryGetValue(i, out SceneObject? g))
+            {
+                g = holder.Engine.Create($"EmptyGroup{i}", holder);
+                g.SetActive(false);
+            }
             list.Add(g);
         }
         return list.ToArray();

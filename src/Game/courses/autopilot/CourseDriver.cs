@@ -3,30 +3,33 @@ using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Services.CarPhysics;
 
 /// <summary>
-/// A plain driver for tests: follows a course's centre line through the gamepad's analogue stick and
+/// The autopilot's driver: follows a course's centre line through the gamepad's analogue stick and
 /// triggers, slowing for bends and keeping speed up for jumps. Good enough to show that a course can be
 /// driven from the start to the finish.
 /// </summary>
-internal sealed class CourseDriver
+public sealed class CourseDriver
 {
     private const float Grip = 0.6f * 9.81f;
     private const float Braking = 5f;
     private const float HazardSpeed = 16f;
     private readonly List<Vector3> line = new();
     private readonly List<float> turnAhead = new();
+    private readonly List<int> pieceOf = new();
     private readonly List<(Vector3 At, Vector3 Right, float Offset)> hazards = new();
     private int at;
 
     public CourseDriver(CourseLayout layout, float topSpeedKmh)
     {
-        foreach (LaidPiece p in layout.Pieces)
+        for (int k = 0; k < layout.Pieces.Count; k++)
         {
+            LaidPiece p = layout.Pieces[k];
             IEnumerable<Vector3> points = p.IsRoad ? p.Path : [p.Start.Position, p.End.Position];
             foreach (Vector3 v in points)
             {
                 if (line.Count == 0 || Vector3.Distance(line[^1], v) > 0.5f)
                 {
                     line.Add(v);
+                    pieceOf.Add(k);
                 }
             }
         }
@@ -43,6 +46,9 @@ internal sealed class CourseDriver
     }
 
     public float TopSpeed { get; }
+
+    /// <summary>The laid piece of the furthest point of the line the car has come to.</summary>
+    public int Furthest => pieceOf[at];
 
     /// <summary>Sets this frame's stick and triggers for the car.</summary>
     public void Drive(InputState input, CarController car)
