@@ -28,6 +28,7 @@ public static partial class GamePlayScene
 
         h.PurchasedText = Notice(garage, "PurchasedText", "PURCHASED!", UiPalette.Green);
         h.LowCashText = Notice(garage, "LowCashText", "NOT ENOUGH CASH", UiPalette.Red);
+        BuildCarStats(s, garage);
         h.CarSelectionPanel = garage;
     }
 
