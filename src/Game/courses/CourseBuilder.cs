@@ -8,7 +8,7 @@ using StuntDrive.Platform.Rendering;
 /// <summary>
 /// Builds a laid-out course as one hidden group of scene objects: the road, its markings, edges and
 /// supports merged into one mesh each (one draw call per material), static mesh colliders for road and
-/// edges, a fail volume under every stretch, and the course's hazards.
+/// edges, a fail volume under every stretch, and the course's hazards, markers and props.
 /// </summary>
 public static class CourseBuilder
 {
@@ -52,6 +52,8 @@ public static class CourseBuilder
         }
         BuildFailVolumes(engine, group, layout, decorateFailVolume);
         CourseHazards.Build(engine, group, layout, cube);
+        CourseMarkers.Build(engine, group, layout);
+        CourseProps.Build(engine, group, layout);
         group.SetActive(false);
         return group;
     }
