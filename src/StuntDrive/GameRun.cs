@@ -60,6 +60,7 @@ internal static class GameRun
             Seed = settings.Seed,
         });
         engine.IsHeadless = settings.Headless;
+        engine.Render.LowDetail = settings.LowDetail;
         // Ctrl+C ends the run like closing the window, so the store is saved on the way out.
         Console.CancelKeyPress += (_, e) =>
         {
@@ -91,7 +92,7 @@ internal static class GameRun
         {
             return new HeadlessHost(engine, settings.FramesPerSecond).Run(driver!, errors);
         }
-        var host = new DesktopHost(engine, new DesktopHostOptions());
+        var host = new DesktopHost(engine, new DesktopHostOptions { TargetFps = settings.Uncapped ? 0 : 60 });
         return host.Run(driver);
     }
 
