@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Desktop;
 using StuntDrive.Platform.Scripting;
@@ -60,12 +61,18 @@ internal static class GameRun
             Seed = settings.Seed,
         });
         engine.IsHeadless = settings.Headless;
-        // Ctrl+C ends the run like closing the window, so the store is saved on the way out.
+        // Ctrl+C and a polite stop (logout, shutdown) end the run like closing the window, so the store is
+        // saved on the way out.
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;
             engine.Quit();
         };
+        using var stop = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+        {
+            signal.Cancel = true;
+            engine.Quit();
+        });
 
         GameSetup.Configure(engine);
         if (engine.Scenes.Count == 0)
