@@ -102,6 +102,9 @@ public sealed class DesktopHost : IHostServices
 
         SceneDefinition? drawnScene = engine.ActiveScene;
         long drawCalls = 0;
+        var figures = new FrameFigures();
+        bool lowDetail = engine.Render.LowDetail;
+        figures.Begin(lowDetail);
         var clock = Stopwatch.StartNew();
         FramesDrawn = 0;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested && x11?.WindowLost != true)
@@ -142,7 +145,15 @@ public sealed class DesktopHost : IHostServices
 
             FramesDrawn++;
             drawCalls += scene.DrawCalls;
+            figures.Add(scene.DrawCalls);
+            if (engine.Render.LowDetail != lowDetail)
+            {
+                figures.Report(engine.Log);
+                lowDetail = engine.Render.LowDetail;
+                figures.Begin(lowDetail);
+            }
         }
+        figures.Report(engine.Log);
 
         // As on the headless host, a driver whose last step quit the game gets the call that ends it.
         if (driver != null && engine.QuitRequested)

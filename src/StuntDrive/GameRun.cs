@@ -61,6 +61,7 @@ internal static class GameRun
             Seed = settings.Seed,
         });
         engine.IsHeadless = settings.Headless;
+        engine.Render.LowDetail = settings.LowDetail;
         // Ctrl+C and a polite stop (logout, shutdown) end the run like closing the window, so the store is
         // saved on the way out.
         Console.CancelKeyPress += (_, e) =>
@@ -98,7 +99,7 @@ internal static class GameRun
         {
             return new HeadlessHost(engine, settings.FramesPerSecond).Run(driver!, errors);
         }
-        var host = new DesktopHost(engine, new DesktopHostOptions());
+        var host = new DesktopHost(engine, new DesktopHostOptions { TargetFps = settings.Uncapped ? 0 : 60 });
         return host.Run(driver);
     }
 

@@ -119,7 +119,13 @@ public sealed class Scenario
             }
             return new SetClockStep(line, text, TimeSpan.FromSeconds(s));
         }
-        throw new ScriptError("set takes 'store KEY int|float|text VALUE' or 'clock +SECONDS'");
+        if (w.Count == 3 && w[1] == "detail")
+        {
+            return w[2] is "low" or "full"
+                ? new SetDetailStep(line, text, low: w[2] == "low")
+                : throw new ScriptError("set detail takes low or full");
+        }
+        throw new ScriptError("set takes 'store KEY int|float|text VALUE', 'clock +SECONDS' or 'detail low|full'");
     }
 
     private static Step PlaceCommand(int line, string text, List<string> w)

@@ -99,6 +99,7 @@ public class ScenarioRunnerTests
         { "set store cashin long 5", "int, float or text" },
         { "set store cashin int lots", "lots is not an int" },
         { "set clock 60", "+SECONDS" },
+        { "set detail medium", "low or full" },
         { "expect store cashin ~ 5", "'~' is not one of" },
         { "expect shown @RaceMenu.OnPlay", "only click takes" },
         { "expect text Canvas/Cash \"unclosed", "quote \" is not closed" },
@@ -243,6 +244,17 @@ public class ScenarioRunnerTests
 
         Assert.Equal(1, run.ExitCode);
         Assert.Equal(ScriptFixture.Start.AddDays(1).AddMinutes(-1), run.Engine.Clock.Now);
+    }
+
+    [Fact]
+    public void Set_detail_switches_the_drawing_detail_both_ways()
+    {
+        ScriptRun low = ScriptFixture.Run("set detail low");
+        ScriptRun full = ScriptFixture.Run("set detail low\nset detail full");
+
+        Assert.Equal(0, low.ExitCode);
+        Assert.True(low.Engine.Render.LowDetail);
+        Assert.False(full.Engine.Render.LowDetail);
     }
 
     [Fact]
