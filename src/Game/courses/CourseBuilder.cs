@@ -8,9 +8,9 @@ using StuntDrive.Platform.Rendering;
 /// <summary>
 /// Builds a laid-out course as one hidden group of scene objects: the road, its markings, edges and
 /// supports merged into one mesh each (one draw call per material), static mesh colliders for road and
-/// edges, a fail volume under every stretch, and the course's hazards. The group exists from the scene's
-/// build, but what it holds is made when it is first shown, so a scene of many courses loads as fast as
-/// a scene of one.
+/// edges, a fail volume under every stretch, and the course's hazards, markers and props. The group
+/// exists from the scene's build, but what it holds is made when it is first shown, so a scene of many
+/// courses loads as fast as a scene of one.
 /// </summary>
 public static class CourseBuilder
 {
@@ -65,6 +65,8 @@ public static class CourseBuilder
         }
         BuildFailVolumes(engine, group, layout, decorateFailVolume);
         CourseHazards.Build(engine, group, layout, cube);
+        CourseMarkers.Build(engine, group, layout);
+        CourseProps.Build(engine, group, layout);
     }
 
     private static void Solid(Engine engine, SceneObject group, string name, Mesh mesh, bool collide)
