@@ -14,6 +14,7 @@ public sealed class MenuScriptTests
     [InlineData("quit-no.script")]
     [InlineData("sound.script")]
     [InlineData("daily-rewards.script")]
+    [InlineData("claim-clock.script")]
     [InlineData("coin-video.script")]
     [InlineData("edited-store.script")]
     public void The_script_holds(string script)
