@@ -11,7 +11,7 @@ public sealed class RaceScriptTests
     [InlineData("fall.script")]
     [InlineData("one-fall.script")]
     [InlineData("spikes.script")]
-    [InlineData("death-stretch.script")]
+    [InlineData("impossible-spikes.script")]
     [InlineData("pause-restart.script")]
     [InlineData("complete-restart.script")]
     public void The_script_holds(string script)
