@@ -15,6 +15,7 @@ public sealed class MenuScriptTests
     [InlineData("sound.script")]
     [InlineData("daily-rewards.script")]
     [InlineData("claim-clock.script")]
+    [InlineData("kart.script")]
     [InlineData("coin-video.script")]
     [InlineData("edited-store.script")]
     public void The_script_holds(string script)
