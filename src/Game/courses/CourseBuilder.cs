@@ -19,6 +19,7 @@ public static class CourseBuilder
     private const float RailHeight = 1.0f;
     private const float WallHeight = 1.4f;
     private const float EdgeThickness = 0.5f;
+    private const float EdgeFriction = 0.1f;
 
     /// <param name="decorateFailVolume">Adds the game's fail behaviour to each volume (the scene wires its panels).</param>
     public static SceneObject Build(Engine engine, CourseLayout layout, string name, Action<SceneObject> decorateFailVolume, SceneObject? parent = null)
@@ -48,7 +49,10 @@ public static class CourseBuilder
         if (edgeShapes.PartCount > 0)
         {
             SceneObject shape = engine.Create("EdgeColliders", group);
-            shape.AddComponent<MeshCollider>().Mesh = edgeShapes.Build(name + " edge colliders");
+            MeshCollider edgeCollider = shape.AddComponent<MeshCollider>();
+            // A car brushing a rail or a wall slides along it instead of being held back.
+            edgeCollider.Friction = EdgeFriction;
+            edgeCollider.Mesh = edgeShapes.Build(name + " edge colliders");
         }
         BuildFailVolumes(engine, group, layout, decorateFailVolume);
         CourseHazards.Build(engine, group, layout, cube);

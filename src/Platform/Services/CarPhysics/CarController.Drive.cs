@@ -175,10 +175,19 @@ public sealed partial class CarController
 
     private void Steer(CarTuning t, float input, float dt)
     {
-        float rate = MathF.Abs(input) > MathF.Abs(steer) ? 4f : 6f;
-        steer = Numerics.Rotations.MoveTowards(steer, input, rate * dt);
         float fade = Math.Clamp(SpeedKmh / t.SteerFadeSpeedKmh, 0f, 1f);
         float max = t.MaxSteer + ((t.HighSpeedSteer - t.MaxSteer) * fade);
+        if (SteerByKeys)
+        {
+            bool turningIn = MathF.Abs(input) > MathF.Abs(steer) && input * steer >= 0f;
+            float rate = turningIn ? 1f / t.KeySteerIn : 1f / t.KeySteerOut;
+            steer = Numerics.Rotations.MoveTowards(steer, input, rate * dt);
+            max = MathF.Min(max, KeySteerLimit(t));
+        }
+        else
+        {
+            steer = input;
+        }
         if (Wheels[FrontLeft] is { } fl)
         {
             fl.SteerAngle = steer * max;
@@ -187,6 +196,16 @@ public sealed partial class CarController
         {
             fr.SteerAngle = steer * max;
         }
+    }
+
+    /// <summary>The steer angle, degrees, that turns the car with the sideways pull the keys may ask for at this speed.</summary>
+    private float KeySteerLimit(CarTuning t)
+    {
+        float speed = MathF.Max(1f, SpeedKmh / 3.6f);
+        float wheelbase = Wheels[FrontLeft] is { } f && Wheels[RearLeft] is { } r
+            ? MathF.Max(0.5f, f.Transform.LocalPosition.Z - r.Transform.LocalPosition.Z)
+            : 2.5f;
+        return MathF.Atan(wheelbase * t.KeySteerPull / (speed * speed)) * 180f / MathF.PI;
     }
 
     private void AddDownforceAndAntiRoll(CarTuning t, Vector3 up, Vector3 velocity)
@@ -218,7 +237,10 @@ public sealed partial class CarController
         }
     }
 
-    /// <summary>In the air, gas and brake pitch the car and steering turns it, gently.</summary>
+    /// <summary>
+    /// In the air the car rights itself towards level, its spin damped, so a jump lands on the wheels;
+    /// gas and brake lean the nose down and up against that, and steering turns it, gently.
+    /// </summary>
     private void AirControl(CarTuning t, float pitch, float yaw, Vector3 right, Vector3 up)
     {
         if (GroundedWheels > 0 || t.AirControl <= 0f)
@@ -226,9 +248,10 @@ public sealed partial class CarController
             return;
         }
         Vector3 spin = body!.AngularVelocity;
+        Vector3 level = Vector3.Cross(up, Vector3.UnitY) * t.AirLevelling;
         Vector3 wanted = ((right * pitch) + (up * yaw)) * t.AirControl;
-        // Damp the spin a little so a jump lands the way it left.
-        body.AddTorque(wanted - (spin * 0.8f), ForceMode.Acceleration);
+        float damping = 1.6f * MathF.Sqrt(t.AirLevelling);
+        body.AddTorque(level + wanted - (spin * damping), ForceMode.Acceleration);
     }
 
     private void Boost(CarTuning t, float input, Vector3 forward, float dt)
