@@ -10,6 +10,7 @@ public sealed partial class CarController
     private const float EngineBrakeTorque = 40f;
     private const float HoldTorque = 1500f;
     private const float HoldSpeedKmh = 1.5f;
+    private const float StabilityMargin = 0.25f;
 
     protected internal override void FixedUpdate()
     {
@@ -60,6 +61,7 @@ public sealed partial class CarController
         }
 
         Steer(t, driven ? SteerInput : 0f, dt);
+        Stabilise(t, up, forwardSpeed, hand);
         AddDownforceAndAntiRoll(t, up, velocity);
         AirControl(t, driven ? gas - brake : 0f, driven ? SteerInput : 0f, right, up);
         Boost(t, driven ? BoostInput : 0f, forward, dt);
@@ -198,14 +200,34 @@ public sealed partial class CarController
         }
     }
 
+    /// <summary>
+    /// Stability control: a yaw that runs well past what the steering asks for (a knock off a rail, a
+    /// slide) is braked back, so the car straightens instead of spinning. The handbrake turns it off.
+    /// </summary>
+    private void Stabilise(CarTuning t, Vector3 up, float forwardSpeed, float hand)
+    {
+        if (GroundedWheels < 3 || hand > 0f || t.Stability <= 0f || Wheels[FrontLeft] is not { } front)
+        {
+            return;
+        }
+        float asked = forwardSpeed * MathF.Tan(front.SteerAngle * MathF.PI / 180f) / Wheelbase();
+        float excess = Vector3.Dot(body!.AngularVelocity, up) - asked;
+        float over = MathF.Abs(excess) - StabilityMargin;
+        if (over > 0f)
+        {
+            body.AddTorque(up * (-MathF.Sign(excess) * over * t.Stability), ForceMode.Acceleration);
+        }
+    }
+
+    private float Wheelbase() => Wheels[FrontLeft] is { } f && Wheels[RearLeft] is { } r
+        ? MathF.Max(0.5f, f.Transform.LocalPosition.Z - r.Transform.LocalPosition.Z)
+        : 2.5f;
+
     /// <summary>The steer angle, degrees, that turns the car with the sideways pull the keys may ask for at this speed.</summary>
     private float KeySteerLimit(CarTuning t)
     {
         float speed = MathF.Max(1f, SpeedKmh / 3.6f);
-        float wheelbase = Wheels[FrontLeft] is { } f && Wheels[RearLeft] is { } r
-            ? MathF.Max(0.5f, f.Transform.LocalPosition.Z - r.Transform.LocalPosition.Z)
-            : 2.5f;
-        return MathF.Atan(wheelbase * t.KeySteerPull / (speed * speed)) * 180f / MathF.PI;
+        return MathF.Atan(Wheelbase() * t.KeySteerPull / (speed * speed)) * 180f / MathF.PI;
     }
 
     private void AddDownforceAndAntiRoll(CarTuning t, Vector3 up, Vector3 velocity)

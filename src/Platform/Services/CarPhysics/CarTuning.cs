@@ -55,6 +55,9 @@ public sealed record CarTuning
     /// <summary>Sideways acceleration, m/s², that a held steering key asks for at speed: about what the tyres hold.</summary>
     public float KeySteerPull { get; init; } = 10f;
 
+    /// <summary>How hard stability control brakes a yaw beyond the steering's, per second.</summary>
+    public float Stability { get; init; } = 6f;
+
     /// <summary>Tyre grip: stiffness of both friction curves.</summary>
     public float Grip { get; init; } = 1f;
 
