@@ -46,7 +46,7 @@ public static class Program
             }
             if (result.GetValue(autopilot))
             {
-                return CourseAutopilot.Run(Console.Out, result.GetValue(mode), result.GetValue(level), result.GetValue(car) ?? 0, result.GetValue(seed));
+                return CourseAutopilot.Run(Console.Out, Console.Error, result.GetValue(mode), result.GetValue(level), result.GetValue(car) ?? 0, result.GetValue(seed));
             }
             if (result.GetValue(checkImage) is { } image)
             {

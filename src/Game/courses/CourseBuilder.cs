@@ -56,7 +56,12 @@ public static class CourseBuilder
         Mesh cube = engine.Meshes().Box(Vector3.One);
         foreach (LaidPiece piece in layout.Pieces.Where(p => p.IsRoad))
         {
-            road.Add(MeshBuilder.RoadStrip(piece.Path, piece.Width, piece.Banks, Slab), Matrix4x4.Identity, theme.RoadOf(piece.Kind));
+            road.Add(MeshBuilder.RoadStrip(piece.Path, piece.Width, piece.Banks, Slab, piece.Ups), Matrix4x4.Identity, theme.RoadOf(piece.Kind));
+            if (piece.Ups != null)
+            {
+                // Markings, edges and supports are made for road that stays upright.
+                continue;
+            }
             CourseDressing.Markings(markings, cube, piece, theme);
             CourseDressing.Edges(edges, edgeShapes, cube, piece, theme, RailHeight, WallHeight, EdgeThickness);
             if (theme.HasSupports)

@@ -35,7 +35,13 @@ public sealed class LaidPiece
 
     public List<float> Banks { get; } = new();
 
+    /// <summary>The road's up direction per point where it is not the world's (a loop); null elsewhere.</summary>
+    public List<Vector3>? Ups { get; internal set; }
+
     public bool IsRoad => Path.Count >= 2;
+
+    /// <summary>A road that begins away from where the piece before it ended (the car is lifted onto it).</summary>
+    public bool StartsApart { get; internal set; }
 
     /// <summary>Steepest grade along the piece (rise over run).</summary>
     public float MaxGrade { get; internal set; }

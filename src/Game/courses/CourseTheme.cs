@@ -27,6 +27,7 @@ public sealed record CourseTheme(Color Road, Color Ramp, Color Landing, Color Ma
     {
         "ramp" => Ramp,
         "landing" => Landing,
+        "loop" => Ramp,
         _ => Road,
     };
 }

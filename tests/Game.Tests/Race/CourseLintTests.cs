@@ -6,11 +6,11 @@ public class CourseLintTests
     {
         List<CourseProblem> problems = CourseLint.CheckFolder(CourseReader.DefaultFolder);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
-        Assert.Equal(10, CourseReader.Files(CourseReader.DefaultFolder).Count());
+        Assert.Equal(45, CourseReader.Files(CourseReader.DefaultFolder).Count());
     }
 
     [Theory]
-    [InlineData("{ \"kind\": \"loop\", \"length\": 10 },", 5, "unknown kind 'loop'")]
+    [InlineData("{ \"kind\": \"teleporter\", \"length\": 10 },", 5, "unknown kind 'teleporter'")]
     [InlineData("{ \"kind\": \"ramp\", \"length\": 10, \"angle\": 12 },", 5, "must be followed by a gap")]
     [InlineData("{ \"kind\": \"slope\", \"length\": 10, \"rise\": 9 },", 5, "steeper than a grade")]
     [InlineData("{ \"kind\": \"curve\", \"angle\": 90, \"radius\": 5 },", 5, "radius of at least")]

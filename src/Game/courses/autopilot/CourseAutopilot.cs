@@ -31,9 +31,18 @@ public static class CourseAutopilot
     /// <summary>The count-down before the car may go.</summary>
     private const int CountDownFrames = 330;
 
-    /// <summary>Drives the chosen levels (every level of every mode when none is chosen); 0 when all were finished.</summary>
-    public static int Run(TextWriter output, int? mode, int? level, int car, int seed)
+    /// <summary>Drives the chosen levels (every level of every mode when none is chosen); 0 when all were finished, 2 for a bad choice.</summary>
+    public static int Run(TextWriter output, TextWriter errors, int? mode, int? level, int car, int seed)
     {
+        string? wrong = mode is int m0 && (m0 < 0 || m0 >= LevelLayouts.ModeCount) ? $"--mode {m0} is not one of 0 to {LevelLayouts.ModeCount - 1}."
+            : level is int l0 && !Levels(mode, null).Any(x => x.Level == l0) ? $"--level {l0} is not a level of {(mode is null ? "any mode" : $"mode {mode}")}."
+            : car < 0 || car > ProgressKeys.LastGarageCar ? $"--car {car} is not one of 0 to {ProgressKeys.LastGarageCar}."
+            : null;
+        if (wrong != null)
+        {
+            errors.WriteLine(wrong);
+            return 2;
+        }
         bool all = true;
         foreach ((int m, int l) in Levels(mode, level))
         {

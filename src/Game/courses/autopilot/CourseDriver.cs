@@ -15,6 +15,8 @@ public sealed class CourseDriver
     private readonly List<Vector3> line = new();
     private readonly List<float> turnAhead = new();
     private readonly List<int> pieceOf = new();
+    private readonly Dictionary<int, LaidPiece> loops = new();
+    private readonly Dictionary<LaidPiece, int> layoutIndex = new();
     private readonly List<(Vector3 At, Vector3 Right, float Offset)> hazards = new();
     private int at;
 
@@ -23,6 +25,11 @@ public sealed class CourseDriver
         for (int k = 0; k < layout.Pieces.Count; k++)
         {
             LaidPiece p = layout.Pieces[k];
+            if (p.Ups != null)
+            {
+                loops[k] = p;
+                layoutIndex[p] = k;
+            }
             IEnumerable<Vector3> points = p.IsRoad ? p.Path : [p.Start.Position, p.End.Position];
             foreach (Vector3 v in points)
             {
@@ -66,6 +73,12 @@ public sealed class CourseDriver
             }
         }
         at = best;
+        input.GamepadConnected = true;
+        if (loops.TryGetValue(pieceOf[at], out LaidPiece? loop) || (at + 3 < line.Count && loops.TryGetValue(pieceOf[at + 3], out loop)))
+        {
+            ThroughLoop(input, car, loop);
+            return;
+        }
         float speed = car.SpeedKmh / 3.6f;
         float look = MathF.Max(7f, speed * 0.45f);
         int target = at;
@@ -97,16 +110,36 @@ public sealed class CourseDriver
             limit = MathF.Min(limit, MathF.Sqrt((Grip * turnAhead[i]) + (2f * Braking * run)));
             run += Vector3.Distance(line[i], line[i + 1]);
         }
-        input.GamepadConnected = true;
         input.SetAxis(GamepadAxis.LeftX, grounded ? Math.Clamp(angle / 20f, -1f, 1f) : 0f);
         input.SetAxis(GamepadAxis.RightTrigger, grounded && speed < limit ? 1f : 0f);
         input.SetAxis(GamepadAxis.LeftTrigger, grounded && speed > limit + 3f ? 1f : 0f);
     }
 
+    /// <summary>
+    /// Full gas round a loop, the stick keeping the car on the road as it winds sideways: towards where
+    /// the road is across, and against any sideways speed the wind does not call for.
+    /// </summary>
+    private void ThroughLoop(InputState input, CarController car, LaidPiece loop)
+    {
+        Vector3 right = CourseMath.RightOf(loop.Start.Forward);
+        Vector3 from = car.Transform.Position - loop.Start.Position;
+        float shift = Vector3.Dot(loop.End.Position - loop.Start.Position, right);
+        int first = pieceOf.IndexOf(layoutIndex[loop]);
+        int last = pieceOf.LastIndexOf(layoutIndex[loop]);
+        float progress = at < first ? 0f : Math.Clamp((float)(at - first) / Math.Max(1, last - first), 0f, 1f);
+        float radius = loop.Source.Radius;
+        float wind = progress > 0f && progress < 1f ? shift / (2f * MathF.PI * radius) * car.SpeedKmh / 3.6f : 0f;
+        float sideways = car.Body == null ? 0f : Vector3.Dot(car.Body.Velocity, right);
+        float stick = (0.1f * ((shift * progress) - Vector3.Dot(from, right))) + (0.1f * (wind - sideways));
+        input.SetAxis(GamepadAxis.LeftX, Math.Clamp(stick, -0.6f, 0.6f));
+        input.SetAxis(GamepadAxis.RightTrigger, 1f);
+        input.SetAxis(GamepadAxis.LeftTrigger, 0f);
+    }
+
     /// <summary>The bend radius at a point of the line.</summary>
     private float SharpestRadius(int i)
     {
-        if (i == 0 || i + 1 >= line.Count)
+        if (i == 0 || i + 1 >= line.Count || loops.ContainsKey(pieceOf[i - 1]) || loops.ContainsKey(pieceOf[i]) || loops.ContainsKey(pieceOf[i + 1]))
         {
             return 1000f;
         }
