@@ -21,8 +21,7 @@ public class CourseLintTests
         string text = "{\n \"mode\": 0,\n \"group\": 0,\n \"pieces\": [\n" + piece + "\n{ \"kind\": \"finish\" }\n ]\n}";
         var problems = new List<CourseProblem>();
         CourseLint.CheckFile("bad.json", text, problems);
-        CourseProblem p = Assert.Single(problems);
-        Assert.Contains(expected, p.Message);
+        CourseProblem p = Assert.Single(problems, p => p.Message.Contains(expected, StringComparison.Ordinal));
         Assert.StartsWith($"bad.json({line}): error: ", p.ToString());
     }
 

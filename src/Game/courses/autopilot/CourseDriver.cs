@@ -15,6 +15,7 @@ public sealed class CourseDriver
     private readonly List<Vector3> line = new();
     private readonly List<float> turnAhead = new();
     private readonly List<int> pieceOf = new();
+    private readonly List<float> jumpSpeed = new();
     private readonly Dictionary<int, LaidPiece> loops = new();
     private readonly Dictionary<LaidPiece, int> layoutIndex = new();
     private readonly List<(Vector3 At, Vector3 Right, float Offset)> hazards = new();
@@ -46,6 +47,18 @@ public sealed class CourseDriver
             hazards.Add((p, right, h.Offset));
         }
         TopSpeed = topSpeedKmh / 3.6f;
+        jumpSpeed.AddRange(Enumerable.Repeat(float.PositiveInfinity, line.Count));
+        for (int k = 0; k + 2 < layout.Pieces.Count; k++)
+        {
+            if (layout.Pieces[k].Kind == "ramp" && layout.Pieces[k + 1].Kind == "gap" && layout.Pieces[k + 2].Kind == "landing")
+            {
+                float v = TakeOffSpeed(layout.Pieces[k], layout.Pieces[k + 1], layout.Pieces[k + 2]);
+                for (int i = pieceOf.IndexOf(k); i >= 0 && i < line.Count && pieceOf[i] == k; i++)
+                {
+                    jumpSpeed[i] = v;
+                }
+            }
+        }
         for (int i = 0; i < line.Count; i++)
         {
             turnAhead.Add(SharpestRadius(i));
@@ -108,6 +121,7 @@ public sealed class CourseDriver
         {
             // Slow enough now to brake down to each bend's speed by the time it comes.
             limit = MathF.Min(limit, MathF.Sqrt((Grip * turnAhead[i]) + (2f * Braking * run)));
+            limit = MathF.Min(limit, MathF.Sqrt((jumpSpeed[i] * jumpSpeed[i]) + (2f * Braking * run)));
             run += Vector3.Distance(line[i], line[i + 1]);
         }
         input.SetAxis(GamepadAxis.LeftX, grounded ? Math.Clamp(angle / 20f, -1f, 1f) : 0f);
@@ -134,6 +148,32 @@ public sealed class CourseDriver
         input.SetAxis(GamepadAxis.LeftX, Math.Clamp(stick, -0.6f, 0.6f));
         input.SetAxis(GamepadAxis.RightTrigger, 1f);
         input.SetAxis(GamepadAxis.LeftTrigger, 0f);
+    }
+
+    /// <summary>
+    /// The speed to meet a kicker with so the car comes down a third of the way along the landing pad:
+    /// far enough to clear the gap, and with room left to brake for what comes after.
+    /// </summary>
+    private static float TakeOffSpeed(LaidPiece ramp, LaidPiece gap, LaidPiece landing)
+    {
+        const float G = 9.81f;
+        const float Along = 0.33f;
+        float lip = ramp.Source.Angle * CourseMath.Deg;
+        float climb = ramp.End.Position.Y - ramp.Start.Position.Y;
+        float across = gap.Source.Length + (Along * landing.Source.Length);
+        float drop = gap.Source.Drop + (landing.Source.Drop * (1f - ((1f - Along) * (1f - Along))));
+        float Range(float v)
+        {
+            float up = v * MathF.Sin(lip);
+            return v * MathF.Cos(lip) * (up + MathF.Sqrt((up * up) + (2f * G * drop))) / G;
+        }
+        float low = 5f, high = 80f;
+        for (int i = 0; i < 40; i++)
+        {
+            float mid = (low + high) / 2f;
+            (low, high) = Range(mid) < across ? (mid, high) : (low, mid);
+        }
+        return MathF.Sqrt((high * high) + (2f * G * climb));
     }
 
     /// <summary>The bend radius at a point of the line.</summary>
