@@ -13,11 +13,13 @@ public sealed class RaceScriptTests
     [InlineData("death-stretch.script")]
     [InlineData("pause-restart.script")]
     [InlineData("complete-restart.script")]
+    [InlineData("markers.script")]
     public void The_script_holds(string script)
     {
         Stunt_ZarventAds._instance = null;
         RewardedVideoScreen.CoinRewardPending = false;
         GamePlayHandler.isnextClick = false;
+        nos.NOS = false;
         GamePlayHandler.tfunction = false;
         CarController.DriftFlag = false;
         using var engine = new Engine(new EngineOptions { LogToConsole = false });
