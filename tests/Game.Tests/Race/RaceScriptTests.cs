@@ -14,6 +14,7 @@ public sealed class RaceScriptTests
     [InlineData("pause-restart.script")]
     [InlineData("complete-restart.script")]
     [InlineData("markers.script")]
+    [InlineData("launch.script")]
     public void The_script_holds(string script)
     {
         Stunt_ZarventAds._instance = null;
