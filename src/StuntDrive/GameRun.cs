@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Desktop;
 using StuntDrive.Platform.Scripting;
@@ -61,12 +62,18 @@ internal static class GameRun
         });
         engine.IsHeadless = settings.Headless;
         engine.Render.LowDetail = settings.LowDetail;
-        // Ctrl+C ends the run like closing the window, so the store is saved on the way out.
+        // Ctrl+C and a polite stop (logout, shutdown) end the run like closing the window, so the store is
+        // saved on the way out.
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;
             engine.Quit();
         };
+        using var stop = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+        {
+            signal.Cancel = true;
+            engine.Quit();
+        });
 
         GameSetup.Configure(engine);
         if (engine.Scenes.Count == 0)

@@ -95,6 +95,15 @@ public sealed class Scenario
             case "screenshot":
                 Count(2);
                 return new DiagnosticStep(line, text, "screenshot", Arg(1));
+            case "input":
+                Count(2);
+                return Arg(1) == "real" ? new RealInputStep(line, text) : throw new ScriptError("input takes real");
+            case "say":
+                Count(2);
+                return new SayStep(line, text, Arg(1));
+            case "where":
+                Count(2);
+                return new WhereStep(line, text, Arg(1), Target.Parse(Arg(1), handlerAllowed: true));
             default:
                 throw new ScriptError($"there is no command '{w[0]}'");
         }

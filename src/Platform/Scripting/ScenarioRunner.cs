@@ -27,6 +27,8 @@ public sealed class ScenarioRunner : IFrameDriver
         this.errors = errors ?? Console.Error;
     }
 
+    public bool LetsDevicesIn => context?.RealInput == true;
+
     /// <summary>1 until the script has run to its end.</summary>
     public int ExitCode { get; private set; } = 1;
 
