@@ -71,14 +71,18 @@ internal sealed class SceneRenderer : IDisposable
         float near = MathF.Max(0.01f, camera.Near);
         float far = MathF.Max(near * 2f, camera.Far);
         Vector3 position = RightHandedSpace.Point(eye);
-        view = new Camera3D(position, position + RightHandedSpace.Direction(t.Forward), RightHandedSpace.Direction(t.Up), camera.FieldOfView, CameraProjection.Perspective);
-        frustum = new ViewFrustum(eye, t.Rotation, camera.FieldOfView, engine.Screen.Aspect, near, far);
+        view = new Camera3D(position, position + RightHandedSpace.Direction(t.Forward), RightHandedSpace.Direction(t.Up), camera.DrawnFieldOfView, CameraProjection.Perspective);
+        frustum = new ViewFrustum(eye, t.Rotation, camera.DrawnFieldOfView, engine.Screen.Aspect, near, far);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
         shader.BeginFrame(settings, position);
 
         DrawSky(settings.Sky, near, far);
         DrawOpaque();
+        if (!settings.LowDetail)
+        {
+            DrawCalls += SkidMarkDrawer.Draw(engine.Live<SkidMarks>());
+        }
         DrawBillboards();
         DrawTransparent();
 
@@ -177,6 +181,11 @@ internal sealed class SceneRenderer : IDisposable
         {
             ParticleEmitter e = emitters[i];
             ReadOnlySpan<Particle> particles = e.Particles;
+            if (e.Streak != Vector3.Zero)
+            {
+                DrawStreaks(e, particles);
+                continue;
+            }
             for (int p = 0; p < particles.Length; p++)
             {
                 ref readonly Particle particle = ref particles[p];
@@ -186,6 +195,18 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         DrawCalls++;
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Each particle as a line along the emitter's streak: speed lines rushing past.</summary>
+    private static void DrawStreaks(ParticleEmitter e, ReadOnlySpan<Particle> particles)
+    {
+        Vector3 along = RightHandedSpace.Direction(e.Streak);
+        for (int p = 0; p < particles.Length; p++)
+        {
+            ref readonly Particle particle = ref particles[p];
+            Vector3 from = RightHandedSpace.Point(particle.Position);
+            Raylib.DrawLine3D(from, from + along, RaylibConvert.Color(e.ColorAt(particle)));
+        }
     }
 
     private bool InView(EngineMesh mesh, Matrix4x4 world)
