@@ -25,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly EngineMesh stars = SkyMeshes.Stars(900, 7, 0.003f);
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
     private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    private readonly Texture2D puff;
     private Camera3D view;
     private ViewFrustum frustum;
     private Vector3 eye;
@@ -33,6 +34,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         this.engine = engine;
         this.gpu = gpu;
+        // Particles are soft round puffs, not squares: a white disc fading to nothing at its rim.
+        Image disc = Raylib.GenImageGradientRadial(32, 32, 0.1f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
+        puff = Raylib.LoadTextureFromImage(disc);
+        Raylib.UnloadImage(disc);
         if (!shader.IsValid)
         {
             engine.Log.Error("The scene shader did not compile; the 3D view stays empty.");
@@ -186,10 +191,19 @@ internal sealed class SceneRenderer : IDisposable
                 DrawStreaks(e, particles);
                 continue;
             }
+            if (e.Additive && particles.Length > 0)
+            {
+                Raylib.BeginBlendMode(BlendMode.Additive);
+            }
             for (int p = 0; p < particles.Length; p++)
             {
                 ref readonly Particle particle = ref particles[p];
-                Raylib.DrawBillboard(view, white, RightHandedSpace.Point(particle.Position), e.SizeAt(particle), RaylibConvert.Color(e.ColorAt(particle)));
+                Raylib.DrawBillboard(view, puff, RightHandedSpace.Point(particle.Position), e.SizeAt(particle), RaylibConvert.Color(e.ColorAt(particle)));
+            }
+            if (e.Additive && particles.Length > 0)
+            {
+                Raylib.EndBlendMode();
+                DrawCalls++;
             }
         }
         Rlgl.DrawRenderBatchActive();
@@ -240,5 +254,9 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    public void Dispose() => shader.Dispose();
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(puff);
+        shader.Dispose();
+    }
 }

@@ -58,6 +58,9 @@ public sealed class ParticleEmitter : Behaviour
     /// </summary>
     public Vector3 Streak { get; set; }
 
+    /// <summary>Light-giving particles (flames, sparks) add their colour to what is behind them.</summary>
+    public bool Additive { get; set; }
+
     public float StartSize { get; set; } = 0.3f;
 
     public float EndSize { get; set; } = 0.1f;

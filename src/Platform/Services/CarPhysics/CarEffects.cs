@@ -119,7 +119,7 @@ public sealed class CarEffects : Behaviour
         if (sparks.Emitting)
         {
             sparks.Transform.Position = senses!.ScrapePoint;
-            sparks.Rate = 60f + (6f * senses.Speed);
+            sparks.Rate = 90f + (8f * senses.Speed);
         }
     }
 

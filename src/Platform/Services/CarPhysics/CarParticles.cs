@@ -14,9 +14,9 @@ internal static class CarParticles
         e.Direction = Vector3.UnitY;
         e.Spread = 0.9f;
         e.GravityScale = -0.04f;
-        e.StartSize = 0.5f;
-        e.EndSize = 2.2f;
-        e.StartColor = new Color(0.86f, 0.86f, 0.88f, 0.55f);
+        e.StartSize = 0.7f;
+        e.EndSize = 2.6f;
+        e.StartColor = new Color(0.82f, 0.82f, 0.85f, 0.75f);
         e.EndColor = new Color(0.92f, 0.92f, 0.94f, 0f);
     }
 
@@ -28,8 +28,9 @@ internal static class CarParticles
         e.Direction = Vector3.UnitY;
         e.Spread = 1f;
         e.GravityScale = 1f;
-        e.StartSize = 0.12f;
-        e.EndSize = 0.03f;
+        e.Additive = true;
+        e.StartSize = 0.3f;
+        e.EndSize = 0.08f;
         e.StartColor = new Color(1f, 0.95f, 0.6f, 1f);
         e.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
     }
@@ -50,16 +51,17 @@ internal static class CarParticles
 
     public static void Flame(ParticleEmitter e)
     {
-        e.MaxParticles = 60;
-        e.Rate = 140f;
-        e.Lifetime = 0.2f;
-        e.StartSpeed = 9f;
+        e.MaxParticles = 80;
+        e.Rate = 180f;
+        e.Lifetime = 0.22f;
+        e.StartSpeed = 10f;
         e.Direction = -Vector3.UnitZ;
-        e.Spread = 0.12f;
-        e.StartSize = 0.5f;
-        e.EndSize = 0.12f;
-        e.StartColor = new Color(0.55f, 0.75f, 1f, 1f);
-        e.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
+        e.Spread = 0.1f;
+        e.Additive = true;
+        e.StartSize = 0.8f;
+        e.EndSize = 0.25f;
+        e.StartColor = new Color(0.7f, 0.85f, 1f, 1f);
+        e.EndColor = new Color(1f, 0.5f, 0.1f, 0f);
     }
 
     public static void Streaks(ParticleEmitter e)
