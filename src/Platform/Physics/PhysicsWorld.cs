@@ -68,6 +68,20 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public int BodyCount => bodies.Count;
 
+    /// <summary>Static colliders whose body is awake: each costs a refresh of its bounds in every step.</summary>
+    public int AwakeStaticCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < statics.Count; i++)
+            {
+                n += statics[i].StaticBody is { IsActive: true } ? 1 : 0;
+            }
+            return n;
+        }
+    }
+
     /// <summary>One fixed step of the world.</summary>
     internal void Step(float dt)
     {

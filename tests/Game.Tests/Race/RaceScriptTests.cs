@@ -13,6 +13,7 @@ public sealed class RaceScriptTests
     [InlineData("death-stretch.script")]
     [InlineData("pause-restart.script")]
     [InlineData("complete-restart.script")]
+    [InlineData("garage-price-and-cash.script")]
     public void The_script_holds(string script)
     {
         Stunt_ZarventAds._instance = null;

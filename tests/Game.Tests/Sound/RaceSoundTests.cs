@@ -40,28 +40,35 @@ public class RaceSoundTests
         Run(4.6f);
         Mark("go");
         engine.Input.SetKey(Key.W, true);
-        Run(2.5f);
-        Mark("nitro");
-        engine.Input.SetKey(Key.LeftShift, true);
-        Run(1f);
-        engine.Input.SetKey(Key.LeftShift, false);
-        Mark("after nitro");
-        Run(7f);
+        Run(3.5f);
         Mark("turn");
         engine.Input.SetKey(Key.D, true);
         engine.Input.SetKey(Key.Space, true);
+        Run(0.8f);
+        engine.Input.SetKey(Key.D, false);
+        engine.Input.SetKey(Key.Space, false);
+        Mark("after turn");
+        Run(0.5f);
+        Mark("nitro");
+        engine.Input.SetKey(Key.LeftShift, true);
+        Run(0.5f);
+        engine.Input.SetKey(Key.LeftShift, false);
+        Mark("after nitro");
+        // A drop from three metres: it comes down at about 7.5 m/s.
+        engine.Input.SetKey(Key.W, false);
+        car.Transform.Position += new System.Numerics.Vector3(0f, 3f, 0f);
         Run(1.5f);
-        Mark("end");
+        Mark("landed");
 
         // clip, and the moments between which it must start to sound (it may sound at other times too).
         (string Clip, string From, string By)[] expected =
         [
             ("engine-four", "garage", "count-down"),
             ("countdown", "count-down", "count-down"),
+            ("gear-shift", "go", "landed"),
+            ("squeal", "turn", "after turn"),
             ("whoosh", "nitro", "after nitro"),
-            ("gear-shift", "go", "turn"),
-            ("thump", "after nitro", "turn"),
-            ("squeal", "turn", "end"),
+            ("thump", "after nitro", "landed"),
         ];
         foreach ((string clip, string from, string by) in expected)
         {
@@ -69,7 +76,8 @@ public class RaceSoundTests
                 heard.Played.Any(p => p.Clip == clip && p.Time >= moments[from] && p.Time <= moments[by] + (2 * Frame)),
                 $"{clip} did not start between {from} and {by}; heard {string.Join(", ", heard.Played.Select(p => $"{p.Clip}@{p.Time:0.00}"))}");
         }
-        // The engine runs on from the count-down to the end.
+        // The engine runs on from the count-down to the end, and the squeal has died away with the slide.
+        Assert.False(car.GetComponent<CarAudio>()!.SquealSource!.IsPlaying);
         Assert.True(car.GetComponent<CarAudio>()!.EngineSource!.IsPlaying);
     }
 }

@@ -137,7 +137,8 @@ public sealed class CarSenses : Behaviour
         touching++;
         scrapeLocal = Transform.InverseTransformPoint(collision.Point);
         float impact = MathF.Abs(Vector3.Dot(collision.RelativeVelocity, collision.Normal));
-        if (impact >= CrashSpeed)
+        // The body slamming down on the road is a landing, heard as a thump; a crash is a hit from the side.
+        if (impact >= CrashSpeed && MathF.Abs(collision.Normal.Y) < 0.7f)
         {
             Crashes++;
             CrashImpact = impact;
