@@ -45,6 +45,8 @@ public static class CarFactory
 
         RigidBody body = root.AddComponent<RigidBody>();
         body.Mass = model.Tuning.Mass;
+        // The road's own friction still holds a car on its roof; rails and walls, which have none, let it slide.
+        body.Friction = 0f;
         body.CenterOfMass = new Vector3(0f, clearance + 0.12f, 0.05f);
         body.Interpolation = RigidbodyInterpolation.Interpolate;
 

@@ -41,6 +41,8 @@ public sealed partial class PhysicsWorld : IDisposable
             // solves them sorted by shape, so a replayed drive ends the same in every run.
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new TriggerPairFilter(),
+            // A body sliding over a mesh (a road, a rail's face) would catch on the edges between its triangles.
+            NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
         };
         world.PreSubStep += OnPreSubStep;
         onBeginCollide = OnBeginCollide;
