@@ -59,6 +59,8 @@ public class RaceSoundTests
         car.Transform.Position += new System.Numerics.Vector3(0f, 3f, 0f);
         Run(1.5f);
         Mark("landed");
+        // Left to stand, the car falls silent but for its engine.
+        Run(3f);
 
         // clip, and the moments between which it must start to sound (it may sound at other times too).
         (string Clip, string From, string By)[] expected =
@@ -76,7 +78,9 @@ public class RaceSoundTests
                 heard.Played.Any(p => p.Clip == clip && p.Time >= moments[from] && p.Time <= moments[by] + (2 * Frame)),
                 $"{clip} did not start between {from} and {by}; heard {string.Join(", ", heard.Played.Select(p => $"{p.Clip}@{p.Time:0.00}"))}");
         }
-        // The engine runs on from the count-down to the end, and the squeal has died away with the slide.
+        // A three-metre drop is a middling landing: its thump is neither the softest nor full.
+        Assert.InRange(heard.Played.Last(p => p.Clip == "thump").Volume, 0.45f, 0.85f);
+        // The engine runs on from the count-down to the end; the squeal has died away with the slide.
         Assert.False(car.GetComponent<CarAudio>()!.SquealSource!.IsPlaying);
         Assert.True(car.GetComponent<CarAudio>()!.EngineSource!.IsPlaying);
     }
