@@ -43,6 +43,7 @@ internal sealed class RaylibInput
 
     public void ReadInto(InputState input)
     {
+        ReadTaps(input);
         for (int i = 1; i < keys.Length; i++)
         {
             bool down = Raylib.IsKeyDown(keys[i]);
@@ -70,6 +71,23 @@ internal sealed class RaylibInput
         }
 
         ReadGamepad(input);
+    }
+
+    /// <summary>
+    /// Keys pressed and released again since the last frame never show as held; Raylib's queue of
+    /// presses still has them, so each counts once.
+    /// </summary>
+    private void ReadTaps(InputState input)
+    {
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            int i = Array.IndexOf(keys, (KeyboardKey)code);
+            if (i > 0 && !keyWas[i] && !Raylib.IsKeyDown(keys[i]))
+            {
+                input.SetKey((EngineKey)i, true);
+                input.SetKey((EngineKey)i, false);
+            }
+        }
     }
 
     private void ReadGamepad(InputState input)

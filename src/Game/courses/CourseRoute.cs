@@ -7,7 +7,7 @@ public readonly record struct Checkpoint(Vector3 Position, float Yaw, float Dist
 public readonly record struct CourseWarning(string Text, float Distance);
 
 /// <summary>Where a point lies against the course's centre line.</summary>
-public readonly record struct RouteFix(float Distance, float Sideways, float Above, bool OverRoad, int Checkpoint);
+public readonly record struct RouteFix(float Distance, float Sideways, float Above, bool OverRoad, int Checkpoint, Vector3 Forward);
 
 /// <summary>
 /// The course as a race follows it, computed from the laid pieces alone: the centre line from start to
@@ -64,7 +64,7 @@ public sealed class CourseRoute
                 var flat = new Vector3(position.X - on.X, 0f, position.Z - on.Z);
                 float sideways = flat.Length();
                 bool over = s.Road && sideways <= s.HalfWidth;
-                fix = new RouteFix(MathF.Min(s.Distance + (run.Length() * t), Length), sideways, position.Y - on.Y, over, s.Checkpoint);
+                fix = new RouteFix(MathF.Min(s.Distance + (run.Length() * t), Length), sideways, position.Y - on.Y, over, s.Checkpoint, CourseMath.Flat(CourseMath.YawOf(run)));
             }
         }
         return fix;

@@ -4,11 +4,11 @@ using StuntDrive.Platform.UI;
 
 public static partial class GamePlayScene
 {
-    /// <summary>Beside the pause and reset buttons: the race time and a bar of the way along the course.</summary>
+    /// <summary>Under the pause and reset buttons, clear of the top banner: the race time and a bar of the way along the course.</summary>
     private static void BuildRaceInfo(Built s, SceneObject rc)
     {
         RaceHud hud = s.Hud;
-        SceneObject info = Ui.Group(rc, "RaceInfo", UiLayout.At(0f, 0f, 350f, 40f, 420f, 120f));
+        SceneObject info = Ui.Group(rc, "RaceInfo", UiLayout.At(0f, 0f, 40f, 180f, 420f, 120f));
         Ui.Box(info, "Back", UiLayout.Fill(), new Color(0f, 0f, 0f, 0.45f), 30f);
         hud.clock = Ui.Text(info, "Clock", "0:00", UiLayout.At(0f, 0f, 20f, 2f, 230f, 80f), UiFont.Heading, UiPalette.Text, TextAlign.Right);
         hud.hundredths = Ui.Text(info, "Hundredths", ".00", UiLayout.At(0f, 0f, 252f, 16f, 120f, 60f), UiFont.Body, UiPalette.TextDim, TextAlign.Left);

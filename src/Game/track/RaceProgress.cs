@@ -1,3 +1,4 @@
+using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services.CarPhysics;
 
@@ -41,6 +42,12 @@ public class RaceProgress : Behaviour
     /// <summary>Index into the route's checkpoints; the course's start until the car stood on a later piece.</summary>
     public int LastCheckpoint { get; private set; }
 
+    /// <summary>The car stands on the course's road on its wheels.</summary>
+    public bool OnRoad { get; private set; }
+
+    /// <summary>Degrees between the car's heading and the road's direction where it is, 0 to 180.</summary>
+    public float FacingError { get; private set; }
+
     private bool ControlsShown => handler.RcPanel.ActiveInHierarchy;
 
     protected override void Update()
@@ -56,7 +63,12 @@ public class RaceProgress : Behaviour
         }
         RouteFix fix = r.Locate(car.Transform.Position);
         Distance = fix.Distance;
-        if (fix.OverRoad && MathF.Abs(fix.Above) < RoadBand && car.GroundedWheels >= WheelsOnRoad)
+        Vector3 heading = car.Transform.Forward with { Y = 0f };
+        FacingError = heading.LengthSquared() > 1e-6f
+            ? MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(heading), fix.Forward), -1f, 1f)) * 180f / MathF.PI
+            : 90f;
+        OnRoad = fix.OverRoad && MathF.Abs(fix.Above) < RoadBand && car.GroundedWheels >= WheelsOnRoad;
+        if (OnRoad)
         {
             LastCheckpoint = fix.Checkpoint;
         }

@@ -69,21 +69,16 @@ public sealed class InputState
 
     public bool WasGamepadButtonPressed(GamepadButton button) => padLatched[(int)button] && !padWasDown[(int)button];
 
-    /// <summary>A key went down this frame.</summary>
-    public bool AnyKeyPressed { get; private set; }
-
     /// <summary>A gamepad button went down, or a stick or trigger moved well away from rest, this frame.</summary>
     public bool AnyGamepadInput { get; private set; }
 
     internal void Latch()
     {
-        AnyKeyPressed = false;
         for (int i = 0; i < KeyCount; i++)
         {
             wasDown[i] = latchedDown[i];
             latchedDown[i] = down[i] || pressedSinceLatch[i];
             pressedSinceLatch[i] = false;
-            AnyKeyPressed |= latchedDown[i] && !wasDown[i];
         }
         LatchGamepad();
         for (int i = 0; i < 3; i++)

@@ -16,6 +16,7 @@ public sealed class MenuScriptTests
     [InlineData("daily-rewards.script")]
     [InlineData("coin-video.script")]
     [InlineData("edited-store.script")]
+    [InlineData("keys.script")]
     public void The_script_holds(string script)
     {
         using Engine engine = Fresh();

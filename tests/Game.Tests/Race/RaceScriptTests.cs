@@ -13,6 +13,10 @@ public sealed class RaceScriptTests
     [InlineData("death-stretch.script")]
     [InlineData("pause-restart.script")]
     [InlineData("complete-restart.script")]
+    [InlineData("reset.script")]
+    [InlineData("esc-pause.script")]
+    [InlineData("garage-keys.script")]
+    [InlineData("muted-race.script")]
     public void The_script_holds(string script)
     {
         Stunt_ZarventAds._instance = null;

@@ -24,6 +24,10 @@ public enum CarControlType
 /// </summary>
 public sealed class CarControlPanel : Behaviour
 {
+    /// <summary>The keys that drive a car; the window's own keys (full screen, screenshot) leave the buttons be.</summary>
+    private static readonly Key[] DrivingKeys =
+        [Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.LeftShift, Key.RightShift, Key.R];
+
     private bool touchInUse;
 
     /// <summary>The on-screen driving buttons.</summary>
@@ -67,11 +71,23 @@ public sealed class CarControlPanel : Behaviour
         {
             touchInUse = true;
         }
-        else if (input.AnyKeyPressed || input.AnyGamepadInput)
+        else if (input.AnyGamepadInput || AnyPressed(input, DrivingKeys))
         {
             touchInUse = false;
         }
         ShowTouch();
+    }
+
+    private static bool AnyPressed(InputState input, Key[] keys)
+    {
+        foreach (Key k in keys)
+        {
+            if (input.WasKeyPressed(k))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void ShowTouch()
