@@ -8,7 +8,9 @@ using StuntDrive.Platform.Rendering;
 /// <summary>
 /// Builds a laid-out course as one hidden group of scene objects: the road, its markings, edges and
 /// supports merged into one mesh each (one draw call per material), static mesh colliders for road and
-/// edges, a fail volume under every stretch, and the course's hazards.
+/// edges, a fail volume under every stretch, and the course's hazards, markers and props. The group
+/// exists from the scene's build, but what it holds is made when it is first shown, so a scene of many
+/// courses loads as fast as a scene of one.
 /// </summary>
 public static class CourseBuilder
 {
@@ -19,11 +21,23 @@ public static class CourseBuilder
     private const float RailHeight = 1.0f;
     private const float WallHeight = 1.4f;
     private const float EdgeThickness = 0.5f;
+    private const float EdgeFriction = 0.1f;
 
+    /// <summary>The hidden group; its pieces are made on its first show.</summary>
     /// <param name="decorateFailVolume">Adds the game's fail behaviour to each volume (the scene wires its panels).</param>
     public static SceneObject Build(Engine engine, CourseLayout layout, string name, Action<SceneObject> decorateFailVolume, SceneObject? parent = null)
     {
         SceneObject group = engine.Create(name, parent);
+        group.SetActive(false);
+        group.AddComponent<BuildOnFirstShow>().Build = g => Fill(g, layout, decorateFailVolume);
+        return group;
+    }
+
+    /// <summary>Makes the group's pieces under it.</summary>
+    private static void Fill(SceneObject group, CourseLayout layout, Action<SceneObject> decorateFailVolume)
+    {
+        Engine engine = group.Engine;
+        string name = group.Name;
         CourseTheme theme = CourseTheme.Of(layout.Course.Theme);
         var road = new MeshMerge();
         var markings = new MeshMerge();
@@ -48,12 +62,13 @@ public static class CourseBuilder
         if (edgeShapes.PartCount > 0)
         {
             SceneObject shape = engine.Create("EdgeColliders", group);
-            shape.AddComponent<MeshCollider>().Mesh = edgeShapes.Build(name + " edge colliders");
+            // A car brushing a rail or a wall slides along it instead of being held back.
+            shape.AddComponent(new MeshCollider { Friction = EdgeFriction, Mesh = edgeShapes.Build(name + " edge colliders") });
         }
         BuildFailVolumes(engine, group, layout, decorateFailVolume);
         CourseHazards.Build(engine, group, layout, cube);
-        group.SetActive(false);
-        return group;
+        CourseMarkers.Build(engine, group, layout);
+        CourseProps.Build(engine, group, layout);
     }
 
     private static void Solid(Engine engine, SceneObject group, string name, Mesh mesh, bool collide)
@@ -62,7 +77,7 @@ public static class CourseBuilder
         o.AddComponent<MeshRenderer>().Mesh = mesh;
         if (collide)
         {
-            o.AddComponent<MeshCollider>().Mesh = mesh;
+            o.AddComponent(new MeshCollider { Mesh = mesh });
         }
     }
 
@@ -85,9 +100,7 @@ public static class CourseBuilder
             SceneObject o = engine.Create("Fail" + n++, holder);
             o.Transform.Position = v.Center;
             o.Transform.Rotation = Rotations.Euler(0f, v.Yaw, 0f);
-            var box = o.AddComponent<BoxCollider>();
-            box.Size = v.Size;
-            box.IsTrigger = true;
+            o.AddComponent(new BoxCollider { Size = v.Size, IsTrigger = true });
             decorate(o);
         }
     }

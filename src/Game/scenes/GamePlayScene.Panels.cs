@@ -28,12 +28,17 @@ public static partial class GamePlayScene
         // Buy and select never show together, so Enter means whichever the shown car offers.
         h.buybtn.GetComponent<Button>()!.Shortcut = Key.Enter;
         h.buybtn.SetActive(false);
+        ShownWith price = foot.AddComponent<ShownWith>();
+        price.follower = h.CashRequired.SceneObject;
+        price.leader = h.buybtn;
+        h.CashRequired.SceneObject.SetActive(false);
         h.Selectbtn = Ui.Button(foot, "Select", "SELECT", UiLayout.Center(0f, 0f, 560f, 150f), UiPalette.Green, icon: UiIcons.Check).SceneObject;
         h.Selectbtn.GetComponent<Button>()!.OnClick.AddListener(h.ModleSelctionBtn);
         h.Selectbtn.GetComponent<Button>()!.Shortcut = Key.Enter;
 
         h.PurchasedText = Notice(garage, "PurchasedText", "PURCHASED!", UiPalette.Green);
         h.LowCashText = Notice(garage, "LowCashText", "NOT ENOUGH CASH", UiPalette.Red);
+        BuildCarStats(s, garage);
         h.CarSelectionPanel = garage;
     }
 

@@ -41,6 +41,8 @@ public sealed partial class PhysicsWorld : IDisposable
             // solves them sorted by shape, so a replayed drive ends the same in every run.
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new TriggerPairFilter(),
+            // A body sliding over a mesh (a road, a rail's face) would catch on the edges between its triangles.
+            NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
         };
         world.PreSubStep += OnPreSubStep;
         onBeginCollide = OnBeginCollide;
@@ -67,6 +69,20 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     public int BodyCount => bodies.Count;
+
+    /// <summary>Static colliders whose body is awake: each costs a refresh of its bounds in every step.</summary>
+    public int AwakeStaticCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < statics.Count; i++)
+            {
+                n += statics[i].StaticBody is { IsActive: true } ? 1 : 0;
+            }
+            return n;
+        }
+    }
 
     /// <summary>One fixed step of the world.</summary>
     internal void Step(float dt)

@@ -17,6 +17,7 @@ public sealed class RaceScriptTests
     [InlineData("esc-pause.script")]
     [InlineData("garage-keys.script")]
     [InlineData("muted-race.script")]
+    [InlineData("garage-price-and-cash.script")]
     public void The_script_holds(string script)
     {
         Stunt_ZarventAds._instance = null;

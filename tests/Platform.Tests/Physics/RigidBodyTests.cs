@@ -183,3 +183,27 @@ public class KinematicAndParentTests
         Assert.False(engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out _));
     }
 }
+
+public class SleepingStaticsTests
+{
+    // An awake static body has its bounds refreshed every step; a course's road, edges and volumes must not.
+    [Fact]
+    public void Static_colliders_sleep_from_placement_and_one_moved_by_hand_still_holds_a_body()
+    {
+        using Engine engine = NewEngine();
+        SceneObject floor = Floor(engine, 20f);
+        MeshFloor(engine).Transform.Position = new Vector3(100f, 0f, 0f);
+        SceneObject gate = engine.Create("Gate");
+        gate.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(3f) });
+        RigidBody rb = Box(engine, "b", new Vector3(0f, 2f, 0f));
+        Steps(engine, 100);
+        Assert.Equal(0, engine.Physics.AwakeStaticCount);
+        Assert.Equal(0.5f, rb.Position.Y, 1);
+
+        floor.Transform.Position = new Vector3(0f, -3.5f, 0f);
+        gate.Transform.Position = new Vector3(0f, 30f, 0f);
+        Steps(engine, 100);
+        Assert.Equal(-2.5f, rb.Position.Y, 1);
+        Assert.Equal(0, engine.Physics.AwakeStaticCount);
+    }
+}
