@@ -21,6 +21,7 @@ public static class CourseBuilder
     private const float RailHeight = 1.0f;
     private const float WallHeight = 1.4f;
     private const float EdgeThickness = 0.5f;
+    private const float EdgeFriction = 0.1f;
 
     /// <summary>The hidden group; its pieces are made on its first show.</summary>
     /// <param name="decorateFailVolume">Adds the game's fail behaviour to each volume (the scene wires its panels).</param>
@@ -61,7 +62,8 @@ public static class CourseBuilder
         if (edgeShapes.PartCount > 0)
         {
             SceneObject shape = engine.Create("EdgeColliders", group);
-            shape.AddComponent(new MeshCollider { Mesh = edgeShapes.Build(name + " edge colliders") });
+            // A car brushing a rail or a wall slides along it instead of being held back.
+            shape.AddComponent(new MeshCollider { Friction = EdgeFriction, Mesh = edgeShapes.Build(name + " edge colliders") });
         }
         BuildFailVolumes(engine, group, layout, decorateFailVolume);
         CourseHazards.Build(engine, group, layout, cube);

@@ -90,12 +90,19 @@ public static partial class GamePlayScene
         float steerSign = pedalsRight ? 1f : -1f;
         float pedalSign = -steerSign;
         CarTouchControls touch = group.AddComponent<CarTouchControls>();
-        touch.Left = Ui.Button(group, "Left", "<", UiLayout.At(steerSide, 1f, steerSign * 50f, -50f, 200f, 200f), UiPalette.Locked, UiFont.Title);
-        touch.Right = Ui.Button(group, "Right", ">", UiLayout.At(steerSide, 1f, steerSign * 280f, -50f, 200f, 200f), UiPalette.Locked, UiFont.Title);
-        touch.Gas = Ui.Button(group, "Gas", "GAS", UiLayout.At(pedalSide, 1f, pedalSign * 50f, -50f, 220f, 240f), UiPalette.Green);
-        touch.Brake = Ui.Button(group, "Brake", "BRAKE", UiLayout.At(pedalSide, 1f, pedalSign * 300f, -50f, 220f, 160f), UiPalette.Red, UiFont.Small);
-        touch.Boost = Ui.Button(group, "Boost", "NITRO", UiLayout.At(pedalSide, 1f, pedalSign * 50f, -320f, 220f, 110f), UiPalette.Teal, UiFont.Small);
-        touch.Handbrake = Ui.Button(group, "Handbrake", "DRIFT", UiLayout.At(pedalSide, 1f, pedalSign * 300f, -240f, 220f, 110f), UiPalette.Orange, UiFont.Small);
+        touch.Left = Pedal(Ui.Button(group, "Left", "<", UiLayout.At(steerSide, 1f, steerSign * 50f, -50f, 200f, 200f), UiPalette.Locked, UiFont.Title));
+        touch.Right = Pedal(Ui.Button(group, "Right", ">", UiLayout.At(steerSide, 1f, steerSign * 280f, -50f, 200f, 200f), UiPalette.Locked, UiFont.Title));
+        touch.Gas = Pedal(Ui.Button(group, "Gas", "GAS", UiLayout.At(pedalSide, 1f, pedalSign * 50f, -50f, 220f, 240f), UiPalette.Green));
+        touch.Brake = Pedal(Ui.Button(group, "Brake", "BRAKE", UiLayout.At(pedalSide, 1f, pedalSign * 300f, -50f, 220f, 160f), UiPalette.Red, UiFont.Small));
+        touch.Boost = Pedal(Ui.Button(group, "Boost", "NITRO", UiLayout.At(pedalSide, 1f, pedalSign * 50f, -320f, 220f, 110f), UiPalette.Teal, UiFont.Small));
+        touch.Handbrake = Pedal(Ui.Button(group, "Handbrake", "DRIFT", UiLayout.At(pedalSide, 1f, pedalSign * 300f, -240f, 220f, 110f), UiPalette.Orange, UiFont.Small));
+    }
+
+    /// <summary>A pedal is held, not clicked: it makes no click sound.</summary>
+    private static Button Pedal(Button pedal)
+    {
+        pedal.ClickSound = null;
+        return pedal;
     }
 
     /// <summary>The settings drawer slides in from the right edge on its animator's "Open".</summary>
@@ -135,8 +142,9 @@ public static partial class GamePlayScene
         c.text = Ui.Text(panel, "CountText", "4", UiLayout.Center(0f, -40f, 320f, 320f), 96f, UiPalette.Gold);
         c.StartingPanel = panel;
         c.timeLeft = 4f;
+        (float[] numbers, float go) = CountDownSound.Moments(c.timeLeft);
         AudioSource beeps = s.Handler.SceneObject.AddComponent<AudioSource>();
-        beeps.Clip = s.Engine.Audio.Clips.Countdown;
+        beeps.Clip = s.Engine.Audio.Clips.Countdown(numbers, go);
         beeps.PlayOnAwake = true;
         beeps.Enabled = false;
         c.audio = beeps;

@@ -29,6 +29,8 @@ public static partial class GamePlayScene
         box.IsTrigger = true;
         s.Fail(net);
         s.Handler.boundery = boundary;
+        // One mark system for every tyre of the scene.
+        engine.Create("SkidMarks").AddComponent<SkidMarks>();
 
         BuildShowroom(engine, meshes);
     }

@@ -91,7 +91,7 @@ public sealed class Scenario
                 return Arg(1) == "log" ? new DiagnosticStep(line, text, "clear log") : throw new ScriptError("only the log can be cleared");
             case "dump":
                 Count(2);
-                return Arg(1) is "store" or "tree" ? new DiagnosticStep(line, text, "dump " + Arg(1)) : throw new ScriptError("dump takes store or tree");
+                return Arg(1) is "store" or "tree" or "memory" ? new DiagnosticStep(line, text, "dump " + Arg(1)) : throw new ScriptError("dump takes store, tree or memory");
             case "screenshot":
                 Count(2);
                 return new DiagnosticStep(line, text, "screenshot", Arg(1));

@@ -178,6 +178,13 @@ internal sealed class DiagnosticStep : Step
                     DumpTree(context.Output, root, 0);
                 }
                 return StepResult.Done;
+            case "dump memory":
+                // After a full collection, so the figure is what the game still holds.
+                long heap = GC.GetTotalMemory(forceFullCollection: true);
+                long resident = Environment.WorkingSet;
+                context.Output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"memory: managed heap {heap / 1024} KB, resident {resident / (1024 * 1024)} MB"));
+                return StepResult.Done;
             default:
                 return Screenshot(context);
         }

@@ -1,3 +1,4 @@
+using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 
@@ -70,6 +71,9 @@ public sealed class Button : Component
 
     public ClickEvent OnClick { get; private set; } = new();
 
+    /// <summary>Sounds on every click, through the interface's own voice (the master volume applies).</summary>
+    public AudioClip? ClickSound { get; set; }
+
     public Color NormalColor { get; set; } = Color.White;
 
     public Color HoverColor { get; set; } = new(0.92f, 0.92f, 0.92f);
@@ -91,6 +95,10 @@ public sealed class Button : Component
         if (!IsLive || !Interactable)
         {
             return false;
+        }
+        if (ClickSound != null)
+        {
+            Engine.Audio.PlayInterface(ClickSound, 0.6f);
         }
         OnClick.Invoke(Engine, this);
         return true;

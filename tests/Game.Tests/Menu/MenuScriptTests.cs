@@ -14,6 +14,8 @@ public sealed class MenuScriptTests
     [InlineData("quit-no.script")]
     [InlineData("sound.script")]
     [InlineData("daily-rewards.script")]
+    [InlineData("claim-clock.script")]
+    [InlineData("kart.script")]
     [InlineData("coin-video.script")]
     [InlineData("edited-store.script")]
     [InlineData("consent.script")]

@@ -105,7 +105,7 @@ public class ScenarioRunnerTests
         { "expect text Canvas/Cash \"unclosed", "quote \" is not closed" },
         { "expect colour Canvas/Cash red", "nothing called 'colour'" },
         { "place Menu 1 2", "place takes" },
-        { "dump scene", "store or tree" },
+        { "dump scene", "store, tree or memory" },
     };
 
     [Theory]

@@ -29,7 +29,8 @@ public sealed partial class CarController
         GasInput = gas;
         BrakeInput = brake;
         float keys = steerRight - steerLeft;
-        SteerInput = Math.Clamp(MathF.Abs(padSteer) > MathF.Abs(keys) ? padSteer : keys, -1f, 1f);
+        SteerByKeys = MathF.Abs(padSteer) <= MathF.Abs(keys);
+        SteerInput = Math.Clamp(SteerByKeys ? keys : padSteer, -1f, 1f);
         HandbrakeInput = handbrake;
         BoostInput = boost;
     }
