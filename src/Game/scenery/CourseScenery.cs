@@ -20,6 +20,22 @@ public static class CourseScenery
         ["rust"] = new(8, 24, 0.2f, Color.FromHex("#c9b27a"), Color.FromHex("#d9a877")),
     };
 
+    /// <summary>Scatters the scenery into a course group when the group makes its pieces (on its first show), or at once.</summary>
+    public static void AddTo(SceneObject group, CourseLayout layout, SceneObject? ground, float groundY)
+    {
+        if (group.GetComponent<BuildOnFirstShow>() is { } lazy)
+        {
+            Action<SceneObject>? pieces = lazy.Build;
+            lazy.Build = g =>
+            {
+                pieces?.Invoke(g);
+                Build(g.Engine, layout, g, ground, groundY);
+            };
+            return;
+        }
+        Build(group.Engine, layout, group, ground, groundY);
+    }
+
     /// <summary>Scatters the scenery of <paramref name="layout"/> into <paramref name="group"/>; a course whose theme has none gets nothing.</summary>
     public static void Build(Engine engine, CourseLayout layout, SceneObject group, SceneObject? ground, float groundY)
     {
