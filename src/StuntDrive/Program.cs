@@ -22,6 +22,7 @@ public static class Program
         var mode = new Option<int?>("--mode") { HelpName = "M", Description = "The mode of --autopilot (default: every mode)." };
         var level = new Option<int?>("--level") { HelpName = "L", Description = "The level of --autopilot (default: every level of the mode)." };
         var checkImage = new Option<string?>("--check-image") { HelpName = "FILE", Hidden = true, Description = "Exit 1 when a PNG picture is a single colour." };
+        var unlike = new Option<string?>("--unlike") { HelpName = "FILE", Hidden = true, Description = "With --check-image: exit 1 also when the two pictures differ in less than 1% of their pixels." };
         fps.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<int>() < 1)
@@ -32,7 +33,7 @@ public static class Program
 
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
-            headless, script, profile, seed, fps, scene, lowDetail, uncapped, checkCourses, checkImage, driveTest, car, autopilot, mode, level,
+            headless, script, profile, seed, fps, scene, lowDetail, uncapped, checkCourses, checkImage, unlike, driveTest, car, autopilot, mode, level,
         };
         root.SetAction(result =>
         {
@@ -50,7 +51,7 @@ public static class Program
             }
             if (result.GetValue(checkImage) is { } image)
             {
-                return ImageCheck.Run(image, Console.Out, Console.Error);
+                return ImageCheck.Run(image, Console.Out, Console.Error, result.GetValue(unlike));
             }
             var settings = new LaunchSettings(
                 result.GetValue(headless),

@@ -30,6 +30,8 @@ public static partial class GamePlayScene
         box.IsTrigger = true;
         s.Fail(net);
         s.Handler.boundery = boundary;
+        // One mark system for every tyre of the scene.
+        engine.Create("SkidMarks").AddComponent<SkidMarks>();
 
         BuildShowroom(engine, meshes);
     }
@@ -93,7 +95,10 @@ public static partial class GamePlayScene
             SceneObject group;
             if (buildCourse(course))
             {
-                group = CourseBuilder.Build(s.Engine, CourseLayout.Of(course), name, s.Fail, holder);
+                CourseLayout layout = CourseLayout.Of(course);
+                group = CourseBuilder.Build(s.Engine, layout, name, s.Fail, holder);
+                CourseScenery.AddTo(group, layout, s.Handler.boundery, CourseBuilder.GroundY);
+                group.AddComponent<CourseRouteHolder>().Route = CourseRoute.Of(layout);
             }
             else
             {
