@@ -85,6 +85,7 @@ public sealed class AudioSource : Component
         IsPlaying = true;
         PlayTime = 0f;
         PlayCount++;
+        Engine.Audio.Heard(Clip, volume);
     }
 
     public void Stop()
@@ -100,8 +101,10 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        pendingOneShots.Add(new OneShot(clip, Math.Clamp(volumeScale, 0f, 1f), Engine.Time.FrameCount));
+        float scale = Math.Clamp(volumeScale, 0f, 1f);
+        pendingOneShots.Add(new OneShot(clip, scale, Engine.Time.FrameCount));
         OneShotCount++;
+        Engine.Audio.Heard(clip, volume * scale);
     }
 
     /// <summary>The device takes the play-once clips it is about to sound.</summary>
@@ -115,7 +118,7 @@ public sealed class AudioSource : Component
     internal void Advance(float realSeconds, long frame)
     {
         // Without a device nobody takes play-once clips; a frame later they have sounded.
-        pendingOneShots.RemoveAll(s => s.Frame < frame - 1);
+        AudioSystem.DropSounded(pendingOneShots, frame);
         if (!IsPlaying || Clip == null)
         {
             return;

@@ -52,11 +52,19 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>A collider left the world: its overlaps end without an exit call.</summary>
+    /// <summary>A collider left the world: its overlaps and contacts end without an exit call.</summary>
     internal void Forget(Collider c)
     {
         overlaps.RemoveWhere(p => p.Trigger == c || p.Other == c);
         pending.RemoveAll(e => e.A == c || e.B == c);
+        // A contact left behind would hold the collider, and through it the whole scene it was part of.
+        foreach ((Collider, Collider) pair in touching.Keys)
+        {
+            if (pair.Item1 == c || pair.Item2 == c)
+            {
+                touching.Remove(pair);
+            }
+        }
     }
 
     private static int InJoinOrder(PendingEvent x, PendingEvent y)

@@ -279,8 +279,9 @@ public sealed partial class RigidBody : Component
         colliders.Clear();
         foreach (Collider c in left)
         {
-            c.DetachFromBody();
+            // Untracked while it still knows its shapes: the world looks contacts up by them.
             world.Untrack(c);
+            c.DetachFromBody();
             // Only this body went away (destroyed alone): its colliders stay as static ones.
             if (c.IsLive && c.SceneObject.ActiveInHierarchy)
             {

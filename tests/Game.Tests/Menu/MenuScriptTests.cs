@@ -14,8 +14,11 @@ public sealed class MenuScriptTests
     [InlineData("quit-no.script")]
     [InlineData("sound.script")]
     [InlineData("daily-rewards.script")]
+    [InlineData("claim-clock.script")]
+    [InlineData("kart.script")]
     [InlineData("coin-video.script")]
     [InlineData("edited-store.script")]
+    [InlineData("keys.script")]
     [InlineData("consent.script")]
     public void The_script_holds(string script)
     {
