@@ -73,7 +73,7 @@ public static class CourseDrive
             }
         }
         KeyboardDriver.Release(engine.Input);
-        return new Result(course, ended == "finished", (float)(engine.Time.Time - start), driver.Resets, driver.Progress, ended, driven.Transform.Position);
+        return new Result(course, ended == "finished", (float)(engine.Time.Time - start), driver.Resets, ended == "finished" ? 1f : driver.Progress, ended, driven.Transform.Position);
     }
 
     private static bool IsGo(Engine engine) => engine.FindObjectOfType<CountDown>() is { Enabled: true } c && c.timeLeft < 1f;

@@ -59,8 +59,8 @@ public sealed class KeyboardDriver
     /// <summary>How often it pressed R.</summary>
     public int Resets { get; private set; }
 
-    /// <summary>How far along the course the car is, 0 at the start and 1 at the end of the finish area.</summary>
-    public float Progress => line.Points.Count > 1 ? at / (float)(line.Points.Count - 1) : 0f;
+    /// <summary>How far along the course the car is, 0 at the start and 1 at the finish line.</summary>
+    public float Progress => line.FinishLine > 0 ? MathF.Min(1f, at / (float)line.FinishLine) : 0f;
 
     /// <summary>Looks at the car and presses or releases keys; what it decides now is pressed a reaction time later.</summary>
     public void Drive(InputState input, CarController car)

@@ -7,6 +7,7 @@ using System.Numerics;
 public sealed class CourseLine
 {
     private const float Straight = 1000f;
+    private const float Lost = 15f;
     private readonly List<Vector3> points = new();
     private readonly List<float> radii = new();
     private readonly List<bool> onRoad = new();
@@ -39,7 +40,11 @@ public sealed class CourseLine
         {
             radii.Add(RadiusAt(i));
         }
+        FinishLine = Nearest(layout.FinishPose.Position, 0, points.Count, out _);
     }
+
+    /// <summary>The point at the finish line; the line goes on through the run-out past it.</summary>
+    public int FinishLine { get; }
 
     public IReadOnlyList<Vector3> Points => points;
 
@@ -49,12 +54,21 @@ public sealed class CourseLine
     /// <summary>Hazards: where each stands, the road's right there, and its offset from the centre (positive right).</summary>
     public IReadOnlyList<(Vector3 At, Vector3 Right, float Offset)> Hazards => hazards;
 
-    /// <summary>The nearest point to <paramref name="position"/> among the next few after <paramref name="from"/>, so the line is followed in order.</summary>
+    /// <summary>
+    /// The nearest point to <paramref name="position"/> among the next few after <paramref name="from"/>, so the line is
+    /// followed in order; a car far from all of them (a launch has thrown it onto a later stretch) is looked for along the rest.
+    /// </summary>
     public int Nearest(Vector3 position, int from, int window = 40)
     {
+        int best = Nearest(position, from, Math.Min(points.Count, from + window), out float bestDistance);
+        return bestDistance > Lost * Lost ? Nearest(position, from, points.Count, out _) : best;
+    }
+
+    private int Nearest(Vector3 position, int from, int to, out float bestDistance)
+    {
         int best = from;
-        float bestDistance = float.MaxValue;
-        for (int i = Math.Max(0, from); i < Math.Min(points.Count, from + window); i++)
+        bestDistance = float.MaxValue;
+        for (int i = Math.Max(0, from); i < to; i++)
         {
             float d = Vector3.DistanceSquared(position, points[i]);
             if (d < bestDistance)
