@@ -57,17 +57,21 @@ public static class CourseBuilder
         foreach (LaidPiece piece in layout.Pieces.Where(p => p.IsRoad))
         {
             road.Add(MeshBuilder.RoadStrip(piece.Path, piece.Width, piece.Banks, Slab, piece.Ups), Matrix4x4.Identity, theme.RoadOf(piece.Kind));
+            CourseDressing.Edges(edges, edgeShapes, cube, piece, theme, RailHeight, WallHeight, EdgeThickness);
             if (piece.Ups != null)
             {
-                // Markings, edges and supports are made for road that stays upright.
+                // Markings and supports are made for road that stays upright.
                 continue;
             }
             CourseDressing.Markings(markings, cube, piece, theme);
-            CourseDressing.Edges(edges, edgeShapes, cube, piece, theme, RailHeight, WallHeight, EdgeThickness);
             if (theme.HasSupports)
             {
                 CourseDressing.Supports(supports, cube, piece, theme, Slab, layout.Ground);
             }
+        }
+        if (CourseEdgeFaces.Of(layout.Pieces) is { } faces)
+        {
+            edgeShapes.Add(faces, Matrix4x4.Identity, Color.White);
         }
         Solid(engine, group, "Road", road.Build(name + " road"), true);
         Visual(group, "Markings", markings);

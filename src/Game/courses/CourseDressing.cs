@@ -14,7 +14,9 @@ internal static class CourseDressing
     {
         Vector3 a = piece.Path[i], b = piece.Path[i + 1];
         Vector3 along = Vector3.Normalize(b - a);
-        Vector3 up = Vector3.UnitY - (along * Vector3.Dot(Vector3.UnitY, along));
+        // A loop gives its own up at each point; all other road has the world's above it.
+        Vector3 above = piece.Ups is { } ups ? Vector3.Normalize(ups[i] + ups[i + 1]) : Vector3.UnitY;
+        Vector3 up = above - (along * Vector3.Dot(above, along));
         up = up.LengthSquared() < 1e-8f ? Vector3.UnitY : Vector3.Normalize(up);
         float bank = (piece.Banks[i] + piece.Banks[i + 1]) * 0.5f;
         up = Vector3.Transform(up, Quaternion.CreateFromAxisAngle(along, -bank * MathF.PI / 180f));
@@ -44,6 +46,7 @@ internal static class CourseDressing
         }
     }
 
+    /// <summary>The drawn rails or walls of a piece, and the barrier across the end of the finish (what a car touches along the edges is <see cref="CourseEdgeFaces"/>).</summary>
     public static void Edges(MeshMerge visual, MeshMerge shapes, Mesh cube, LaidPiece piece, CourseTheme theme, float railHeight, float wallHeight, float thickness)
     {
         if (piece.Edges == "none")
@@ -52,7 +55,6 @@ internal static class CourseDressing
         }
         bool walls = piece.Edges == "walls";
         float height = walls ? wallHeight : railHeight;
-        shapes.Add(EdgeFaces(piece, height), Matrix4x4.Identity, Color.White);
         for (int i = 0; i + 1 < piece.Path.Count; i++)
         {
             (Vector3 mid, Vector3 along, Vector3 up, Vector3 right, float length) = Segment(piece, i);
@@ -78,37 +80,6 @@ internal static class CourseDressing
             shapes.Add(cube, end, Color.White);
             visual.Add(cube, end, theme.Wall);
         }
-    }
-
-    /// <summary>
-    /// What a car touches at the edges: one smooth face along each side of the piece, facing the road
-    /// (the drawn rails and walls are short boxes whose ends would catch a car that brushes them).
-    /// </summary>
-    private static Mesh EdgeFaces(LaidPiece piece, float height)
-    {
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var indices = new List<int>();
-        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            int first = vertices.Count;
-            for (int i = 0; i < piece.Path.Count; i++)
-            {
-                (_, _, Vector3 up, Vector3 right, _) = Segment(piece, Math.Min(i, piece.Path.Count - 2));
-                Vector3 foot = piece.Path[i] + (right * (side * piece.Width * 0.5f)) - (up * 0.3f);
-                vertices.Add(foot);
-                vertices.Add(foot + (up * (height + 0.3f)));
-                normals.Add(right * -side);
-                normals.Add(right * -side);
-            }
-            for (int i = 0; i + 1 < piece.Path.Count; i++)
-            {
-                int a = first + (2 * i), b = a + 1, c = a + 3, d = a + 2;
-                // Both windings: the face stops a car from either side.
-                indices.AddRange([a, b, c, a, c, d, a, c, b, a, d, c]);
-            }
-        }
-        return new Mesh("edge faces", vertices.ToArray(), normals.ToArray(), indices.ToArray());
     }
 
     public static void Supports(MeshMerge into, Mesh cube, LaidPiece piece, CourseTheme theme, float slab, float groundY)

@@ -123,6 +123,12 @@ public static class CourseAutopilot
                 break;
             }
         }
-        return new AutopilotRun(mode, level, car, driven.ControlTaken, frames * FrameDelta, layout.Pieces[driver.Furthest].Index, course.Pieces.Count, driven.Transform.Position, outcome);
+        // A stunt zone that the car flew past without its end leaves the rest of the course in slow motion.
+        bool finished = driven.ControlTaken && engine.Time.TimeScale == 1f;
+        if (driven.ControlTaken && !finished)
+        {
+            outcome = $"finished at time scale {engine.Time.TimeScale}: a stunt zone was not closed";
+        }
+        return new AutopilotRun(mode, level, car, finished, frames * FrameDelta, layout.Pieces[driver.Furthest].Index, course.Pieces.Count, driven.Transform.Position, outcome);
     }
 }
