@@ -114,8 +114,17 @@ public sealed class AudioSource : Component
     /// <summary>Moves the play position by real time; pitch speeds it up, 0 holds it.</summary>
     internal void Advance(float realSeconds, long frame)
     {
-        // Without a device nobody takes play-once clips; a frame later they have sounded.
-        pendingOneShots.RemoveAll(s => s.Frame < frame - 1);
+        // Without a device nobody takes play-once clips; a frame later they have sounded. A plain loop:
+        // a predicate capturing the frame would allocate in every frame of every source.
+        int kept = 0;
+        for (int i = 0; i < pendingOneShots.Count; i++)
+        {
+            if (pendingOneShots[i].Frame >= frame - 1)
+            {
+                pendingOneShots[kept++] = pendingOneShots[i];
+            }
+        }
+        pendingOneShots.RemoveRange(kept, pendingOneShots.Count - kept);
         if (!IsPlaying || Clip == null)
         {
             return;

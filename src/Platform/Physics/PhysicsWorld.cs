@@ -2,6 +2,9 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Timing;
@@ -29,6 +32,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly Dictionary<(Mesh, Vector3), TriangleMesh> triangleCache = new();
     private long joins;
+    private bool staticsChanged;
 
     internal PhysicsWorld(Engine engine)
     {
@@ -42,11 +46,43 @@ public sealed partial class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new TriggerPairFilter(),
         };
+        // Two static shapes never touch; pairing them (road triangles with edges and volumes) would fill
+        // the broad phase with pairs that it prunes and shrinks away again in the first seconds of a race.
+        world.DynamicTree.Filter = (a, b) => World.DefaultDynamicTreeFilter(a, b) && !(IsStaticShape(a) && IsStaticShape(b));
         world.PreSubStep += OnPreSubStep;
+        PrepareContacts();
         onBeginCollide = OnBeginCollide;
         onEndCollide = OnEndCollide;
         rayPre = RayPre;
         rayPost = RayPost;
+    }
+
+    /// <summary>
+    /// Fills Jitter's contact storage and arbiter pool up front: otherwise they grow when a car first
+    /// lands on a road of many triangles, in the middle of a race.
+    /// </summary>
+    private void PrepareContacts()
+    {
+        const int Contacts = 256;
+        JRigidBody a = world.CreateRigidBody(), b = world.CreateRigidBody();
+        JVector point = JVector.Zero, normal = JVector.UnitY;
+        var made = new Arbiter[Contacts];
+        for (int i = 0; i < Contacts; i++)
+        {
+            // Ids from the top of the range, far from the shape ids Jitter hands out.
+            ulong id = ulong.MaxValue - (2UL * (ulong)i);
+            world.RegisterContact(id - 1, id, a, b, in point, in point, in normal);
+            world.GetArbiter(id - 1, id, out made[i]!);
+        }
+        // One step with them all, so the solver's own lists are as long as a busy race needs.
+        a.Position = b.Position = new JVector(0f, -1e4f, 0f);
+        world.Step(GameTime.FixedStep, false);
+        foreach (Arbiter arbiter in made)
+        {
+            world.Remove(arbiter);
+        }
+        world.Remove(a);
+        world.Remove(b);
     }
 
     internal Engine Engine => engine;
@@ -97,6 +133,10 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             wheels[i].BeginStep();
         }
+        if (staticsChanged)
+        {
+            WarmQueries();
+        }
         world.Step(dt, false);
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -143,7 +183,24 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.Body.EndCollide -= onEndCollide;
     }
 
-    internal void AddStatic(Collider c) => statics.Add(c);
+    internal void AddStatic(Collider c)
+    {
+        statics.Add(c);
+        staticsChanged = true;
+    }
+
+    /// <summary>
+    /// A query over the whole world after statics came in: the tree walks grow their stacks to the new
+    /// depth here, in a frame that built things anyway, not when a car first reaches a dense stretch.
+    /// </summary>
+    private void WarmQueries()
+    {
+        staticsChanged = false;
+        candidates.Clear();
+        var everywhere = new JBoundingBox(new JVector(-1e6f), new JVector(1e6f));
+        world.DynamicTree.Query(candidates, in everywhere);
+        candidates.Clear();
+    }
 
     internal void RemoveStatic(Collider c) => statics.Remove(c);
 
@@ -195,6 +252,8 @@ public sealed partial class PhysicsWorld : IDisposable
     };
 
     internal static bool IsTriggerShape(IDynamicTreeProxy proxy) => proxy is ColliderShape { IsTrigger: true };
+
+    private static bool IsStaticShape(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: Jitter2.Dynamics.MotionType.Static };
 
     /// <summary>Triggers report overlaps but never push.</summary>
     private sealed class TriggerPairFilter : IBroadPhaseFilter
