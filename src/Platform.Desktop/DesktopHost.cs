@@ -3,6 +3,7 @@ using System.Globalization;
 using Raylib_cs;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Desktop.Audio;
+using StuntDrive.Platform.Desktop.Native;
 
 namespace StuntDrive.Platform.Desktop;
 
@@ -31,7 +32,8 @@ public sealed class DesktopHost : IHostServices
 
     private readonly Engine engine;
     private readonly DesktopHostOptions options;
-    private string? pendingScreenshot;
+    private readonly Queue<string> requestedScreenshots = new();
+    private int screenshotTaps;
     private string? renderer;
     private string? captureFolder;
 
@@ -50,7 +52,7 @@ public sealed class DesktopHost : IHostServices
 
     public double AverageFps { get; private set; }
 
-    public void RequestScreenshot(string path) => pendingScreenshot = Path.GetFullPath(path);
+    public void RequestScreenshot(string path) => requestedScreenshots.Enqueue(Path.GetFullPath(path));
 
     /// <summary>Runs until the window closes, the game quits or the driver ends the run; returns the exit code.</summary>
     public int Run(IFrameDriver? driver = null)
@@ -64,9 +66,10 @@ public sealed class DesktopHost : IHostServices
                 engine.Log.Error("The window could not be opened (no display or no OpenGL 3.3).");
                 return 1;
             }
+            using X11Errors? x11 = X11Errors.TryListen(line => engine.Log.Warning(line));
             try
             {
-                return Loop(driver);
+                return Loop(driver, x11);
             }
             finally
             {
@@ -79,13 +82,14 @@ public sealed class DesktopHost : IHostServices
         }
     }
 
-    private int Loop(IFrameDriver? driver)
+    private int Loop(IFrameDriver? driver, X11Errors? x11)
     {
         using var gpu = new GpuResources();
         using var fonts = new FontSet();
         using var scene = new SceneRenderer(engine, gpu);
         var ui = new UIRenderer(engine, gpu, new TextRenderer(fonts));
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
+        input.Listen(engine.Log);
         using RaylibAudioDevice? audio = RaylibAudioDevice.TryOpen(engine.Log);
         if (!fonts.HasTrueType)
         {
@@ -98,16 +102,24 @@ public sealed class DesktopHost : IHostServices
 
         SceneDefinition? drawnScene = engine.ActiveScene;
         long drawCalls = 0;
+        var figures = new FrameFigures();
+        bool lowDetail = engine.Render.LowDetail;
+        figures.Begin(lowDetail);
         var clock = Stopwatch.StartNew();
         FramesDrawn = 0;
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && x11?.WindowLost != true)
         {
+            WindowKeyPresses presses = input.Collect();
             // A scripted run is a check: the devices stay out of it, or a stray pointer event would undo a scripted click.
-            if (driver == null)
+            if (driver == null || driver.LetsDevicesIn)
             {
                 input.ReadInto(engine.Input);
             }
-            HandleWindowKeys();
+            else
+            {
+                input.Discard();
+            }
+            HandleWindowKeys(presses);
             engine.Screen = new ScreenInfo(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (driver != null && !driver.BeforeFrame(engine, this))
             {
@@ -133,7 +145,15 @@ public sealed class DesktopHost : IHostServices
 
             FramesDrawn++;
             drawCalls += scene.DrawCalls;
+            figures.Add(scene.DrawCalls);
+            if (engine.Render.LowDetail != lowDetail)
+            {
+                figures.Report(engine.Log);
+                lowDetail = engine.Render.LowDetail;
+                figures.Begin(lowDetail);
+            }
         }
+        figures.Report(engine.Log);
 
         // As on the headless host, a driver whose last step quit the game gets the call that ends it.
         if (driver != null && engine.QuitRequested)
@@ -208,28 +228,35 @@ public sealed class DesktopHost : IHostServices
         }
     }
 
-    private void HandleWindowKeys()
+    private void HandleWindowKeys(WindowKeyPresses presses)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        // Two presses in one frame toggle there and back, as two presses a frame apart would.
+        for (int i = 0; i < presses.FullScreen; i++)
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        screenshotTaps += presses.Screenshot;
+    }
+
+    /// <summary>Every F12 press saves a picture of its own, even when several fall in one frame.</summary>
+    private void TakePendingScreenshot()
+    {
+        while (requestedScreenshots.TryDequeue(out string? path))
+        {
+            Save(path);
+        }
+        if (screenshotTaps > 0)
         {
             string folder = options.ScreenshotFolder ?? UserFolders.Screenshots(engine.DataFolder);
-            pendingScreenshot = Screenshots.NextFreeName(folder, engine.Clock.Now);
+            for (; screenshotTaps > 0; screenshotTaps--)
+            {
+                Save(Screenshots.NextFreeName(folder, engine.Clock.Now));
+            }
         }
     }
 
-    private void TakePendingScreenshot()
+    private void Save(string path)
     {
-        if (pendingScreenshot == null)
-        {
-            return;
-        }
-        string path = pendingScreenshot;
-        pendingScreenshot = null;
         try
         {
             if (Screenshots.Save(path))

@@ -130,6 +130,9 @@ internal sealed unsafe class GpuResources : IDisposable
                     AddIfSet(r.Mesh);
                     AddIfSet(r.Texture);
                     break;
+                case MeshInstances i:
+                    AddIfSet(i.Mesh);
+                    break;
                 case SpriteRenderer { Texture: { } texture }:
                     inUse.Add(texture);
                     break;

@@ -1,5 +1,7 @@
 using Raylib_cs;
+using StuntDrive.Platform.Desktop.Native;
 using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Logging;
 using EngineKey = StuntDrive.Platform.Input.Key;
 using EngineMouse = StuntDrive.Platform.Input.MouseButton;
 using EnginePadAxis = StuntDrive.Platform.Input.GamepadAxis;
@@ -7,11 +9,20 @@ using EnginePadButton = StuntDrive.Platform.Input.GamepadButton;
 
 namespace StuntDrive.Platform.Desktop;
 
+/// <summary>Presses of the keys that belong to the window rather than the game, counted one by one.</summary>
+internal struct WindowKeyPresses
+{
+    public int FullScreen;
+    public int Screenshot;
+}
+
 /// <summary>
-/// Copies the keyboard, mouse and first gamepad into the engine's input state. Only changes are
-/// written, so keys and clicks that a script holds are not undone by an idle keyboard.
+/// Copies the keyboard, mouse and first gamepad into the engine's input state. Keys and mouse buttons
+/// come as events where the window system's events can be heard, so no press is lost between frames;
+/// elsewhere their state is read once a frame. Only changes are written, so keys and clicks that a
+/// script holds are not undone by an idle keyboard.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     private static readonly (EnginePadButton Engine, Raylib_cs.GamepadButton Raylib)[] PadButtons =
     {
@@ -33,15 +44,108 @@ internal sealed class RaylibInput
     };
 
     private readonly KeyboardKey[] keys = KeyTable();
+    private readonly Dictionary<int, EngineKey> keyOfCode;
     private readonly bool[] keyWas;
     private readonly bool[] mouseWas = new bool[MouseButtons.Length];
     private readonly bool[] padWas = new bool[PadButtons.Length];
+    private readonly InputEventQueue queue = new();
+    private GlfwEvents? events;
     private bool mouseKnown;
     private bool padWasConnected;
+    private bool altDown;
 
-    public RaylibInput() => keyWas = new bool[keys.Length];
+    public RaylibInput()
+    {
+        keyWas = new bool[keys.Length];
+        keyOfCode = new Dictionary<int, EngineKey>(keys.Length);
+        for (int i = 1; i < keys.Length; i++)
+        {
+            keyOfCode[(int)keys[i]] = (EngineKey)i;
+        }
+    }
+
+    /// <summary>Starts listening to the open window's events; without them input is read once a frame.</summary>
+    public void Listen(Log log)
+    {
+        events = GlfwEvents.TryHook(out string why);
+        if (events == null)
+        {
+            log.Debug($"Keys and mouse buttons are read once a frame ({why}); a press shorter than a frame may be missed.");
+        }
+    }
+
+    public void Dispose()
+    {
+        events?.Dispose();
+        events = null;
+    }
+
+    /// <summary>Takes the events that arrived since the last frame and counts the window's own keys among them.</summary>
+    public WindowKeyPresses Collect()
+    {
+        var presses = default(WindowKeyPresses);
+        if (events == null)
+        {
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            presses.FullScreen = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) ? 1 : 0;
+            presses.Screenshot = Raylib.IsKeyPressed(KeyboardKey.F12) ? 1 : 0;
+            return presses;
+        }
+        foreach (ButtonEvent e in events.Arrived)
+        {
+            if (e.IsMouse)
+            {
+                if (e.Code < MouseButtons.Length)
+                {
+                    queue.Mouse(MouseButtons[e.Code].Engine, e.Down);
+                }
+                continue;
+            }
+            if (e.Code is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt)
+            {
+                altDown = e.Down;
+            }
+            if (e.Down && (e.Code == (int)KeyboardKey.F11 || (altDown && e.Code == (int)KeyboardKey.Enter)))
+            {
+                presses.FullScreen++;
+            }
+            if (e.Down && e.Code == (int)KeyboardKey.F12)
+            {
+                presses.Screenshot++;
+            }
+            if (keyOfCode.TryGetValue(e.Code, out EngineKey key))
+            {
+                queue.Key(key, e.Down);
+            }
+        }
+        events.Arrived.Clear();
+        return presses;
+    }
+
+    /// <summary>Forgets the keys and clicks collected this frame (a scripted run keeps the devices out).</summary>
+    public void Discard() => queue.Clear();
 
     public void ReadInto(InputState input)
+    {
+        if (events != null)
+        {
+            queue.ApplyFrame(input);
+        }
+        else
+        {
+            PollButtons(input);
+        }
+
+        System.Numerics.Vector2 delta = Raylib.GetMouseDelta();
+        if (!mouseKnown || delta.X != 0f || delta.Y != 0f)
+        {
+            input.MousePosition = Raylib.GetMousePosition();
+            mouseKnown = true;
+        }
+        ReadGamepad(input);
+    }
+
+    private void PollButtons(InputState input)
     {
         for (int i = 1; i < keys.Length; i++)
         {
@@ -52,13 +156,6 @@ internal sealed class RaylibInput
                 input.SetKey((EngineKey)i, down);
             }
         }
-
-        System.Numerics.Vector2 delta = Raylib.GetMouseDelta();
-        if (!mouseKnown || delta.X != 0f || delta.Y != 0f)
-        {
-            input.MousePosition = Raylib.GetMousePosition();
-            mouseKnown = true;
-        }
         for (int i = 0; i < MouseButtons.Length; i++)
         {
             bool down = Raylib.IsMouseButtonDown(MouseButtons[i].Raylib);
@@ -68,8 +165,6 @@ internal sealed class RaylibInput
                 input.SetMouseButton(MouseButtons[i].Engine, down);
             }
         }
-
-        ReadGamepad(input);
     }
 
     private void ReadGamepad(InputState input)

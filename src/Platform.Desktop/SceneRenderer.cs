@@ -8,8 +8,9 @@ using EngineMesh = StuntDrive.Platform.Rendering.Mesh;
 namespace StuntDrive.Platform.Desktop;
 
 /// <summary>
-/// Draws the 3D scene through the current camera: sky, opaque meshes, billboards and particles, then
-/// see-through meshes back to front. Only live (shown) renderers are walked.
+/// Draws the 3D scene through the current camera: the sun's shadow map, sky, opaque meshes and
+/// instanced scenery, billboards and particles, then see-through meshes back to front. Only live
+/// (shown) renderers are walked; at low detail shadows and decoration are left out.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -17,12 +18,18 @@ internal sealed class SceneRenderer : IDisposable
 
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private const int ShadowSize = 1024;
+    private const float ShadowSpan = 72f;
 
     private readonly Engine engine;
     private readonly GpuResources gpu;
     private readonly SceneShader shader = new();
     private readonly Dictionary<SkyMaterial, EngineMesh> domes = new();
     private readonly EngineMesh stars = SkyMeshes.Stars(900, 7, 0.003f);
+    private readonly EngineMesh planets = SkyScenery.Planets(11);
+    private readonly Dictionary<SkyMaterial, EngineMesh> scenery = new();
+    private ShadowMap? shadow;
+    private bool shadowTried;
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
     private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     private Camera3D view;
@@ -52,6 +59,11 @@ internal sealed class SceneRenderer : IDisposable
                 yield return dome;
             }
             yield return stars;
+            yield return planets;
+            foreach (EngineMesh backdrop in scenery.Values)
+            {
+                yield return backdrop;
+            }
         }
     }
 
@@ -73,20 +85,93 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 position = RightHandedSpace.Point(eye);
         view = new Camera3D(position, position + RightHandedSpace.Direction(t.Forward), RightHandedSpace.Direction(t.Up), camera.FieldOfView, CameraProjection.Perspective);
         frustum = new ViewFrustum(eye, t.Rotation, camera.FieldOfView, engine.Screen.Aspect, near, far);
+        shader.BeginFrame(settings, position);
+        DrawShadowMap(settings, t);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
-        shader.BeginFrame(settings, position);
 
-        DrawSky(settings.Sky, near, far);
-        DrawOpaque();
+        DrawSky(settings, near, far);
+        DrawOpaque(settings.LowDetail);
+        DrawInstances(settings.LowDetail);
         DrawBillboards();
         DrawTransparent();
 
         Raylib.EndMode3D();
     }
 
-    private void DrawSky(SkyMaterial sky, float near, float far)
+    /// <summary>
+    /// Depth from the sun over the ground round the view's focus, a little ahead of the camera, where
+    /// the car is. Only lit, solid casters near that square are drawn into it.
+    /// </summary>
+    private void DrawShadowMap(RenderSettings settings, Core.Transform camera)
     {
+        if (settings.LowDetail || !EnsureShadowMap())
+        {
+            shader.SetShadow(Matrix4x4.Identity, 0f, 0f);
+            return;
+        }
+        ShadowMap map = shadow!;
+        Vector3 light = Vector3.Normalize(RightHandedSpace.Direction(settings.LightDirection));
+        Vector3 ahead = camera.Forward with { Y = 0f };
+        ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vector3.Zero;
+        Vector3 focus = map.Snap(RightHandedSpace.Point(camera.Position + (ahead * (ShadowSpan * 0.3f))), light);
+        (Vector3 across, Vector3 up) = ShadowMap.Axes(light);
+        float half = ShadowSpan * 0.5f;
+
+        map.Begin(focus, light);
+        LiveSet<MeshRenderer> renderers = engine.Live<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            if (!r.Visible || r.Mesh == null || !r.Lit || !r.CastsShadows || r.Decoration || r.Color.A < 0.999f)
+            {
+                continue;
+            }
+            Matrix4x4 world = r.Transform.LocalToWorld;
+            (Vector3 center, float radius) = BoundingSphere(r.Mesh, world);
+            Vector3 d = RightHandedSpace.Point(center) - focus;
+            if (MathF.Abs(Vector3.Dot(d, across)) > half + radius || MathF.Abs(Vector3.Dot(d, up)) > half + radius || MathF.Abs(Vector3.Dot(d, light)) > ShadowMap.Depth + radius)
+            {
+                continue;
+            }
+            GpuMesh uploaded = gpu.Mesh(r.Mesh);
+            Matrix4x4 transform = RaylibConvert.Matrix(world);
+            foreach (Raylib_cs.Mesh part in uploaded.Parts)
+            {
+                Raylib.DrawMesh(part, map.DepthMaterial, transform);
+                DrawCalls++;
+            }
+        }
+        map.End();
+
+        Rlgl.ActiveTextureSlot(SceneShader.ShadowSlot);
+        Rlgl.EnableTexture(map.DepthTexture);
+        Rlgl.ActiveTextureSlot(0);
+        shader.SetShadow(map.ViewProjection, map.TexelMetres, 1f / map.Size);
+    }
+
+    private bool EnsureShadowMap()
+    {
+        if (!shadowTried)
+        {
+            shadowTried = true;
+            var map = new ShadowMap(ShadowSize, ShadowSpan);
+            if (map.IsValid)
+            {
+                shadow = map;
+            }
+            else
+            {
+                map.Dispose();
+                engine.Log.Warning("The shadow map could not be made; the scene is drawn without shadows.");
+            }
+        }
+        return shadow != null;
+    }
+
+    private void DrawSky(RenderSettings settings, float near, float far)
+    {
+        SkyMaterial sky = settings.Sky;
         if (!domes.TryGetValue(sky, out EngineMesh? dome))
         {
             dome = SkyMeshes.Dome(sky);
@@ -103,19 +188,34 @@ internal sealed class SceneRenderer : IDisposable
         {
             DrawMesh(stars, place, Rendering.Color.White);
         }
+        if (!settings.LowDetail)
+        {
+            DrawMesh(sky.Kind == SkyKind.Space ? planets : Backdrop(sky), place, Rendering.Color.White);
+        }
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         shader.SetFog(true);
     }
 
-    private void DrawOpaque()
+    /// <summary>Distant mountains and clouds for a sky with ground under it, drawn on the dome behind everything.</summary>
+    private EngineMesh Backdrop(SkyMaterial sky)
+    {
+        if (!scenery.TryGetValue(sky, out EngineMesh? mesh))
+        {
+            mesh = SkyScenery.Backdrop(sky, 5);
+            scenery[sky] = mesh;
+        }
+        return mesh;
+    }
+
+    private void DrawOpaque(bool lowDetail)
     {
         transparent.Clear();
         LiveSet<MeshRenderer> renderers = engine.Live<MeshRenderer>();
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
-            if (!r.Visible || r.Mesh == null || r.Color.A <= 0f)
+            if (!r.Visible || r.Mesh == null || r.Color.A <= 0f || (lowDetail && r.Decoration))
             {
                 continue;
             }
@@ -131,6 +231,44 @@ internal sealed class SceneRenderer : IDisposable
             }
             shader.SetLit(r.Lit);
             DrawMesh(r.Mesh, world, r.Color, r.Texture);
+        }
+    }
+
+    private unsafe void DrawInstances(bool lowDetail)
+    {
+        LiveSet<MeshInstances> sets = engine.Live<MeshInstances>();
+        if (!shader.CanInstance)
+        {
+            return;
+        }
+        for (int i = 0; i < sets.Count; i++)
+        {
+            MeshInstances set = sets[i];
+            ReadOnlySpan<Matrix4x4> places = set.Places;
+            if (set.Mesh == null || places.IsEmpty || (lowDetail && set.Decoration) || !frustum.Intersects(set.Center, set.Radius))
+            {
+                continue;
+            }
+            if (set.HostHandle is not Matrix4x4[] drawn)
+            {
+                drawn = new Matrix4x4[places.Length];
+                for (int p = 0; p < drawn.Length; p++)
+                {
+                    drawn[p] = RaylibConvert.Matrix(places[p]);
+                }
+                set.HostHandle = drawn;
+            }
+            GpuMesh uploaded = gpu.Mesh(set.Mesh);
+            ref Material material = ref shader.InstancedMaterial;
+            MaterialMap* albedo = &material.Maps[(int)MaterialMapIndex.Albedo];
+            albedo->Color = RaylibConvert.Color(set.Color);
+            albedo->Texture = white;
+            shader.SetLit(set.Lit);
+            foreach (Raylib_cs.Mesh part in uploaded.Parts)
+            {
+                Raylib.DrawMeshInstanced(part, material, drawn, drawn.Length);
+                DrawCalls++;
+            }
         }
     }
 
@@ -190,9 +328,15 @@ internal sealed class SceneRenderer : IDisposable
 
     private bool InView(EngineMesh mesh, Matrix4x4 world)
     {
+        (Vector3 center, float radius) = BoundingSphere(mesh, world);
+        return frustum.Intersects(center, radius);
+    }
+
+    private static (Vector3 Center, float Radius) BoundingSphere(EngineMesh mesh, Matrix4x4 world)
+    {
         Vector3 center = Vector3.Transform(mesh.Bounds.Center, world);
         float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        return frustum.Intersects(center, mesh.Bounds.Size.Length() * 0.5f * scale);
+        return (center, mesh.Bounds.Size.Length() * 0.5f * scale);
     }
 
     private unsafe void DrawMesh(EngineMesh mesh, Matrix4x4 world, Rendering.Color color, UI.Texture? texture = null)
@@ -219,5 +363,9 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    public void Dispose() => shader.Dispose();
+    public void Dispose()
+    {
+        shader.Dispose();
+        shadow?.Dispose();
+    }
 }

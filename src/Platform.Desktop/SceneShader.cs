@@ -5,24 +5,27 @@ using StuntDrive.Platform.Rendering;
 namespace StuntDrive.Platform.Desktop;
 
 /// <summary>
-/// The one shader of the 3D scene: one directional light over an ambient term, and distance fog.
-/// Unlit draws (the sky, glows) switch the light off; fog can be switched off per draw too.
+/// The shaders of the 3D scene: one directional light over an ambient term, the sun's shadow map
+/// (sampled with a few taps for soft edges) and distance fog. One program draws single meshes, a twin
+/// draws instanced ones with the same lighting. Unlit draws (the sky, glows) switch the light off;
+/// fog can be switched off per draw too.
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+    /// <summary>Texture unit of the shadow map, clear of the ones a material binds.</summary>
+    public const int ShadowSlot = 10;
+
+    private const string Outputs = """
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        """;
+
+    private const string VertexSource = "#version 330\n" + Inputs + Outputs + """
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -33,6 +36,28 @@ internal sealed class SceneShader : IDisposable
         }
         """;
 
+    // Raylib hands an instanced draw the view-projection as mvp and each place as an attribute.
+    private const string InstancedVertexSource = "#version 330\n" + Inputs + "in mat4 instanceTransform;\n" + Outputs + """
+        uniform mat4 mvp;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string Inputs = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        """;
+
     private const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
@@ -40,6 +65,7 @@ internal sealed class SceneShader : IDisposable
         in vec4 fragColor;
         in vec3 fragNormal;
         uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -48,7 +74,40 @@ internal sealed class SceneShader : IDisposable
         uniform float lit;
         uniform vec3 fogColor;
         uniform vec3 fogRange;
+        uniform mat4 lightViewProjection;
+        uniform vec3 shadowParams;
         out vec4 finalColor;
+
+        // Share of the sun that reaches this point: 1 in the open, towards 0 in shadow. shadowParams:
+        // on (0 or 1), one texel of the map in metres, one texel in map units.
+        float sunlight(vec3 n)
+        {
+            if (shadowParams.x < 0.5)
+            {
+                return 1.0;
+            }
+            // Pushed off the surface by a texel and a half, so a face does not shadow itself.
+            vec4 p = lightViewProjection * vec4(fragPosition + n * (shadowParams.y * 1.5), 1.0);
+            vec3 q = p.xyz / p.w * 0.5 + 0.5;
+            vec2 edge = min(q.xy, 1.0 - q.xy);
+            float reach = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            if (reach <= 0.0 || q.z >= 1.0)
+            {
+                return 1.0;
+            }
+            float depth = q.z - 0.0004;
+            float shade = 0.0;
+            for (int x = -1; x <= 1; x++)
+            {
+                for (int y = -1; y <= 1; y++)
+                {
+                    vec2 at = q.xy + vec2(float(x), float(y)) * shadowParams.z * 1.25;
+                    shade += depth > texture(shadowMap, at).r ? 1.0 : 0.0;
+                }
+            }
+            return 1.0 - (shade / 9.0) * reach;
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -56,7 +115,12 @@ internal sealed class SceneShader : IDisposable
             if (lit > 0.5)
             {
                 vec3 n = normalize(fragNormal);
-                float direct = max(dot(n, -lightDirection), 0.0);
+                float facing = dot(n, -lightDirection);
+                float direct = max(facing, 0.0);
+                if (direct > 0.0)
+                {
+                    direct *= sunlight(n);
+                }
                 color = base.rgb * (ambientColor + lightColor * direct);
             }
             float distance = length(fragPosition - viewPosition);
@@ -65,73 +129,144 @@ internal sealed class SceneShader : IDisposable
         }
         """;
 
-    private readonly int lightDirectionAt;
-    private readonly int lightColorAt;
-    private readonly int ambientAt;
-    private readonly int viewAt;
-    private readonly int litAt;
-    private readonly int fogColorAt;
-    private readonly int fogRangeAt;
-    private float litNow = -1f;
-    private bool fogNow;
-    private Vector3 fogRange;
+    private readonly Program single;
+    private readonly Program instanced;
 
     public SceneShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        lightDirectionAt = Raylib.GetShaderLocation(Shader, "lightDirection");
-        lightColorAt = Raylib.GetShaderLocation(Shader, "lightColor");
-        ambientAt = Raylib.GetShaderLocation(Shader, "ambientColor");
-        viewAt = Raylib.GetShaderLocation(Shader, "viewPosition");
-        litAt = Raylib.GetShaderLocation(Shader, "lit");
-        fogColorAt = Raylib.GetShaderLocation(Shader, "fogColor");
-        fogRangeAt = Raylib.GetShaderLocation(Shader, "fogRange");
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        single = new Program(VertexSource, FragmentSource, instanced: false);
+        instanced = new Program(InstancedVertexSource, FragmentSource, instanced: true);
     }
 
-    public Shader Shader { get; }
+    /// <summary>The material for single meshes.</summary>
+    public ref Material Material => ref single.Material;
 
-    public Material Material;
+    /// <summary>The material for instanced meshes.</summary>
+    public ref Material InstancedMaterial => ref instanced.Material;
 
-    public bool IsValid => Raylib.IsShaderValid(Shader);
+    public bool IsValid => single.IsValid;
+
+    public bool CanInstance => instanced.IsValid;
 
     /// <summary>The scene's light and fog for this frame; positions and directions in drawing space.</summary>
     public void BeginFrame(RenderSettings settings, Vector3 viewPosition)
     {
-        Raylib.SetShaderValue(Shader, lightDirectionAt, Vector3.Normalize(RightHandedSpace.Direction(settings.LightDirection)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColorAt, Rgb(settings.LightColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientAt, Rgb(settings.AmbientColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, viewAt, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogColorAt, Rgb(settings.FogColor), ShaderUniformDataType.Vec3);
-        fogRange = new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f);
-        fogNow = settings.Fog;
-        Raylib.SetShaderValue(Shader, fogRangeAt, fogRange, ShaderUniformDataType.Vec3);
-        litNow = -1f;
+        single.BeginFrame(settings, viewPosition);
+        instanced.BeginFrame(settings, viewPosition);
+    }
+
+    /// <summary>The shadow map for this frame's draws; <paramref name="texelMetres"/> 0 turns shadows off.</summary>
+    public void SetShadow(Matrix4x4 lightViewProjection, float texelMetres, float texelUnits)
+    {
+        single.SetShadow(lightViewProjection, texelMetres, texelUnits);
+        instanced.SetShadow(lightViewProjection, texelMetres, texelUnits);
     }
 
     public void SetLit(bool lit)
     {
-        float value = lit ? 1f : 0f;
-        if (value != litNow)
-        {
-            litNow = value;
-            Raylib.SetShaderValue(Shader, litAt, value, ShaderUniformDataType.Float);
-        }
+        single.SetLit(lit);
+        instanced.SetLit(lit);
     }
 
     /// <summary>Switches fog off for the sky and back on (as the scene has it) for the world.</summary>
     public void SetFog(bool on)
     {
-        bool want = on && fogRange.Z > 0f;
-        if (want != fogNow)
-        {
-            fogNow = want;
-            Raylib.SetShaderValue(Shader, fogRangeAt, fogRange with { Z = want ? 1f : 0f }, ShaderUniformDataType.Vec3);
-        }
+        single.SetFog(on);
+        instanced.SetFog(on);
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        single.Dispose();
+        instanced.Dispose();
+    }
 
     private static Vector3 Rgb(Rendering.Color c) => new(c.R, c.G, c.B);
+
+    /// <summary>One compiled program with its uniform locations and the values last sent, so unchanged ones are not sent again.</summary>
+    private sealed class Program : IDisposable
+    {
+        private readonly Shader shader;
+        private readonly int lightDirectionAt;
+        private readonly int lightColorAt;
+        private readonly int ambientAt;
+        private readonly int viewAt;
+        private readonly int litAt;
+        private readonly int fogColorAt;
+        private readonly int fogRangeAt;
+        private readonly int lightViewProjectionAt;
+        private readonly int shadowParamsAt;
+        private float litNow = -1f;
+        private bool fogNow;
+        private Vector3 fogRange;
+
+        public unsafe Program(string vertex, string fragment, bool instanced)
+        {
+            shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            lightDirectionAt = Raylib.GetShaderLocation(shader, "lightDirection");
+            lightColorAt = Raylib.GetShaderLocation(shader, "lightColor");
+            ambientAt = Raylib.GetShaderLocation(shader, "ambientColor");
+            viewAt = Raylib.GetShaderLocation(shader, "viewPosition");
+            litAt = Raylib.GetShaderLocation(shader, "lit");
+            fogColorAt = Raylib.GetShaderLocation(shader, "fogColor");
+            fogRangeAt = Raylib.GetShaderLocation(shader, "fogRange");
+            lightViewProjectionAt = Raylib.GetShaderLocation(shader, "lightViewProjection");
+            shadowParamsAt = Raylib.GetShaderLocation(shader, "shadowParams");
+            if (instanced && IsValid)
+            {
+                shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            }
+            if (IsValid)
+            {
+                Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowMap"), ShadowSlot, ShaderUniformDataType.Int);
+            }
+            Material = Raylib.LoadMaterialDefault();
+            Material.Shader = shader;
+        }
+
+        public Material Material;
+
+        public bool IsValid => Raylib.IsShaderValid(shader);
+
+        public void BeginFrame(RenderSettings settings, Vector3 viewPosition)
+        {
+            Raylib.SetShaderValue(shader, lightDirectionAt, Vector3.Normalize(RightHandedSpace.Direction(settings.LightDirection)), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, lightColorAt, Rgb(settings.LightColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, ambientAt, Rgb(settings.AmbientColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, viewAt, viewPosition, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, fogColorAt, Rgb(settings.FogColor), ShaderUniformDataType.Vec3);
+            fogRange = new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f);
+            fogNow = settings.Fog;
+            Raylib.SetShaderValue(shader, fogRangeAt, fogRange, ShaderUniformDataType.Vec3);
+            litNow = -1f;
+        }
+
+        public void SetShadow(Matrix4x4 lightViewProjection, float texelMetres, float texelUnits)
+        {
+            Raylib.SetShaderValueMatrix(shader, lightViewProjectionAt, lightViewProjection);
+            Raylib.SetShaderValue(shader, shadowParamsAt, new Vector3(texelMetres > 0f ? 1f : 0f, texelMetres, texelUnits), ShaderUniformDataType.Vec3);
+        }
+
+        public void SetLit(bool lit)
+        {
+            float value = lit ? 1f : 0f;
+            if (value != litNow)
+            {
+                litNow = value;
+                Raylib.SetShaderValue(shader, litAt, value, ShaderUniformDataType.Float);
+            }
+        }
+
+        public void SetFog(bool on)
+        {
+            bool want = on && fogRange.Z > 0f;
+            if (want != fogNow)
+            {
+                fogNow = want;
+                Raylib.SetShaderValue(shader, fogRangeAt, fogRange with { Z = want ? 1f : 0f }, ShaderUniformDataType.Vec3);
+            }
+        }
+
+        public void Dispose() => Raylib.UnloadShader(shader);
+    }
 }

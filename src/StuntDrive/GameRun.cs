@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Desktop;
 using StuntDrive.Platform.Scripting;
@@ -60,12 +61,19 @@ internal static class GameRun
             Seed = settings.Seed,
         });
         engine.IsHeadless = settings.Headless;
-        // Ctrl+C ends the run like closing the window, so the store is saved on the way out.
+        engine.Render.LowDetail = settings.LowDetail;
+        // Ctrl+C and a polite stop (logout, shutdown) end the run like closing the window, so the store is
+        // saved on the way out.
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;
             engine.Quit();
         };
+        using var stop = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+        {
+            signal.Cancel = true;
+            engine.Quit();
+        });
 
         GameSetup.Configure(engine);
         if (engine.Scenes.Count == 0)
@@ -91,7 +99,7 @@ internal static class GameRun
         {
             return new HeadlessHost(engine, settings.FramesPerSecond).Run(driver!, errors);
         }
-        var host = new DesktopHost(engine, new DesktopHostOptions());
+        var host = new DesktopHost(engine, new DesktopHostOptions { TargetFps = settings.Uncapped ? 0 : 60 });
         return host.Run(driver);
     }
 

@@ -7,4 +7,6 @@ internal sealed record LaunchSettings(
     string? Profile,
     int Seed,
     int FramesPerSecond,
-    string? Scene);
+    string? Scene,
+    bool LowDetail = false,
+    bool Uncapped = false);

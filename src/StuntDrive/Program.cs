@@ -13,6 +13,8 @@ public static class Program
         var seed = new Option<int>("--seed") { HelpName = "N", Description = "Seed of all game randomness.", DefaultValueFactory = _ => 1 };
         var fps = new Option<int>("--fps") { HelpName = "N", Description = "Frames per second of a headless run.", DefaultValueFactory = _ => 60 };
         var scene = new Option<string?>("--scene") { HelpName = "NAME", Description = "Start in this scene, once the first scene has made what it keeps across loads." };
+        var lowDetail = new Option<bool>("--low-detail") { Description = "Leave out shadows, effects and surroundings, for a slow machine." };
+        var uncapped = new Option<bool>("--uncapped") { Description = "Draw the window as fast as the machine allows, to measure frame rates." };
         var checkCourses = new Option<bool>("--check-courses") { Description = "Check the course files and print each problem as file(line): error: text; exits 1 when there is one." };
         var driveTest = new Option<bool>("--drive-test") { Description = "Drive the test courses headless and check the car figures; exits 1 when one is outside its band." };
         var car = new Option<int?>("--car") { HelpName = "N", Description = "The car of --drive-test (default: the free car and the best car)." };
@@ -27,7 +29,7 @@ public static class Program
 
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
-            headless, script, profile, seed, fps, scene, checkCourses, checkImage, driveTest, car,
+            headless, script, profile, seed, fps, scene, lowDetail, uncapped, checkCourses, checkImage, driveTest, car,
         };
         root.SetAction(result =>
         {
@@ -49,7 +51,9 @@ public static class Program
                 result.GetValue(profile),
                 result.GetValue(seed),
                 result.GetValue(fps),
-                result.GetValue(scene));
+                result.GetValue(scene),
+                result.GetValue(lowDetail),
+                result.GetValue(uncapped));
             return GameRun.Start(settings, Console.Out, Console.Error);
         });
 

@@ -42,13 +42,19 @@ public sealed class CarCatalog
         {
             throw new InvalidDataException($"{path}: the car table holds no cars.");
         }
+        var cars = new List<CarModel>(table.Cars.Count);
         foreach (CarModel car in table.Cars)
         {
             if (car.Tuning.Gears.Length == 0 || car.Tuning.Mass <= 0f || car.Tuning.WheelRadius <= 0f)
             {
                 throw new InvalidDataException($"{path}: car '{car.Name}' needs gears, a mass and a wheel radius above zero.");
             }
+            if (!table.Styles.TryGetValue(car.Style, out CarStyle? shape))
+            {
+                throw new InvalidDataException($"{path}: car '{car.Name}' has the style '{car.Style}', which the table's styles do not name.");
+            }
+            cars.Add(car with { Shape = shape });
         }
-        return table.Cars;
+        return cars;
     }
 }

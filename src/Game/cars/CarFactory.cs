@@ -6,7 +6,7 @@ using StuntDrive.Platform.Services.CarPhysics;
 
 /// <summary>
 /// Builds a drivable car from an entry of the car table: body meshes, four wheels with wheel colliders
-/// and drawn tyres, a rigid body, the car package's controller, tagged "Player". The car's origin is on
+/// and drawn tyres, a body collider on a child, a rigid body, the car package's controller, tagged "Player". The car's origin is on
 /// the ground between its wheels.
 /// </summary>
 public static class CarFactory
@@ -35,13 +35,18 @@ public static class CarFactory
             (wheels[i], visuals[i]) = Wheel(engine, root, WheelNames[i], WheelAt(model, i, wheelY), model);
         }
 
-        BoxCollider box = root.AddComponent<BoxCollider>();
+        // On a child of the root: a nitro pad finds the car as the root above the collider it meets.
+        SceneObject shell = engine.Create("BodyCollider", root);
+        shell.Tag = "Player";
+        BoxCollider box = shell.AddComponent<BoxCollider>();
         float bodyHeight = model.Height + model.CabinHeight;
         box.Size = new Vector3(model.Width, bodyHeight, model.Length);
         box.Center = new Vector3(0f, clearance + (bodyHeight * 0.5f), 0f);
 
         RigidBody body = root.AddComponent<RigidBody>();
         body.Mass = model.Tuning.Mass;
+        // The road's own friction still holds a car on its roof; rails and walls, which have none, let it slide.
+        body.Friction = 0f;
         body.CenterOfMass = new Vector3(0f, clearance + 0.12f, 0.05f);
         body.Interpolation = RigidbodyInterpolation.Interpolate;
 

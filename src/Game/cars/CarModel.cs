@@ -33,6 +33,10 @@ public sealed record CarModel
 
     public float WheelWidth { get; init; } = 0.25f;
 
+    /// <summary>The shape of the car's style, from the table's styles.</summary>
+    [JsonIgnore]
+    public CarStyle Shape { get; init; } = new();
+
     /// <summary>
     /// How the car drives; its wheel radius also sizes the drawn tyres. The table gives every figure: a
     /// figure it leaves out reads as zero, not as the tuning's default.
@@ -43,6 +47,9 @@ public sealed record CarModel
 public sealed record CarTable
 {
     public List<CarModel> Cars { get; init; } = new();
+
+    /// <summary>Body styles by name; every car's style must be one of them.</summary>
+    public Dictionary<string, CarStyle> Styles { get; init; } = new();
 }
 
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, UseStringEnumConverter = true, ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip)]

@@ -47,6 +47,13 @@ public static partial class DriveTest
         yield return new Figure(name, "jump off a 15° ramp", Jump(index, seed), "m", 20f, 45f);
         yield return new Figure(name, "loop of radius 12 from 90 km/h", Loop(index, seed), "", 1f, 1f);
         yield return new Figure(name, "drop after driving off an edge", Edge(index, seed), "m", 2f, float.PositiveInfinity);
+        yield return new Figure(name, "0.25 s steering tap at 80 km/h, sideways", Tap(index, seed), "m", 0.3f, 1.5f);
+        yield return new Figure(name, "25° rail glance at 100 km/h, least speed", RailGlance(index, seed), "km/h", 70f, float.PositiveInfinity);
+        yield return new Figure(name, "gas held 3 s into a wall at 20°, along it", WallPress(index, seed), "m", 10f, float.PositiveInfinity);
+        yield return new Figure(name, "head-on into a wall at 50 km/h, speed after", HeadOn(index, seed), "km/h", 0f, 8f);
+        (float pitch, float kept) = JumpLanding(index, seed);
+        yield return new Figure(name, "15° ramp jump with gas held, most pitch", pitch, "°", 0f, 25f);
+        yield return new Figure(name, "15° ramp jump, speed kept on landing", kept, "%", 75f, float.PositiveInfinity);
     }
 
     private static string Describe(int index, int seed)
@@ -57,9 +64,9 @@ public static partial class DriveTest
 
     internal static Engine NewEngine(int seed) => new(new EngineOptions { LogToConsole = false, Seed = seed }) { IsHeadless = true };
 
-    internal static CarController Place(Engine engine, int index, Vector3 at)
+    internal static CarController Place(Engine engine, int index, Vector3 at, float yaw = 0f)
     {
-        SceneObject o = CarFactory.Build(engine, index, at, Quaternion.Identity);
+        SceneObject o = CarFactory.Build(engine, index, at, StuntDrive.Platform.Numerics.Rotations.Euler(0f, yaw, 0f));
         CarController car = o.GetComponent<CarController>()!;
         for (int i = 0; i < 60; i++)
         {

@@ -3,13 +3,15 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
 
-/// <summary>The drive test's courses, built in code: a long flat, a ramp, a loop and a platform with an edge.</summary>
+/// <summary>The drive test's courses, built in code: a long flat, a ramp, a loop, a platform with an edge, and lined roads.</summary>
 internal static class DriveTestTracks
 {
     public const float LoopRadius = 12f;
     public const float RampDegrees = 15f;
     public const float RampLength = 12f;
     public const float EdgeHeight = 4f;
+    public const int LinedPieces = 6;
+    public const float LinedPieceLength = 20f;
 
     /// <summary>A flat plain of 12 km by 12 km whose top is at y = 0.</summary>
     public static void Flat(Engine engine)
@@ -67,5 +69,21 @@ internal static class DriveTestTracks
         SceneObject deck = engine.Create("Platform");
         deck.Transform.Position = new Vector3(0f, EdgeHeight * 0.5f, (length * 0.5f) - 100f);
         deck.AddComponent<BoxCollider>().Size = new Vector3(20f, EdgeHeight, length + 200f);
+    }
+
+    /// <summary>
+    /// A straight road of the game's own pieces, lined with "rails" or "walls", laid by the course builder from
+    /// <paramref name="start"/> towards <paramref name="yaw"/> (degrees, 0 along +z), its top level with the flat.
+    /// Its pieces are short, so a car running along an edge passes the joins between them.
+    /// </summary>
+    public static void Lined(Engine engine, string edges, Vector3 start, float yaw, float width)
+    {
+        var course = new CourseFile { Name = "Lined " + edges, Width = width };
+        for (int i = 0; i < LinedPieces; i++)
+        {
+            course.Pieces.Add(new CoursePiece { Kind = "straight", Length = LinedPieceLength, Edges = edges });
+        }
+        var pose = new CoursePose(start, yaw);
+        CourseBuilder.Build(engine, CourseLayout.Lay(course, pose, pose), course.Name, _ => { }).SetActive(true);
     }
 }

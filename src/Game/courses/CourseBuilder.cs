@@ -8,9 +8,9 @@ using StuntDrive.Platform.Rendering;
 /// <summary>
 /// Builds a laid-out course as one hidden group of scene objects: the road, its markings, edges and
 /// supports merged into one mesh each (one draw call per material), static mesh colliders for road and
-/// edges, a fail volume under every stretch, and the course's hazards. The group exists from the scene's
-/// build, but what it holds is made when it is first shown, so a scene of many courses loads as fast as
-/// a scene of one.
+/// edges, a fail volume under every stretch, and the course's hazards, markers and props. The group
+/// exists from the scene's build, but what it holds is made when it is first shown, so a scene of many
+/// courses loads as fast as a scene of one.
 /// </summary>
 public static class CourseBuilder
 {
@@ -21,6 +21,7 @@ public static class CourseBuilder
     private const float RailHeight = 1.0f;
     private const float WallHeight = 1.4f;
     private const float EdgeThickness = 0.5f;
+    private const float EdgeFriction = 0.1f;
 
     /// <summary>The hidden group; its pieces are made on its first show.</summary>
     /// <param name="decorateFailVolume">Adds the game's fail behaviour to each volume (the scene wires its panels).</param>
@@ -61,10 +62,13 @@ public static class CourseBuilder
         if (edgeShapes.PartCount > 0)
         {
             SceneObject shape = engine.Create("EdgeColliders", group);
-            shape.AddComponent(new MeshCollider { Mesh = edgeShapes.Build(name + " edge colliders") });
+            // A car brushing a rail or a wall slides along it instead of being held back.
+            shape.AddComponent(new MeshCollider { Friction = EdgeFriction, Mesh = edgeShapes.Build(name + " edge colliders") });
         }
         BuildFailVolumes(engine, group, layout, decorateFailVolume);
         CourseHazards.Build(engine, group, layout, cube);
+        CourseMarkers.Build(engine, group, layout);
+        CourseProps.Build(engine, group, layout);
     }
 
     private static void Solid(Engine engine, SceneObject group, string name, Mesh mesh, bool collide)

@@ -24,6 +24,12 @@ public sealed class CourseFile
     public List<CoursePiece> Pieces { get; set; } = new();
 
     public List<CourseHazard> Hazards { get; set; } = new();
+
+    /// <summary>Volumes the car reacts to as it drives through: stunt zones, flags, launch markers, nitro pads.</summary>
+    public List<CourseMarker> Markers { get; set; } = new();
+
+    /// <summary>Spinning and orbiting props that dress the course; they have no colliders.</summary>
+    public List<CourseProp> Props { get; set; } = new();
 }
 
 /// <summary>
@@ -75,6 +81,68 @@ public sealed class CourseHazard
 
     /// <summary>Sideways from the road's centre line, metres, positive to the right.</summary>
     public float Offset { get; set; }
+
+    [JsonIgnore]
+    public int Line { get; set; }
+}
+
+/// <summary>
+/// A marker volume on a piece. Its kind is the tag the car reacts to: "start_stunt" (slow motion and
+/// the cinematic camera, before a big jump), "End_stunt" (back to normal, after its landing), "Flag"
+/// (a flag that flashes the points display and hides itself), "NewParticle" (a floating star that lights
+/// the car's sparkles), the launch markers "CarThoraAgy" (lifts the car 20 m), "CarThoraAgyNew" (180 m)
+/// and "CarThorwOperAgy" (60 m up and 5 m along world x), each of which needs road above it to land
+/// on, and "nitro" (a pad that kicks the car 12 m/s along the road and widens the view).
+/// </summary>
+public sealed class CourseMarker
+{
+    public string Kind { get; set; } = string.Empty;
+
+    /// <summary>Index of the piece it stands on (a gap counts: the marker then hangs over it).</summary>
+    public int Piece { get; set; }
+
+    /// <summary>Where along the piece, 0 at its start and 1 at its end.</summary>
+    public float At { get; set; } = 0.5f;
+
+    /// <summary>Sideways from the road's centre line, metres, positive to the right.</summary>
+    public float Offset { get; set; }
+
+    /// <summary>Width of the volume across the road, metres; 0 takes the kind's own: the whole road for
+    /// stunt zones and launch markers, 4 m for flags, stars and nitro pads.</summary>
+    public float Width { get; set; }
+
+    /// <summary>Nitro pads only: the field of view, degrees, the view widens to.</summary>
+    public int Max { get; set; } = 90;
+
+    [JsonIgnore]
+    public int Line { get; set; }
+}
+
+/// <summary>
+/// A prop beside or over the road. "RoatateOuter" is a hoop standing across the road that spins about
+/// the road's direction by <see cref="Speed"/> degrees a frame; "rotataion" a paddle wheel that rolls
+/// about the axis across the road, a degree a frame; "orbit" a drone that circles the prop's place,
+/// <see cref="Size"/> metres out, at 20 degrees a second times <see cref="Speed"/>.
+/// </summary>
+public sealed class CourseProp
+{
+    public string Kind { get; set; } = string.Empty;
+
+    public int Piece { get; set; }
+
+    public float At { get; set; } = 0.5f;
+
+    /// <summary>Sideways from the road's centre line, metres, positive to the right.</summary>
+    public float Offset { get; set; }
+
+    /// <summary>Height of the prop's centre above the road, metres.</summary>
+    public float Height { get; set; } = 10f;
+
+    /// <summary>Radius of a hoop or wheel, or of a drone's circle, metres.</summary>
+    public float Size { get; set; } = 7f;
+
+    /// <summary>Degrees a frame for "RoatateOuter" (2 when 0); the speed factor for "orbit" (0.9 when 0).</summary>
+    public float Speed { get; set; }
 
     [JsonIgnore]
     public int Line { get; set; }

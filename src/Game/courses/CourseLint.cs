@@ -100,6 +100,7 @@ public static class CourseLint
         CourseLayout layout = CourseLayout.Lay(course, CourseSite.Start, CourseSite.FinishOf(row));
         CheckJoin(layout, Error);
         CheckHazards(course, layout, Error);
+        CourseMarkerLint.Check(course, layout, Error);
         foreach ((FailVolume volume, LaidPiece road, Vector3 at) in CourseVolumes.Clashes(layout))
         {
             Error(road.Source.Line, $"{road.Kind} (piece {road.Index}) runs through the fail volume under piece {volume.Piece.Index} at {Show(at)}; keep roads apart");

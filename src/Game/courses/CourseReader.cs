@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-/// <summary>Reads course files, keeping the line of every piece and hazard for lint messages.</summary>
+/// <summary>Reads course files, keeping the line of every piece, hazard, marker and prop for lint messages.</summary>
 public static class CourseReader
 {
     /// <summary>The folder next to the game's binaries that holds the course files.</summary>
@@ -52,6 +52,14 @@ public static class CourseReader
                 else if (array == "hazards" && index < course.Hazards.Count)
                 {
                     course.Hazards[index].Line = line;
+                }
+                else if (array == "markers" && index < course.Markers.Count)
+                {
+                    course.Markers[index].Line = line;
+                }
+                else if (array == "props" && index < course.Props.Count)
+                {
+                    course.Props[index].Line = line;
                 }
                 index++;
                 reader.Skip();

@@ -42,7 +42,7 @@ public class CountDown : Behaviour
 
     public void Timer()
     {
-        // The end runs once: a late repeat would set the time scale back to 1 behind a pause.
+        // The end runs once: a late repeat would set the time scale back to 1 behind a pause or a spike's slow motion.
         CancelInvoke(nameof(Timer));
         audio.Enabled = false;
         text.SceneObject.SetActive(false);

@@ -50,6 +50,9 @@ public static class ProgressKeys
     public const string deadlyunlocked = "deadlyunlocked";
 
     /// <summary>The unlocked-level mark of each mode, indexed by the value of "mode".</summary>
+    /// <summary>int, the kit's own: 1 once the player accepted the consent question, so it is not asked at every start; 0 asks again.</summary>
+    public const string consentGiven = "consentGiven";
+
     public static readonly string[] ModeMarks = [compare, compare2, compare3, compare4];
 
     /// <summary>"car1" for 1: decimal, no leading zeros.</summary>

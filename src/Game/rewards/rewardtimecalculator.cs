@@ -3,7 +3,8 @@ using StuntDrive.Platform.UI;
 
 /// <summary>
 /// Gates the daily reward: a claim stores its moment and hides the claim button; the time left is shown
-/// every frame, and the button opens again once the wait is over.
+/// every frame, and the button opens again once the wait is over. A claim the countdown opened stays open
+/// across a restart; a clock moved back behind the claim starts the wait again instead of opening it.
 /// </summary>
 #pragma warning disable CS8981 // The name is given by the scene data that binds it.
 public class rewardtimecalculator : Behaviour
@@ -17,7 +18,15 @@ public class rewardtimecalculator : Behaviour
     private DateTime? claimed;
     private long shownSeconds = -1;
 
-    protected override void Start() => Log.Debug(" time now" + ClaimClock.Write(Engine.Clock.Now));
+    protected override void Start()
+    {
+        Log.Debug(" time now" + ClaimClock.Write(Engine.Clock.Now));
+        // The countdown opened the claim and the player left before taking it: offer it again.
+        if (Store.GetInt(ProgressKeys.T) == 0 && Store.GetString(ProgressKeys.claimTime).Length > 0)
+        {
+            claimbtn.SetActive(true);
+        }
+    }
 
     public void ClaimTime()
     {
@@ -37,8 +46,15 @@ public class rewardtimecalculator : Behaviour
             return;
         }
         TimeSpan elapsed = Engine.Clock.Now - moment;
-        // A clock moved back past the claim, or a wait that is already over, opens the button.
-        if (elapsed < TimeSpan.Zero || elapsed >= Wait)
+        if (elapsed < TimeSpan.Zero)
+        {
+            // A claim in the future means the clock went back: the claim counts as now, so stepping the
+            // clock back cannot open the next day early.
+            Store.SetString(ProgressKeys.claimTime, ClaimClock.Write(Engine.Clock.Now));
+            elapsed = TimeSpan.Zero;
+        }
+        // A clock moved forward past the whole wait still opens the button.
+        if (elapsed >= Wait)
         {
             Open();
             return;

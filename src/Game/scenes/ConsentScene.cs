@@ -26,7 +26,7 @@ public static class ConsentScene
         engine.Services.Get<IAdMediation>()?.DeliverEventsTo(ads);
 
         SceneObject canvas = Ui.Canvas(engine, "Canvas");
-        Ui.Box(canvas, "Background", UiLayout.Fill(), Color.FromHex("#0b1020"));
+        Ui.Cover(canvas, "Background", Color.FromHex("#0b1020"));
         Ui.Icon(canvas, "Glow", UiIcons.Glow, UiLayout.Center(0f, -250f, 1300f, 700f), UiPalette.Orange);
         ConsentScreen screen = canvas.AddComponent<ConsentScreen>();
 
@@ -50,11 +50,11 @@ public static class ConsentScene
         splash.SetActive(false);
         screen.splash = splash;
 
-        screen.privacyPolicy = PrivacyPolicy(canvas);
+        screen.privacyPolicy = PrivacyPolicy(canvas, canWithdraw: false);
     }
 
-    /// <summary>The policy as a pop-up that fills in its text each time it opens.</summary>
-    private static SceneObject PrivacyPolicy(SceneObject canvas)
+    /// <summary>The policy as a pop-up that fills in its text each time it opens; after the consent it can take it back.</summary>
+    public static SceneObject PrivacyPolicy(SceneObject canvas, bool canWithdraw)
     {
         SceneObject panel = Ui.Group(canvas, "PrivacyPolicy", UiLayout.Fill());
         Ui.Scrim(panel, "Scrim", new Color(0f, 0f, 0f, 0.75f));
@@ -62,7 +62,13 @@ public static class ConsentScene
         Ui.Text(card, "Heading", "PRIVACY POLICY", UiLayout.At(0.5f, 0f, 0f, 36f, 1300f, 90f), UiFont.Heading);
         TextLabel text = Ui.Text(card, "Text", string.Empty, UiLayout.At(0.5f, 0f, 0f, 150f, 1240f, 500f), UiFont.Body, UiPalette.TextDim, TextAlign.Left, bold: false);
         PrivacyPolicyPanel policy = panel.AddComponent<PrivacyPolicyPanel>();
-        Ui.Button(card, "Close", "CLOSE", UiLayout.At(0.5f, 1f, 0f, -44f, 400f, 130f), UiPalette.Blue).OnClick.AddListener(policy.Close);
+        float closeX = canWithdraw ? 240f : 0f;
+        Ui.Button(card, "Close", "CLOSE", UiLayout.At(0.5f, 1f, closeX, -44f, 400f, 130f), UiPalette.Blue).OnClick.AddListener(policy.Close);
+        if (canWithdraw)
+        {
+            Ui.Button(card, "Withdraw", "ASK AGAIN", UiLayout.At(0.5f, 1f, -240f, -44f, 440f, 130f), UiPalette.Red, UiFont.Button)
+                .OnClick.AddListener(policy.WithdrawConsent);
+        }
         PopUp popUp = panel.AddComponent<PopUp>();
         popUp.pop_up_panel = card;
         popUp.text_to_show = PolicyText;

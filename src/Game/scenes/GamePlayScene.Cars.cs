@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Rendering;
 
 public static partial class GamePlayScene
@@ -11,6 +12,7 @@ public static partial class GamePlayScene
         Engine engine = s.Engine;
         int count = CarCatalog.Of(engine).Count;
         var cars = new SceneObject[count];
+        SceneObject points = PointsAdded(s);
         for (int i = 0; i < count; i++)
         {
             SceneObject car = CarFactory.Build(engine, i, CourseSite.CarStart, Quaternion.Identity, active: false);
@@ -19,9 +21,58 @@ public static partial class GamePlayScene
             p.FailText = s.FailText;
             p.rcpanel = s.Handler.RcPanel;
             p.blastobj = Blast(car);
+            Markers(car, s.Handler.followcam, points);
             cars[i] = car;
         }
         s.Handler.CarModle = cars;
+    }
+
+    /// <summary>
+    /// What the course's markers show on the car: the stunt viewpoint, the flag's confetti and the
+    /// particle marker's sparkles. The viewpoint rides with the car, ahead and out to its right, so the
+    /// glide swings the camera round to a side view of every jump whatever the road's heading.
+    /// </summary>
+    private static void Markers(SceneObject car, SceneObject camera, SceneObject points)
+    {
+        player_Car p = car.AddComponent<player_Car>();
+        p.Player_Car_Camera = camera;
+        SceneObject point = car.Engine.Create("StuntPoint", car);
+        point.Transform.LocalPosition = StuntViewpoint;
+        point.Transform.LocalRotation = Rotations.LookRotation(new Vector3(0f, 1f, 0f) - StuntViewpoint);
+        p.stunt_point_One = point;
+        p.Particle = Burst(car, "FlagParticle", 1.2f, UiPalette.Gold, Color.FromHex("#ff5a3c"));
+        p.NewShashka = Burst(car, "NewShashka", 2f, Color.FromHex("#8ff3ff"), Color.FromHex("#c48bff"));
+        p.PointsAdded = points;
+    }
+
+    private static readonly Vector3 StuntViewpoint = new(12f, 3f, 6f);
+
+    /// <summary>A one-shot spray of sparks round the car, hidden until a marker shows it.</summary>
+    private static SceneObject Burst(SceneObject car, string name, float seconds, Color from, Color to)
+    {
+        SceneObject o = car.Engine.Create(name, car);
+        o.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        ParticleEmitter e = o.AddComponent<ParticleEmitter>();
+        e.Duration = seconds;
+        e.Rate = 90f;
+        e.Lifetime = 0.9f;
+        e.StartSpeed = 6f;
+        e.Spread = 1f;
+        e.GravityScale = 0.4f;
+        e.StartSize = 0.35f;
+        e.EndSize = 0.08f;
+        e.StartColor = from;
+        e.EndColor = to.WithAlpha(0f);
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>The points a flag flashes, over the middle of the road.</summary>
+    private static SceneObject PointsAdded(Built s)
+    {
+        SceneObject points = Ui.Text(s.Canvas, "PointsAdded", "+100", UiLayout.At(0.5f, 0f, 0f, 220f, 500f, 120f), UiFont.Title, UiPalette.Gold).SceneObject;
+        points.SetActive(false);
+        return points;
     }
 
     /// <summary>A fireball that swells and fades, shown when spikes blow the car up.</summary>

@@ -32,6 +32,8 @@ public static partial class GamePlayScene
         follow.AddComponent<Camera>().FieldOfView = 62f;
         follow.GetComponent<Camera>()!.Depth = 1f;
         follow.AddComponent<CarCameraController>();
+        // Stunt zones hand the camera to this plainer follow while the cinematic glide pulls it aside.
+        follow.AddComponent<SmoothFollow>().Enabled = false;
         follow.SetActive(false);
         s.Handler.followcam = follow;
     }

@@ -22,9 +22,10 @@ public static partial class GamePlayScene
         int level = engine.Store.GetInt(ProgressKeys.level_number) + 1;
         Ui.Text(canvas, "LevelTitle", "LEVEL " + level.ToString(CultureInfo.InvariantCulture), UiLayout.At(0.5f, 0f, 0f, 30f, 600f, 80f), UiFont.Heading, UiPalette.Gold);
         h.cash = Ui.CoinCounter(canvas, "Cash", UiLayout.At(1f, 0f, -40f, 40f, 340f, 90f));
+        h.cash.SceneObject.AddComponent<CashLabel>().prefix = " ";
 
         // A loading cover for the finish's loading routine to hide; this scene never shows it.
-        SceneObject loading = Ui.Box(canvas, "Loading", UiLayout.Fill(), Color.FromHex("#0b1020")).SceneObject;
+        SceneObject loading = Ui.Cover(canvas, "Loading", Color.FromHex("#0b1020"));
         Ui.Text(loading, "Label", "LOADING…", UiLayout.Center(0f, 0f, 800f, 120f), UiFont.Title);
         loading.SetActive(false);
         s.Loading = loading;

@@ -23,11 +23,16 @@ public static partial class GamePlayScene
         h.buybtn = Ui.Button(foot, "Buy", "BUY", UiLayout.At(1f, 0.5f, -40f, 0f, 400f, 150f), UiPalette.Orange, icon: UiIcons.Coin).SceneObject;
         h.buybtn.GetComponent<Button>()!.OnClick.AddListener(h.buyCars);
         h.buybtn.SetActive(false);
+        ShownWith price = foot.AddComponent<ShownWith>();
+        price.follower = h.CashRequired.SceneObject;
+        price.leader = h.buybtn;
+        h.CashRequired.SceneObject.SetActive(false);
         h.Selectbtn = Ui.Button(foot, "Select", "SELECT", UiLayout.Center(0f, 0f, 560f, 150f), UiPalette.Green, icon: UiIcons.Check).SceneObject;
         h.Selectbtn.GetComponent<Button>()!.OnClick.AddListener(h.ModleSelctionBtn);
 
         h.PurchasedText = Notice(garage, "PurchasedText", "PURCHASED!", UiPalette.Green);
         h.LowCashText = Notice(garage, "LowCashText", "NOT ENOUGH CASH", UiPalette.Red);
+        BuildCarStats(s, garage);
         h.CarSelectionPanel = garage;
     }
 

@@ -20,7 +20,8 @@ public static partial class GamePlayScene
         MeshCache meshes = engine.Meshes();
         SceneObject boundary = engine.Create("Boundary");
         boundary.Transform.Position = new Vector3(0f, CourseBuilder.GroundY, 0f);
-        ScenePieces.Part(boundary, "Ground", meshes.Plane(new Vector2(8000f, 8000f), new Vector2(400f, 400f)), Grass, Vector3.Zero);
+        ScenePieces.Part(boundary, "Ground", meshes.Plane(new Vector2(8000f, 8000f), new Vector2(400f, 400f)), Grass, Vector3.Zero)
+            .RequireComponent<MeshRenderer>().CastsShadows = false;
         SceneObject net = engine.Create("CatchNet", boundary);
         net.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
         var box = net.AddComponent<BoxCollider>();
@@ -51,6 +52,11 @@ public static partial class GamePlayScene
         AddSolid(garage, "LeftWall", meshes.Box(new Vector3(1f, 9f, length - 6f)), GarageWall, back + new Vector3(-(width / 2f) - 1.5f, 4.5f, (length - 6f) / 2f));
         AddSolid(garage, "RightWall", meshes.Box(new Vector3(1f, 9f, length - 6f)), GarageWall, back + new Vector3((width / 2f) + 1.5f, 4.5f, (length - 6f) / 2f));
         ScenePieces.Part(garage, "Roof", meshes.Box(new Vector3(width + 4f, 0.6f, length - 6f)), GarageWall, back + new Vector3(0f, 9.3f, (length - 6f) / 2f));
+        // The showroom is lit as if the sun came in: its own walls and roof would put every car in the dark.
+        foreach (MeshRenderer r in garage.GetComponentsInChildren<MeshRenderer>())
+        {
+            r.CastsShadows = false;
+        }
         ScenePieces.Part(garage, "Trim", meshes.Box(new Vector3(width + 4.2f, 0.4f, 0.3f)), GarageTrim, back + new Vector3(0f, 8.6f, length - 6f), lit: false);
         for (int i = 0; i < 3; i++)
         {

@@ -9,7 +9,7 @@ public static partial class MainMenuScene
     private static readonly Color Steel = Color.FromHex("#3a4152");
     private static readonly Color Neon = Color.FromHex("#ff7a1a");
 
-    /// <summary>The show floor behind the menu: a car on a turntable, spinning rings and coins, an orbiting camera.</summary>
+    /// <summary>The show floor behind the menu: a car on a turntable, a kart, spinning rings and coins, an orbiting camera.</summary>
     private static void BuildBackdrop(Engine engine)
     {
         engine.Render.Sky = SkyMaterial.Dusk;
@@ -31,6 +31,7 @@ public static partial class MainMenuScene
         ScenePieces.Part(deck, "Rim", meshes.Cylinder(3.75f, 0.12f, 48), Neon, new Vector3(0f, 0.06f, 0f), lit: false);
         ScenePieces.Part(deck, "Top", meshes.Cylinder(3.4f, 0.02f, 48), Color.FromHex("#4a5368"), new Vector3(0f, 0.31f, 0f));
         ShowCar(deck, new Vector3(0f, 0.32f, 0f));
+        BuildKart(engine, stage);
 
         for (int side = -1; side <= 1; side += 2)
         {

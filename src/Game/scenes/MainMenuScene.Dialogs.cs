@@ -6,7 +6,7 @@ public static partial class MainMenuScene
 {
     private static void BuildLoadingPanel(SceneObject canvas, MainMenuHandler menu)
     {
-        SceneObject panel = Ui.Box(canvas, "LoadingPanel", UiLayout.Fill(), Color.FromHex("#0b1020")).SceneObject;
+        SceneObject panel = Ui.Cover(canvas, "LoadingPanel", Color.FromHex("#0b1020"));
         menu.LoadingPanel = panel;
         panel.AddComponent<LoadingScreen>().bigBannerSide = BigBannerSide.TopRight;
         Ui.Icon(panel, "Glow", UiIcons.Glow, UiLayout.Center(0f, -120f, 1100f, 700f), UiPalette.Orange);

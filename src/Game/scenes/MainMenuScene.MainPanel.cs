@@ -42,6 +42,8 @@ public static partial class MainMenuScene
         more.OnClick.AddListener(menu.moreApps);
         more.SceneObject.AddComponent<MoreGames>();
         RoundButton(row, "Quit", 3, UiPalette.Red, UiIcons.Close).OnClick.AddListener(menu.OnQuit);
+        SceneObject privacy = ConsentScene.PrivacyPolicy(canvas, canWithdraw: true);
+        RoundButton(row, "Privacy", 4, UiPalette.Purple, UiIcons.Lock).OnClick.AddListener(() => privacy.SetActive(true));
 
         Ui.Text(main, "AdIconCaption", "HOT GAMES", UiLayout.At(0f, 1f, 100f, -210f, 170f, 40f), UiFont.Small, UiPalette.TextDim);
         Ui.Box(main, "AdIcon", UiLayout.At(0f, 1f, 110f, -50f, 150f, 150f), new Color(0f, 0f, 0f, 0.35f), 28f)

@@ -5,7 +5,14 @@ using StuntDrive.Platform.UI;
 /// <summary>A death-mode obstacle: every knock of the player's car takes a tenth off the health bar.</summary>
 public class DeathModeScript : Behaviour
 {
-    protected override void OnCollisionEnter(Collision collision)
+#pragma warning disable CS0169 // Part of the obstacle as the scene knows it; no handler reads it.
+    private bool once;
+#pragma warning restore CS0169
+
+    protected override void OnCollisionEnter(Collision collision) => ObstacleHit(collision);
+
+    /// <summary>The obstacle handler, open to anything that delivers a contact.</summary>
+    public void ObstacleHit(Collision collision)
     {
         if (!collision.SceneObject.CompareTag("Player"))
         {

@@ -15,12 +15,17 @@ public class GCFailScript : Behaviour
     public SceneObject bikecam = null!;
     public SceneObject addloading = null!;
 
+    // The volumes under a course overlap at their ends and all sit above the boundary's catch net, so one
+    // falling car passes through several: only the first that catches it fails the level.
+    private readonly HashSet<Collider> caught = new();
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag("Player"))
+        if (!other.SceneObject.CompareTag("Player") || Engine.FindObjectsOfType<GCFailScript>(includeHidden: true).Exists(v => v.caught.Contains(other)))
         {
             return;
         }
+        caught.Add(other);
         rcpanel.SetActive(false);
         FailText.SetActive(true);
         // The camera stays where it is and watches the car fall.

@@ -26,13 +26,14 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
     {
     }
 
-    /// <summary>Opens the default output; without one the game runs silent, after one error line.</summary>
+    /// <summary>Opens the default output; without one the game runs silent, after one warning line.</summary>
     public static RaylibAudioDevice? TryOpen(Log log)
     {
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            log.Error("No audio output could be opened; the game runs without sound.");
+            // A machine without a sound card is no fault of the game: a warning, not an error.
+            log.Warning("No audio output could be opened; the game runs without sound.");
             return null;
         }
         Raylib.SetAudioStreamBufferSizeDefault(StreamChunk);

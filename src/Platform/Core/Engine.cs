@@ -98,14 +98,17 @@ public sealed partial class Engine : IDisposable
 
     public int ActiveSceneIndex => ActiveScene == null ? -1 : Scenes.IndexOf(ActiveScene.Name);
 
-    public bool QuitRequested { get; private set; }
+    // A stop signal asks for the quit from another thread.
+    private volatile bool quitRequested;
+
+    public bool QuitRequested => quitRequested;
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
     /// <summary>True while a scene builder runs: new objects wait until the whole scene exists.</summary>
     public bool IsBuilding { get; private set; }
 
-    public void Quit() => QuitRequested = true;
+    public void Quit() => quitRequested = true;
 
     public LiveSet<T> Live<T>()
         where T : Component

@@ -20,4 +20,7 @@ public interface IFrameDriver
 
     /// <summary>The process exit code once the run is over.</summary>
     int ExitCode { get; }
+
+    /// <summary>Whether the window's keyboard and mouse reach the game during the run.</summary>
+    bool LetsDevicesIn => false;
 }

@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>A collider left the world: its overlaps end without an exit call.</summary>
+    /// <summary>A collider left the world: its overlaps and contacts end without an exit call.</summary>
     internal void Forget(Collider c)
     {
         // Plain loops: a predicate capturing the collider would allocate whenever something is hidden mid-race.
@@ -92,6 +92,14 @@ public sealed partial class PhysicsWorld
             }
         }
         pending.RemoveRange(kept, pending.Count - kept);
+        // A contact left behind would hold the collider, and through it the whole scene it was part of.
+        foreach ((Collider, Collider) pair in touching.Keys)
+        {
+            if (pair.Item1 == c || pair.Item2 == c)
+            {
+                touching.Remove(pair);
+            }
+        }
     }
 
     private static int InJoinOrder(PendingEvent x, PendingEvent y)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -30,7 +31,9 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> statics = new();
     private readonly List<WheelCollider> wheels = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
-    private readonly Dictionary<(Mesh, Vector3), TriangleMesh> triangleCache = new();
+    // Held only as long as the mesh lives: course meshes are made anew at every load, and a cache that kept
+    // them would keep every course ever driven.
+    private readonly ConditionalWeakTable<Mesh, Dictionary<Vector3, TriangleMesh>> triangleCache = new();
     private long joins;
     private bool staticsChanged;
 
@@ -45,6 +48,8 @@ public sealed partial class PhysicsWorld : IDisposable
             // solves them sorted by shape, so a replayed drive ends the same in every run.
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new TriggerPairFilter(),
+            // A body sliding over a mesh (a road, a rail's face) would catch on the edges between its triangles.
+            NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
         };
         // Two static shapes never touch; pairing them (road triangles with edges and volumes) would fill
         // the broad phase with pairs that it prunes and shrinks away again in the first seconds of a race.
@@ -233,10 +238,11 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal TriangleMesh TrianglesOf(Mesh mesh, Vector3 scale)
     {
-        if (!triangleCache.TryGetValue((mesh, scale), out TriangleMesh? t))
+        Dictionary<Vector3, TriangleMesh> byScale = triangleCache.GetOrCreateValue(mesh);
+        if (!byScale.TryGetValue(scale, out TriangleMesh? t))
         {
             t = MeshCollider.Build(mesh, scale);
-            triangleCache[(mesh, scale)] = t;
+            byScale[scale] = t;
         }
         return t;
     }

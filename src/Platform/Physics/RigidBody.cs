@@ -17,6 +17,7 @@ public sealed partial class RigidBody : Component
     private List<Collider> colliders = new();
     private List<WheelCollider> wheels = new();
     private float mass = 1f;
+    private float friction = 0.5f;
     private Vector3 velocity;
     private Vector3 angularVelocity;
     private Vector3 centerOfMass;
@@ -48,6 +49,20 @@ public sealed partial class RigidBody : Component
 
     /// <summary>ω ← ω·max(0, 1 − angularDrag·dt) in every physics step.</summary>
     public float AngularDrag { get; set; } = 0.05f;
+
+    /// <summary>Sliding friction of the body's own shapes; a contact takes the larger of its two bodies' frictions.</summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = value;
+            if (body != null)
+            {
+                body.Friction = value;
+            }
+        }
+    }
 
     public bool UseGravity
     {
@@ -224,7 +239,7 @@ public sealed partial class RigidBody : Component
         body.Tag = this;
         body.Damping = (0f, 0f);
         body.AffectedByGravity = useGravity;
-        body.Friction = 0.5f;
+        body.Friction = friction;
         body.DeactivationTime = TimeSpan.MaxValue;
         world.Add(this);
         foreach (Collider c in CollectColliders())
@@ -264,8 +279,9 @@ public sealed partial class RigidBody : Component
         colliders.Clear();
         foreach (Collider c in left)
         {
-            c.DetachFromBody();
+            // Untracked while it still knows its shapes: the world looks contacts up by them.
             world.Untrack(c);
+            c.DetachFromBody();
             // Only this body went away (destroyed alone): its colliders stay as static ones.
             if (c.IsLive && c.SceneObject.ActiveInHierarchy)
             {

@@ -10,7 +10,7 @@ namespace StuntDrive.Platform.Rendering;
 /// Each call builds a new mesh: get shared ones through <see cref="MeshCache"/> so they are built
 /// and uploaded once.
 /// </summary>
-public static class MeshBuilder
+public static partial class MeshBuilder
 {
     /// <summary>The faces of a box, in the order of the per-face colours.</summary>
     public enum BoxFace

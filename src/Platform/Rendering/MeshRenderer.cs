@@ -17,6 +17,12 @@ public sealed class MeshRenderer : Component
 
     public bool Visible { get; set; } = true;
 
+    /// <summary>Casts the sun's shadow (when lit and opaque); the ground and far scenery only receive it.</summary>
+    public bool CastsShadows { get; set; } = true;
+
+    /// <summary>Only dresses the view (scenery): left out at low detail.</summary>
+    public bool Decoration { get; set; }
+
     public float Alpha
     {
         get => Color.A;

@@ -25,9 +25,13 @@ public sealed class ParticleEmitter : Behaviour
     private Particle[] particles = new Particle[200];
     private int count;
     private float owed;
+    private float shownFor;
     private Random? random;
 
     public bool Emitting { get; set; } = true;
+
+    /// <summary>Seconds of game time it emits for after it is shown, a one-shot effect; 0 emits for as long as it is shown.</summary>
+    public float Duration { get; set; }
 
     /// <summary>Particles born per second of game time.</summary>
     public float Rate { get; set; } = 20f;
@@ -94,7 +98,11 @@ public sealed class ParticleEmitter : Behaviour
         Clear();
     }
 
-    protected internal override void OnWorldEnter() => Engine.Live<ParticleEmitter>().Add(this);
+    protected internal override void OnWorldEnter()
+    {
+        Engine.Live<ParticleEmitter>().Add(this);
+        shownFor = 0f;
+    }
 
     protected internal override void OnWorldExit()
     {
@@ -119,7 +127,8 @@ public sealed class ParticleEmitter : Behaviour
             p.Velocity += gravity;
             p.Position += p.Velocity * dt;
         }
-        if (!Emitting)
+        shownFor += dt;
+        if (!Emitting || (Duration > 0f && shownFor > Duration))
         {
             owed = 0f;
             return;

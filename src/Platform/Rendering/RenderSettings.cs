@@ -22,6 +22,12 @@ public sealed record SkyMaterial(string Name, SkyKind Kind, Color Zenith, Color 
 /// <summary>Scene-wide look: the sky, one directional light and fog.</summary>
 public sealed class RenderSettings
 {
+    /// <summary>
+    /// Leaves out what only dresses the view (shadows, effects, surroundings) for slow machines; what the
+    /// player needs to drive is drawn either way. Read every frame, so it can change mid-race.
+    /// </summary>
+    public bool LowDetail { get; set; }
+
     public SkyMaterial Sky { get; set; } = SkyMaterial.Day;
 
     /// <summary>The direction the light travels, in world space.</summary>

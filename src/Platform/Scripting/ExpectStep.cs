@@ -14,8 +14,10 @@ internal sealed class ExpectStep : Step
     private readonly CompareOp op;
     private readonly string value;
     private readonly Target? target;
+    private readonly string match;
 
-    public ExpectStep(int line, string text, string kind, string subject, CompareOp op = CompareOp.Equal, string value = "", Target? target = null)
+    /// <param name="match">For log and event: the line or event counted, compared with <paramref name="value"/> by <paramref name="op"/>.</param>
+    public ExpectStep(int line, string text, string kind, string subject, CompareOp op = CompareOp.Equal, string value = "", Target? target = null, string match = "")
         : base(line, text)
     {
         this.kind = kind;
@@ -23,7 +25,12 @@ internal sealed class ExpectStep : Step
         this.op = op;
         this.value = value;
         this.target = target;
+        this.match = match;
     }
+
+    public string Kind => kind;
+
+    public string Value => value;
 
     public override StepResult Run(StepContext context)
     {
@@ -82,6 +89,9 @@ internal sealed class ExpectStep : Step
             case "log":
                 CheckLog(context);
                 break;
+            case "fault":
+                CheckFault(context);
+                break;
             default:
                 CheckEvent(engine);
                 break;
@@ -123,24 +133,44 @@ internal sealed class ExpectStep : Step
     private void CheckLog(StepContext context)
     {
         IReadOnlyList<LogLine> lines = context.Engine.Log.Lines;
+        int found = 0;
         for (int i = Math.Min(context.LogMark, lines.Count); i < lines.Count; i++)
         {
-            if (lines[i].Level == LogLevel.Debug && lines[i].Text == value)
+            if (lines[i].Level == LogLevel.Debug && lines[i].Text == match)
+            {
+                found++;
+            }
+        }
+        Counted(found, "such debug lines were written since the last clear log");
+    }
+
+    private void CheckFault(StepContext context)
+    {
+        IReadOnlyList<LogLine> lines = context.Engine.Log.Lines;
+        for (int i = Math.Min(context.LogMark, lines.Count); i < lines.Count; i++)
+        {
+            if (lines[i].Level == LogLevel.Error && lines[i].Text.Contains(value, StringComparison.Ordinal))
             {
                 return;
             }
         }
-        throw new ExpectationFailed("no such debug line was written since the last clear log");
+        throw new ExpectationFailed("no error line with that text was written since the last clear log");
     }
 
     private void CheckEvent(Engine engine)
     {
         IAnalyticsService analytics = engine.Services.Get<IAnalyticsService>()
             ?? throw new ExpectationFailed("the game has no analytics service");
-        if (!analytics.Recorded.Contains(value))
+        int found = analytics.Recorded.Count(e => e == match);
+        string last = analytics.Recorded.Count == 0 ? "none" : string.Join(", ", analytics.Recorded.TakeLast(5));
+        Counted(found, $"such events were recorded; the last ones: {last}");
+    }
+
+    private void Counted(int found, string what)
+    {
+        if (!Comparison.Holds(found, op, value))
         {
-            string last = analytics.Recorded.Count == 0 ? "none" : string.Join(", ", analytics.Recorded.TakeLast(5));
-            throw new ExpectationFailed($"no event of that name; the last ones: {last}");
+            throw new ExpectationFailed(found == 0 ? $"no {what}" : $"{found} {what}");
         }
     }
 }

@@ -10,12 +10,16 @@ public sealed class Scenario
     {
         File = file;
         Steps = steps;
+        AllowedFaults = steps.OfType<ExpectStep>().Where(s => s.Kind == "fault").Select(s => s.Value).ToList();
     }
 
     /// <summary>The script's name in messages (its path, or a name given by a test).</summary>
     public string File { get; }
 
     internal IReadOnlyList<Step> Steps { get; }
+
+    /// <summary>Texts of the error lines the script declares with expect fault; any other error line fails it.</summary>
+    internal IReadOnlyList<string> AllowedFaults { get; }
 
     /// <summary>Parses a whole script; a bad line throws <see cref="ScriptError"/> naming the file and line.</summary>
     public static Scenario Parse(string text, string file)
@@ -87,10 +91,19 @@ public sealed class Scenario
                 return Arg(1) == "log" ? new DiagnosticStep(line, text, "clear log") : throw new ScriptError("only the log can be cleared");
             case "dump":
                 Count(2);
-                return Arg(1) is "store" or "tree" ? new DiagnosticStep(line, text, "dump " + Arg(1)) : throw new ScriptError("dump takes store or tree");
+                return Arg(1) is "store" or "tree" or "memory" ? new DiagnosticStep(line, text, "dump " + Arg(1)) : throw new ScriptError("dump takes store, tree or memory");
             case "screenshot":
                 Count(2);
                 return new DiagnosticStep(line, text, "screenshot", Arg(1));
+            case "input":
+                Count(2);
+                return Arg(1) == "real" ? new RealInputStep(line, text) : throw new ScriptError("input takes real");
+            case "say":
+                Count(2);
+                return new SayStep(line, text, Arg(1));
+            case "where":
+                Count(2);
+                return new WhereStep(line, text, Arg(1), Target.Parse(Arg(1), handlerAllowed: true));
             default:
                 throw new ScriptError($"there is no command '{w[0]}'");
         }
@@ -110,7 +123,13 @@ public sealed class Scenario
             }
             return new SetClockStep(line, text, TimeSpan.FromSeconds(s));
         }
-        throw new ScriptError("set takes 'store KEY int|float|text VALUE' or 'clock +SECONDS'");
+        if (w.Count == 3 && w[1] == "detail")
+        {
+            return w[2] is "low" or "full"
+                ? new SetDetailStep(line, text, low: w[2] == "low")
+                : throw new ScriptError("set detail takes low or full");
+        }
+        throw new ScriptError("set takes 'store KEY int|float|text VALUE', 'clock +SECONDS' or 'detail low|full'");
     }
 
     private static Step PlaceCommand(int line, string text, List<string> w)
@@ -162,10 +181,26 @@ public sealed class Scenario
                 Count(4);
                 return new ExpectStep(line, text, kind, w[2], value: w[3], target: Target.Parse(w[2], false));
             case "scene":
-            case "log":
-            case "event":
+            case "fault":
                 Count(3);
                 return new ExpectStep(line, text, kind, kind, value: w[2]);
+            case "log":
+            case "event":
+                if (w.Count == 6 && w[3] == "count")
+                {
+                    return new ExpectStep(line, text, kind, "count", Op(w[4]), Times(w[5]).ToString(CultureInfo.InvariantCulture), match: w[2]);
+                }
+                if (w.Count != 3)
+                {
+                    throw new ScriptError($"'expect {kind}' takes \"TEXT\" or \"TEXT\" count OP N");
+                }
+                return new ExpectStep(line, text, kind, "count", CompareOp.GreaterOrEqual, "1", match: w[2]);
+            case "no":
+                if (w.Count != 4 || w[2] is not ("log" or "event"))
+                {
+                    throw new ScriptError("'expect no' takes log \"TEXT\" or event \"NAME\"");
+                }
+                return new ExpectStep(line, text, w[2], "count", CompareOp.Equal, "0", match: w[3]);
             default:
                 throw new ScriptError($"there is nothing called '{kind}' to expect");
         }
@@ -179,6 +214,9 @@ public sealed class Scenario
 
     private static double Seconds(string word) =>
         Comparison.TryNumber(word, out double v) && v >= 0 && double.IsFinite(v) ? v : throw new ScriptError($"'{word}' is not a number of seconds");
+
+    private static int Times(string word) =>
+        int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : throw new ScriptError($"'{word}' is not a whole number of times");
 
     private static int Whole(string word) =>
         int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : throw new ScriptError($"'{word}' is not a whole number of frames");

@@ -5,7 +5,8 @@ namespace StuntDrive.Platform.Scripting;
 /// <summary>
 /// Runs a scenario frame by frame for a host, the window or the headless one. Commands run between
 /// frames until one needs time to pass. Exit code 0 when every expectation held; 1 at the first that
-/// did not, with the file, line and what was found; 2 for a script that is wrong in itself.
+/// did not, with the file, line and what was found; 2 for a script that is wrong in itself. An error line in
+/// the log that the script did not declare with <c>expect fault</c> fails the run too, naming the line.
 /// </summary>
 public sealed class ScenarioRunner : IFrameDriver
 {
@@ -14,6 +15,8 @@ public sealed class ScenarioRunner : IFrameDriver
     private readonly TextWriter errors;
     private readonly TypeDirectory types = new();
     private StepContext? context;
+    private FaultWatch? faults;
+    private bool waiting;
     private int next;
     private bool finished;
 
@@ -23,6 +26,8 @@ public sealed class ScenarioRunner : IFrameDriver
         this.output = output ?? Console.Out;
         this.errors = errors ?? Console.Error;
     }
+
+    public bool LetsDevicesIn => context?.RealInput == true;
 
     /// <summary>1 until the script has run to its end.</summary>
     public int ExitCode { get; private set; } = 1;
@@ -34,8 +39,17 @@ public sealed class ScenarioRunner : IFrameDriver
             return false;
         }
         context ??= new StepContext(engine, host, output, types);
-        while (next < scenario.Steps.Count)
+        faults ??= new FaultWatch(engine.Log, scenario.AllowedFaults);
+        while (true)
         {
+            if (faults.Unexpected != null)
+            {
+                return Stop(1, $"{scenario.File}:{Where()}: an error was logged: {faults.Unexpected}");
+            }
+            if (next == scenario.Steps.Count)
+            {
+                break;
+            }
             Step step = scenario.Steps[next];
             StepResult result;
             try
@@ -52,18 +66,32 @@ public sealed class ScenarioRunner : IFrameDriver
             }
             if (result == StepResult.NeedsFrame)
             {
+                waiting = true;
                 return true;
             }
+            waiting = false;
             next++;
         }
         finished = true;
+        faults.Dispose();
         ExitCode = 0;
         return false;
+    }
+
+    /// <summary>The command in whose frames the error came, or the one that ran just before it.</summary>
+    private string Where()
+    {
+        if (waiting)
+        {
+            return $"{scenario.Steps[next].Line}: during {scenario.Steps[next].Text}";
+        }
+        return next == 0 ? "before the first command" : $"{scenario.Steps[next - 1].Line}: after {scenario.Steps[next - 1].Text}";
     }
 
     private bool Stop(int code, string message)
     {
         finished = true;
+        faults?.Dispose();
         ExitCode = code;
         errors.WriteLine(message);
         return false;

@@ -32,6 +32,9 @@ internal sealed class StepContext
 
     /// <summary>Log lines before this index were written before the last "clear log".</summary>
     public int LogMark { get; set; }
+
+    /// <summary>The window's own keyboard and mouse reach the game (after "input real").</summary>
+    public bool RealInput { get; set; }
 }
 
 /// <summary>

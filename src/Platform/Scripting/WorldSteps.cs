@@ -74,6 +74,21 @@ internal sealed class SetClockStep : Step
     }
 }
 
+/// <summary>set detail low|full: the drawing detail, as the --low-detail launch option sets it.</summary>
+internal sealed class SetDetailStep : Step
+{
+    private readonly bool low;
+
+    public SetDetailStep(int line, string text, bool low)
+        : base(line, text) => this.low = low;
+
+    public override StepResult Run(StepContext context)
+    {
+        context.Engine.Render.LowDetail = low;
+        return StepResult.Done;
+    }
+}
+
 /// <summary>load NAME: asks for the scene as the game would; it is loaded at the end of the next frame.</summary>
 internal sealed class LoadStep : Step
 {
@@ -162,6 +177,13 @@ internal sealed class DiagnosticStep : Step
                 {
                     DumpTree(context.Output, root, 0);
                 }
+                return StepResult.Done;
+            case "dump memory":
+                // After a full collection, so the figure is what the game still holds.
+                long heap = GC.GetTotalMemory(forceFullCollection: true);
+                long resident = Environment.WorkingSet;
+                context.Output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"memory: managed heap {heap / 1024} KB, resident {resident / (1024 * 1024)} MB"));
                 return StepResult.Done;
             default:
                 return Screenshot(context);

@@ -22,6 +22,12 @@ public sealed class RectTransform : Component
 
     public float Inset { get; set; }
 
+    /// <summary>
+    /// When true the widget covers the whole window, the bands beside a canvas of another aspect included:
+    /// for dimming behind a dialog and full-screen covers, which would otherwise leave the game showing at the sides.
+    /// </summary>
+    public bool CoversWindow { get; set; }
+
     /// <summary>The rectangle in reference units (x right, y down from the canvas' top-left corner).</summary>
     public Rect ReferenceRect => RectIn(ParentRect());
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Platform.UI;
@@ -39,7 +40,7 @@ public sealed partial class UISystem
             switch (components[i])
             {
                 case RectTransform rt:
-                    rect = rt.RectIn(parentRect);
+                    rect = rt.CoversWindow ? WindowInReference() : rt.RectIn(parentRect);
                     hasRect = true;
                     break;
                 case Image im when im.IsLive:
@@ -70,6 +71,18 @@ public sealed partial class UISystem
                 Walk(child, canvas, rect);
             }
         }
+    }
+
+    /// <summary>The whole window in reference units (wider or taller than the canvas when the aspects differ).</summary>
+    private Rect WindowInReference()
+    {
+        float scale = Scale;
+        if (scale <= 0f)
+        {
+            return new Rect(0, 0, ReferenceWidth, ReferenceHeight);
+        }
+        Vector2 offset = Offset;
+        return new Rect(-offset.X / scale, -offset.Y / scale, engine.Screen.Width / scale, engine.Screen.Height / scale);
     }
 
     private void SortCanvases()

@@ -104,8 +104,10 @@ public class CarPackageTests
         }
     }
 
-    [Fact]
-    public void The_boost_marker_found_at_start_shows_the_boost_left()
+    [Theory]
+    [InlineData(Key.LeftShift)]
+    [InlineData(Key.RightShift)]
+    public void The_boost_marker_found_at_start_shows_the_boost_left(Key shift)
     {
         using Engine engine = DriveTest.NewEngine(3);
         DriveTestTracks.Flat(engine);
@@ -115,7 +117,7 @@ public class CarPackageTests
         CarController car = DriveTest.Place(engine, 2, Vector3.Zero);
         Assert.Same(marker, car.BoostMarker);
         Assert.Equal(1f, gauge.FillAmount);
-        engine.Input.SetKey(Key.LeftShift, true);
+        engine.Input.SetKey(shift, true);
         engine.Input.SetKey(Key.W, true);
         Frames(engine, 60);
         Assert.True(car.IsBoosting);

@@ -13,8 +13,8 @@ public class DriveTestTests
         int code = DriveTest.Run(output, car, 1);
         string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(code == 0, output.ToString());
-        Assert.Equal(9, lines.Length);
-        Assert.All(lines[..8], l => Assert.EndsWith("ok", l.TrimEnd()));
+        Assert.Equal(15, lines.Length);
+        Assert.All(lines[..14], l => Assert.EndsWith("ok", l.TrimEnd()));
     }
 
     [Fact]

@@ -14,12 +14,15 @@ public sealed class MenuScriptTests
     [InlineData("quit-no.script")]
     [InlineData("sound.script")]
     [InlineData("daily-rewards.script")]
+    [InlineData("claim-clock.script")]
+    [InlineData("kart.script")]
     [InlineData("coin-video.script")]
     [InlineData("edited-store.script")]
+    [InlineData("consent.script")]
     public void The_script_holds(string script)
     {
         using Engine engine = Fresh();
-        Assert.Equal(string.Empty, Run(engine, script));
+        Holds(Run(engine, script));
     }
 
     [Fact]
@@ -28,7 +31,7 @@ public sealed class MenuScriptTests
         using Engine engine = Fresh();
         ((HouseAdService)engine.Services.Require<IAdMediation>()).FailEveryCall = true;
 
-        Assert.Equal(string.Empty, Run(engine, "failing-ads.script"));
+        Holds(Run(engine, "failing-ads.script"));
         Assert.Contains(engine.Log.Lines, l => l.Level == StuntDrive.Platform.Logging.LogLevel.Error);
     }
 
@@ -37,7 +40,7 @@ public sealed class MenuScriptTests
     {
         using Engine engine = Fresh();
 
-        Assert.Equal(string.Empty, Run(engine, "quit-yes.script"));
+        Holds(Run(engine, "quit-yes.script"));
         Assert.True(engine.QuitRequested);
         Assert.Equal("level_started_Exit_Yes_MainMenu", engine.Services.Require<IAnalyticsService>().Recorded[^1]);
     }
@@ -50,6 +53,8 @@ public sealed class MenuScriptTests
         engine.LoadSceneNow(0);
         return engine;
     }
+
+    private static void Holds(string failure) => Assert.True(failure.Length == 0, failure);
 
     /// <summary>Runs a script of tests/scripts/menu; returns its failure, empty when every line held.</summary>
     private static string Run(Engine engine, string script)

@@ -9,10 +9,12 @@ public sealed class RaceScriptTests
     [Theory]
     [InlineData("new-player.script")]
     [InlineData("fall.script")]
+    [InlineData("one-fall.script")]
     [InlineData("spikes.script")]
-    [InlineData("death-stretch.script")]
+    [InlineData("impossible-spikes.script")]
     [InlineData("pause-restart.script")]
     [InlineData("complete-restart.script")]
+    [InlineData("garage-price-and-cash.script")]
     public void The_script_holds(string script)
     {
         Stunt_ZarventAds._instance = null;
@@ -25,8 +27,8 @@ public sealed class RaceScriptTests
         engine.LoadSceneNow(0);
         var errors = new StringWriter();
         var runner = new ScenarioRunner(Scenario.Load(Path.Combine(ScriptFolder(), script)), TextWriter.Null, errors);
-        Assert.Equal(0, new HeadlessHost(engine).Run(runner, errors));
-        Assert.Equal(string.Empty, errors.ToString());
+        int code = new HeadlessHost(engine).Run(runner, errors);
+        Assert.True(code == 0 && errors.ToString().Length == 0, errors.ToString());
     }
 
     private static string ScriptFolder()

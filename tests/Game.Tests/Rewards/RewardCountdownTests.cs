@@ -12,7 +12,7 @@ public sealed class RewardCountdownTests
         Assert.True(world.Click(world.Calendar.claimbtn));
 
         Assert.Equal(1, world.Store.GetInt(ProgressKeys.T));
-        Assert.Equal(ClaimClock.Write(MenuWorld.Start), world.Store.GetString(ProgressKeys.claimTime));
+        Assert.Equal("06/15/2026 13:45:30", world.Store.GetString(ProgressKeys.claimTime));
         Assert.Equal("23 : 59 : 60", Countdown(world));
     }
 
@@ -24,8 +24,9 @@ public sealed class RewardCountdownTests
     [InlineData("23:58:00", "", true)]
     [InlineData("24:00:00", "", true)]
     [InlineData("3.02:00:00", "", true)]
-    [InlineData("-0:00:05", "", true)]
-    public void The_countdown_opens_the_button_when_the_wait_is_over_or_the_clock_went_back(string since, string text, bool open)
+    [InlineData("-0:00:01", "23 : 59 : 60", false)]
+    [InlineData("-3.00:00:00", "23 : 59 : 60", false)]
+    public void The_countdown_opens_the_button_once_the_wait_is_over_and_not_when_the_clock_went_back(string since, string text, bool open)
     {
         using MenuWorld world = new MenuWorld().OpenMenu();
         Assert.True(world.Click(world.Calendar.claimbtn));
@@ -45,11 +46,50 @@ public sealed class RewardCountdownTests
             s.SetInt(ProgressKeys.First, 1);
             s.SetInt(ProgressKeys.reward, 2);
             s.SetInt(ProgressKeys.T, 1);
-            s.SetString(ProgressKeys.claimTime, ClaimClock.Write(MenuWorld.Start.AddHours(-20)));
+            s.SetString(ProgressKeys.claimTime, "06/14/2026 17:45:30");
         }).OpenMenu();
 
         Assert.Equal("3 : 59 : 60", Countdown(world));
         Assert.False(world.Calendar.claimbtn.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_clock_moved_back_starts_the_whole_wait_again_from_the_moment_it_is_seen()
+    {
+        using MenuWorld world = new MenuWorld().OpenMenu();
+        Assert.True(world.Click(world.Calendar.claimbtn));
+        world.Clock.Now = MenuWorld.Start.AddSeconds(-1);
+        world.Tick();
+        Assert.Equal("06/15/2026 13:45:29", world.Store.GetString(ProgressKeys.claimTime));
+
+        // The gate now counts from 13:45:29: the button opens 23 h 58 min after it, not after the claim.
+        world.Clock.Now = new DateTime(2026, 6, 16, 13, 43, 28);
+        world.Tick();
+        Assert.Equal("0 : 2 : 1", Countdown(world));
+        Assert.False(world.Calendar.claimbtn.ActiveSelf);
+        world.Clock.Now = new DateTime(2026, 6, 16, 13, 43, 29);
+        world.Tick();
+        Assert.True(world.Calendar.claimbtn.ActiveSelf);
+        Assert.Equal(0, world.Store.GetInt(ProgressKeys.T));
+    }
+
+    // "T", "claimTime" and "reward" at start, and whether the claim button shows.
+    [Theory]
+    [InlineData(0, "06/15/2026 09:45:30", 1, true)]
+    [InlineData(0, "06/15/2026 09:45:30", 8, true)]
+    [InlineData(1, "06/15/2026 09:45:30", 1, false)]
+    [InlineData(0, "", 3, false)]
+    public void A_claim_the_countdown_opened_is_offered_again_at_the_next_start(int t, string claimTime, int reward, bool shown)
+    {
+        using MenuWorld world = new MenuWorld(s =>
+        {
+            s.SetInt(ProgressKeys.First, 1);
+            s.SetInt(ProgressKeys.reward, reward);
+            s.SetInt(ProgressKeys.T, t);
+            s.SetString(ProgressKeys.claimTime, claimTime);
+        }).OpenMenu();
+
+        Assert.Equal(shown, world.Calendar.claimbtn.ActiveSelf);
     }
 
     [Theory]

@@ -65,7 +65,7 @@ public class ScenarioRunnerTests
         { "expect timescale < 1", "found 1" },
         { "expect scene Race", "the scene is \"Menu\"" },
         { "expect log \"never written\"", "no such debug line" },
-        { "expect event \"menu_play\"", "no event of that name" },
+        { "expect event \"menu_play\"", "no such events were recorded" },
         { "click Canvas/Level2", "not interactable" },
         { "click Canvas/PausePanel/Resume", "the button Resume is hidden" },
         { "click @RaceMenu.OnResume", "no shown, interactable button calls RaceMenu.OnResume" },
@@ -99,12 +99,13 @@ public class ScenarioRunnerTests
         { "set store cashin long 5", "int, float or text" },
         { "set store cashin int lots", "lots is not an int" },
         { "set clock 60", "+SECONDS" },
+        { "set detail medium", "low or full" },
         { "expect store cashin ~ 5", "'~' is not one of" },
         { "expect shown @RaceMenu.OnPlay", "only click takes" },
         { "expect text Canvas/Cash \"unclosed", "quote \" is not closed" },
         { "expect colour Canvas/Cash red", "nothing called 'colour'" },
         { "place Menu 1 2", "place takes" },
-        { "dump scene", "store or tree" },
+        { "dump scene", "store, tree or memory" },
     };
 
     [Theory]
@@ -246,6 +247,17 @@ public class ScenarioRunnerTests
     }
 
     [Fact]
+    public void Set_detail_switches_the_drawing_detail_both_ways()
+    {
+        ScriptRun low = ScriptFixture.Run("set detail low");
+        ScriptRun full = ScriptFixture.Run("set detail low\nset detail full");
+
+        Assert.Equal(0, low.ExitCode);
+        Assert.True(low.Engine.Render.LowDetail);
+        Assert.False(full.Engine.Render.LowDetail);
+    }
+
+    [Fact]
     public void Dump_tree_lists_objects_with_their_state_and_parts()
     {
         ScriptRun run = ScriptFixture.Run("dump tree");
@@ -264,5 +276,82 @@ public class ScenarioRunnerTests
 
         Assert.Equal(0, run.ExitCode);
         Assert.Equal(new System.Numerics.Vector3(4, 5, 6), run.Engine.FindAnyByPath("Canvas")!.Transform.Position);
+    }
+
+    public static TheoryData<string, int, string> Faults => new()
+    {
+        // after a press that makes the menu throw every frame: the script's end, its exit code, what it says
+        { "wait 1", 1, "test.script:2: during click @RaceMenu.OnBreak: an error was logged: Menu (RaceMenu).Update: InvalidOperationException: the HUD is gone (" },
+        { "wait 1\nexpect fault \"the HUD is gone\"", 0, "" },
+        { "wait 1\nexpect fault \"the cash is gone\"", 1, "an error was logged: Menu (RaceMenu).Update: InvalidOperationException: the HUD is gone" },
+        { "clear log\nexpect fault \"the HUD is gone\"", 1, "no error line with that text" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void An_error_in_the_log_fails_the_script_unless_it_declares_it(string end, int code, string message)
+    {
+        ScriptRun run = ScriptFixture.Run("click @RaceMenu.OnPlay\nclick @RaceMenu.OnBreak\n" + end);
+
+        Assert.True(run.ExitCode == code, run.Errors);
+        Assert.Contains(message, run.Errors, StringComparison.Ordinal);
+        // The run stops in the frame after the fault, not at the end of the wait.
+        Assert.True(code == 0 || run.Engine.Time.Time < 0.2, $"stopped at {run.Engine.Time.Time} s");
+    }
+
+    [Fact]
+    public void An_error_logged_before_the_script_starts_fails_it()
+    {
+        var engine = new Engine(new EngineOptions { LogToConsole = false });
+        engine.Scenes.Add("Empty", e => e.Log.Error("The store could not be read."));
+        engine.LoadSceneNow(0);
+        var errors = new StringWriter();
+        var runner = new ScenarioRunner(Scenario.Parse("frames 1", "start.script"), TextWriter.Null, errors);
+
+        Assert.Equal(1, new HeadlessHost(engine).Run(runner, errors));
+        Assert.Contains("start.script:before the first command: an error was logged: The store could not be read.", errors.ToString(), StringComparison.Ordinal);
+        engine.Dispose();
+    }
+
+    public static TheoryData<string, string> Counts => new()
+    {
+        // after two presses of play: a line, and what its failure says (empty: it holds)
+        { "expect log \"play pressed\" count == 2", "" },
+        { "expect event \"menu_play\" count == 2", "" },
+        { "expect event \"menu_play\" count < 3", "" },
+        { "expect no log \"never written\"", "" },
+        { "expect no event \"menu_quit\"", "" },
+        { "clear log\nexpect no log \"play pressed\"", "" },
+        { "expect log \"play pressed\" count == 1", "2 such debug lines were written" },
+        { "expect event \"menu_play\" count >= 3", "2 such events were recorded" },
+        { "expect no log \"play pressed\"", "2 such debug lines were written" },
+        { "expect no event \"menu_play\"", "2 such events were recorded; the last ones: menu_play, menu_play" },
+        { "expect log \"play pressed\" count == 0", "2 such debug lines" },
+        { "expect event \"menu_quit\" count == 1", "no such events were recorded" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Counts))]
+    public void Log_lines_and_events_are_counted_and_their_absence_checked(string line, string failure)
+    {
+        ScriptRun run = ScriptFixture.Run("click @RaceMenu.OnPlay\nclick @RaceMenu.OnPlay\n" + line);
+
+        Assert.True((run.ExitCode == 0) == (failure.Length == 0), run.Errors);
+        Assert.Contains(failure, run.Errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("expect no store cashin", "'expect no' takes")]
+    [InlineData("expect no log", "'expect no' takes")]
+    [InlineData("expect log \"x\" count", "takes \"TEXT\" or \"TEXT\" count OP N")]
+    [InlineData("expect log \"x\" count == lots", "not a whole number of times")]
+    [InlineData("expect event \"x\" count ~ 1", "'~' is not one of")]
+    [InlineData("expect fault", "takes 1 words")]
+    public void A_bad_count_or_absence_exits_2(string line, string message)
+    {
+        ScriptRun run = ScriptFixture.Run(line);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(message, run.Errors, StringComparison.Ordinal);
     }
 }

@@ -77,6 +77,10 @@ internal static class ScriptFixture
         quit.AddComponent<Image>();
         quit.AddComponent<Button>().OnClick.AddListener(menu.OnQuit);
 
+        SceneObject brk = Widget(e, canvas, "Break", new Vector2(600, 450));
+        brk.AddComponent<Image>();
+        brk.AddComponent<Button>().OnClick.AddListener(menu.OnBreak);
+
         SceneObject stray = e.Create("Stray");
         stray.AddComponent<RectTransform>();
         stray.AddComponent<Button>().OnClick.AddListener(menu.OnStray);
@@ -119,6 +123,7 @@ internal sealed class RaceMenu : Behaviour
     public bool Paused;
     public int Taps;
     public int Loose;
+    public bool Broken;
 
     public void OnPlay()
     {
@@ -142,8 +147,14 @@ internal sealed class RaceMenu : Behaviour
 
     public void OnStray() => Loose--;
 
+    public void OnBreak() => Broken = true;
+
     protected internal override void Update()
     {
+        if (Broken)
+        {
+            throw new InvalidOperationException("the HUD is gone");
+        }
         if (Input.WasKeyPressed(Key.P))
         {
             Taps++;

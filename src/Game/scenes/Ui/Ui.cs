@@ -48,9 +48,15 @@ public static class Ui
     }
 
     /// <summary>A dimmed full-screen backing for a modal panel.</summary>
-    public static SceneObject Scrim(SceneObject parent, string name, Color? color = null)
+    /// <summary>Dims everything behind a dialog, out to the window's edges.</summary>
+    public static SceneObject Scrim(SceneObject parent, string name, Color? color = null) => Cover(parent, name, color ?? UiPalette.Scrim);
+
+    /// <summary>A plain colour over the whole window, the bands beside the canvas included.</summary>
+    public static SceneObject Cover(SceneObject parent, string name, Color color)
     {
-        return Box(parent, name, UiLayout.Fill(), color ?? UiPalette.Scrim).SceneObject;
+        SceneObject o = Box(parent, name, UiLayout.Fill(), color).SceneObject;
+        o.GetComponent<RectTransform>()!.CoversWindow = true;
+        return o;
     }
 
     public static TextLabel Text(SceneObject parent, string name, string text, UiLayout layout, float fontSize = UiFont.Body,

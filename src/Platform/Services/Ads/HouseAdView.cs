@@ -193,7 +193,7 @@ public sealed class HouseAdView : Behaviour
         banner.SetActive(false);
 
         interstitial = Widget(root, "Interstitial", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        Fill(interstitial.GetComponent<RectTransform>()!);
+        Cover(interstitial.GetComponent<RectTransform>()!);
         Paint(interstitial, Night.WithAlpha(0.97f), 0f);
         SceneObject card = Widget(interstitial, "Card", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(1200f, 640f));
         Paint(card, Color.FromHex("#1e2a52"), 40f);
@@ -207,7 +207,7 @@ public sealed class HouseAdView : Behaviour
         interstitial.SetActive(false);
 
         rewarded = Widget(root, "RewardedVideo", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        Fill(rewarded.GetComponent<RectTransform>()!);
+        Cover(rewarded.GetComponent<RectTransform>()!);
         Paint(rewarded, Color.FromHex("#090c1c"), 0f);
         Label(rewarded, "Title", copy.RewardedTitle, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1600f, 140f), 96f, Brand);
         SceneObject dial = Widget(rewarded, "Dial", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 300f));
@@ -255,6 +255,12 @@ public sealed class HouseAdView : Behaviour
         Image image = o.AddComponent<Image>();
         image.Color = color;
         image.CornerRadius = radius;
+    }
+
+    private static void Cover(RectTransform r)
+    {
+        Fill(r);
+        r.CoversWindow = true;
     }
 
     private static void Fill(RectTransform r, float inset = 0f)

@@ -10,6 +10,7 @@ public sealed partial class CarController
     private const float EngineBrakeTorque = 40f;
     private const float HoldTorque = 1500f;
     private const float HoldSpeedKmh = 1.5f;
+    private const float StabilityMargin = 0.25f;
 
     protected internal override void FixedUpdate()
     {
@@ -60,6 +61,7 @@ public sealed partial class CarController
         }
 
         Steer(t, driven ? SteerInput : 0f, dt);
+        Stabilise(t, up, forwardSpeed, hand);
         AddDownforceAndAntiRoll(t, up, velocity);
         AirControl(t, driven ? gas - brake : 0f, driven ? SteerInput : 0f, right, up);
         Boost(t, driven ? BoostInput : 0f, forward, dt);
@@ -175,10 +177,19 @@ public sealed partial class CarController
 
     private void Steer(CarTuning t, float input, float dt)
     {
-        float rate = MathF.Abs(input) > MathF.Abs(steer) ? 4f : 6f;
-        steer = Numerics.Rotations.MoveTowards(steer, input, rate * dt);
         float fade = Math.Clamp(SpeedKmh / t.SteerFadeSpeedKmh, 0f, 1f);
         float max = t.MaxSteer + ((t.HighSpeedSteer - t.MaxSteer) * fade);
+        if (SteerByKeys)
+        {
+            bool turningIn = MathF.Abs(input) > MathF.Abs(steer) && input * steer >= 0f;
+            float rate = turningIn ? 1f / t.KeySteerIn : 1f / t.KeySteerOut;
+            steer = Numerics.Rotations.MoveTowards(steer, input, rate * dt);
+            max = MathF.Min(max, KeySteerLimit(t));
+        }
+        else
+        {
+            steer = input;
+        }
         if (Wheels[FrontLeft] is { } fl)
         {
             fl.SteerAngle = steer * max;
@@ -187,6 +198,36 @@ public sealed partial class CarController
         {
             fr.SteerAngle = steer * max;
         }
+    }
+
+    /// <summary>
+    /// Stability control: a yaw that runs well past what the steering asks for (a knock off a rail, a
+    /// slide) is braked back, so the car straightens instead of spinning. The handbrake turns it off.
+    /// </summary>
+    private void Stabilise(CarTuning t, Vector3 up, float forwardSpeed, float hand)
+    {
+        if (GroundedWheels < 3 || hand > 0f || t.Stability <= 0f || Wheels[FrontLeft] is not { } front)
+        {
+            return;
+        }
+        float asked = forwardSpeed * MathF.Tan(front.SteerAngle * MathF.PI / 180f) / Wheelbase();
+        float excess = Vector3.Dot(body!.AngularVelocity, up) - asked;
+        float over = MathF.Abs(excess) - StabilityMargin;
+        if (over > 0f)
+        {
+            body.AddTorque(up * (-MathF.Sign(excess) * over * t.Stability), ForceMode.Acceleration);
+        }
+    }
+
+    private float Wheelbase() => Wheels[FrontLeft] is { } f && Wheels[RearLeft] is { } r
+        ? MathF.Max(0.5f, f.Transform.LocalPosition.Z - r.Transform.LocalPosition.Z)
+        : 2.5f;
+
+    /// <summary>The steer angle, degrees, that turns the car with the sideways pull the keys may ask for at this speed.</summary>
+    private float KeySteerLimit(CarTuning t)
+    {
+        float speed = MathF.Max(1f, SpeedKmh / 3.6f);
+        return MathF.Atan(Wheelbase() * t.KeySteerPull / (speed * speed)) * 180f / MathF.PI;
     }
 
     private void AddDownforceAndAntiRoll(CarTuning t, Vector3 up, Vector3 velocity)
@@ -218,7 +259,10 @@ public sealed partial class CarController
         }
     }
 
-    /// <summary>In the air, gas and brake pitch the car and steering turns it, gently.</summary>
+    /// <summary>
+    /// In the air the car rights itself towards level, its spin damped, so a jump lands on the wheels;
+    /// gas and brake lean the nose down and up against that, and steering turns it, gently.
+    /// </summary>
     private void AirControl(CarTuning t, float pitch, float yaw, Vector3 right, Vector3 up)
     {
         if (GroundedWheels > 0 || t.AirControl <= 0f)
@@ -226,9 +270,10 @@ public sealed partial class CarController
             return;
         }
         Vector3 spin = body!.AngularVelocity;
+        Vector3 level = Vector3.Cross(up, Vector3.UnitY) * t.AirLevelling;
         Vector3 wanted = ((right * pitch) + (up * yaw)) * t.AirControl;
-        // Damp the spin a little so a jump lands the way it left.
-        body.AddTorque(wanted - (spin * 0.8f), ForceMode.Acceleration);
+        float damping = 1.6f * MathF.Sqrt(t.AirLevelling);
+        body.AddTorque(level + wanted - (spin * damping), ForceMode.Acceleration);
     }
 
     private void Boost(CarTuning t, float input, Vector3 forward, float dt)

@@ -6,7 +6,7 @@ public sealed partial class CarController
 {
     private const float PadDeadZone = 0.15f;
 
-    /// <summary>Keyboard (W/S/A/D and arrows, Space handbrake, Left Shift boost), gamepad and on-screen pedals, the strongest wins.</summary>
+    /// <summary>Keyboard (W/S/A/D and arrows, Space handbrake, either Shift boost), gamepad and on-screen pedals, the strongest wins.</summary>
     private void ReadPlayerInput()
     {
         InputState input = Input;
@@ -15,7 +15,7 @@ public sealed partial class CarController
         float steerLeft = Held(input, Key.A, Key.Left) || Pedals.Left ? 1f : 0f;
         float steerRight = Held(input, Key.D, Key.Right) || Pedals.Right ? 1f : 0f;
         float handbrake = input.IsKeyDown(Key.Space) || Pedals.Handbrake ? 1f : 0f;
-        float boost = input.IsKeyDown(Key.LeftShift) || Pedals.Boost ? 1f : 0f;
+        float boost = Held(input, Key.LeftShift, Key.RightShift) || Pedals.Boost ? 1f : 0f;
         float padSteer = 0f;
         if (input.GamepadConnected)
         {
@@ -29,7 +29,8 @@ public sealed partial class CarController
         GasInput = gas;
         BrakeInput = brake;
         float keys = steerRight - steerLeft;
-        SteerInput = Math.Clamp(MathF.Abs(padSteer) > MathF.Abs(keys) ? padSteer : keys, -1f, 1f);
+        SteerByKeys = MathF.Abs(padSteer) <= MathF.Abs(keys);
+        SteerInput = Math.Clamp(SteerByKeys ? keys : padSteer, -1f, 1f);
         HandbrakeInput = handbrake;
         BoostInput = boost;
     }

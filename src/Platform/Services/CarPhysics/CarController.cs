@@ -61,6 +61,12 @@ public sealed partial class CarController : Behaviour
     /// <summary>−1 full left to 1 full right.</summary>
     public float SteerInput { get; set; }
 
+    /// <summary>
+    /// Keys and on-screen buttons steer all or nothing, so the wheels turn in and out over a moment and no
+    /// further than the tyres can follow at speed; a stick already gives the amount, and steers directly.
+    /// </summary>
+    public bool SteerByKeys { get; set; } = true;
+
     public float HandbrakeInput { get; set; }
 
     public float BoostInput { get; set; }

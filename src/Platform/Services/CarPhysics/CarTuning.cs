@@ -47,6 +47,17 @@ public sealed record CarTuning
 
     public float SteerFadeSpeedKmh { get; init; } = 140f;
 
+    /// <summary>Seconds a steering key takes to turn the wheels fully in, and to bring them back.</summary>
+    public float KeySteerIn { get; init; } = 0.2f;
+
+    public float KeySteerOut { get; init; } = 0.1f;
+
+    /// <summary>Sideways acceleration, m/s², that a held steering key asks for at speed: about what the tyres hold.</summary>
+    public float KeySteerPull { get; init; } = 10f;
+
+    /// <summary>How hard stability control brakes a yaw beyond the steering's, per second.</summary>
+    public float Stability { get; init; } = 6f;
+
     /// <summary>Tyre grip: stiffness of both friction curves.</summary>
     public float Grip { get; init; } = 1f;
 
@@ -63,6 +74,9 @@ public sealed record CarTuning
 
     /// <summary>Turn rate the player can give the car in the air, radians per second squared.</summary>
     public float AirControl { get; init; } = 0.75f;
+
+    /// <summary>How hard the car rights itself towards level in the air, per second squared per radian.</summary>
+    public float AirLevelling { get; init; } = 6f;
 
     public float WheelRadius { get; init; } = 0.36f;
 
