@@ -151,6 +151,9 @@ public sealed class AudioSource : Component
         PlayTime = 0f;
     }
 
+    // The live set is made with the scene, not on the first show.
+    internal override void Prepare() => Engine.Live<AudioSource>();
+
     protected internal override void OnWorldEnter()
     {
         Engine.Live<AudioSource>().Add(this);

@@ -131,9 +131,15 @@ public sealed partial class Engine : IDisposable
         int components = 0;
         foreach (SceneObject o in built)
         {
-            components += o.Components.Count;
+            IReadOnlyList<Component> own = o.Components;
+            for (int i = 0; i < own.Count; i++)
+            {
+                own[i].Prepare();
+            }
+            components += own.Count;
         }
         room = Math.Max(room, components);
+        UI.MakeRoom(built.Length);
         fixedTicks.EnsureCapacity(room);
         updateTicks.EnsureCapacity(room);
         lateTicks.EnsureCapacity(room);

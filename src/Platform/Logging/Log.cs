@@ -20,7 +20,7 @@ public sealed class Log : IDisposable
     /// <summary>Lines kept in memory; older ones drop off so a long run does not grow without end.</summary>
     public const int MemoryCapacity = 20_000;
 
-    private readonly List<LogLine> captured = new();
+    private readonly List<LogLine> captured = new(256);
     private readonly Func<DateTime> stamp;
     private StreamWriter? file;
 
@@ -31,6 +31,12 @@ public sealed class Log : IDisposable
     }
 
     public bool ToConsole { get; set; }
+
+    /// <summary>
+    /// Whether lines are kept in memory for tests and scripts to read; a game run without a script does
+    /// not keep them, so a debug line of a number makes no string.
+    /// </summary>
+    public bool KeepsLines { get; set; } = true;
 
     /// <summary>Every line written since the log was made or last cleared.</summary>
     public IReadOnlyList<LogLine> Lines => captured;
@@ -59,24 +65,64 @@ public sealed class Log : IDisposable
 
     public int Count(LogLevel level) => captured.Count(l => l.Level == level);
 
-    private void Write(LogLevel level, string text)
+    /// <summary>A line of a fixed text and a number; it makes no string unless lines are kept or listened to.</summary>
+    public void Debug(string prefix, float value)
     {
-        var line = new LogLine(level, text);
-        if (captured.Count >= MemoryCapacity)
+        Span<char> number = stackalloc char[32];
+        value.TryFormat(number, out int n, default, CultureInfo.InvariantCulture);
+        Write(LogLevel.Debug, prefix, number[..n]);
+    }
+
+    /// <summary>A line of a fixed text and another; it makes no string unless lines are kept or listened to.</summary>
+    public void Debug(string prefix, string text) => Write(LogLevel.Debug, prefix, text);
+
+    private void Write(LogLevel level, string text) => Write(level, text, default);
+
+    private void Write(LogLevel level, string first, ReadOnlySpan<char> rest)
+    {
+        if (KeepsLines || Written != null)
         {
-            captured.RemoveRange(0, MemoryCapacity / 4);
-        }
-        captured.Add(line);
-        if (ToConsole || file != null)
-        {
-            string stamped = string.Create(CultureInfo.InvariantCulture, $"{stamp():yyyy-MM-dd HH:mm:ss.fff} {Tag(level)} {text}");
-            if (ToConsole)
+            var line = new LogLine(level, rest.IsEmpty ? first : string.Concat(first, rest));
+            if (KeepsLines)
             {
-                (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(stamped);
+                if (captured.Count >= MemoryCapacity)
+                {
+                    captured.RemoveRange(0, MemoryCapacity / 4);
+                }
+                captured.Add(line);
             }
-            file?.WriteLine(stamped);
+            Written?.Invoke(line);
         }
-        Written?.Invoke(line);
+        if (ToConsole)
+        {
+            WriteStamped(level == LogLevel.Error ? Console.Error : Console.Out, level, first, rest);
+        }
+        if (file != null)
+        {
+            WriteStamped(file, level, first, rest);
+        }
+    }
+
+    /// <summary>Writes the line from a buffer on the stack: a line to the console or the file makes no string.</summary>
+    private void WriteStamped(TextWriter to, LogLevel level, string first, ReadOnlySpan<char> rest)
+    {
+        Span<char> line = stackalloc char[512];
+        stamp().TryFormat(line, out int n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        string tag = Tag(level);
+        if (n + tag.Length + first.Length + rest.Length + 2 > line.Length)
+        {
+            to.WriteLine(string.Concat(string.Concat(line[..n], " ", tag), " ", first, rest.ToString()));
+            return;
+        }
+        line[n++] = ' ';
+        tag.CopyTo(line[n..]);
+        n += tag.Length;
+        line[n++] = ' ';
+        first.CopyTo(line[n..]);
+        n += first.Length;
+        rest.CopyTo(line[n..]);
+        n += rest.Length;
+        to.WriteLine(line[..n]);
     }
 
     private static string Tag(LogLevel level) => level switch

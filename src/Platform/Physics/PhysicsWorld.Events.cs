@@ -93,11 +93,12 @@ public sealed partial class PhysicsWorld
         }
         pending.RemoveRange(kept, pending.Count - kept);
         // A contact left behind would hold the collider, and through it the whole scene it was part of.
-        foreach ((Collider, Collider) pair in touching.Keys)
+        // Walked as pairs, not through Keys, which is made on its first use.
+        foreach (KeyValuePair<(Collider, Collider), int> pair in touching)
         {
-            if (pair.Item1 == c || pair.Item2 == c)
+            if (pair.Key.Item1 == c || pair.Key.Item2 == c)
             {
-                touching.Remove(pair);
+                touching.Remove(pair.Key);
             }
         }
     }

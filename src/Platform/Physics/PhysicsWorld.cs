@@ -35,7 +35,6 @@ public sealed partial class PhysicsWorld : IDisposable
     // them would keep every course ever driven.
     private readonly ConditionalWeakTable<Mesh, Dictionary<Vector3, TriangleMesh>> triangleCache = new();
     private long joins;
-    private bool staticsChanged;
 
     internal PhysicsWorld(Engine engine)
     {
@@ -138,10 +137,6 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             wheels[i].BeginStep();
         }
-        if (staticsChanged)
-        {
-            WarmQueries();
-        }
         world.Step(dt, false);
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -188,24 +183,7 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.Body.EndCollide -= onEndCollide;
     }
 
-    internal void AddStatic(Collider c)
-    {
-        statics.Add(c);
-        staticsChanged = true;
-    }
-
-    /// <summary>
-    /// A query over the whole world after statics came in: the tree walks grow their stacks to the new
-    /// depth here, in a frame that built things anyway, not when a car first reaches a dense stretch.
-    /// </summary>
-    private void WarmQueries()
-    {
-        staticsChanged = false;
-        candidates.Clear();
-        var everywhere = new JBoundingBox(new JVector(-1e6f), new JVector(1e6f));
-        world.DynamicTree.Query(candidates, in everywhere);
-        candidates.Clear();
-    }
+    internal void AddStatic(Collider c) => statics.Add(c);
 
     internal void RemoveStatic(Collider c) => statics.Remove(c);
 
@@ -222,17 +200,20 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Track(Collider c)
     {
         c.JoinOrder = ++joins;
-        foreach (RigidBodyShape s in c.Shapes)
+        // Index loops: a hazard hidden mid-race leaves the world without allocating an enumerator.
+        IReadOnlyList<RigidBodyShape> shapes = c.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
         {
-            shapeOwners[s.ShapeId] = c;
+            shapeOwners[shapes[i].ShapeId] = c;
         }
     }
 
     internal void Untrack(Collider c)
     {
-        foreach (RigidBodyShape s in c.Shapes)
+        IReadOnlyList<RigidBodyShape> shapes = c.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
         {
-            shapeOwners.Remove(s.ShapeId);
+            shapeOwners.Remove(shapes[i].ShapeId);
         }
     }
 

@@ -98,6 +98,13 @@ public sealed class ParticleEmitter : Behaviour
         Clear();
     }
 
+    // Its random numbers and the live set are made with the scene, not on the first show.
+    internal override void Prepare()
+    {
+        random ??= new Random(Engine.Seed ^ 0x5eed);
+        Engine.Live<ParticleEmitter>();
+    }
+
     protected internal override void OnWorldEnter()
     {
         Engine.Live<ParticleEmitter>().Add(this);

@@ -7,6 +7,9 @@ public sealed class Canvas : Component
 {
     public int SortOrder { get; set; }
 
+    // The live set is made with the scene, not on the first show.
+    internal override void Prepare() => Engine.Live<Canvas>();
+
     protected internal override void OnWorldEnter() => Engine.Live<Canvas>().Add(this);
 
     protected internal override void OnWorldExit() => Engine.Live<Canvas>().Remove(this);

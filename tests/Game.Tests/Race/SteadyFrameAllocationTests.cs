@@ -34,6 +34,8 @@ public class SteadyFrameAllocationTests
     private static (int Frames, int FinishedAt, List<(int, long)> Allocating, List<(int, long)> RoutineStarts) Drive()
     {
         using var race = new CourseRace(0, 0);
+        // As the game runs without a script: debug lines go to the log file, none is kept in memory.
+        race.Engine.Log.KeepsLines = false;
         var allocating = new List<(int, long)>();
         var routineStarts = new List<(int, long)>();
         int frame = 0, finishedAt = -1;
