@@ -32,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     private bool shadowTried;
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
     private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    private readonly Texture2D puff;
     private Camera3D view;
     private ViewFrustum frustum;
     private Vector3 eye;
@@ -40,6 +41,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         this.engine = engine;
         this.gpu = gpu;
+        // Particles are soft round puffs, not squares: a white disc fading to nothing at its rim.
+        Image disc = Raylib.GenImageGradientRadial(32, 32, 0.1f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
+        puff = Raylib.LoadTextureFromImage(disc);
+        Raylib.UnloadImage(disc);
         if (!shader.IsValid)
         {
             engine.Log.Error("The scene shader did not compile; the 3D view stays empty.");
@@ -83,8 +88,8 @@ internal sealed class SceneRenderer : IDisposable
         float near = MathF.Max(0.01f, camera.Near);
         float far = MathF.Max(near * 2f, camera.Far);
         Vector3 position = RightHandedSpace.Point(eye);
-        view = new Camera3D(position, position + RightHandedSpace.Direction(t.Forward), RightHandedSpace.Direction(t.Up), camera.FieldOfView, CameraProjection.Perspective);
-        frustum = new ViewFrustum(eye, t.Rotation, camera.FieldOfView, engine.Screen.Aspect, near, far);
+        view = new Camera3D(position, position + RightHandedSpace.Direction(t.Forward), RightHandedSpace.Direction(t.Up), camera.DrawnFieldOfView, CameraProjection.Perspective);
+        frustum = new ViewFrustum(eye, t.Rotation, camera.DrawnFieldOfView, engine.Screen.Aspect, near, far);
         shader.BeginFrame(settings, position);
         DrawShadowMap(settings, t);
         Rlgl.SetClipPlanes(near, far);
@@ -93,6 +98,10 @@ internal sealed class SceneRenderer : IDisposable
         DrawSky(settings, near, far);
         DrawOpaque(settings.LowDetail);
         DrawInstances(settings.LowDetail);
+        if (!settings.LowDetail)
+        {
+            DrawCalls += SkidMarkDrawer.Draw(engine.Live<SkidMarks>());
+        }
         DrawBillboards();
         DrawTransparent();
 
@@ -315,15 +324,41 @@ internal sealed class SceneRenderer : IDisposable
         {
             ParticleEmitter e = emitters[i];
             ReadOnlySpan<Particle> particles = e.Particles;
+            if (e.Streak != Vector3.Zero)
+            {
+                DrawStreaks(e, particles);
+                continue;
+            }
+            if (e.Additive && particles.Length > 0)
+            {
+                Raylib.BeginBlendMode(BlendMode.Additive);
+            }
             for (int p = 0; p < particles.Length; p++)
             {
                 ref readonly Particle particle = ref particles[p];
-                Raylib.DrawBillboard(view, white, RightHandedSpace.Point(particle.Position), e.SizeAt(particle), RaylibConvert.Color(e.ColorAt(particle)));
+                Raylib.DrawBillboard(view, puff, RightHandedSpace.Point(particle.Position), e.SizeAt(particle), RaylibConvert.Color(e.ColorAt(particle)));
+            }
+            if (e.Additive && particles.Length > 0)
+            {
+                Raylib.EndBlendMode();
+                DrawCalls++;
             }
         }
         Rlgl.DrawRenderBatchActive();
         DrawCalls++;
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Each particle as a line along the emitter's streak: speed lines rushing past.</summary>
+    private static void DrawStreaks(ParticleEmitter e, ReadOnlySpan<Particle> particles)
+    {
+        Vector3 along = RightHandedSpace.Direction(e.Streak);
+        for (int p = 0; p < particles.Length; p++)
+        {
+            ref readonly Particle particle = ref particles[p];
+            Vector3 from = RightHandedSpace.Point(particle.Position);
+            Raylib.DrawLine3D(from, from + along, RaylibConvert.Color(e.ColorAt(particle)));
+        }
     }
 
     private bool InView(EngineMesh mesh, Matrix4x4 world)
@@ -365,6 +400,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        Raylib.UnloadTexture(puff);
         shader.Dispose();
         shadow?.Dispose();
     }

@@ -6,8 +6,8 @@ using StuntDrive.Platform.Services.CarPhysics;
 
 /// <summary>
 /// Builds a drivable car from an entry of the car table: body meshes, four wheels with wheel colliders
-/// and drawn tyres, a body collider on a child, a rigid body, the car package's controller, tagged "Player". The car's origin is on
-/// the ground between its wheels.
+/// and drawn tyres, a body collider on a child, a rigid body, the car package's controller with its sound and
+/// effects, tagged "Player". The car's origin is on the ground between its wheels.
 /// </summary>
 public static class CarFactory
 {
@@ -55,6 +55,11 @@ public static class CarFactory
         car.Wheels = wheels;
         car.WheelVisuals = visuals;
         car.ApplyTuning();
+        root.AddComponent<CarSenses>();
+        root.AddComponent<CarAudio>().Voice = CarSounds.VoiceOf(model);
+        CarEffects effects = root.AddComponent<CarEffects>();
+        effects.Exhaust = new Vector3(model.Width * 0.25f, clearance + 0.15f, -model.Length * 0.5f);
+        effects.MarkWidth = model.WheelWidth;
         if (active)
         {
             root.SetActive(true);

@@ -31,8 +31,8 @@ internal static class CourseMarkers
     private static readonly Lazy<Texture> NitroIcon = new(() => new IconPainter(128)
         .Fill(Circle(0.5f, 0.5f, 0.47f), Color.FromHex("#0a2a6b"))
         .Fill(Ring(0.5f, 0.5f, 0.42f, 0.07f), Color.FromHex("#35e0ff"))
-        .Fill(Polygon(new(0.5f, 0.2f), new(0.74f, 0.44f), new(0.62f, 0.44f), new(0.5f, 0.32f), new(0.38f, 0.44f), new(0.26f, 0.44f)), Color.White)
-        .Fill(Polygon(new(0.5f, 0.44f), new(0.74f, 0.68f), new(0.62f, 0.68f), new(0.5f, 0.56f), new(0.38f, 0.68f), new(0.26f, 0.68f)), Color.White)
+        .Fill(Union(Line(0.3f, 0.44f, 0.5f, 0.26f, 0.09f), Line(0.5f, 0.26f, 0.7f, 0.44f, 0.09f)), Color.White)
+        .Fill(Union(Line(0.3f, 0.64f, 0.5f, 0.46f, 0.09f), Line(0.5f, 0.46f, 0.7f, 0.64f, 0.09f)), Color.White)
         .Fill(Box(0.5f, 0.76f, 0.16f, 0.025f, 0.02f), Color.FromHex("#35e0ff"))
         .ToTexture("course.nitro"));
 

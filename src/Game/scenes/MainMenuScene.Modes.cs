@@ -30,7 +30,9 @@ public static partial class MainMenuScene
         for (int i = 0; i < Modes.Length; i++)
         {
             float x = left + (i * (cardWidth + gap)) + (cardWidth / 2f);
-            ModeCard(panel, Modes[i], UiLayout.Center(x, 50f, cardWidth, 560f)).OnClick.AddListener(handlers[i]);
+            Button card = ModeCard(panel, Modes[i], UiLayout.Center(x, 50f, cardWidth, 560f));
+            card.FocusFirst = i == 0;
+            card.OnClick.AddListener(handlers[i]);
         }
         panel.SetActive(false);
     }
@@ -44,6 +46,7 @@ public static partial class MainMenuScene
         face.Color = mode.Color;
         face.CornerRadius = 40f;
         Button button = card.AddComponent<Button>();
+        button.ClickSound = card.Engine.Audio.Clips.Click;
         Ui.Icon(card, "Glow", UiIcons.Glow, UiLayout.At(0.5f, 0f, 0f, 16f, 300f, 300f), mode.Color);
         Ui.Icon(card, "Icon", mode.Icon, UiLayout.At(0.5f, 0f, 0f, 86f, 160f, 160f));
         Ui.Text(card, "Name", mode.Title, UiLayout.At(0.5f, 0f, 0f, 330f, layout.Size.X - 20f, 80f), mode.Title.Length > 8 ? 54f : 64f);

@@ -58,6 +58,7 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
             Follow(source, voice, master);
             StartShots(source, master);
         }
+        StartInterfaceShots(engine.Audio, master);
         ForgetGoneSources();
         UpdateShots(master);
     }
@@ -113,6 +114,23 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
         }
     }
 
+    private void StartInterfaceShots(AudioSystem audio, float master)
+    {
+        if (audio.PendingInterfaceShots.Count == 0)
+        {
+            return;
+        }
+        taken.Clear();
+        audio.TakeInterfaceShots(taken);
+        foreach (OneShot shot in taken)
+        {
+            Sound alias = Raylib.LoadSoundAlias(SoundOf(shot.Clip));
+            Raylib.SetSoundVolume(alias, shot.Volume * master);
+            Raylib.PlaySound(alias);
+            shots.Add(new PlayingShot(alias, null, shot.Volume));
+        }
+    }
+
     private void UpdateShots(float master)
     {
         for (int i = shots.Count - 1; i >= 0; i--)
@@ -125,7 +143,7 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
                 continue;
             }
             // The source may have gone, or the master volume dropped to silence a pause.
-            float own = shot.Source.IsLive ? shot.Source.Volume : 1f;
+            float own = shot.Source is { IsLive: true } source ? source.Volume : 1f;
             Raylib.SetSoundVolume(shot.Alias, own * shot.Volume * master);
         }
     }
@@ -223,7 +241,7 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
         Raylib.CloseAudioDevice();
     }
 
-    private sealed record PlayingShot(Sound Alias, AudioSource Source, float Volume);
+    private sealed record PlayingShot(Sound Alias, AudioSource? Source, float Volume);
 
     /// <summary>What plays for one source: a sound alias, or a stream for a loop.</summary>
     private sealed class Voice : IDisposable

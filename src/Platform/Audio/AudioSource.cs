@@ -85,6 +85,7 @@ public sealed class AudioSource : Component
         IsPlaying = true;
         PlayTime = 0f;
         PlayCount++;
+        Engine.Audio.Heard(Clip, volume);
     }
 
     public void Stop()
@@ -100,8 +101,10 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        pendingOneShots.Add(new OneShot(clip, Math.Clamp(volumeScale, 0f, 1f), Engine.Time.FrameCount));
+        float scale = Math.Clamp(volumeScale, 0f, 1f);
+        pendingOneShots.Add(new OneShot(clip, scale, Engine.Time.FrameCount));
         OneShotCount++;
+        Engine.Audio.Heard(clip, volume * scale);
     }
 
     /// <summary>The device takes the play-once clips it is about to sound.</summary>
@@ -114,17 +117,8 @@ public sealed class AudioSource : Component
     /// <summary>Moves the play position by real time; pitch speeds it up, 0 holds it.</summary>
     internal void Advance(float realSeconds, long frame)
     {
-        // Without a device nobody takes play-once clips; a frame later they have sounded. A plain loop:
-        // a predicate capturing the frame would allocate in every frame of every source.
-        int kept = 0;
-        for (int i = 0; i < pendingOneShots.Count; i++)
-        {
-            if (pendingOneShots[i].Frame >= frame - 1)
-            {
-                pendingOneShots[kept++] = pendingOneShots[i];
-            }
-        }
-        pendingOneShots.RemoveRange(kept, pendingOneShots.Count - kept);
+        // Without a device nobody takes play-once clips; a frame later they have sounded.
+        AudioSystem.DropSounded(pendingOneShots, frame);
         if (!IsPlaying || Clip == null)
         {
             return;

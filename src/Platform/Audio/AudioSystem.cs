@@ -9,6 +9,7 @@ namespace StuntDrive.Platform.Audio;
 public sealed class AudioSystem
 {
     private readonly Engine engine;
+    private readonly List<OneShot> interfaceShots = new();
     private float masterVolume = 1f;
 
     internal AudioSystem(Engine engine)
@@ -30,11 +31,47 @@ public sealed class AudioSystem
     /// <summary>The game's synthesized clips, made once per engine on first use.</summary>
     public ClipLibrary Clips { get; }
 
+    /// <summary>When set, every clip that starts to sound is written down here.</summary>
+    public ClipRecorder? Recorder { get; set; }
+
+    /// <summary>Interface clips (clicks) asked for and not yet taken by a device.</summary>
+    public IReadOnlyList<OneShot> PendingInterfaceShots => interfaceShots;
+
+    /// <summary>Plays a clip of the interface once, belonging to no object; the master volume still scales it.</summary>
+    public void PlayInterface(AudioClip clip, float volume = 1f)
+    {
+        float v = Math.Clamp(volume, 0f, 1f);
+        interfaceShots.Add(new OneShot(clip, v, engine.Time.FrameCount));
+        Heard(clip, v);
+    }
+
+    /// <summary>The device takes the interface clips it is about to sound.</summary>
+    public void TakeInterfaceShots(List<OneShot> into)
+    {
+        into.AddRange(interfaceShots);
+        interfaceShots.Clear();
+    }
+
+    internal void Heard(AudioClip clip, float volume) => Recorder?.Add(clip, engine.Time.Time, volume);
+
+    /// <summary>Forgets play-once clips older than a frame: without a device nobody takes them.</summary>
+    internal static void DropSounded(List<OneShot> shots, long frame)
+    {
+        for (int i = shots.Count - 1; i >= 0; i--)
+        {
+            if (shots[i].Frame < frame - 1)
+            {
+                shots.RemoveAt(i);
+            }
+        }
+    }
+
     internal void Update()
     {
         // Sound runs in real time: slow motion and pause do not stretch it.
         float dt = engine.Time.UnscaledDeltaTime;
         long frame = engine.Time.FrameCount;
+        DropSounded(interfaceShots, frame);
         LiveSet<AudioSource> sources = Sources;
         for (int i = 0; i < sources.Count; i++)
         {

@@ -129,6 +129,62 @@ public static class ClipSynth
         return Tone.Steady(wave, cycles / exact, exact, Envelope.Flat, amplitude);
     }
 
+    /// <summary>
+    /// Noise that repeats seamlessly after the given seconds: the low-pass runs round the buffer twice,
+    /// so its last sample leads smoothly into its first. Smoothing as for <see cref="Noise"/>.
+    /// </summary>
+    public static float[] LoopNoise(float seconds, float amplitude, int seed, float smoothing = 0f)
+    {
+        var random = new Random(seed);
+        var white = new float[SampleCount(seconds)];
+        for (int i = 0; i < white.Length; i++)
+        {
+            white[i] = (random.NextSingle() * 2f) - 1f;
+        }
+        float keep = Math.Clamp(smoothing, 0f, 0.999f);
+        float gain = MathF.Sqrt((1f + keep) / (1f - keep));
+        var samples = new float[white.Length];
+        float last = 0f;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < white.Length; i++)
+            {
+                last = (keep * last) + ((1f - keep) * white[i]);
+                samples[i] = Math.Clamp(last * gain, -1f, 1f) * amplitude;
+            }
+        }
+        return samples;
+    }
+
+    /// <summary>Scales samples so the loudest reaches the given peak (silence stays silent).</summary>
+    public static float[] Normalize(float[] samples, float peak)
+    {
+        float max = 0f;
+        foreach (float s in samples)
+        {
+            max = MathF.Max(max, MathF.Abs(s));
+        }
+        if (max > 0f)
+        {
+            float k = peak / max;
+            for (int i = 0; i < samples.Length; i++)
+            {
+                samples[i] *= k;
+            }
+        }
+        return samples;
+    }
+
+    /// <summary>Multiplies samples by a gain that runs over their length (0..1 of the way through).</summary>
+    public static float[] Shape(float[] samples, Func<float, float> gainAt)
+    {
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] *= gainAt(i / (float)samples.Length);
+        }
+        return samples;
+    }
+
     public static AudioClip Clip(string name, float[] samples) => new(name, samples, SampleRate);
 
     private static float Shape(Waveform wave, double phase) => wave switch

@@ -10,6 +10,15 @@ public sealed class Camera : Component
 {
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// Degrees a camera's own controller adds to the view as drawn (widening with speed), kept apart from
+    /// <see cref="FieldOfView"/> so whoever sets that sees and sets its own value.
+    /// </summary>
+    public float FieldOfViewOffset { get; set; }
+
+    /// <summary>The field of view the camera is drawn with.</summary>
+    public float DrawnFieldOfView => Math.Clamp(FieldOfView + FieldOfViewOffset, 1f, 179f);
+
     public float Depth { get; set; }
 
     public float Near { get; set; } = 0.3f;

@@ -50,6 +50,21 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>How strongly gravity pulls them (0 floats, 1 falls like a stone, negative rises like smoke).</summary>
     public float GravityScale { get; set; }
 
+    /// <summary>A world velocity every new particle starts with on top of its throw: the speed of a car it leaves.</summary>
+    public Vector3 BaseVelocity { get; set; }
+
+    /// <summary>Particles are born anywhere within this distance of the object (0: at its centre).</summary>
+    public float SpawnRadius { get; set; }
+
+    /// <summary>
+    /// When not zero, the host draws each particle as a line from its position along this world vector
+    /// (speed streaks) instead of a square.
+    /// </summary>
+    public Vector3 Streak { get; set; }
+
+    /// <summary>Light-giving particles (flames, sparks) add their colour to what is behind them.</summary>
+    public bool Additive { get; set; }
+
     public float StartSize { get; set; } = 0.3f;
 
     public float EndSize { get; set; } = 0.1f;
@@ -159,10 +174,15 @@ public sealed class ParticleEmitter : Behaviour
             dir -= 2f * Vector3.Dot(dir, axis) * axis;
         }
         dir = dir.LengthSquared() > 1e-8f ? Vector3.Normalize(dir) : axis;
+        Vector3 at = Transform.Position;
+        if (SpawnRadius > 0f)
+        {
+            at += new Vector3(Signed(), Signed(), Signed()) * SpawnRadius;
+        }
         var p = new Particle
         {
-            Position = Transform.Position,
-            Velocity = dir * StartSpeed,
+            Position = at,
+            Velocity = BaseVelocity + (dir * StartSpeed),
             Age = 0f,
             Lifetime = MathF.Max(0.01f, Lifetime),
         };

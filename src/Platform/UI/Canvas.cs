@@ -7,6 +7,9 @@ public sealed class Canvas : Component
 {
     public int SortOrder { get; set; }
 
+    /// <summary>The arrow keys move a visible focus between this canvas' buttons and Enter clicks the focused one.</summary>
+    public bool KeyboardNavigation { get; set; }
+
     // The live set is made with the scene, not on the first show.
     internal override void Prepare() => Engine.Live<Canvas>();
 

@@ -13,5 +13,6 @@ public sealed class GameStatics
         Stunt_ZarventAds._instance = null;
         RewardedVideoScreen.CoinRewardPending = false;
         GamePlayHandler.isnextClick = false;
+        nos.NOS = false;
     }
 }

@@ -50,4 +50,46 @@ public class CountDownTests
         race.Seconds(1f);
         Assert.Equal(0f, race.Engine.Time.TimeScale);
     }
+
+    public static TheoryData<float> Starts => new() { 4f, 2.6f, 5.5f, 0.5f };
+
+    [Theory]
+    [MemberData(nameof(Starts))]
+    public void ItsSoundBeepsAsEachNumberAppearsAndSaysGoWithGo(float start)
+    {
+        using var race = new RaceFixture().Start();
+        CountDown c = race.Handler.SceneObject.GetComponent<CountDown>()!;
+        c.timeLeft = start;
+        race.Engine.Time.TimeScale = 1f;
+        race.Handler.ModleSelctionBtn();
+        var changes = new List<float>();
+        float goAt = -1f;
+        string shown = "";
+        for (int frame = 0; frame <= 9 * 60 && goAt < 0f; frame++)
+        {
+            race.Frame();
+            if (c.text.Text != shown)
+            {
+                shown = c.text.Text;
+                if (shown == "GO")
+                {
+                    goAt = frame / 60f;
+                }
+                else
+                {
+                    changes.Add(frame / 60f);
+                }
+            }
+        }
+
+        (float[] beeps, float go) = CountDownSound.Moments(start);
+
+        // A frame either way: the label changes on the first frame past each moment.
+        Assert.Equal(changes.Count, beeps.Length);
+        for (int i = 0; i < beeps.Length; i++)
+        {
+            Assert.InRange(beeps[i], changes[i] - (1.5f / 60f), changes[i] + (1.5f / 60f));
+        }
+        Assert.InRange(go, goAt - (1.5f / 60f), goAt + (1.5f / 60f));
+    }
 }

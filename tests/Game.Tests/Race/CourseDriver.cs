@@ -12,6 +12,7 @@ internal sealed class CourseDriver
     private const float Grip = 0.6f * 9.81f;
     private const float Braking = 5f;
     private const float HazardSpeed = 16f;
+    private const float Lost = 15f;
     private readonly List<Vector3> line = new();
     private readonly List<float> turnAhead = new();
     private readonly List<(Vector3 At, Vector3 Right, float Offset)> hazards = new();
@@ -57,6 +58,19 @@ internal sealed class CourseDriver
             {
                 bestDistance = d;
                 best = i;
+            }
+        }
+        if (bestDistance > Lost * Lost)
+        {
+            // A launch marker has thrown the car onto a later stretch of road: find it along the rest of the line.
+            for (int i = at; i < line.Count; i++)
+            {
+                float d = Vector3.DistanceSquared(pos, line[i]);
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = i;
+                }
             }
         }
         at = best;

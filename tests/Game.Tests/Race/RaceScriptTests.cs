@@ -14,12 +14,19 @@ public sealed class RaceScriptTests
     [InlineData("impossible-spikes.script")]
     [InlineData("pause-restart.script")]
     [InlineData("complete-restart.script")]
+    [InlineData("reset.script")]
+    [InlineData("esc-pause.script")]
+    [InlineData("garage-keys.script")]
+    [InlineData("muted-race.script")]
     [InlineData("garage-price-and-cash.script")]
+    [InlineData("markers.script")]
+    [InlineData("launch.script")]
     public void The_script_holds(string script)
     {
         Stunt_ZarventAds._instance = null;
         RewardedVideoScreen.CoinRewardPending = false;
         GamePlayHandler.isnextClick = false;
+        nos.NOS = false;
         GamePlayHandler.tfunction = false;
         CarController.DriftFlag = false;
         using var engine = new Engine(new EngineOptions { LogToConsole = false });

@@ -103,12 +103,69 @@ public class ClipSynthTests
     {
         var library = new ClipLibrary();
 
-        Assert.Same(library.Skid, library.Skid);
-        foreach (AudioClip clip in new[] { library.EngineIdle, library.EngineHigh, library.EngineStart, library.GearShift, library.Skid, library.Countdown, library.WinJingle, library.Click })
+        Assert.Same(library.Squeal, library.Squeal);
+        Assert.Same(library.Engine(EngineVoice.V8), library.Engine(EngineVoice.V8));
+        AudioClip[] clips =
+        [
+            library.GearShift, library.Squeal, library.Scrape, library.Thump, library.Crash, library.Whoosh,
+            library.Countdown([0f, 1f], 2f), library.WinJingle, library.Click, .. EngineVoice.All.Select(library.Engine),
+        ];
+        foreach (AudioClip clip in clips)
         {
             Assert.True(clip.Length > 0.02f, clip.Name);
             Assert.Contains(clip.Samples, s => MathF.Abs(s) > 0.05f);
             Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
+        }
+    }
+
+    public static TheoryData<string> Loops => new() { "four", "six", "v8", "twelve", "squeal", "scrape" };
+
+    [Theory]
+    [MemberData(nameof(Loops))]
+    public void A_loop_joins_its_end_to_its_start_without_a_click(string name)
+    {
+        var library = new ClipLibrary();
+        AudioClip clip = EngineVoice.Named(name) is { } voice ? library.Engine(voice)
+            : name == "squeal" ? library.Squeal : library.Scrape;
+        float[] s = clip.Samples;
+        float steepest = 0f;
+        for (int i = 1; i < s.Length; i++)
+        {
+            steepest = MathF.Max(steepest, MathF.Abs(s[i] - s[i - 1]));
+        }
+
+        // Looping plays the last sample straight into the first: no bigger a step than the clip makes itself.
+        Assert.True(MathF.Abs(s[0] - s[^1]) <= steepest, $"{clip.Name}: join {MathF.Abs(s[0] - s[^1])}, steepest step {steepest}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Voices))]
+    public void An_engine_sings_loudest_at_its_firing_note(string name)
+    {
+        EngineVoice voice = EngineVoice.Named(name)!;
+        float[] s = new ClipLibrary().Engine(voice).Samples;
+
+        // A one-second loop: whole hertz are exact bins of its spectrum.
+        int loudest = Enumerable.Range(20, 1200).MaxBy(hz => Level(s, hz));
+
+        Assert.Equal(voice.FiringHz, loudest);
+    }
+
+    public static TheoryData<string> Voices => new() { "four", "six", "v8", "twelve" };
+
+    [Fact]
+    public void The_count_down_beeps_at_its_moments_and_ends_on_a_longer_higher_go()
+    {
+        var library = new ClipLibrary();
+        AudioClip clip = library.Countdown([0f, 0.7f, 2.1f], 3.5f);
+
+        Assert.Equal(3.5f + library.CountdownGo.Length, clip.Length, 2);
+        Assert.True(library.CountdownGo.Length > library.CountdownBeep.Length * 2f);
+        foreach (float at in (float[])[0f, 0.7f, 2.1f, 3.5f])
+        {
+            int from = ClipSynth.SampleCount(at);
+            Assert.True(MathF.Abs(clip.Samples[from + 400]) + MathF.Abs(clip.Samples[from + 410]) > 0.01f, $"silent at {at}");
+            Assert.Equal(0f, clip.Samples[Math.Max(0, from - 5)], 3);
         }
     }
 
@@ -124,5 +181,18 @@ public class ClipSynthTests
             }
         }
         return crossings / ((to - from) / (float)ClipSynth.SampleRate);
+    }
+
+    /// <summary>The level of one frequency in a clip (a single bin of its Fourier transform).</summary>
+    private static double Level(float[] samples, int hz)
+    {
+        double re = 0, im = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            double a = 2 * Math.PI * hz * i / ClipSynth.SampleRate;
+            re += samples[i] * Math.Cos(a);
+            im += samples[i] * Math.Sin(a);
+        }
+        return (re * re) + (im * im);
     }
 }

@@ -93,6 +93,7 @@ public static class Ui
         face.Color = color;
         face.CornerRadius = radius;
         Button button = o.AddComponent<Button>();
+        button.ClickSound = parent.Engine.Audio.Clips.Click;
         float foot = MathF.Max(8f, layout.Size.Y * 0.12f);
         Box(o, "Foot", UiLayout.At(0.5f, 1f, 0f, 0f, layout.Size.X, foot * 2f), UiPalette.Darker(color), radius * 0.6f);
         Box(o, "Gloss", UiLayout.At(0.5f, 0f, 0f, 6f, layout.Size.X - (radius * 1.2f), layout.Size.Y * 0.3f), new Color(1f, 1f, 1f, 0.16f), layout.Size.Y * 0.15f);
