@@ -122,6 +122,8 @@ public sealed class ParticleEmitter : Behaviour
 
     protected internal override void OnWorldEnter()
     {
+        // An emitter made at run time (a car's smoke) gets its numbers when it is made, not on its first puff.
+        random ??= new Random(Engine.Seed ^ 0x5eed);
         Engine.Live<ParticleEmitter>().Add(this);
         shownFor = 0f;
     }
