@@ -20,7 +20,12 @@ public sealed class Log : IDisposable
     /// <summary>Lines kept in memory; older ones drop off so a long run does not grow without end.</summary>
     public const int MemoryCapacity = 20_000;
 
+    /// <summary>What one run may add to the log file; past it the file gets one line saying so and no more.</summary>
+    public const long FileBudgetBytes = 16L * 1024 * 1024;
+
     private readonly List<LogLine> captured = new(256);
+    private readonly RepeatLimiter repeats = new();
+    private long fileBytes;
     private readonly Func<DateTime> stamp;
     private StreamWriter? file;
 
@@ -78,11 +83,16 @@ public sealed class Log : IDisposable
 
     private void Write(LogLevel level, string text) => Write(level, text, default);
 
+    /// <summary>
+    /// A line of two parts; the first is the fixed part. The console and the file get a line whose fixed
+    /// part repeats only a few times a second, with a count of what was left out.
+    /// </summary>
     private void Write(LogLevel level, string first, ReadOnlySpan<char> rest)
     {
+        LogLine line = default;
         if (KeepsLines || Written != null)
         {
-            var line = new LogLine(level, rest.IsEmpty ? first : string.Concat(first, rest));
+            line = new LogLine(level, rest.IsEmpty ? first : string.Concat(first, rest));
             if (KeepsLines)
             {
                 if (captured.Count >= MemoryCapacity)
@@ -91,38 +101,67 @@ public sealed class Log : IDisposable
                 }
                 captured.Add(line);
             }
-            Written?.Invoke(line);
         }
-        if (ToConsole)
+        if (ToConsole || file != null)
         {
-            WriteStamped(level == LogLevel.Error ? Console.Error : Console.Out, level, first, rest);
+            DateTime now = stamp();
+            if (repeats.Allow(first, now, out int leftOut))
+            {
+                if (leftOut > 0)
+                {
+                    Span<char> count = stackalloc char[16];
+                    leftOut.TryFormat(count, out int n, default, CultureInfo.InvariantCulture);
+                    Emit(level, now, "(the next line came ", string.Concat(count[..n], " more times, left out)"));
+                }
+                Emit(level, now, first, rest);
+            }
         }
-        if (file != null)
+        if (Written != null)
         {
-            WriteStamped(file, level, first, rest);
+            Written(line);
         }
     }
 
     /// <summary>Writes the line from a buffer on the stack: a line to the console or the file makes no string.</summary>
-    private void WriteStamped(TextWriter to, LogLevel level, string first, ReadOnlySpan<char> rest)
+    private void Emit(LogLevel level, DateTime now, string first, ReadOnlySpan<char> rest)
     {
-        Span<char> line = stackalloc char[512];
-        stamp().TryFormat(line, out int n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        Span<char> stamped = stackalloc char[512];
+        now.TryFormat(stamped, out int n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
         string tag = Tag(level);
-        if (n + tag.Length + first.Length + rest.Length + 2 > line.Length)
+        if (n + tag.Length + first.Length + rest.Length + 2 > stamped.Length)
         {
-            to.WriteLine(string.Concat(string.Concat(line[..n], " ", tag), " ", first, rest.ToString()));
+            // A long line (a fault with its stack) is rare enough to be made as a string.
+            rest = string.Concat(first, rest);
+            first = string.Empty;
+            stamped = new char[n + tag.Length + rest.Length + 2];
+            now.TryFormat(stamped, out n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        }
+        stamped[n++] = ' ';
+        tag.CopyTo(stamped[n..]);
+        n += tag.Length;
+        stamped[n++] = ' ';
+        first.CopyTo(stamped[n..]);
+        n += first.Length;
+        rest.CopyTo(stamped[n..]);
+        n += rest.Length;
+        ReadOnlySpan<char> text = stamped[..n];
+        if (ToConsole)
+        {
+            (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(text);
+        }
+        if (file == null)
+        {
             return;
         }
-        line[n++] = ' ';
-        tag.CopyTo(line[n..]);
-        n += tag.Length;
-        line[n++] = ' ';
-        first.CopyTo(line[n..]);
-        n += first.Length;
-        rest.CopyTo(line[n..]);
-        n += rest.Length;
-        to.WriteLine(line[..n]);
+        fileBytes += n + 1;
+        if (fileBytes > FileBudgetBytes)
+        {
+            file.WriteLine($"{text[..23]} WARN  The log file has had {FileBudgetBytes / (1024 * 1024)} MB this run; the rest of the run goes to the console only.");
+            file.Dispose();
+            file = null;
+            return;
+        }
+        file.WriteLine(text);
     }
 
     private static string Tag(LogLevel level) => level switch
