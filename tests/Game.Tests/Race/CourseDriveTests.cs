@@ -29,5 +29,7 @@ public class CourseDriveTests
             Assert.False(failText.ActiveSelf || race.Handler.FailPanel.ActiveSelf, $"{race.Course.Name}: failed at {race.Car.Transform.Position}");
         }
         Assert.True(race.Car.ControlTaken, $"{race.Course.Name}: the car got to {race.Car.Transform.Position} without finishing");
+        // An "End_stunt" that the car flew over leaves the rest of the course in slow motion.
+        Assert.True(race.Engine.Time.TimeScale == 1f, $"{race.Course.Name}: finished at time scale {race.Engine.Time.TimeScale}; a stunt zone was not closed");
     }
 }
