@@ -69,7 +69,7 @@ public static partial class GamePlayScene
         s.Handler.ForDeathMode = bar.SceneObject;
     }
 
-    /// <summary>Two layouts of the on-screen pedals and steering (the drawer's control-type buttons pick one), pause and speed.</summary>
+    /// <summary>Pause, reset, the race time and progress, the on-screen pedals and steering (shown as the drawer's control type says) and speed.</summary>
     private static void BuildDrivingControls(Built s, SceneObject canvas)
     {
         SceneObject rc = Ui.Group(canvas, "RcPanel", UiLayout.Fill());
@@ -95,7 +95,8 @@ public static partial class GamePlayScene
 
         CarControlPanel types = rc.AddComponent<CarControlPanel>();
         types.TouchControls = touch;
-        types.ControlType = Enum.IsDefined((CarControlType)s.Engine.Store.GetInt(ProgressKeys.controls)) ? (CarControlType)s.Engine.Store.GetInt(ProgressKeys.controls) : CarControlType.Auto;
+        var saved = (CarControlType)s.Engine.Store.GetInt(ProgressKeys.controls);
+        types.ControlType = Enum.IsDefined(saved) ? saved : CarControlType.Auto;
         touch.SetActive(types.TouchShown);
     }
 

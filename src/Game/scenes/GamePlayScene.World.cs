@@ -20,13 +20,12 @@ public static partial class GamePlayScene
         MeshCache meshes = engine.Meshes();
         SceneObject boundary = engine.Create("Boundary");
         boundary.Transform.Position = new Vector3(0f, CourseBuilder.GroundY, 0f);
-        var extent = new Vector2(CourseBuilder.GroundSize, CourseBuilder.GroundSize);
-        ScenePieces.Part(boundary, "Ground", meshes.Plane(extent, extent / 20f), Grass, Vector3.Zero)
+        ScenePieces.Part(boundary, "Ground", meshes.Plane(new Vector2(8000f, 8000f), new Vector2(400f, 400f)), Grass, Vector3.Zero)
             .RequireComponent<MeshRenderer>().CastsShadows = false;
         SceneObject net = engine.Create("CatchNet", boundary);
-        net.Transform.LocalPosition = new Vector3(0f, CourseBuilder.CatchNetTop - 3f, 0f);
+        net.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
         var box = net.AddComponent<BoxCollider>();
-        box.Size = new Vector3(CourseBuilder.GroundSize, 6f, CourseBuilder.GroundSize);
+        box.Size = new Vector3(8000f, 6f, 8000f);
         box.IsTrigger = true;
         s.Fail(net);
         s.Handler.boundery = boundary;
@@ -90,49 +89,59 @@ public static partial class GamePlayScene
         SceneObject holder = s.Engine.Create("Courses");
         foreach (string path in CourseReader.Files(CourseReader.DefaultFolder))
         {
-            CourseFile course = CourseReader.Load(path);
-            string name = $"Mode{course.Mode}_Group{course.Group}";
-            SceneObject group;
-            if (buildCourse(course))
+            // Each file stands alone: a damaged one leaves its own course out, and every other is built.
+            try
             {
-                CourseLayout layout = CourseLayout.Of(course);
-                group = CourseBuilder.Build(s.Engine, layout, name, s.Fail, holder);
-                CourseScenery.AddTo(group, layout, s.Handler.boundery, CourseBuilder.GroundY);
-                group.AddComponent<CourseRouteHolder>().Route = CourseRoute.Of(layout);
+                BuildCourse(s, path, buildCourse, holder, groups);
             }
-            else
+            catch (Exception e) when (e is CourseFormatException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
             {
-                // An empty stand-in keeps the later groups of the mode at their indices.
-                group = s.Engine.Create(name, holder);
-                group.SetActive(false);
+                int line = e is CourseFormatException f ? Math.Max(1, f.Line) : 1;
+                s.Engine.Log.Error($"{Path.GetRelativePath(CourseReader.DefaultFolder, path)}({line}): error: {e.Message}; that course is left out.");
             }
-            if (!groups.TryGetValue(course.Mode, out SortedDictionary<int, SceneObject>? byGroup))
-            {
-                groups[course.Mode] = byGroup = new SortedDictionary<int, SceneObject>();
-            }
-            byGroup[course.Group] = group;
         }
-        SceneObject[] Of(int mode) => groups.TryGetValue(mode, out SortedDictionary<int, SceneObject>? g) ? Contiguous(g, holder) : [];
+        SceneObject[] Of(int mode) => groups.TryGetValue(mode, out SortedDictionary<int, SceneObject>? g) ? Contiguous(s.Engine, mode, g, holder) : [];
         s.Handler.levels = Of(0);
         s.Handler.levels2 = Of(1);
         s.Handler.levels3 = Of(2);
         s.Handler.levels4 = Of(3);
     }
 
-    /// <summary>The groups 0, 1, 2… up to the last file's; a group no level shows gets an empty stand-in.</summary>
-    private static SceneObject[] Contiguous(SortedDictionary<int, SceneObject> groups, SceneObject holder)
+    private static void BuildCourse(Built s, string path, Func<CourseFile, bool> buildCourse, SceneObject holder, Dictionary<int, SortedDictionary<int, SceneObject>> groups)
+    {
+        CourseFile course = CourseReader.Load(path);
+        if (!buildCourse(course))
+        {
+            return;
+        }
+        CourseLayout layout = CourseLayout.Of(course);
+        SceneObject group = CourseBuilder.Build(s.Engine, layout, $"Mode{course.Mode}_Group{course.Group}", s.Fail, holder);
+        CourseScenery.AddTo(group, layout, s.Handler.boundery, CourseBuilder.GroundY);
+        group.AddComponent<CourseRouteHolder>().Route = CourseRoute.Of(layout);
+        if (!groups.TryGetValue(course.Mode, out SortedDictionary<int, SceneObject>? byGroup))
+        {
+            groups[course.Mode] = byGroup = new SortedDictionary<int, SceneObject>();
+        }
+        byGroup[course.Group] = group;
+    }
+
+    /// <summary>The groups 0, 1, 2… up to the last one a file builds; a group no file built is an empty one in its place.</summary>
+    private static SceneObject[] Contiguous(Engine engine, int mode, SortedDictionary<int, SceneObject> groups, SceneObject holder)
     {
         var list = new List<SceneObject>();
-        int last = groups.Count == 0 ? -1 : groups.Keys.Max();
-        for (int i = 0; i <= last; i++)
+        int last = groups.Keys.Max();
+        for (int group = 0; group <= last; group++)
         {
-            if (!groups.TryGetValue(i, out SceneObject? g))
-            {
-                g = holder.Engine.Create($"EmptyGroup{i}", holder);
-                g.SetActive(false);
-            }
-            list.Add(g);
+            // A group whose file was left out stays in its place, empty, so the levels after it keep their courses.
+            list.Add(groups.TryGetValue(group, out SceneObject? g) ? g : EmptyGroup(engine, mode, group, holder));
         }
         return list.ToArray();
+    }
+
+    private static SceneObject EmptyGroup(Engine engine, int mode, int group, SceneObject holder)
+    {
+        SceneObject empty = engine.Create($"Mode{mode}_Group{group}", holder);
+        empty.SetActive(false);
+        return empty;
     }
 }
