@@ -115,6 +115,8 @@ public sealed class ParticleEmitter : Behaviour
 
     protected internal override void OnWorldEnter()
     {
+        // Made here, not at the first particle: a race's first skid must not allocate.
+        random ??= new Random(Engine.Seed ^ 0x5eed);
         Engine.Live<ParticleEmitter>().Add(this);
         shownFor = 0f;
     }
@@ -158,7 +160,6 @@ public sealed class ParticleEmitter : Behaviour
 
     private void Spawn()
     {
-        random ??= new Random(Engine.Seed ^ 0x5eed);
         Vector3 axis = Direction.LengthSquared() > 0f ? Vector3.Normalize(Transform.TransformDirection(Direction)) : Vector3.UnitY;
         var jitter = new Vector3(Signed(), Signed(), Signed());
         Vector3 dir = axis + (jitter * Spread);
