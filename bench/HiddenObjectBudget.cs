@@ -1,40 +1,63 @@
 using System.Globalization;
 using BenchmarkDotNet.Reports;
+using BenchmarkDotNet.Running;
 
 namespace StuntDrive.Bench;
 
-/// <summary>The frame-loop goal: 10,000 hidden objects add at most 10% to a frame of 1,000 shown ones.</summary>
+/// <summary>
+/// The budgets the benchmarks state: hidden objects cost next to nothing. 10,000 hidden objects add at most
+/// 10% to a frame of 1,000 shown ones, and a race frame with every course group built (all but one hidden)
+/// costs at most 10% more than one with only the shown group built. A benchmark that errored fails the run.
+/// </summary>
 public static class HiddenObjectBudget
 {
-    private const double Allowed = 1.10;
+    private sealed record Budget(string What, Type Benchmark, Func<BenchmarkCase, bool> Base, Func<BenchmarkCase, bool> Against, double Allowed);
 
-    /// <summary>0 when the goal holds or the frame loop was not measured, 1 when it was missed.</summary>
+    private static readonly Budget[] Budgets =
+    [
+        new($"Frame of {FrameLoopBenchmarks.Shown} shown objects, with 10,000 hidden", typeof(FrameLoopBenchmarks),
+            c => c.Parameters["Hidden"] is 0, c => c.Parameters["Hidden"] is not 0, 1.10),
+        new("Race frame, with every course group built", typeof(GamePlayBenchmark),
+            c => c.Descriptor.WorkloadMethod.Name == nameof(GamePlayBenchmark.FrameWithOnlyTheShownGroupBuilt),
+            c => c.Descriptor.WorkloadMethod.Name == nameof(GamePlayBenchmark.FrameWithAllGroupsBuilt), 1.10),
+    ];
+
+    /// <summary>0 when every budget that was measured holds; 1 when one was missed, half measured, or a benchmark errored.</summary>
     public static int Check(IEnumerable<Summary> summaries, TextWriter output)
     {
-        double? alone = null, crowded = null;
-        foreach (BenchmarkReport report in summaries.SelectMany(s => s.Reports))
+        List<BenchmarkReport> reports = summaries.SelectMany(s => s.Reports).ToList();
+        int result = 0;
+        foreach (BenchmarkReport failed in reports.Where(r => !r.Success || r.ResultStatistics == null))
         {
-            if (report.BenchmarkCase.Descriptor.Type != typeof(FrameLoopBenchmarks) || report.ResultStatistics == null)
-            {
-                continue;
-            }
-            object? hidden = report.BenchmarkCase.Parameters["Hidden"];
-            if (hidden is 0)
-            {
-                alone = report.ResultStatistics.Mean;
-            }
-            else
-            {
-                crowded = report.ResultStatistics.Mean;
-            }
+            output.WriteLine($"The benchmark {failed.BenchmarkCase.DisplayInfo} did not run to its end.");
+            result = 1;
         }
-        if (alone == null || crowded == null)
+        foreach (Budget budget in Budgets)
+        {
+            result |= Check(budget, reports.Where(r => r.BenchmarkCase.Descriptor.Type == budget.Benchmark).ToList(), output);
+        }
+        return result;
+    }
+
+    private static int Check(Budget budget, List<BenchmarkReport> reports, TextWriter output)
+    {
+        if (reports.Count == 0)
         {
             return 0;
         }
-        double ratio = crowded.Value / alone.Value;
+        double? baseline = Mean(reports, budget.Base), against = Mean(reports, budget.Against);
+        if (baseline == null || against == null)
+        {
+            output.WriteLine($"{budget.What}: only one side was measured, so the budget cannot be checked.");
+            return 1;
+        }
+        double ratio = against.Value / baseline.Value;
+        bool holds = ratio <= budget.Allowed;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Frame of {FrameLoopBenchmarks.Shown} shown objects: {alone / 1000:F1} µs alone, {crowded / 1000:F1} µs with 10,000 hidden ({(ratio - 1) * 100:+0.0;-0.0}%, allowed +{(Allowed - 1) * 100:F0}%)"));
-        return ratio <= Allowed ? 0 : 1;
+            $"{budget.What}: {baseline / 1000:F1} µs against {against / 1000:F1} µs ({(ratio - 1) * 100:+0.0;-0.0}%, allowed +{(budget.Allowed - 1) * 100:F0}%){(holds ? string.Empty : ": over budget")}"));
+        return holds ? 0 : 1;
     }
+
+    private static double? Mean(List<BenchmarkReport> reports, Func<BenchmarkCase, bool> which) =>
+        reports.FirstOrDefault(r => which(r.BenchmarkCase) && r.Success && r.ResultStatistics != null)?.ResultStatistics!.Mean;
 }

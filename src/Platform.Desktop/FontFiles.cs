@@ -1,9 +1,9 @@
-using System.ComponentModel;
-using System.Diagnostics;
-
 namespace StuntDrive.Platform.Desktop;
 
-/// <summary>Finds a sans-serif TrueType font of the system, regular and bold, at run time.</summary>
+/// <summary>
+/// Finds a sans-serif TrueType font of the system, regular and bold, by looking in the font folders
+/// themselves: no program is run for it, so nothing in the working folder can stand in for one.
+/// </summary>
 internal static class FontFiles
 {
     private static readonly string[] KnownRegular =
@@ -20,58 +20,57 @@ internal static class FontFiles
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
     };
 
-    public static string? Find(bool bold) =>
-        FromFontconfig(bold ? "sans-serif:bold" : "sans-serif")
-        ?? Array.Find(bold ? KnownBold : KnownRegular, File.Exists)
-        ?? Scan(bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
-
-    private static string? FromFontconfig(string pattern)
+    /// <summary>Families in the order they are liked, as the file names their packages use.</summary>
+    private static readonly (string Regular, string Bold)[] Families =
     {
-        try
+        ("DejaVuSans.ttf", "DejaVuSans-Bold.ttf"),
+        ("LiberationSans-Regular.ttf", "LiberationSans-Bold.ttf"),
+        ("NotoSans-Regular.ttf", "NotoSans-Bold.ttf"),
+        ("FreeSans.ttf", "FreeSansBold.ttf"),
+        ("Ubuntu-R.ttf", "Ubuntu-B.ttf"),
+    };
+
+    public static string? Find(bool bold) =>
+        Array.Find(bold ? KnownBold : KnownRegular, File.Exists) ?? Scan(bold);
+
+    private static string? Scan(bool bold)
+    {
+        var byName = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (string root in FontFolders())
         {
-            var start = new ProcessStartInfo("fc-match")
+            try
             {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add(pattern);
-            using Process? p = Process.Start(start);
-            if (p == null)
-            {
-                return null;
+                foreach (string file in Directory.EnumerateFiles(root, "*.ttf", SearchOption.AllDirectories))
+                {
+                    byName.TryAdd(Path.GetFileName(file), file);
+                }
             }
-            string file = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000))
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                p.Kill();
-                return null;
+                // A folder that cannot be read has no fonts for us.
             }
-            // Raylib's font loader reads TrueType outlines; anything else falls back.
-            return p.ExitCode == 0 && file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(file) ? file : null;
         }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+        foreach ((string regular, string boldName) in Families)
         {
-            return null;
+            if (byName.TryGetValue(bold ? boldName : regular, out string? file))
+            {
+                return file;
+            }
         }
+        return null;
     }
 
-    private static string? Scan(string name)
+    private static IEnumerable<string> FontFolders()
     {
-        const string root = "/usr/share/fonts";
-        if (!Directory.Exists(root))
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string? data = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string[] folders =
         {
-            return null;
-        }
-        try
-        {
-            return Directory.EnumerateFiles(root, name, SearchOption.AllDirectories).FirstOrDefault();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+            "/usr/share/fonts",
+            "/usr/local/share/fonts",
+            Path.Combine(string.IsNullOrEmpty(data) ? Path.Combine(home, ".local", "share") : data, "fonts"),
+            Path.Combine(home, ".fonts"),
+        };
+        return folders.Where(f => Path.IsPathFullyQualified(f) && Directory.Exists(f));
     }
 }

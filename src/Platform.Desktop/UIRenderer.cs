@@ -11,6 +11,7 @@ namespace StuntDrive.Platform.Desktop;
 internal sealed class UIRenderer
 {
     private const int RadialSteps = 48;
+    private static readonly EngineColor FocusColor = new(1f, 1f, 1f, 0.95f);
 
     private readonly Engine engine;
     private readonly GpuResources gpu;
@@ -38,6 +39,10 @@ internal sealed class UIRenderer
             {
                 EngineColor tint = e.Button != null ? image.Color * e.Button.CurrentTint : image.Color;
                 DrawImage(image, rect, tint, scale);
+            }
+            if (e.Button is { IsFocused: true } focusedButton)
+            {
+                DrawFocusRing(focusedButton, rect, scale);
             }
             if (e.Slider != null)
             {
@@ -103,6 +108,16 @@ internal sealed class UIRenderer
             return;
         }
         Raylib.DrawTexturePro(texture, source, RaylibConvert.Rect(rect), Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>A bright rounded ring just outside the focused button, so a keyboard player sees where Enter goes.</summary>
+    private static void DrawFocusRing(Button button, EngineRect rect, float scale)
+    {
+        float gap = 8f * scale;
+        var ring = new EngineRect(rect.X - gap, rect.Y - gap, rect.Width + (2f * gap), rect.Height + (2f * gap));
+        float radius = (button.SceneObject.GetComponent<UI.Image>()?.CornerRadius ?? 0f) * scale + gap;
+        float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(RaylibConvert.Rect(ring), roundness, 8, MathF.Max(2f, 6f * scale), RaylibConvert.Color(FocusColor));
     }
 
     private static void DrawSlider(Slider slider, EngineRect rect)

@@ -3,37 +3,93 @@ using System.IO.Compression;
 
 namespace StuntDrive;
 
+/// <summary>A decoded picture: its size and its pixels, row by row, as 0xRRGGBB.</summary>
+internal sealed record Picture(int Width, int Height, uint[] Pixels);
+
 /// <summary>
-/// Tells whether a PNG screenshot shows anything: a picture of one colour means nothing was drawn.
+/// Tells whether a PNG screenshot shows anything: a picture of one colour means nothing was drawn, and a
+/// picture taken with something hidden that looks like the one with it shown means it was not drawn.
 /// Reads the 8-bit RGB and RGBA pictures that the window's screenshots are.
 /// </summary>
 internal static class ImageCheck
 {
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
 
-    /// <summary>0 when the picture has more than one colour, 1 when it is blank, 2 when it cannot be read.</summary>
-    public static int Run(string path, TextWriter output, TextWriter errors)
+    /// <summary>Pixels whose colour moved by more than this in some channel count as changed.</summary>
+    private const int ChannelTolerance = 24;
+
+    /// <summary>Share of the pixels that must change between a picture and one with something hidden.</summary>
+    private const double LeastChange = 0.01;
+
+    /// <summary>
+    /// 0 when the picture has more than one colour (and, with <paramref name="unlike"/>, differs from that
+    /// picture in at least 1% of its pixels), 1 when it is blank or too alike, 2 when one cannot be read.
+    /// </summary>
+    public static int Run(string path, TextWriter output, TextWriter errors, string? unlike = null)
     {
+        string current = path;
         try
         {
-            (int width, int height, int colours) = Inspect(File.ReadAllBytes(path));
+            Picture picture = Decode(File.ReadAllBytes(path));
+            int colours = Colours(picture);
             if (colours <= 1)
             {
-                errors.WriteLine($"{path}: the picture ({width}×{height}) is a single colour");
+                errors.WriteLine($"{path}: the picture ({picture.Width}×{picture.Height}) is a single colour");
                 return 1;
             }
-            output.WriteLine($"{path}: {width}×{height}, {(colours > 256 ? "more than 256" : colours.ToString(System.Globalization.CultureInfo.InvariantCulture))} colours");
+            output.WriteLine($"{path}: {picture.Width}×{picture.Height}, {(colours > 256 ? "more than 256" : colours.ToString(System.Globalization.CultureInfo.InvariantCulture))} colours");
+            if (unlike == null)
+            {
+                return 0;
+            }
+            current = unlike;
+            double changed = Changed(picture, Decode(File.ReadAllBytes(unlike)));
+            string share = changed.ToString("P1", System.Globalization.CultureInfo.InvariantCulture);
+            if (changed < LeastChange)
+            {
+                errors.WriteLine($"{path}: only {share} of the pixels differ from {unlike}; what was hidden was not drawn");
+                return 1;
+            }
+            output.WriteLine($"{path}: {share} of the pixels differ from {unlike}");
             return 0;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"{path}: {e.Message}");
+            errors.WriteLine($"{current}: {e.Message}");
             return 2;
         }
     }
 
     /// <summary>The size and the number of distinct colours, counted up to 257.</summary>
     public static (int Width, int Height, int Colours) Inspect(byte[] png)
+    {
+        Picture picture = Decode(png);
+        return (picture.Width, picture.Height, Colours(picture));
+    }
+
+    /// <summary>Share of the pixels whose colour differs between two pictures of one size.</summary>
+    public static double Changed(Picture a, Picture b)
+    {
+        if (a.Width != b.Width || a.Height != b.Height)
+        {
+            throw new InvalidDataException($"the pictures differ in size ({a.Width}×{a.Height} and {b.Width}×{b.Height})");
+        }
+        int changed = 0;
+        for (int i = 0; i < a.Pixels.Length; i++)
+        {
+            uint p = a.Pixels[i], q = b.Pixels[i];
+            if (Math.Abs((int)(p >> 16) - (int)(q >> 16)) > ChannelTolerance
+                || Math.Abs((int)((p >> 8) & 0xff) - (int)((q >> 8) & 0xff)) > ChannelTolerance
+                || Math.Abs((int)(p & 0xff) - (int)(q & 0xff)) > ChannelTolerance)
+            {
+                changed++;
+            }
+        }
+        return changed / (double)a.Pixels.Length;
+    }
+
+    /// <summary>The pixels of an 8-bit RGB or RGBA picture, as 0xRRGGBB.</summary>
+    public static Picture Decode(byte[] png)
     {
         if (png.Length < 8 || !png.AsSpan(0, 8).SequenceEqual(Signature))
         {
@@ -81,31 +137,41 @@ internal static class ImageCheck
         }
         idat.Position = 0;
         using var inflated = new ZLibStream(idat, CompressionMode.Decompress);
-        return (width, height, CountColours(inflated, width, height, channels));
+        return new Picture(width, height, Pixels(inflated, width, height, channels));
     }
 
-    private static int CountColours(Stream pixels, int width, int height, int channels)
+    private static int Colours(Picture picture)
+    {
+        var seen = new HashSet<uint>();
+        foreach (uint rgb in picture.Pixels)
+        {
+            if (seen.Add(rgb) && seen.Count > 256)
+            {
+                break;
+            }
+        }
+        return seen.Count;
+    }
+
+    private static uint[] Pixels(Stream stream, int width, int height, int channels)
     {
         int stride = width * channels;
         var previous = new byte[stride];
         var line = new byte[stride];
-        var seen = new HashSet<uint>();
+        var pixels = new uint[width * height];
         for (int y = 0; y < height; y++)
         {
-            int filter = pixels.ReadByte();
-            pixels.ReadExactly(line);
+            int filter = stream.ReadByte();
+            stream.ReadExactly(line);
             Unfilter(filter, line, previous, channels);
-            for (int x = 0; x < stride; x += channels)
+            for (int x = 0; x < width; x++)
             {
-                uint rgb = (uint)((line[x] << 16) | (line[x + 1] << 8) | line[x + 2]);
-                if (seen.Add(rgb) && seen.Count > 256)
-                {
-                    return seen.Count;
-                }
+                int i = x * channels;
+                pixels[(y * width) + x] = (uint)((line[i] << 16) | (line[i + 1] << 8) | line[i + 2]);
             }
             (previous, line) = (line, previous);
         }
-        return seen.Count;
+        return pixels;
     }
 
     private static void Unfilter(int filter, byte[] line, byte[] up, int bpp)

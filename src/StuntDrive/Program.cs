@@ -19,6 +19,7 @@ public static class Program
         var driveTest = new Option<bool>("--drive-test") { Description = "Drive the test courses headless and check the car figures; exits 1 when one is outside its band." };
         var car = new Option<int?>("--car") { HelpName = "N", Description = "The car of --drive-test (default: the free car and the best car)." };
         var checkImage = new Option<string?>("--check-image") { HelpName = "FILE", Hidden = true, Description = "Exit 1 when a PNG picture is a single colour." };
+        var unlike = new Option<string?>("--unlike") { HelpName = "FILE", Hidden = true, Description = "With --check-image: exit 1 also when the two pictures differ in less than 1% of their pixels." };
         fps.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<int>() < 1)
@@ -29,7 +30,7 @@ public static class Program
 
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
-            headless, script, profile, seed, fps, scene, lowDetail, uncapped, checkCourses, checkImage, driveTest, car,
+            headless, script, profile, seed, fps, scene, lowDetail, uncapped, checkCourses, checkImage, unlike, driveTest, car,
         };
         root.SetAction(result =>
         {
@@ -43,7 +44,7 @@ public static class Program
             }
             if (result.GetValue(checkImage) is { } image)
             {
-                return ImageCheck.Run(image, Console.Out, Console.Error);
+                return ImageCheck.Run(image, Console.Out, Console.Error, result.GetValue(unlike));
             }
             var settings = new LaunchSettings(
                 result.GetValue(headless),

@@ -63,6 +63,9 @@ public sealed class CoursePiece
     /// <summary>What lines the road's edges: "none", "rails" or "walls".</summary>
     public string Edges { get; set; } = "none";
 
+    /// <summary>A warning the race HUD shows as the car nears the piece ("BIG JUMP!"); empty for none.</summary>
+    public string Banner { get; set; } = string.Empty;
+
     /// <summary>Set by the reader: the line of the piece in its file, for lint messages.</summary>
     [JsonIgnore]
     public int Line { get; set; }

@@ -45,6 +45,9 @@ public partial class GamePlayHandler : Behaviour
 
     private int LevelNumber => Store.GetInt(ProgressKeys.level_number);
 
+    /// <summary>The menu's sound setting: a game muted there stays muted in the race.</summary>
+    private float SavedSound => Store.GetFloat(ProgressKeys.sound);
+
     private static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     protected override void Awake() => inst = this;
@@ -52,7 +55,7 @@ public partial class GamePlayHandler : Behaviour
     protected override void Start()
     {
         Time.TimeScale = 1f;
-        Engine.Audio.MasterVolume = 1f;
+        Engine.Audio.MasterVolume = SavedSound;
         ModleNum = Store.GetInt(ProgressKeys.MNum);
         if (ModleNum < 0 || ModleNum >= CarModle.Length)
         {
@@ -92,7 +95,7 @@ public partial class GamePlayHandler : Behaviour
         RcPanel.SetActive(true);
         PausePanel.SetActive(false);
         Time.TimeScale = 1f;
-        Engine.Audio.MasterVolume = 1f;
+        Engine.Audio.MasterVolume = SavedSound;
     }
 
     public void OnRestart()

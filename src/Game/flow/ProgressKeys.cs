@@ -25,6 +25,9 @@ public static class ProgressKeys
     public const string compare3 = "compare3";
     public const string compare4 = "compare4";
 
+    /// <summary>int: how the race offers its on-screen driving buttons, 0 auto, 1 keyboard (never), 2 on-screen (always).</summary>
+    public const string controls = "controls";
+
     /// <summary>int: index of the selected vehicle in the garage's list.</summary>
     public const string MNum = "MNum";
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.UI;
@@ -10,6 +11,16 @@ using StuntDrive.Platform.UI;
 public static partial class GamePlayScene
 {
     private const float DrawerWidth = 460f;
+
+    /// <summary>The settings drawer's control-type buttons.</summary>
+    private static readonly (string Name, string Label, CarControlType Type)[] ControlTypes =
+    [
+        ("ControlsAuto", "AUTO CONTROLS", CarControlType.Auto),
+        ("ControlsKeyboard", "KEYBOARD", CarControlType.Keyboard),
+        ("ControlsOnScreen", "ON-SCREEN", CarControlType.OnScreen),
+    ];
+
+    private static UiLayout DrawerRow(int row) => UiLayout.At(0.5f, 0f, 0f, 130f + (row * 106f), 380f, 88f);
 
     /// <summary>The HUD canvas: top bar, driving controls, settings drawer, count-down, health bar and every panel.</summary>
     private static void BuildHud(Built s)
@@ -33,6 +44,7 @@ public static partial class GamePlayScene
         BuildDeathBar(s, canvas);
         BuildDrivingControls(s, canvas);
         BuildCountDown(s, canvas);
+        BuildRaceOverlays(s, canvas);
         BuildGarage(s, canvas);
         BuildDrawer(s, canvas);
         BuildPausePanel(s, canvas);
@@ -55,12 +67,14 @@ public static partial class GamePlayScene
     private static void BuildDrivingControls(Built s, SceneObject canvas)
     {
         SceneObject rc = Ui.Group(canvas, "RcPanel", UiLayout.Fill());
-        Ui.Button(rc, "Pause", "II", UiLayout.At(0f, 0f, 40f, 40f, 120f, 120f), UiPalette.Blue).OnClick.AddListener(s.Handler.OnPause);
-        SceneObject steerLeft = Ui.Group(rc, "SteerLeft", UiLayout.Fill());
-        SceneObject steerRight = Ui.Group(rc, "SteerRight", UiLayout.Fill());
-        Pedals(steerLeft, pedalsRight: true);
-        Pedals(steerRight, pedalsRight: false);
-        steerRight.SetActive(false);
+        Button pause = Ui.Button(rc, "Pause", "II", UiLayout.At(0f, 0f, 40f, 40f, 120f, 120f), UiPalette.Blue);
+        pause.Shortcut = Key.Escape;
+        pause.PadShortcut = GamepadButton.Start;
+        pause.OnClick.AddListener(s.Handler.OnPause);
+        Ui.Button(rc, "Reset", "RESET", UiLayout.At(0f, 0f, 180f, 40f, 150f, 120f), UiPalette.Orange, UiFont.Small).OnClick.AddListener(s.Reset.ResetCar);
+        BuildRaceInfo(s, rc);
+        SceneObject touch = Ui.Group(rc, "TouchControls", UiLayout.Fill());
+        Pedals(touch);
         SceneObject speed = Ui.Group(rc, "Speed", UiLayout.At(0.5f, 1f, 0f, -40f, 300f, 120f));
         Ui.Box(speed, "Back", UiLayout.Fill(), new Color(0f, 0f, 0f, 0.45f), 30f);
         Speedometer meter = speed.AddComponent<Speedometer>();
@@ -74,15 +88,15 @@ public static partial class GamePlayScene
         s.Handler.bikepanel = bike;
 
         CarControlPanel types = rc.AddComponent<CarControlPanel>();
-        types.ControlGroups = [steerLeft, steerRight];
+        types.TouchControls = touch;
+        types.ControlType = Enum.IsDefined((CarControlType)s.Engine.Store.GetInt(ProgressKeys.controls)) ? (CarControlType)s.Engine.Store.GetInt(ProgressKeys.controls) : CarControlType.Auto;
+        touch.SetActive(types.TouchShown);
     }
 
-    private static void Pedals(SceneObject group, bool pedalsRight)
+    /// <summary>Steering on the left, pedals on the right.</summary>
+    private static void Pedals(SceneObject group)
     {
-        float steerSide = pedalsRight ? 0f : 1f;
-        float pedalSide = pedalsRight ? 1f : 0f;
-        float steerSign = pedalsRight ? 1f : -1f;
-        float pedalSign = -steerSign;
+        const float steerSide = 0f, pedalSide = 1f, steerSign = 1f, pedalSign = -1f;
         CarTouchControls touch = group.AddComponent<CarTouchControls>();
         touch.Left = Pedal(Ui.Button(group, "Left", "<", UiLayout.At(steerSide, 1f, steerSign * 50f, -50f, 200f, 200f), UiPalette.Locked, UiFont.Title));
         touch.Right = Pedal(Ui.Button(group, "Right", ">", UiLayout.At(steerSide, 1f, steerSign * 280f, -50f, 200f, 200f), UiPalette.Locked, UiFont.Title));
@@ -104,15 +118,34 @@ public static partial class GamePlayScene
     {
         GamePlayHandler h = s.Handler;
         Ui.Button(canvas, "Settings", string.Empty, UiLayout.At(1f, 0f, -400f, 40f, 110f, 90f), UiPalette.Purple, icon: UiIcons.Apps).OnClick.AddListener(h.toglee);
-        SceneObject drawer = Ui.Panel(canvas, "Drawer", UiLayout.At(1f, 0.5f, DrawerWidth + 40f, 0f, DrawerWidth, 720f));
+        SceneObject drawer = Ui.Panel(canvas, "Drawer", UiLayout.At(1f, 0.5f, DrawerWidth + 40f, 0f, DrawerWidth, 790f));
         Ui.Text(drawer, "Title", "SETTINGS", UiLayout.At(0.5f, 0f, 0f, 30f, 400f, 80f), UiFont.Heading);
         CarControlPanel types = h.RcPanel.GetComponent<CarControlPanel>()!;
-        Ui.Button(drawer, "ControlsA", "CONTROLS A", UiLayout.At(0.5f, 0f, 0f, 135f, 380f, 92f), UiPalette.Blue, UiFont.Small).OnClick.AddListener(types.UseControlType, 0);
-        Ui.Button(drawer, "ControlsB", "CONTROLS B", UiLayout.At(0.5f, 0f, 0f, 250f, 380f, 92f), UiPalette.Blue, UiFont.Small).OnClick.AddListener(types.UseControlType, 1);
-        Ui.Button(drawer, "Camera", "CAMERA VIEW", UiLayout.At(0.5f, 0f, 0f, 365f, 380f, 92f), UiPalette.Teal, UiFont.Small).OnClick.AddListener(types.CameraButton);
-        Ui.Button(drawer, "Reverse", "LOOK BACK", UiLayout.At(0.5f, 0f, 0f, 480f, 380f, 92f), UiPalette.Orange, UiFont.Small).OnClick.AddListener(h.cameraReverse);
-        Ui.Button(drawer, "RewardVideo", "+2000", UiLayout.At(0.5f, 0f, 0f, 595f, 380f, 92f), UiPalette.Green, UiFont.Small, UiIcons.Video).OnClick.AddListener(h.rewardvido);
+        Image[] typeFaces = new Image[ControlTypes.Length];
+        for (int i = 0; i < ControlTypes.Length; i++)
+        {
+            Button b = Ui.Button(drawer, ControlTypes[i].Name, ControlTypes[i].Label, DrawerRow(i), UiPalette.Blue, UiFont.Small);
+            b.OnClick.AddListener(types.UseControlType, (int)ControlTypes[i].Type);
+            typeFaces[i] = b.GetComponent<Image>()!;
+        }
+        Ui.Button(drawer, "Camera", "CAMERA VIEW", DrawerRow(3), UiPalette.Teal, UiFont.Small).OnClick.AddListener(types.CameraButton);
+        Ui.Button(drawer, "Reverse", "LOOK BACK", DrawerRow(4), UiPalette.Orange, UiFont.Small).OnClick.AddListener(h.cameraReverse);
+        Ui.Button(drawer, "RewardVideo", "+2000", DrawerRow(5), UiPalette.Green, UiFont.Small, UiIcons.Video).OnClick.AddListener(h.rewardvido);
         types.Camera = h.followcam?.GetComponent<CarCameraController>();
+        // The chosen control type is lit and kept for the next race.
+        void Light(CarControlType chosen)
+        {
+            for (int i = 0; i < ControlTypes.Length; i++)
+            {
+                typeFaces[i].Color = ControlTypes[i].Type == chosen ? UiPalette.Green : UiPalette.Blue;
+            }
+        }
+        Light(types.ControlType);
+        types.ControlTypeChosen += chosen =>
+        {
+            Light(chosen);
+            s.Engine.Store.SetInt(ProgressKeys.controls, (int)chosen);
+        };
 
         h.uianim = drawer.AddComponent<Animator>()
             .AddParameter("Open")
@@ -126,6 +159,8 @@ public static partial class GamePlayScene
         };
     }
 
+    private const string KeyHints = "W/↑ gas    S/↓ brake    A/D or ←/→ steer    Space handbrake    Shift nitro    R reset    Esc pause";
+
     private static void BuildCountDown(Built s, SceneObject canvas)
     {
         CountDown c = s.CountDown;
@@ -133,6 +168,8 @@ public static partial class GamePlayScene
         Ui.Box(panel, "Ring", UiLayout.Center(0f, -40f, 360f, 360f), UiPalette.Gold, 180f);
         Ui.Box(panel, "Disc", UiLayout.Center(0f, -40f, 320f, 320f), UiPalette.Panel, 160f);
         Ui.Text(panel, "GetReady", "GET READY", UiLayout.Center(0f, 200f, 900f, 90f), UiFont.Heading);
+        Ui.Box(panel, "KeysBack", UiLayout.Center(0f, 320f, 1780f, 84f), new Color(0f, 0f, 0f, 0.55f), 42f);
+        Ui.Text(panel, "Keys", KeyHints, UiLayout.Center(0f, 320f, 1740f, 70f), UiFont.Small);
         c.text = Ui.Text(panel, "CountText", "4", UiLayout.Center(0f, -40f, 320f, 320f), 96f, UiPalette.Gold);
         c.StartingPanel = panel;
         c.timeLeft = 4f;

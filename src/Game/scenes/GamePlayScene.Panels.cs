@@ -1,4 +1,5 @@
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
 
@@ -11,10 +12,12 @@ public static partial class GamePlayScene
         SceneObject garage = Ui.Group(canvas, "CarSelectionPanel", UiLayout.Fill());
         Ui.Text(garage, "Title", "GARAGE", UiLayout.At(0.5f, 0f, 0f, 110f, 900f, 120f), UiFont.Title);
         Ui.Text(garage, "Hint", "PICK YOUR RIDE", UiLayout.At(0.5f, 0f, 0f, 225f, 900f, 60f), UiFont.Body, UiPalette.TextDim);
-        Ui.Button(garage, "Previous", string.Empty, UiLayout.At(0f, 0.5f, 80f, 0f, 170f, 170f), UiPalette.Blue, icon: UiIcons.Back)
-            .OnClick.AddListener(h.PreviousModleBtn);
-        Ui.Button(garage, "Next", string.Empty, UiLayout.At(1f, 0.5f, -80f, 0f, 170f, 170f), UiPalette.Blue, icon: UiIcons.Play)
-            .OnClick.AddListener(h.NextModleBtn);
+        Button previous = Ui.Button(garage, "Previous", string.Empty, UiLayout.At(0f, 0.5f, 80f, 0f, 170f, 170f), UiPalette.Blue, icon: UiIcons.Back);
+        previous.Shortcut = Key.Left;
+        previous.OnClick.AddListener(h.PreviousModleBtn);
+        Button next = Ui.Button(garage, "Next", string.Empty, UiLayout.At(1f, 0.5f, -80f, 0f, 170f, 170f), UiPalette.Blue, icon: UiIcons.Play);
+        next.Shortcut = Key.Right;
+        next.OnClick.AddListener(h.NextModleBtn);
 
         SceneObject foot = Ui.Panel(garage, "Foot", UiLayout.At(0.5f, 1f, 0f, -50f, 900f, 220f));
         h.LockImage = Ui.Lock(garage, "LockImage", UiLayout.Center(0f, -40f, 220f, 220f));
@@ -22,6 +25,8 @@ public static partial class GamePlayScene
         h.CashRequired = Ui.Text(foot, "Price", string.Empty, UiLayout.At(0f, 0.5f, 60f, 0f, 340f, 100f), UiFont.Heading, UiPalette.Gold, TextAlign.Left);
         h.buybtn = Ui.Button(foot, "Buy", "BUY", UiLayout.At(1f, 0.5f, -40f, 0f, 400f, 150f), UiPalette.Orange, icon: UiIcons.Coin).SceneObject;
         h.buybtn.GetComponent<Button>()!.OnClick.AddListener(h.buyCars);
+        // Buy and select never show together, so Enter means whichever the shown car offers.
+        h.buybtn.GetComponent<Button>()!.Shortcut = Key.Enter;
         h.buybtn.SetActive(false);
         ShownWith price = foot.AddComponent<ShownWith>();
         price.follower = h.CashRequired.SceneObject;
@@ -29,6 +34,7 @@ public static partial class GamePlayScene
         h.CashRequired.SceneObject.SetActive(false);
         h.Selectbtn = Ui.Button(foot, "Select", "SELECT", UiLayout.Center(0f, 0f, 560f, 150f), UiPalette.Green, icon: UiIcons.Check).SceneObject;
         h.Selectbtn.GetComponent<Button>()!.OnClick.AddListener(h.ModleSelctionBtn);
+        h.Selectbtn.GetComponent<Button>()!.Shortcut = Key.Enter;
 
         h.PurchasedText = Notice(garage, "PurchasedText", "PURCHASED!", UiPalette.Green);
         h.LowCashText = Notice(garage, "LowCashText", "NOT ENOUGH CASH", UiPalette.Red);
@@ -51,7 +57,10 @@ public static partial class GamePlayScene
         Ui.Scrim(pause, "Scrim");
         SceneObject card = Ui.Panel(pause, "Card", UiLayout.Center(0f, 0f, 760f, 700f));
         Ui.Text(card, "Title", "PAUSED", UiLayout.At(0.5f, 0f, 0f, 50f, 700f, 120f), UiFont.Title);
-        Ui.Button(card, "Resume", "RESUME", UiLayout.At(0.5f, 0f, 0f, 210f, 520f, 130f), UiPalette.Green, icon: UiIcons.Play).OnClick.AddListener(h.OnResume);
+        Button resume = Ui.Button(card, "Resume", "RESUME", UiLayout.At(0.5f, 0f, 0f, 210f, 520f, 130f), UiPalette.Green, icon: UiIcons.Play);
+        resume.Shortcut = Key.Escape;
+        resume.PadShortcut = GamepadButton.Start;
+        resume.OnClick.AddListener(h.OnResume);
         Ui.Button(card, "Restart", "RESTART", UiLayout.At(0.5f, 0f, 0f, 370f, 520f, 130f), UiPalette.Orange).OnClick.AddListener(h.OnRestart);
         Ui.Button(card, "Home", "HOME", UiLayout.At(0.5f, 0f, 0f, 530f, 520f, 130f), UiPalette.Blue, icon: UiIcons.Back).OnClick.AddListener(h.OnHome);
         pause.SetActive(false);
@@ -97,6 +106,9 @@ public static partial class GamePlayScene
         Ui.Button(card, "Restart", "RESTART", UiLayout.At(0f, 1f, 50f, -50f, 300f, 140f), UiPalette.Orange).OnClick.AddListener(h.OnCompleteRestart);
         Ui.Button(card, "Home", string.Empty, UiLayout.At(0.5f, 1f, 0f, -50f, 200f, 140f), UiPalette.Blue, icon: UiIcons.Back).OnClick.AddListener(h.OnHome);
         Ui.Button(card, "Next", "NEXT", UiLayout.At(1f, 1f, -50f, -50f, 300f, 140f), UiPalette.Green, icon: UiIcons.Play).OnClick.AddListener(h.OnNext);
+
+        s.Hud.finishTime = Ui.Text(card, "RaceTime", string.Empty, UiLayout.At(0.5f, 0f, 0f, 296f, 700f, 56f), UiFont.Body, UiPalette.Text);
+        s.Hud.CompletePanel = complete;
 
         SceneObject points = Ui.Group(card, "PointsPanel", UiLayout.At(0.5f, 0f, 0f, 310f, 960f, 270f));
         Ui.Box(points, "Back", UiLayout.Fill(), new Color(0f, 0f, 0f, 0.3f), 24f);

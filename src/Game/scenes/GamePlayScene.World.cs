@@ -97,6 +97,7 @@ public static partial class GamePlayScene
             CoursePose finish = CourseSite.FinishOf(LevelLayouts.FirstShowing(course.Mode, course.Group));
             CourseLayout layout = CourseLayout.Lay(course, CourseSite.Start, finish);
             SceneObject group = CourseBuilder.Build(s.Engine, layout, $"Mode{course.Mode}_Group{course.Group}", s.Fail, holder);
+            group.AddComponent<CourseRouteHolder>().Route = CourseRoute.Of(layout);
             if (!groups.TryGetValue(course.Mode, out SortedDictionary<int, SceneObject>? byGroup))
             {
                 groups[course.Mode] = byGroup = new SortedDictionary<int, SceneObject>();

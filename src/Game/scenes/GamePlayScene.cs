@@ -22,7 +22,15 @@ public static partial class GamePlayScene
         engine.Render.FogStart = 220f;
         engine.Render.FogEnd = 1400f;
 
-        var scene = new Built(engine, h, countDown);
+        RaceProgress progress = root.AddComponent<RaceProgress>();
+        progress.handler = h;
+        progress.countDown = countDown;
+        QuickReset reset = root.AddComponent<QuickReset>();
+        reset.progress = progress;
+        RaceHud hud = root.AddComponent<RaceHud>();
+        hud.progress = progress;
+
+        var scene = new Built(engine, h, countDown, reset, hud);
         BuildCameras(scene);
         BuildFinish(scene);
         BuildHud(scene);
@@ -34,11 +42,13 @@ public static partial class GamePlayScene
     /// <summary>What the parts of the scene hand each other while it is built.</summary>
     private sealed class Built
     {
-        public Built(Engine engine, GamePlayHandler handler, CountDown countDown)
+        public Built(Engine engine, GamePlayHandler handler, CountDown countDown, QuickReset reset, RaceHud hud)
         {
             Engine = engine;
             Handler = handler;
             CountDown = countDown;
+            Reset = reset;
+            Hud = hud;
         }
 
         public Engine Engine { get; }
@@ -46,6 +56,10 @@ public static partial class GamePlayScene
         public GamePlayHandler Handler { get; }
 
         public CountDown CountDown { get; }
+
+        public QuickReset Reset { get; }
+
+        public RaceHud Hud { get; }
 
         public SceneObject FailText { get; set; } = null!;
 

@@ -1,4 +1,5 @@
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
 
@@ -28,7 +29,10 @@ public static partial class MainMenuScene
         Ui.Box(card, "NativeAd", UiLayout.At(0.5f, 0f, 0f, 250f, 860f, 190f), new Color(0f, 0f, 0f, 0.3f), 24f)
             .SceneObject.AddComponent<NativeAdHolder>();
         Ui.Button(card, "Yes", "YES", UiLayout.At(0.5f, 1f, -220f, -50f, 380f, 140f), UiPalette.Red).OnClick.AddListener(menu.OnQuitYes);
-        Ui.Button(card, "No", "NO", UiLayout.At(0.5f, 1f, 220f, -50f, 380f, 140f), UiPalette.Green).OnClick.AddListener(menu.OnQuitNo);
+        Button no = Ui.Button(card, "No", "NO", UiLayout.At(0.5f, 1f, 220f, -50f, 380f, 140f), UiPalette.Green);
+        no.Shortcut = Key.Escape;
+        no.FocusFirst = true;
+        no.OnClick.AddListener(menu.OnQuitNo);
         panel.SetActive(false);
         // The corner ad icon makes way while the question is asked.
         panel.AddComponent<IconEnableAndDisable>().icon = canvas.Transform.Find("MainPanel/AdIcon")!.SceneObject;

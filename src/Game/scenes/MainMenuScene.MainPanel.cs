@@ -1,4 +1,5 @@
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
 
@@ -20,8 +21,9 @@ public static partial class MainMenuScene
         Ui.Button(main, "VideoForCoins", "+" + Stunt_ZarventAds.CoinVideoReward, UiLayout.At(1f, 0f, -470f, 46f, 300f, 98f), UiPalette.Purple, UiFont.Body, UiIcons.Video)
             .OnClick.AddListener(videos.WatchVideoForCoins);
 
-        Ui.Button(main, "Play", "PLAY", UiLayout.At(0f, 0.5f, 100f, 10f, 600f, 190f), UiPalette.Green, 84f, UiIcons.Play)
-            .OnClick.AddListener(menu.OnPlay);
+        Button play = Ui.Button(main, "Play", "PLAY", UiLayout.At(0f, 0.5f, 100f, 10f, 600f, 190f), UiPalette.Green, 84f, UiIcons.Play);
+        play.FocusFirst = true;
+        play.OnClick.AddListener(menu.OnPlay);
 
         SceneObject row = Ui.Group(main, "Buttons", UiLayout.At(0f, 0.5f, 100f, 200f, 600f, 140f));
         Button soundOn = RoundButton(row, "SoundOn", 0, UiPalette.Teal, UiIcons.SoundOn);
@@ -41,7 +43,9 @@ public static partial class MainMenuScene
         Button more = RoundButton(row, "MoreGames", 2, UiPalette.Blue, UiIcons.Apps);
         more.OnClick.AddListener(menu.moreApps);
         more.SceneObject.AddComponent<MoreGames>();
-        RoundButton(row, "Quit", 3, UiPalette.Red, UiIcons.Close).OnClick.AddListener(menu.OnQuit);
+        Button quit = RoundButton(row, "Quit", 3, UiPalette.Red, UiIcons.Close);
+        quit.Shortcut = Key.Escape;
+        quit.OnClick.AddListener(menu.OnQuit);
         SceneObject privacy = ConsentScene.PrivacyPolicy(canvas, canWithdraw: true);
         RoundButton(row, "Privacy", 4, UiPalette.Purple, UiIcons.Lock).OnClick.AddListener(() => privacy.SetActive(true));
 

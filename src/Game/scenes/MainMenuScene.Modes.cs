@@ -30,7 +30,9 @@ public static partial class MainMenuScene
         for (int i = 0; i < Modes.Length; i++)
         {
             float x = left + (i * (cardWidth + gap)) + (cardWidth / 2f);
-            ModeCard(panel, Modes[i], UiLayout.Center(x, 50f, cardWidth, 560f)).OnClick.AddListener(handlers[i]);
+            Button card = ModeCard(panel, Modes[i], UiLayout.Center(x, 50f, cardWidth, 560f));
+            card.FocusFirst = i == 0;
+            card.OnClick.AddListener(handlers[i]);
         }
         panel.SetActive(false);
     }

@@ -1,4 +1,5 @@
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
 
@@ -20,6 +21,7 @@ public static partial class MainMenuScene
 
         MainMenuHandler menu = engine.Create("MainMenu").AddComponent<MainMenuHandler>();
         SceneObject canvas = Ui.Canvas(engine, "Canvas");
+        canvas.GetComponent<Canvas>()!.KeyboardNavigation = true;
         canvas.AddComponent<SceneEntryAdHolder>().sceneIndex = MenuPlacement;
         RewardedVideoScreen videos = canvas.AddComponent<RewardedVideoScreen>();
 
@@ -38,7 +40,10 @@ public static partial class MainMenuScene
         Ui.Text(panel, "Subtitle", subtitle, UiLayout.At(0.5f, 0f, 0f, 180f, 1400f, 60f), UiFont.Body, UiPalette.TextDim);
     }
 
-    private static void BackButton(SceneObject panel, MainMenuHandler menu) =>
-        Ui.Button(panel, "Back", string.Empty, UiLayout.At(0f, 0f, 50f, 50f, 130f, 130f), UiPalette.Blue, icon: UiIcons.Back)
-            .OnClick.AddListener(menu.LevelBackbtn);
+    private static void BackButton(SceneObject panel, MainMenuHandler menu)
+    {
+        Button back = Ui.Button(panel, "Back", string.Empty, UiLayout.At(0f, 0f, 50f, 50f, 130f, 130f), UiPalette.Blue, icon: UiIcons.Back);
+        back.Shortcut = Key.Escape;
+        back.OnClick.AddListener(menu.LevelBackbtn);
+    }
 }

@@ -27,6 +27,7 @@ public sealed partial class Engine : IDisposable
     private readonly List<SceneObject> dormant = new();
     private readonly List<Behaviour> pendingStarts = new();
     private readonly List<SceneObject> pendingDestroys = new();
+    private readonly SaveNotice saveNotice = new();
     private readonly TickList fixedTicks = new(FixedList);
     private readonly TickList updateTicks = new(UpdateList);
     private readonly TickList lateTicks = new(LateList);
@@ -211,6 +212,7 @@ public sealed partial class Engine : IDisposable
     {
         UI.Overlay.Begin();
         RunTicks(overlayTicks, nameof(Behaviour.OnOverlay), static b => b.OnOverlay(b.Engine.UI.Overlay));
+        saveNotice.Draw(UI.Overlay, Store.SaveProblem, Time.RealTime, new ScreenInfoSize(Screen.Width, Screen.Height));
     }
 
     /// <summary>
@@ -244,7 +246,7 @@ public sealed partial class Engine : IDisposable
         updateTicks.Compact();
         lateTicks.Compact();
         overlayTicks.Compact();
-        Store.SaveIfDirty();
+        Store.SaveIfDirty(Time.RealTime);
     }
 
     /// <summary>A whole frame for hosts without a window.</summary>

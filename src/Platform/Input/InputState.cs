@@ -19,6 +19,9 @@ public sealed class InputState
     private readonly bool[] mousePressedSinceLatch = new bool[3];
     private readonly float[] axes = new float[Enum.GetValues<GamepadAxis>().Length];
     private readonly bool[] padButtons = new bool[Enum.GetValues<GamepadButton>().Length];
+    private readonly bool[] padLatched = new bool[Enum.GetValues<GamepadButton>().Length];
+    private readonly bool[] padWasDown = new bool[Enum.GetValues<GamepadButton>().Length];
+    private readonly float[] axesWere = new float[Enum.GetValues<GamepadAxis>().Length];
 
     /// <summary>Mouse position in window pixels.</summary>
     public Vector2 MousePosition { get; set; }
@@ -64,6 +67,11 @@ public sealed class InputState
 
     public bool IsGamepadButtonDown(GamepadButton button) => padButtons[(int)button];
 
+    public bool WasGamepadButtonPressed(GamepadButton button) => padLatched[(int)button] && !padWasDown[(int)button];
+
+    /// <summary>A gamepad button went down, or a stick or trigger moved well away from rest, this frame.</summary>
+    public bool AnyGamepadInput { get; private set; }
+
     internal void Latch()
     {
         for (int i = 0; i < KeyCount; i++)
@@ -72,11 +80,31 @@ public sealed class InputState
             latchedDown[i] = down[i] || pressedSinceLatch[i];
             pressedSinceLatch[i] = false;
         }
+        LatchGamepad();
         for (int i = 0; i < 3; i++)
         {
             mouseWasDown[i] = mouseLatched[i];
             mouseLatched[i] = mouseDown[i] || mousePressedSinceLatch[i];
             mousePressedSinceLatch[i] = false;
         }
+    }
+
+    private void LatchGamepad()
+    {
+        const float Moved = 0.5f;
+        bool any = false;
+        for (int i = 0; i < padButtons.Length; i++)
+        {
+            padWasDown[i] = padLatched[i];
+            padLatched[i] = GamepadConnected && padButtons[i];
+            any |= padLatched[i] && !padWasDown[i];
+        }
+        for (int i = 0; i < axes.Length; i++)
+        {
+            float now = GamepadConnected ? axes[i] : 0f;
+            any |= MathF.Abs(now) > Moved && MathF.Abs(axesWere[i]) <= Moved;
+            axesWere[i] = now;
+        }
+        AnyGamepadInput = any;
     }
 }

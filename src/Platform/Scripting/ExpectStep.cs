@@ -119,16 +119,28 @@ internal sealed class ExpectStep : Step
     {
         int dot = subject.IndexOf('.', StringComparison.Ordinal);
         Type type = context.Types.Require(subject[..dot]);
-        string field = subject[(dot + 1)..];
-        Component? live = TypeDirectory.IsClassWide(type, field) ? null : TypeDirectory.FirstLive(context.Engine, type);
-        return TypeDirectory.Read(type, live, field) switch
+        string[] members = subject[(dot + 1)..].Split('.');
+        Component? live = TypeDirectory.IsClassWide(type, members[0]) ? null : TypeDirectory.FirstLive(context.Engine, type);
+        object? value = Readable(TypeDirectory.Read(type, live, members[0]));
+        // A longer path reads on through what the field holds: CountDown.audio.IsPlaying.
+        for (int i = 1; i < members.Length; i++)
         {
-            // A destroyed object reads as empty, as it does to the game.
-            SceneObject o when !o => null,
-            Component c when !c => null,
-            var v => v,
-        };
+            if (value == null)
+            {
+                throw new InvalidOperationException($"{string.Join('.', members.Take(i))} is empty");
+            }
+            value = Readable(TypeDirectory.Read(value.GetType(), value, members[i]));
+        }
+        return value;
     }
+
+    // A destroyed object reads as empty, as it does to the game.
+    private static object? Readable(object? v) => v switch
+    {
+        SceneObject o when !o => null,
+        Component c when !c => null,
+        _ => v,
+    };
 
     private void CheckLog(StepContext context)
     {

@@ -84,6 +84,10 @@ public sealed class Scenario
                 return new LoadStep(line, text, Arg(1));
             case "place":
                 return PlaceCommand(line, text, w);
+            case "show":
+            case "hide":
+                Count(2);
+                return new ShowStep(line, text, Target.Parse(Arg(1), false), w[0] == "show");
             case "expect":
                 return ExpectCommand(line, text, w);
             case "clear":
@@ -163,9 +167,9 @@ public sealed class Scenario
                 return new ExpectStep(line, text, kind, w[2], Op(w[3]), w[4]);
             case "field":
                 Count(5);
-                if (!w[2].Contains('.', StringComparison.Ordinal) || w[2].StartsWith('.') || w[2].EndsWith('.'))
+                if (!w[2].Contains('.', StringComparison.Ordinal) || w[2].Split('.').Any(part => part.Length == 0))
                 {
-                    throw new ScriptError("expect field takes CLASS.FIELD");
+                    throw new ScriptError("expect field takes CLASS.FIELD or CLASS.FIELD.MEMBER");
                 }
                 return new ExpectStep(line, text, kind, w[2], Op(w[3]), w[4]);
             case "timescale":

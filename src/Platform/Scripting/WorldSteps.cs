@@ -144,6 +144,33 @@ internal sealed class PlaceStep : Step
     }
 }
 
+/// <summary>show TARGET and hide TARGET: shows or hides an object, for tests and debugging.</summary>
+internal sealed class ShowStep : Step
+{
+    private readonly Target target;
+    private readonly bool show;
+
+    public ShowStep(int line, string text, Target target, bool show)
+        : base(line, text)
+    {
+        this.target = target;
+        this.show = show;
+    }
+
+    public override StepResult Run(StepContext context)
+    {
+        try
+        {
+            target.Resolve(context.Engine, context.Types).SetActive(show);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new ExpectationFailed(e.Message);
+        }
+        return StepResult.Done;
+    }
+}
+
 /// <summary>clear log, dump store, dump tree, screenshot FILE.</summary>
 internal sealed class DiagnosticStep : Step
 {

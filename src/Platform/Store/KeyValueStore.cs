@@ -15,6 +15,8 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
     private readonly Log log;
+    private int failures;
+    private double nextTry;
 
     public KeyValueStore(Log log, string? path = null)
     {
@@ -96,103 +98,221 @@ public sealed class KeyValueStore
         }
     }
 
-    public void SaveIfDirty()
+    /// <summary>Why the last save failed, for the player to read; null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Saves when something changed; after a failed save it waits a little longer before each new try.</summary>
+    public void SaveIfDirty(double now = double.MaxValue)
     {
-        if (IsDirty)
+        if (IsDirty && now >= nextTry)
         {
-            Save();
+            Save(now);
         }
     }
 
-    public void Save()
+    public void Save() => Save(double.MaxValue);
+
+    private void Save(double now)
     {
         IsDirty = false;
         if (FilePath == null)
         {
             return;
         }
+        string target = StoreFiles.Target(FilePath);
         try
         {
+            PathKind kind = StoreFiles.KindOf(target);
+            if (kind is PathKind.Folder or PathKind.Special)
+            {
+                throw new IOException(kind == PathKind.Folder ? "a folder stands in its place" : "it is not a regular file");
+            }
             var data = new StoreFile
             {
                 Ints = new SortedDictionary<string, int>(ints, StringComparer.Ordinal),
                 Floats = new SortedDictionary<string, float>(floats, StringComparer.Ordinal),
                 Texts = new SortedDictionary<string, string>(texts, StringComparer.Ordinal),
             };
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            string temp = FilePath + ".tmp";
+            string folder = Path.GetDirectoryName(Path.GetFullPath(target))!;
+            Directory.CreateDirectory(folder);
+            string temp = target + ".tmp";
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 JsonSerializer.Serialize(stream, data, StoreJsonContext.Default.StoreFile);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, FilePath, overwrite: true);
+            File.Move(temp, target, overwrite: true);
+            StoreFiles.SyncFolder(folder);
             SaveCount++;
+            if (SaveProblem != null)
+            {
+                SaveProblem = null;
+                failures = 0;
+                nextTry = 0;
+                log.Debug($"The saved progress is written to {FilePath} again.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             IsDirty = true;
-            log.Error($"The saved progress could not be written to {FilePath}: {e.Message}");
+            failures++;
+            // 1, 2, 4 … seconds between tries, at most a minute: a store that cannot be written is not retried every frame.
+            nextTry = now == double.MaxValue ? 0 : now + Math.Min(60, Math.Pow(2, failures - 1));
+            if (SaveProblem == null)
+            {
+                SaveProblem = $"Progress cannot be saved to {FilePath}: {e.Message}";
+                log.Error($"The saved progress could not be written to {FilePath}: {e.Message}; the game goes on and tries again.");
+            }
         }
     }
 
     private void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath))
+        if (FilePath == null)
+        {
+            return;
+        }
+        PathKind kind = StoreFiles.KindOf(FilePath);
+        if (kind == PathKind.Missing)
         {
             return;
         }
         try
         {
-            using var stream = File.OpenRead(FilePath);
-            StoreFile data = JsonSerializer.Deserialize(stream, StoreJsonContext.Default.StoreFile)
-                ?? throw new JsonException("The file holds no store.");
-            // A hand-edited file may name a key twice; the first type read keeps it.
-            Fill(ints, data.Ints, _ => false);
-            Fill(floats, data.Floats, ints.ContainsKey);
-            Fill(texts, data.Texts, k => ints.ContainsKey(k) || floats.ContainsKey(k));
+            if (kind != PathKind.RegularFile)
+            {
+                throw new IOException(kind == PathKind.Folder ? "it is a folder" : "it is not a regular file");
+            }
+            Read(File.ReadAllBytes(FilePath));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             ints.Clear();
             floats.Clear();
             texts.Clear();
-            string aside = FreeName(FilePath + ".unreadable");
-            try
-            {
-                File.Move(FilePath, aside, overwrite: true);
-            }
-            catch (IOException)
-            {
-                aside = "(could not be moved)";
-            }
-            log.Error($"The saved progress in {FilePath} could not be read ({e.Message}); it was set aside as {aside} and a fresh store was started.");
+            SetAside(FilePath, kind, e.Message);
         }
+    }
+
+    /// <summary>Reads every value it can: one of the wrong type reads as that key's default, and the rest is kept.</summary>
+    private void Read(byte[] bytes)
+    {
+        using JsonDocument document = JsonDocument.Parse(bytes);
+        JsonElement root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException("the file holds no store");
+        }
+        // A hand-edited file may name a key twice; the first type read keeps it.
+        foreach (JsonProperty p in Section(root, "ints"))
+        {
+            if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i))
+            {
+                ints.TryAdd(p.Name, i);
+            }
+            else
+            {
+                WrongType(p.Name, "a whole number");
+            }
+        }
+        foreach (JsonProperty p in Section(root, "floats"))
+        {
+            if (TryFloat(p.Value, out float f))
+            {
+                if (!ints.ContainsKey(p.Name))
+                {
+                    floats.TryAdd(p.Name, f);
+                }
+            }
+            else
+            {
+                WrongType(p.Name, "a number");
+            }
+        }
+        foreach (JsonProperty p in Section(root, "texts"))
+        {
+            if (p.Value.ValueKind == JsonValueKind.String)
+            {
+                if (!ints.ContainsKey(p.Name) && !floats.ContainsKey(p.Name))
+                {
+                    texts.TryAdd(p.Name, p.Value.GetString()!);
+                }
+            }
+            else
+            {
+                WrongType(p.Name, "a text");
+            }
+        }
+    }
+
+    private static IEnumerable<JsonProperty> Section(JsonElement root, string name)
+    {
+        foreach (JsonProperty p in root.EnumerateObject())
+        {
+            if (string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase) && p.Value.ValueKind == JsonValueKind.Object)
+            {
+                return p.Value.EnumerateObject().ToList();
+            }
+        }
+        return [];
+    }
+
+    private static bool TryFloat(JsonElement value, out float f)
+    {
+        f = 0f;
+        return value.ValueKind switch
+        {
+            JsonValueKind.Number => value.TryGetSingle(out f),
+            // The writer spells the values a number cannot hold.
+            JsonValueKind.String => value.GetString() switch
+            {
+                "NaN" => Set(float.NaN, out f),
+                "Infinity" => Set(float.PositiveInfinity, out f),
+                "-Infinity" => Set(float.NegativeInfinity, out f),
+                _ => false,
+            },
+            _ => false,
+        };
+    }
+
+    private static bool Set(float value, out float f)
+    {
+        f = value;
+        return true;
+    }
+
+    private void WrongType(string key, string expected) =>
+        log.Error($"The saved value '{key}' is not {expected}; it reads as if it were never saved, and the rest of the progress is kept.");
+
+    private void SetAside(string path, PathKind kind, string why)
+    {
+        string aside = FreeName(path + ".unreadable");
+        try
+        {
+            if (kind == PathKind.Folder)
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside, overwrite: false);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            aside = $"(it could not be moved: {e.Message})";
+        }
+        log.Error($"The saved progress in {path} could not be read ({why}); it was set aside as {aside} and a fresh store was started.");
     }
 
     private static string FreeName(string stem)
     {
         string name = stem;
-        for (int n = 1; File.Exists(name); n++)
+        for (int n = 1; File.Exists(name) || Directory.Exists(name); n++)
         {
             name = $"{stem}{n}";
         }
         return name;
-    }
-
-    private static void Fill<T>(Dictionary<string, T> into, SortedDictionary<string, T>? from, Func<string, bool> taken)
-    {
-        if (from == null)
-        {
-            return;
-        }
-        foreach (KeyValuePair<string, T> pair in from)
-        {
-            if (!taken(pair.Key))
-            {
-                into[pair.Key] = pair.Value;
-            }
-        }
     }
 }
 

@@ -7,6 +7,9 @@ public sealed class Canvas : Component
 {
     public int SortOrder { get; set; }
 
+    /// <summary>The arrow keys move a visible focus between this canvas' buttons and Enter clicks the focused one.</summary>
+    public bool KeyboardNavigation { get; set; }
+
     protected internal override void OnWorldEnter() => Engine.Live<Canvas>().Add(this);
 
     protected internal override void OnWorldExit() => Engine.Live<Canvas>().Remove(this);

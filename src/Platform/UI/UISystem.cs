@@ -96,6 +96,7 @@ public sealed partial class UISystem
                 }
             }
         }
+        ProcessKeys();
     }
 
     private void SetHovered(Button? b)

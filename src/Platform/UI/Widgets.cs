@@ -1,5 +1,6 @@
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
 
 namespace StuntDrive.Platform.UI;
@@ -86,8 +87,20 @@ public sealed class Button : Component
 
     public bool IsPressed { get; internal set; }
 
+    /// <summary>Holds the keyboard focus of its canvas: Enter clicks it.</summary>
+    public bool IsFocused { get; internal set; }
+
+    /// <summary>A key that clicks the button while the mouse could click it (shown, interactable, not covered).</summary>
+    public Key Shortcut { get; set; }
+
+    /// <summary>A gamepad button that clicks it likewise.</summary>
+    public GamepadButton? PadShortcut { get; set; }
+
+    /// <summary>Takes the keyboard focus first when its screen comes up, before buttons higher on the screen.</summary>
+    public bool FocusFirst { get; set; }
+
     /// <summary>The tint the host draws the button's image with, from its state.</summary>
-    public Color CurrentTint => !Interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered ? HoverColor : NormalColor;
+    public Color CurrentTint => !Interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered || IsFocused ? HoverColor : NormalColor;
 
     /// <summary>Presses the button as a click would: only when shown and interactable.</summary>
     public bool Click()
@@ -112,6 +125,7 @@ public sealed class Button : Component
     {
         IsHovered = false;
         IsPressed = false;
+        IsFocused = false;
         Engine.Live<Button>().Remove(this);
     }
 }

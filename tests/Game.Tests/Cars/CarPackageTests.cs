@@ -70,20 +70,66 @@ public class CarPackageTests
         (Engine engine, CarController _) = Parked();
         using (engine)
         {
-            SceneObject buttons = engine.Create("Buttons");
-            SceneObject arrows = engine.Create("Arrows");
+            SceneObject touch = engine.Create("Touch");
             CarCameraController camera = engine.Create("cam").AddComponent<CarCameraController>();
             CarControlPanel panel = engine.Create("panel").AddComponent<CarControlPanel>();
-            panel.ControlGroups = [buttons, arrows];
+            panel.TouchControls = touch;
             panel.Camera = camera;
             int closes = 0;
+            var chosen = new List<CarControlType>();
             panel.DrawerCloseRequested += () => closes++;
-            panel.UseControlType(1);
-            Assert.False(buttons.ActiveSelf);
-            Assert.True(arrows.ActiveSelf);
+            panel.ControlTypeChosen += chosen.Add;
+            panel.UseControlType((int)CarControlType.OnScreen);
+            Assert.True(touch.ActiveSelf);
+            panel.UseControlType((int)CarControlType.Keyboard);
+            Assert.False(touch.ActiveSelf);
+            // A number no button carries falls back to the automatic type.
+            panel.UseControlType(7);
             panel.CameraButton();
             Assert.Equal(1, camera.View);
-            Assert.Equal(2, closes);
+            Assert.Equal(4, closes);
+            Assert.Equal([CarControlType.OnScreen, CarControlType.Keyboard, CarControlType.Auto], chosen);
+        }
+    }
+
+    /// <summary>
+    /// Automatic on-screen buttons: a press on the game view shows them, a key or the gamepad hides them;
+    /// a pinned type ignores both.
+    /// </summary>
+    [Theory]
+    [InlineData(CarControlType.Auto, false, true, false)]
+    [InlineData(CarControlType.Keyboard, false, false, false)]
+    [InlineData(CarControlType.OnScreen, true, true, true)]
+    public void Touch_buttons_follow_the_device_in_use(CarControlType type, bool atStart, bool afterMouse, bool afterKey)
+    {
+        (Engine engine, CarController _) = Parked();
+        using (engine)
+        {
+            SceneObject touch = engine.Create("Touch");
+            CarControlPanel panel = engine.Create("panel").AddComponent<CarControlPanel>();
+            panel.TouchControls = touch;
+            panel.ControlType = type;
+            Frames(engine, 1);
+            Assert.Equal(atStart, touch.ActiveSelf);
+            engine.Input.MousePosition = new Vector2(300f, 300f);
+            engine.Input.SetMouseButton(StuntDrive.Platform.Input.MouseButton.Left, true);
+            Frames(engine, 1);
+            engine.Input.SetMouseButton(StuntDrive.Platform.Input.MouseButton.Left, false);
+            Frames(engine, 1);
+            Assert.Equal(afterMouse, touch.ActiveSelf);
+            engine.Input.SetKey(Key.W, true);
+            Frames(engine, 1);
+            Assert.Equal(afterKey, touch.ActiveSelf);
+            engine.Input.SetKey(Key.W, false);
+            if (type == CarControlType.Auto)
+            {
+                engine.Input.SetMouseButton(StuntDrive.Platform.Input.MouseButton.Left, true);
+                Frames(engine, 1);
+                engine.Input.GamepadConnected = true;
+                engine.Input.SetAxis(GamepadAxis.LeftX, -0.9f);
+                Frames(engine, 1);
+                Assert.False(touch.ActiveSelf);
+            }
         }
     }
 

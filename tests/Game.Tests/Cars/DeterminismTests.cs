@@ -6,37 +6,63 @@ namespace StuntDrive.Game.Tests.Cars;
 /// <summary>
 /// A replayed drive must end the same every run. Jitter finds contacts in the order of a hash set that
 /// is seeded anew in each process and laid out by the tree's node numbers, so the faults show only in
-/// another process or in a world whose colliders are numbered differently.
+/// another process or in a world whose colliders are numbered differently: each replay here runs in a
+/// fresh process, and one in this process after another world.
 /// </summary>
 [Collection("drift flag")]
 public class DeterminismTests
 {
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
     [Fact]
-    public void The_drive_ends_the_same_after_other_worlds_and_with_its_colliders_numbered_differently()
+    public void The_drive_ends_the_same_in_fresh_processes_and_with_its_colliders_numbered_differently()
     {
-        (string Hash, string Calls) first = DeterminismDrive.Run(0);
-        Assert.Contains("+Rail", first.Calls);
         using (Engine other = DriveTest.NewEngine(3))
         {
             DriveTestTracks.Flat(other);
             DriveTest.Place(other, 0, System.Numerics.Vector3.Zero);
         }
-        Assert.Equal(first, DeterminismDrive.Run(37));
-        Assert.Equal(first, DeterminismDrive.Run(0));
+        (string hash, string calls) = DeterminismDrive.Run(0);
+        Assert.Contains("+Rail", calls);
+        string here = $"{hash}\n{calls}\n";
+
+        Assert.Equal(here, Replay(DeterminismProgram.DriveArgument, "0"));
+        Assert.Equal(here, Replay(DeterminismProgram.DriveArgument, "0"));
+        Assert.Equal(here, Replay(DeterminismProgram.DriveArgument, "37"));
     }
 
     [Fact]
-    public void The_drive_ends_the_same_in_another_process()
+    public void A_replay_that_hangs_fails_within_its_limit()
     {
-        (string hash, string calls) = DeterminismDrive.Run(0);
+        var clock = Stopwatch.StartNew();
+
+        var failure = Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => Replay(TimeSpan.FromSeconds(3), DeterminismProgram.HangArgument));
+
+        Assert.Contains("did not end within 3 s", failure.Message, StringComparison.Ordinal);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 2.9, 30);
+    }
+
+    private static string Replay(params string[] args) => Replay(Limit, args);
+
+    /// <summary>Runs the test assembly with the arguments in a fresh process; its output, or a failure naming the limit.</summary>
+    private static string Replay(TimeSpan limit, params string[] args)
+    {
         string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(typeof(DeterminismProgram).Assembly.Location);
-        start.ArgumentList.Add(DeterminismProgram.DriveArgument);
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
         using Process child = Process.Start(start)!;
-        string output = child.StandardOutput.ReadToEnd();
-        Assert.True(child.WaitForExit(60_000), "the replay did not end");
+        Task<string> output = child.StandardOutput.ReadToEndAsync();
+        if (!child.WaitForExit(limit))
+        {
+            child.Kill(entireProcessTree: true);
+            child.WaitForExit();
+            throw new Xunit.Sdk.XunitException($"the replay '{string.Join(' ', args)}' did not end within {limit.TotalSeconds:0} s");
+        }
         Assert.Equal(0, child.ExitCode);
-        Assert.Equal($"{hash}\n{calls}\n", output.ReplaceLineEndings("\n"));
+        return output.Result.ReplaceLineEndings("\n");
     }
 }

@@ -18,6 +18,7 @@ public sealed class MenuScriptTests
     [InlineData("kart.script")]
     [InlineData("coin-video.script")]
     [InlineData("edited-store.script")]
+    [InlineData("keys.script")]
     [InlineData("consent.script")]
     public void The_script_holds(string script)
     {

@@ -66,6 +66,21 @@ public class GamePlayHandlerTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void TheRaceKeepsTheSavedSoundSettingAndPauseStillSilencesIt(float sound)
+    {
+        using var race = new RaceFixture();
+        race.Engine.Store.SetFloat(ProgressKeys.sound, sound);
+        race.Start();
+        Assert.Equal(sound, race.Engine.Audio.MasterVolume);
+        race.Handler.OnPause();
+        Assert.Equal(0f, race.Engine.Audio.MasterVolume);
+        race.Handler.OnResume();
+        Assert.Equal(sound, race.Engine.Audio.MasterVolume);
+    }
+
+    [Theory]
     [InlineData("OnRestart", 6, "level_started_GamePlay_Restart_7", 6, "Stunt_GamePlay", false)]
     [InlineData("OnCompleteRestart", 4, "level_started_GamePlay_Restart_4", 3, "Stunt_GamePlay", false)]
     [InlineData("OnHome", 2, "level_started_GamePlay_Home_3", 2, "Stunt_MainMenu", false)]

@@ -31,6 +31,8 @@ internal sealed class RaceFixture : IDisposable
         Engine.Services.Set<IAnalyticsService>(Analytics);
         Engine.Services.Set<IAdMediation>(new HouseAdService(Engine, AdConfig.Load(GameSetup.ShippedAdConfigPath, Engine.Log.Error)));
         Engine.Render.Sky = SkyMaterial.Dusk;
+        // The menu seeds the sound setting on a first run; every race is entered through it.
+        Engine.Store.SetFloat(ProgressKeys.sound, 1f);
         int[] counts = groups ?? [23, 18, 4, 2];
         Engine.Scenes.Add("Stunt_MainMenu", e => e.Create("Menu"));
         Engine.Scenes.Add("Stunt_GamePlay", e => Build(e, cars, counts));

@@ -42,6 +42,12 @@ public class ScenarioRunnerTests
             place Menu 1 2 3
             dump store
             screenshot menu.png
+            hide Canvas/Play
+            expect hidden Canvas/Play
+            show RaceMenu.PausePanel
+            expect shown Canvas/PausePanel/Resume
+            expect field RaceMenu.Cashin.Text == 500
+            expect field RaceMenu.PausePanel.Name == PausePanel
             load Race
             expect scene Race
             expect shown #Finish
@@ -61,6 +67,8 @@ public class ScenarioRunnerTests
         { "expect hidden Canvas/Play", "Play is shown" },
         { "expect shown Canvas/Nowhere", "no object at Canvas/Nowhere" },
         { "expect field RaceMenu.Plays > 0", "found 0" },
+        { "expect field RaceMenu.Missing.Text == 1", "Missing is empty" },
+        { "hide Canvas/Nowhere", "no object at Canvas/Nowhere" },
         { "expect shown RaceMenu.LevelNum[7]", "RaceMenu.LevelNum has 3 items, so there is no item 7" },
         { "expect timescale < 1", "found 1" },
         { "expect scene Race", "the scene is \"Menu\"" },
@@ -106,6 +114,8 @@ public class ScenarioRunnerTests
         { "expect colour Canvas/Cash red", "nothing called 'colour'" },
         { "place Menu 1 2", "place takes" },
         { "dump scene", "store, tree or memory" },
+        { "expect field RaceMenu..Text == 1", "CLASS.FIELD or CLASS.FIELD.MEMBER" },
+        { "show", "takes 1 words" },
     };
 
     [Theory]
@@ -126,6 +136,7 @@ public class ScenarioRunnerTests
         { "expect field RaceMenu.Nope == 1", "RaceMenu has no field named Nope" },
         { "load Nowhere", "no scene named Nowhere" },
         { "click @NoSuchClass.OnPlay", "there is no class named NoSuchClass" },
+        { "expect field RaceMenu.Cashin.Nothing == 1", "TextLabel has no field named Nothing" },
     };
 
     [Theory]

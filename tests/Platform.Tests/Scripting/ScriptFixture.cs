@@ -117,6 +117,7 @@ internal sealed class RaceMenu : Behaviour
     public SceneObject? Play;
     public SceneObject[] LevelNum = [];
     public SceneObject? PausePanel;
+    public TextLabel? Missing = null;
     public int Plays;
     public int Level = -1;
     public float Speed = 0.3f;

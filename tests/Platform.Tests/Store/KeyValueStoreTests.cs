@@ -107,7 +107,6 @@ public class KeyValueStoreTests
         { "not json", "}{ garbage" },
         { "empty", "" },
         { "cut short", "{\"ints\": {\"cashin\": 5" },
-        { "wrong type", "{\"ints\": {\"cashin\": \"lots\"}}" },
         { "null", "null" },
         { "binary", "\0\0\u0001\u00ff" },
     };
@@ -163,5 +162,101 @@ public class KeyValueStoreTests
         Assert.Equal(1, log.Count(LogLevel.Error));
         Assert.True(store.IsDirty);
         Assert.Equal(42, store.GetInt("cashin"));
+    }
+
+    [Fact]
+    public void A_value_of_the_wrong_type_reads_as_its_default_and_the_rest_is_kept()
+    {
+        using var folder = new TempFolder();
+        string file = folder.File("store.json");
+        File.WriteAllText(file, """
+            {"ints": {"cashin": "lots", "compare": 3, "big": 1e40},
+             "floats": {"sound": "loud", "volume": 0.5},
+             "texts": {"claimTime": 5, "name": "Pebble"}}
+            """);
+        Log log = QuietLog();
+
+        var store = KeyValueStore.Open(file, log);
+
+        Assert.Equal([0, 3, 0], [store.GetInt("cashin"), store.GetInt("compare"), store.GetInt("big")]);
+        Assert.Equal([0f, 0.5f], [store.GetFloat("sound"), store.GetFloat("volume")]);
+        Assert.Equal(["", "Pebble"], [store.GetString("claimTime"), store.GetString("name")]);
+        Assert.Equal(4, log.Count(LogLevel.Error));
+        Assert.True(File.Exists(file));
+        Assert.False(File.Exists(file + ".unreadable"));
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    public void Something_other_than_a_file_in_the_stores_place_is_set_aside_at_once(string what)
+    {
+        if (OperatingSystem.IsWindows() && what == "pipe")
+        {
+            return;
+        }
+        using var folder = new TempFolder();
+        string file = folder.File("store.json");
+        if (what == "folder")
+        {
+            Directory.CreateDirectory(file);
+        }
+        else
+        {
+            System.Diagnostics.Process.Start("mkfifo", file)!.WaitForExit();
+        }
+        Log log = QuietLog();
+
+        // A pipe read as a file would wait for a writer that never comes.
+        var store = KeyValueStore.Open(file, log);
+        store.SetInt("cashin", 500);
+        store.Save();
+
+        Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.Equal(500, KeyValueStore.Open(file, QuietLog()).GetInt("cashin"));
+        Assert.True(Path.Exists(file + ".unreadable"));
+    }
+
+    [Fact]
+    public void A_linked_store_is_written_through_to_the_file_it_names()
+    {
+        using var folder = new TempFolder();
+        string real = folder.File("elsewhere.json");
+        string link = folder.File("store.json");
+        File.WriteAllText(real, "{\"ints\": {\"cashin\": 5}}");
+        File.CreateSymbolicLink(link, real);
+
+        var store = KeyValueStore.Open(link, QuietLog());
+        store.SetInt("cashin", 6);
+        store.Save();
+
+        Assert.NotNull(new FileInfo(link).LinkTarget);
+        Assert.Equal(6, KeyValueStore.Open(real, QuietLog()).GetInt("cashin"));
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_written_tells_once_and_tries_again_less_and_less_often()
+    {
+        using var folder = new TempFolder();
+        string blocker = folder.File("data");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        Log log = QuietLog();
+        var store = new KeyValueStore(log, Path.Combine(blocker, "store.json"));
+        store.SetInt("cashin", 42);
+
+        store.SaveIfDirty(0.0);
+        store.SaveIfDirty(0.5);
+        store.SaveIfDirty(1.0);
+        store.SaveIfDirty(1.5);
+        Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.Contains(blocker, store.SaveProblem);
+
+        File.Delete(blocker);
+        store.SaveIfDirty(2.9);
+        Assert.Equal(0, store.SaveCount);
+        store.SaveIfDirty(3.0);
+        Assert.Equal(1, store.SaveCount);
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(42, KeyValueStore.Open(Path.Combine(blocker, "store.json"), QuietLog()).GetInt("cashin"));
     }
 }

@@ -1,31 +1,57 @@
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Input;
+using StuntDrive.Platform.UI;
 
 namespace StuntDrive.Platform.Services.CarPhysics;
 
+/// <summary>How the on-screen driving buttons are offered.</summary>
+public enum CarControlType
+{
+    /// <summary>Hidden until the mouse or a touch is used on the game view, hidden again by a key or the gamepad.</summary>
+    Auto,
+
+    /// <summary>Never shown: the keyboard (or a gamepad) drives.</summary>
+    Keyboard,
+
+    /// <summary>Always shown.</summary>
+    OnScreen,
+}
+
 /// <summary>
-/// The car's settings buttons: control types (which group of on-screen controls is shown) and the
+/// The car's settings buttons: control types (whether the on-screen driving buttons show) and the
 /// camera button (the follow camera's next view). Each press also asks the game to close its settings
 /// drawer through <see cref="DrawerCloseRequested"/>.
 /// </summary>
 public sealed class CarControlPanel : Behaviour
 {
-    /// <summary>One group of on-screen controls per control type.</summary>
-    public SceneObject?[] ControlGroups { get; set; } = [];
+    /// <summary>The keys that drive a car; the window's own keys (full screen, screenshot) leave the buttons be.</summary>
+    private static readonly Key[] DrivingKeys =
+        [Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.LeftShift, Key.RightShift, Key.R];
+
+    private bool touchInUse;
+
+    /// <summary>The on-screen driving buttons.</summary>
+    public SceneObject? TouchControls { get; set; }
 
     public CarCameraController? Camera { get; set; }
 
-    public int ControlType { get; private set; }
+    /// <summary>The type in use; set by the game from its saved setting without closing the drawer.</summary>
+    public CarControlType ControlType { get; set; }
+
+    public bool TouchShown => ControlType == CarControlType.OnScreen || (ControlType == CarControlType.Auto && touchInUse);
 
     public event Action? DrawerCloseRequested;
 
-    /// <summary>Bound to the control-type buttons, each with its own index.</summary>
+    /// <summary>Raised when a control-type button chose a type, so the game can keep the setting.</summary>
+    public event Action<CarControlType>? ControlTypeChosen;
+
+    /// <summary>Bound to the control-type buttons, each with its type's number.</summary>
     public void UseControlType(int type)
     {
-        ControlType = type;
-        for (int i = 0; i < ControlGroups.Length; i++)
-        {
-            ControlGroups[i]?.SetActive(i == type);
-        }
+        ControlType = Enum.IsDefined((CarControlType)type) ? (CarControlType)type : CarControlType.Auto;
+        touchInUse = false;
+        ShowTouch();
+        ControlTypeChosen?.Invoke(ControlType);
         DrawerCloseRequested?.Invoke();
     }
 
@@ -34,5 +60,41 @@ public sealed class CarControlPanel : Behaviour
     {
         Camera?.NextView();
         DrawerCloseRequested?.Invoke();
+    }
+
+    protected internal override void OnEnable() => ShowTouch();
+
+    protected internal override void Update()
+    {
+        InputState input = Input;
+        if (input.WasMousePressed(MouseButton.Left) && Engine.UI.ButtonAt(input.MousePosition) == null)
+        {
+            touchInUse = true;
+        }
+        else if (input.AnyGamepadInput || AnyPressed(input, DrivingKeys))
+        {
+            touchInUse = false;
+        }
+        ShowTouch();
+    }
+
+    private static bool AnyPressed(InputState input, Key[] keys)
+    {
+        foreach (Key k in keys)
+        {
+            if (input.WasKeyPressed(k))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void ShowTouch()
+    {
+        if (TouchControls != null && TouchControls.ActiveSelf != TouchShown)
+        {
+            TouchControls.SetActive(TouchShown);
+        }
     }
 }

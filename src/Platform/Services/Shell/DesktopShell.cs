@@ -27,7 +27,13 @@ public sealed class DesktopShell : IShell
         opened.Add(address);
         if (!engine.IsHeadless)
         {
-            var start = new ProcessStartInfo(Opener()) { UseShellExecute = false };
+            string? opener = ProgramSearch.Find(Opener());
+            if (opener == null)
+            {
+                engine.Log.Error($"Could not open '{address}': no {Opener()} was found on the search path.");
+                return false;
+            }
+            var start = new ProcessStartInfo(opener) { UseShellExecute = false };
             start.ArgumentList.Add(address);
             using Process? process = Process.Start(start);
         }

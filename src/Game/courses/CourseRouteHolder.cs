@@ -1,0 +1,7 @@
+using StuntDrive.Platform.Core;
+
+/// <summary>Carries a course group's route, so the race finds the route of whichever group the level shows.</summary>
+public sealed class CourseRouteHolder : Component
+{
+    public CourseRoute? Route { get; set; }
+}

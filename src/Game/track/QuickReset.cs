@@ -1,0 +1,90 @@
+using System.Numerics;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Numerics;
+using StuntDrive.Platform.Physics;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.UI;
+
+/// <summary>
+/// Puts the car back on the road at the last checkpoint it passed on its wheels, facing along the
+/// road and at rest, behind a short fade. R, the gamepad's north button and the HUD's reset button ask
+/// for it. Only while the race is on: not in the count-down, not after the finish, and never once a
+/// fail has begun (the controls are gone then, and a fail that began during the fade keeps its course).
+/// </summary>
+public class QuickReset : Behaviour
+{
+    public const float FadeSeconds = 0.25f;
+
+    /// <summary>The car is set down this far above the road and settles on its springs.</summary>
+    private const float DropHeight = 0.3f;
+
+    public RaceProgress progress = null!;
+    public Image fade = null!;
+
+    private float fadeClock = -1f;
+    private bool placed;
+
+    public bool IsResetting => fadeClock >= 0f;
+
+    /// <summary>Bound to the HUD's reset button.</summary>
+    public void ResetCar()
+    {
+        if (!IsResetting && CanReset())
+        {
+            fadeClock = 0f;
+            placed = false;
+            fade.SceneObject.SetActive(true);
+            Shade(0f);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Input.WasKeyPressed(Key.R) || Input.WasGamepadButtonPressed(GamepadButton.North))
+        {
+            ResetCar();
+        }
+        if (!IsResetting)
+        {
+            return;
+        }
+        fadeClock += Time.DeltaTime;
+        if (!placed && fadeClock >= FadeSeconds)
+        {
+            placed = true;
+            if (CanReset())
+            {
+                Place(progress.Route!.Checkpoints[progress.LastCheckpoint]);
+            }
+        }
+        if (fadeClock >= 2f * FadeSeconds)
+        {
+            fadeClock = -1f;
+            fade.SceneObject.SetActive(false);
+            return;
+        }
+        Shade(fadeClock < FadeSeconds ? fadeClock / FadeSeconds : 2f - (fadeClock / FadeSeconds));
+    }
+
+    private bool CanReset() =>
+        progress.IsRacing && !progress.handler.FailPanel.ActiveInHierarchy
+        && progress.Route is { } r && progress.LastCheckpoint < r.Checkpoints.Count && progress.Car?.Body != null;
+
+    private void Place(Checkpoint at)
+    {
+        CarController car = progress.Car!;
+        RigidBody body = car.Body!;
+        Quaternion facing = Rotations.Euler(0f, at.Yaw, 0f);
+        body.Teleport(at.Position + new Vector3(0f, DropHeight, 0f), facing);
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        // The follow camera would sweep across the course from where the car was; it starts behind it instead.
+        SceneObject camera = progress.handler.followcam;
+        Vector3 behind = Vector3.Transform(-Vector3.UnitZ, facing);
+        camera.Transform.Position = at.Position + (behind * 7.5f) + new Vector3(0f, 2.6f, 0f);
+    }
+
+    private void Shade(float alpha) => fade.Color = new Color(0f, 0f, 0f, Math.Clamp(alpha, 0f, 1f));
+}

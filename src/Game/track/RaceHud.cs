@@ -1,0 +1,103 @@
+using System.Globalization;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.UI;
+
+/// <summary>
+/// The race's own HUD beside the controls: the race time, the progress bar along the course, the
+/// warning banner before a stretch the course marks, and the time on the completion panel.
+/// </summary>
+public class RaceHud : Behaviour
+{
+    /// <summary>Whole seconds whose labels are made before the race, so the clock allocates nothing while it runs.</summary>
+    private const int PreparedSeconds = 600;
+
+    /// <summary>A banner shows over this much road before its stretch begins.</summary>
+    public const float BannerLead = 70f;
+
+    public RaceProgress progress = null!;
+    public TextLabel clock = null!;
+    public TextLabel hundredths = null!;
+    public Slider bar = null!;
+    public SceneObject banner = null!;
+    public TextLabel bannerText = null!;
+    public SceneObject CompletePanel = null!;
+    public TextLabel finishTime = null!;
+
+    private readonly string[] seconds = new string[PreparedSeconds];
+    private readonly string[] fractions = new string[100];
+    private int shownSeconds = -1;
+    private int shownFraction = -1;
+    private bool finishShown;
+
+    /// <summary>"m:ss.cc", as the clock shows it.</summary>
+    public static string Format(float time)
+    {
+        int cs = Centiseconds(time);
+        return WholeSeconds(cs / 100) + "." + (cs % 100).ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    protected override void Start()
+    {
+        for (int i = 0; i < PreparedSeconds; i++)
+        {
+            seconds[i] = WholeSeconds(i);
+        }
+        for (int i = 0; i < 100; i++)
+        {
+            fractions[i] = "." + i.ToString("00", CultureInfo.InvariantCulture);
+        }
+    }
+
+    protected override void Update()
+    {
+        int cs = Centiseconds(progress.RaceTime);
+        int whole = cs / 100;
+        if (whole != shownSeconds)
+        {
+            shownSeconds = whole;
+            clock.Text = whole < PreparedSeconds ? seconds[whole] : WholeSeconds(whole);
+        }
+        if (cs % 100 != shownFraction)
+        {
+            shownFraction = cs % 100;
+            hundredths.Text = fractions[shownFraction];
+        }
+        bar.Value = progress.Fraction;
+        ShowBanner();
+        if (!finishShown && CompletePanel.ActiveInHierarchy)
+        {
+            finishShown = true;
+            finishTime.Text = "TIME " + Format(progress.RaceTime);
+        }
+    }
+
+    private void ShowBanner()
+    {
+        string? text = null;
+        if (progress.IsRacing && progress.Route is { } route)
+        {
+            float at = progress.Distance;
+            foreach (CourseWarning w in route.Warnings)
+            {
+                if (at >= w.Distance - BannerLead && at < w.Distance)
+                {
+                    text = w.Text;
+                    break;
+                }
+            }
+        }
+        if (text != null && !ReferenceEquals(bannerText.Text, text))
+        {
+            bannerText.Text = text;
+        }
+        if (banner.ActiveSelf != (text != null))
+        {
+            banner.SetActive(text != null);
+        }
+    }
+
+    private static int Centiseconds(float time) => (int)MathF.Floor(MathF.Max(0f, time) * 100f);
+
+    private static string WholeSeconds(int total) =>
+        (total / 60).ToString(CultureInfo.InvariantCulture) + ":" + (total % 60).ToString("00", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Services.CarPhysics;
+
+/// <summary>
+/// Follows the player's car along the shown course: how far along it is, the last checkpoint it passed
+/// on its wheels, and the race time from "GO" (game time, held while the controls are away: paused,
+/// failed or finished).
+/// </summary>
+public class RaceProgress : Behaviour
+{
+    /// <summary>Wheels on the ground that count as driving on the road, not tumbling over it.</summary>
+    private const int WheelsOnRoad = 2;
+
+    /// <summary>How far above or below the road's surface the car's origin may be and still stand on it.</summary>
+    private const float RoadBand = 2.5f;
+
+    public GamePlayHandler handler = null!;
+    public CountDown countDown = null!;
+
+    private CourseRoute? route;
+
+    public CourseRoute? Route => route ??= Engine.FindObjectOfType<CourseRouteHolder>()?.Route;
+
+    /// <summary>The car the player drives: the one the garage shows or confirmed.</summary>
+    public CarController? Car => handler.CarModle.Length > handler.ModleNum ? handler.CarModle[handler.ModleNum].GetComponent<CarController>() : null;
+
+    /// <summary>"GO" has been shown.</summary>
+    public bool Started => countDown.timeLeft < 1f;
+
+    /// <summary>The count-down is over and the player has the car: the race is on and not paused.</summary>
+    public bool IsRacing => Started && !countDown.Enabled && ControlsShown && Car is { ControlTaken: false };
+
+    public float RaceTime { get; private set; }
+
+    /// <summary>Distance run along the course, metres.</summary>
+    public float Distance { get; private set; }
+
+    /// <summary>0 at the start, 1 at the finish line.</summary>
+    public float Fraction => Route is { Length: > 0f } r ? Math.Clamp(Distance / r.Length, 0f, 1f) : 0f;
+
+    /// <summary>Index into the route's checkpoints; the course's start until the car stood on a later piece.</summary>
+    public int LastCheckpoint { get; private set; }
+
+    /// <summary>The car stands on the course's road on its wheels.</summary>
+    public bool OnRoad { get; private set; }
+
+    /// <summary>Degrees between the car's heading and the road's direction where it is, 0 to 180.</summary>
+    public float FacingError { get; private set; }
+
+    private bool ControlsShown => handler.RcPanel.ActiveInHierarchy;
+
+    protected override void Update()
+    {
+        CarController? car = Car;
+        if (Started && ControlsShown && car is { ControlTaken: false })
+        {
+            RaceTime += Time.DeltaTime;
+        }
+        if (car == null || Route is not { } r || !car.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        RouteFix fix = r.Locate(car.Transform.Position);
+        Distance = fix.Distance;
+        Vector3 heading = car.Transform.Forward with { Y = 0f };
+        FacingError = heading.LengthSquared() > 1e-6f
+            ? MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(heading), fix.Forward), -1f, 1f)) * 180f / MathF.PI
+            : 90f;
+        OnRoad = fix.OverRoad && MathF.Abs(fix.Above) < RoadBand && car.GroundedWheels >= WheelsOnRoad;
+        if (OnRoad)
+        {
+            LastCheckpoint = fix.Checkpoint;
+        }
+    }
+}
