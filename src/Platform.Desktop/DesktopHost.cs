@@ -21,6 +21,9 @@ public sealed class DesktopHostOptions
     /// <summary>Frames per second to hold to when the display does not sync; 0 runs as fast as it can (for measuring).</summary>
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>Where the window keeps its size and full-screen state between runs; null opens it at the default size every time.</summary>
+    public string? WindowStateFile { get; init; }
+
     /// <summary>Multisampled edges; by default on, unless OpenGL runs in software, where they cost about a third of the frame rate.</summary>
     public bool? Antialias { get; init; }
 }
@@ -36,6 +39,7 @@ public sealed class DesktopHost : IHostServices
     private int screenshotTaps;
     private string? renderer;
     private string? captureFolder;
+    private (int Width, int Height) windowed;
 
     public DesktopHost(Engine engine, DesktopHostOptions options)
     {
@@ -73,6 +77,7 @@ public sealed class DesktopHost : IHostServices
             }
             finally
             {
+                RememberWindow();
                 Raylib.CloseWindow();
             }
         }
@@ -121,6 +126,10 @@ public sealed class DesktopHost : IHostServices
             }
             HandleWindowKeys(presses);
             engine.Screen = new ScreenInfo(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
+            {
+                windowed = (engine.Screen.Width, engine.Screen.Height);
+            }
             if (driver != null && !driver.BeforeFrame(engine, this))
             {
                 break;
@@ -183,9 +192,42 @@ public sealed class DesktopHost : IHostServices
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (opened)
         {
+            RestoreWindow();
             engine.Log.Debug($"Window opened: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, {renderer ?? "unknown renderer"}");
         }
         return opened;
+    }
+
+    /// <summary>The size the player left the window at (or the default), fitted to this monitor, and full screen if it was.</summary>
+    private void RestoreWindow()
+    {
+        WindowState? saved = options.WindowStateFile != null ? WindowMemory.Load(options.WindowStateFile) : null;
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        (int width, int height) = WindowMemory.Fit(saved?.Width ?? options.Width, saved?.Height ?? options.Height, monitorWidth, monitorHeight);
+        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(width, height);
+            Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - width) / 2), Math.Max(0, (monitorHeight - height) / 2));
+        }
+        windowed = (width, height);
+        if (saved?.FullScreen == true)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private void RememberWindow()
+    {
+        if (options.WindowStateFile == null || windowed.Width <= 0)
+        {
+            return;
+        }
+        var state = new WindowState(windowed.Width, windowed.Height, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        if (WindowMemory.Save(options.WindowStateFile, state) is { } problem)
+        {
+            engine.Log.Warning($"The window's size could not be kept in {options.WindowStateFile}: {problem}");
+        }
     }
 
     private bool TryOpen(ConfigFlags flags)

@@ -254,16 +254,21 @@ internal sealed class SceneRenderer : IDisposable
         {
             MeshInstances set = sets[i];
             ReadOnlySpan<Matrix4x4> places = set.Places;
-            if (set.Mesh == null || places.IsEmpty || (lowDetail && set.Decoration) || !frustum.Intersects(set.Center, set.Radius))
+            if (set.Mesh == null || places.IsEmpty || (lowDetail && set.Decoration))
             {
                 continue;
             }
-            if (set.HostHandle is not Matrix4x4[] drawn)
+            Matrix4x4 world = set.Transform.LocalToWorld;
+            if (!frustum.Intersects(Vector3.Transform(set.Center, world), set.Radius))
             {
-                drawn = new Matrix4x4[places.Length];
-                for (int p = 0; p < drawn.Length; p++)
+                continue;
+            }
+            if (set.HostHandle is not PlacedInstances drawn || drawn.World != world)
+            {
+                drawn = new PlacedInstances(world, new Matrix4x4[places.Length]);
+                for (int p = 0; p < places.Length; p++)
                 {
-                    drawn[p] = RaylibConvert.Matrix(places[p]);
+                    drawn.Matrices[p] = RaylibConvert.Matrix(places[p] * world);
                 }
                 set.HostHandle = drawn;
             }
@@ -275,7 +280,7 @@ internal sealed class SceneRenderer : IDisposable
             shader.SetLit(set.Lit);
             foreach (Raylib_cs.Mesh part in uploaded.Parts)
             {
-                Raylib.DrawMeshInstanced(part, material, drawn, drawn.Length);
+                Raylib.DrawMeshInstanced(part, material, drawn.Matrices, drawn.Matrices.Length);
                 DrawCalls++;
             }
         }
@@ -397,6 +402,9 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.SetCullFace(CullBack);
         }
     }
+
+    /// <summary>An instance set's places in drawing space, for the object's world matrix they were worked out at.</summary>
+    private sealed record PlacedInstances(Matrix4x4 World, Matrix4x4[] Matrices);
 
     public void Dispose()
     {

@@ -10,6 +10,7 @@ internal static class GameRun
 {
     private const string StoreFileName = "store.json";
     private const string LogFileName = "stuntdrive.log";
+    private const string WindowFileName = "window.json";
     private const long LogKeepBytes = 4 * 1024 * 1024;
 
     public static int Start(LaunchSettings settings, TextWriter output, TextWriter errors)
@@ -99,7 +100,12 @@ internal static class GameRun
         {
             return new HeadlessHost(engine, settings.FramesPerSecond).Run(driver!, errors);
         }
-        var host = new DesktopHost(engine, new DesktopHostOptions { TargetFps = settings.Uncapped ? 0 : 60 });
+        var host = new DesktopHost(engine, new DesktopHostOptions
+        {
+            TargetFps = settings.Uncapped ? 0 : 60,
+            // A scripted run is a check and opens at the same size every time.
+            WindowStateFile = scenario == null ? Path.Combine(dataFolder, WindowFileName) : null,
+        });
         return host.Run(driver);
     }
 

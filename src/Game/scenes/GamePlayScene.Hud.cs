@@ -30,8 +30,7 @@ public static partial class GamePlayScene
         SceneObject canvas = Ui.Canvas(engine, "Canvas");
         s.Canvas = canvas;
 
-        int level = engine.Store.GetInt(ProgressKeys.level_number) + 1;
-        Ui.Text(canvas, "LevelTitle", "LEVEL " + level.ToString(CultureInfo.InvariantCulture), UiLayout.At(0.5f, 0f, 0f, 30f, 600f, 80f), UiFont.Heading, UiPalette.Gold);
+        BuildLevelTitle(engine, canvas);
         h.cash = Ui.CoinCounter(canvas, "Cash", UiLayout.At(1f, 0f, -40f, 40f, 340f, 90f));
         h.cash.SceneObject.AddComponent<CashLabel>().prefix = " ";
 
@@ -50,6 +49,13 @@ public static partial class GamePlayScene
         BuildPausePanel(s, canvas);
         BuildFailPanel(s, canvas);
         BuildCompletePanel(s, canvas);
+    }
+
+    /// <summary>The level's number under the cash: the middle of the top bar is where the race's banner goes.</summary>
+    private static void BuildLevelTitle(Engine engine, SceneObject canvas)
+    {
+        int level = engine.Store.GetInt(ProgressKeys.level_number) + 1;
+        Ui.Text(canvas, "LevelTitle", "LEVEL " + level.ToString(CultureInfo.InvariantCulture), UiLayout.At(1f, 0f, -50f, 140f, 400f, 60f), UiFont.Button, UiPalette.Gold, TextAlign.Right);
     }
 
     private static void BuildDeathBar(Built s, SceneObject canvas)

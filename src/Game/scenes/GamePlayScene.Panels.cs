@@ -70,10 +70,6 @@ public static partial class GamePlayScene
     private static void BuildFailPanel(Built s, SceneObject canvas)
     {
         GamePlayHandler h = s.Handler;
-        TextLabel failText = Ui.Text(canvas, "FailText", "WRECKED!", UiLayout.Center(0f, -260f, 1400f, 180f), 150f, UiPalette.Red);
-        failText.SceneObject.SetActive(false);
-        s.FailText = failText.SceneObject;
-
         SceneObject fail = Ui.Group(canvas, "FailPanel", UiLayout.Fill());
         Ui.Scrim(fail, "Scrim");
         SceneObject card = Ui.Panel(fail, "Card", UiLayout.Center(0f, 60f, 760f, 560f));
@@ -83,6 +79,7 @@ public static partial class GamePlayScene
         Ui.Button(card, "Home", "HOME", UiLayout.At(0.5f, 0f, 0f, 410f, 520f, 120f), UiPalette.Blue, icon: UiIcons.Back).OnClick.AddListener(h.OnHome);
         fail.SetActive(false);
         h.FailPanel = fail;
+        BuildFailText(s, canvas);
     }
 
     /// <summary>The completion panel, with the points tally over it and the finish's parking bar.</summary>
@@ -116,6 +113,7 @@ public static partial class GamePlayScene
         d.StuntsSlider = TallyRow(points, "Stunts", "STUNTS", 1, 150f, UiPalette.Orange, out d.SStuntsText);
         d.BonusSlider = TallyRow(points, "Bonus", "BONUS", 2, 50f, UiPalette.Green, out d.BBonusText);
         points.SetActive(false);
+        FitCard(card, points);
         complete.SetActive(false);
 
         SceneObject parking = Ui.Group(canvas, "ParkingBar", UiLayout.At(0.5f, 1f, 0f, -200f, 700f, 60f));

@@ -97,6 +97,7 @@ public static partial class GamePlayScene
             CoursePose finish = CourseSite.FinishOf(LevelLayouts.FirstShowing(course.Mode, course.Group));
             CourseLayout layout = CourseLayout.Lay(course, CourseSite.Start, finish);
             SceneObject group = CourseBuilder.Build(s.Engine, layout, $"Mode{course.Mode}_Group{course.Group}", s.Fail, holder);
+            CourseScenery.AddTo(group, layout, s.Handler.boundery, CourseBuilder.GroundY);
             group.AddComponent<CourseRouteHolder>().Route = CourseRoute.Of(layout);
             if (!groups.TryGetValue(course.Mode, out SortedDictionary<int, SceneObject>? byGroup))
             {

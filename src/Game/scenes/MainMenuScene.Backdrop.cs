@@ -53,6 +53,8 @@ public static partial class MainMenuScene
             ramp.Transform.LocalRotation = Rotations.Euler(0f, (i * 60f) + 180f, 0f);
         }
 
+        Trees(stage);
+
         SceneObject point = engine.Create("OrbitPoint", stage);
         point.Transform.Position = new Vector3(0f, 1.1f, 0f);
         SceneObject eye = engine.Create("MenuCamera");
@@ -83,6 +85,30 @@ public static partial class MainMenuScene
         int selected = engine.Store.GetInt(ProgressKeys.MNum);
         CarModel model = cars[selected >= 0 && selected < cars.Count ? selected : 0];
         CarFactory.BuildLook(engine, model, "ShowCar", deck).Transform.LocalPosition = at;
+    }
+
+    /// <summary>Firs and broad trees in a loose ring beyond the ramps, fading into the dusk.</summary>
+    private static void Trees(SceneObject stage)
+    {
+        Engine engine = stage.Engine;
+        var random = new Random(23);
+        var firs = new List<Matrix4x4>();
+        var broad = new List<Matrix4x4>();
+        for (int i = 0; i < 70; i++)
+        {
+            float a = (i * MathF.Tau / 70f) + (random.NextSingle() * 0.06f);
+            float r = 42f + (random.NextSingle() * 45f);
+            Matrix4x4 place = Matrix4x4.CreateScale(0.8f + (random.NextSingle() * 0.7f)) * Matrix4x4.CreateRotationY(random.NextSingle() * MathF.Tau)
+                * Matrix4x4.CreateTranslation(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r);
+            (i % 3 == 0 ? broad : firs).Add(place);
+        }
+        SceneObject grove = engine.Create("Trees", stage);
+        MeshInstances fir = engine.Create("Firs", grove).AddComponent<MeshInstances>();
+        fir.Mesh = SceneryMeshes.Fir(engine);
+        fir.SetPlaces(firs);
+        MeshInstances leafy = engine.Create("Broadleaves", grove).AddComponent<MeshInstances>();
+        leafy.Mesh = SceneryMeshes.Broadleaf(engine);
+        leafy.SetPlaces(broad);
     }
 
     /// <summary>A ring of alternating lights standing on its side, turning about its own axis.</summary>

@@ -4,8 +4,8 @@ using StuntDrive.Platform.Core;
 namespace StuntDrive.Platform.Rendering;
 
 /// <summary>
-/// One mesh drawn at many places in one draw call (trees, rocks, clouds). The places are world
-/// matrices, fixed once set; the object's own transform is not applied.
+/// One mesh drawn at many places in one draw call (trees, rocks, mounds). The places are matrices in
+/// the object's space, fixed once set; moving the object moves them all.
 /// </summary>
 public sealed class MeshInstances : Component
 {
@@ -22,7 +22,7 @@ public sealed class MeshInstances : Component
 
     public ReadOnlySpan<Matrix4x4> Places => places;
 
-    /// <summary>A sphere round every instance, for skipping the whole set when none can show.</summary>
+    /// <summary>A sphere round every instance (in the object's space), for skipping the whole set when none can show.</summary>
     public Vector3 Center { get; private set; }
 
     public float Radius { get; private set; }

@@ -40,16 +40,40 @@ public sealed class IconPainter
         return this;
     }
 
+    /// <summary>
+    /// Light falling off smoothly from a centre to nothing at radius <paramref name="r"/>. A faint
+    /// dither breaks the 8-bit steps that a wide, stretched fade would otherwise show as rings.
+    /// </summary>
+    public IconPainter RadialFade(float cx, float cy, float r, Color color)
+    {
+        float pixel = 1f / size;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float d = Vector2.Distance(new Vector2((x + 0.5f) * pixel, (y + 0.5f) * pixel), new Vector2(cx, cy)) / r;
+                float t = Math.Clamp(1f - d, 0f, 1f);
+                float dither = ((((x * 7) + (y * 13)) % 16) - 7.5f) / (16f * 255f);
+                float a = Math.Clamp((t * t * (3f - (2f * t)) * color.A) + dither, 0f, 1f);
+                if (a > 0f)
+                {
+                    pixels[(y * size) + x] = new Vector4(color.R, color.G, color.B, a);
+                }
+            }
+        }
+        return this;
+    }
+
     public Texture ToTexture(string name)
     {
         byte[] rgba = new byte[size * size * 4];
         for (int i = 0; i < pixels.Length; i++)
         {
             Vector4 c = pixels[i];
-            rgba[(i * 4) + 0] = (byte)(Math.Clamp(c.X, 0f, 1f) * 255f);
-            rgba[(i * 4) + 1] = (byte)(Math.Clamp(c.Y, 0f, 1f) * 255f);
-            rgba[(i * 4) + 2] = (byte)(Math.Clamp(c.Z, 0f, 1f) * 255f);
-            rgba[(i * 4) + 3] = (byte)(Math.Clamp(c.W, 0f, 1f) * 255f);
+            rgba[(i * 4) + 0] = (byte)MathF.Round(Math.Clamp(c.X, 0f, 1f) * 255f);
+            rgba[(i * 4) + 1] = (byte)MathF.Round(Math.Clamp(c.Y, 0f, 1f) * 255f);
+            rgba[(i * 4) + 2] = (byte)MathF.Round(Math.Clamp(c.Z, 0f, 1f) * 255f);
+            rgba[(i * 4) + 3] = (byte)MathF.Round(Math.Clamp(c.W, 0f, 1f) * 255f);
         }
         return new Texture(name, size, size, rgba);
     }

@@ -96,16 +96,9 @@ public static class UiIcons
         .Fill(Circle(0.2f, 0.24f, 0.03f), Ink)
         .ToTexture("icon.planet"));
 
-    private static readonly Lazy<Texture> glow = new(() =>
-    {
-        // Rings of faint light, each smaller one adding to the last: a soft fall-off without bands.
-        var painter = new IconPainter(Size);
-        for (int i = 0; i < 14; i++)
-        {
-            painter.Fill(Circle(0.5f, 0.5f, 0.5f - (i * 0.033f)), new Color(1f, 1f, 1f, 0.045f));
-        }
-        return painter.ToTexture("icon.glow");
-    });
+    private static readonly Lazy<Texture> glow = new(() => new IconPainter(256)
+        .RadialFade(0.5f, 0.5f, 0.5f, new Color(1f, 1f, 1f, 0.55f))
+        .ToTexture("icon.glow"));
 
     public static Texture Lock => lockIcon.Value;
 

@@ -1,0 +1,29 @@
+using System.Numerics;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.UI;
+
+public static partial class GamePlayScene
+{
+    private static readonly Vector2 CardWithRows = new(1100f, 900f);
+    private static readonly Vector2 CardWithoutRows = new(1100f, 640f);
+
+    /// <summary>
+    /// "WRECKED!" over the fail card's top edge. Made after the fail panel, so it stays in front of the
+    /// panel's dimming when the panel comes up under it.
+    /// </summary>
+    private static void BuildFailText(Built s, SceneObject canvas)
+    {
+        TextLabel failText = Ui.Text(canvas, "FailText", "WRECKED!", UiLayout.Center(0f, -330f, 1400f, 180f), 150f, UiPalette.Red);
+        failText.SceneObject.SetActive(false);
+        s.FailText = failText.SceneObject;
+    }
+
+    /// <summary>The completion card closes up round its title, stars, cash and buttons while the points rows are hidden.</summary>
+    private static void FitCard(SceneObject card, SceneObject rows)
+    {
+        CardFit fit = card.AddComponent<CardFit>();
+        fit.rows = rows;
+        fit.withRows = CardWithRows;
+        fit.withoutRows = CardWithoutRows;
+    }
+}

@@ -1,0 +1,95 @@
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Services.Ads;
+using StuntDrive.Platform.UI;
+
+/// <summary>The race's screens keep their pieces apart: banners, the top bar, the fail and completion cards.</summary>
+[Collection(GameStatics.Name)]
+public class HudLayoutTests
+{
+    private static Engine Race()
+    {
+        Stunt_ZarventAds._instance = null;
+        var engine = new Engine(new EngineOptions { LogToConsole = false });
+        GameSetup.Configure(engine);
+        // The first scene makes the ad facade that the race keeps.
+        engine.LoadSceneNow(0);
+        engine.Tick(1f / 60f);
+        engine.LoadSceneNow(SceneNames.GamePlay);
+        engine.Tick(1f / 60f);
+        return engine;
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    private static IEnumerable<(string Name, Rect Rect)> ShownWidgets(SceneObject root)
+    {
+        foreach (RectTransform r in root.GetComponentsInChildren<RectTransform>())
+        {
+            if (r.SceneObject.GetComponent<Image>() is { Enabled: true } || r.SceneObject.GetComponent<TextLabel>() != null)
+            {
+                yield return (r.SceneObject.Name, r.ReferenceRect);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_banner_of_a_resumed_race_keeps_clear_of_the_top_bar()
+    {
+        using Engine engine = Race();
+        GamePlayHandler h = engine.FindObjectOfType<GamePlayHandler>()!;
+        h.ModleSelctionBtn();
+        h.OnPause();
+        h.OnResume();
+        engine.Tick(1f / 60f);
+
+        Assert.Equal(8, engine.Services.Get<IAdMediation>() is HouseAdService house ? house.BannerPlacement : null);
+        Rect banner = engine.Find($"{HouseAdView.ObjectName}/Banner")!.GetComponent<RectTransform>()!.ReferenceRect;
+        SceneObject canvas = h.RcPanel.Transform.Parent!.SceneObject;
+        var topBar = ShownWidgets(canvas).Where(w => w.Rect.Bottom <= 200f).ToList();
+        Assert.NotEmpty(topBar);
+        Assert.All(topBar, w => Assert.False(Overlap(w.Rect, banner), $"the banner covers {w.Name}"));
+    }
+
+    [Fact]
+    public void Wrecked_stands_in_front_of_the_fail_panel_and_clear_of_its_card()
+    {
+        using Engine engine = Race();
+        GamePlayHandler h = engine.FindObjectOfType<GamePlayHandler>()!;
+        SceneObject failText = engine.FindObjectsOfType<GCFailScript>(includeHidden: true)[0].FailText;
+        h.FailPanel.SetActive(true);
+        failText.SetActive(true);
+
+        Transform canvas = h.FailPanel.Transform.Parent!;
+        Assert.Same(canvas, failText.Transform.Parent);
+        var order = Enumerable.Range(0, canvas.ChildCount).Select(i => canvas.GetChild(i).SceneObject).ToList();
+        Assert.True(order.IndexOf(failText) > order.IndexOf(h.FailPanel), "the fail panel is drawn over WRECKED!");
+        Rect card = h.FailPanel.Transform.Find("Card")!.SceneObject.GetComponent<RectTransform>()!.ReferenceRect;
+        Rect text = failText.GetComponent<RectTransform>()!.ReferenceRect;
+        Assert.True(text.Y + (text.Height * 0.7f) <= card.Y, $"WRECKED! {text} runs into the card {card}");
+    }
+
+    [Fact]
+    public void The_completion_card_closes_up_while_the_points_rows_are_hidden()
+    {
+        using Engine engine = Race();
+        DestinationPoint d = engine.FindObjectsOfType<DestinationPoint>(includeHidden: true)[0];
+        SceneObject card = d.CompletePanel.Transform.Find("Card")!.SceneObject;
+        float Gap()
+        {
+            Rect stars = card.Transform.Find("Star")!.SceneObject.GetComponent<RectTransform>()!.ReferenceRect;
+            Rect earned = card.Transform.Find("EarnedLabel")!.SceneObject.GetComponent<RectTransform>()!.ReferenceRect;
+            return earned.Y - stars.Bottom;
+        }
+
+        d.CompletePanel.SetActive(true);
+        engine.Tick(1f / 60f);
+        Assert.InRange(Gap(), 20f, 140f);
+
+        d.PointsPanel.SetActive(true);
+        engine.Tick(1f / 60f);
+        Rect rows = d.PointsPanel.GetComponent<RectTransform>()!.ReferenceRect;
+        Assert.True(Gap() > rows.Height, "the points rows fit between the stars and the cash");
+        Rect shadow = card.Transform.Find("Shadow")!.SceneObject.GetComponent<RectTransform>()!.ReferenceRect;
+        Assert.Equal(card.GetComponent<RectTransform>()!.ReferenceRect.Height, shadow.Height);
+    }
+}
