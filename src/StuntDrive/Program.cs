@@ -20,13 +20,8 @@ public static class Program
         var car = new Option<int?>("--car") { HelpName = "N", Description = "The car of --drive-test (default: the free car and the best car)." };
         var checkImage = new Option<string?>("--check-image") { HelpName = "FILE", Hidden = true, Description = "Exit 1 when a PNG picture is a single colour." };
         var unlike = new Option<string?>("--unlike") { HelpName = "FILE", Hidden = true, Description = "With --check-image: exit 1 also when the two pictures differ in less than 1% of their pixels." };
-        fps.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() < 1)
-            {
-                r.AddError("--fps must be at least 1.");
-            }
-        });
+        OptionRanges.Between(fps, 1, 1000);
+        OptionRanges.Between(car, 0, ProgressKeys.LastGarageCar);
 
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
