@@ -14,11 +14,19 @@ public static class GameSetup
     public static string AdConfigPath(Engine engine) =>
         engine.DataFolder is { } folder && File.Exists(Path.Combine(folder, "ads.json")) ? Path.Combine(folder, "ads.json") : ShippedAdConfigPath;
 
+    /// <summary>A stand-in file in the data folder takes what it leaves out from the shipped one.</summary>
+    private static AdConfig LoadAdConfig(Engine engine)
+    {
+        string path = AdConfigPath(engine);
+        AdConfig shipped = AdConfig.Load(ShippedAdConfigPath, engine.Log.Error);
+        return path == ShippedAdConfigPath ? shipped : AdConfig.Load(path, engine.Log.Error, shipped);
+    }
+
     public static void Configure(Engine engine)
     {
         GameScope.Bind(engine);
         engine.Services.Set<IAnalyticsService>(new AnalyticsRecorder(engine.DataFolder, engine.Clock));
-        engine.Services.Set<IAdMediation>(new HouseAdService(engine, AdConfig.Load(AdConfigPath(engine), engine.Log.Error)));
+        engine.Services.Set<IAdMediation>(new HouseAdService(engine, LoadAdConfig(engine)));
         engine.Services.Set<IShell>(new DesktopShell(engine));
         engine.Scenes.Add(SceneNames.Consent, ConsentScene.Build);
         engine.Scenes.Add(SceneNames.MainMenu, MainMenuScene.Build);

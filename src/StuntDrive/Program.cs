@@ -17,20 +17,16 @@ public static class Program
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw the window as fast as the machine allows, to measure frame rates." };
         var checkCourses = new Option<bool>("--check-courses") { Description = "Check the course files and print each problem as file(line): error: text; exits 1 when there is one." };
         var driveTest = new Option<bool>("--drive-test") { Description = "Drive the test courses headless and check the car figures; exits 1 when one is outside its band." };
-        var car = new Option<int?>("--car") { HelpName = "N", Description = "The car of --drive-test (default: the free car and the best car)." };
+        var driveCourses = new Option<bool>("--drive-courses") { Description = "Drive every course headless with keys only, as a player would, and print how each went; exits 1 when one is not finished." };
+        var car = new Option<int?>("--car") { HelpName = "N", Description = "The car of --drive-test (default: the free car and the best car) and of --drive-courses (default: the free car)." };
         var checkImage = new Option<string?>("--check-image") { HelpName = "FILE", Hidden = true, Description = "Exit 1 when a PNG picture is a single colour." };
         var unlike = new Option<string?>("--unlike") { HelpName = "FILE", Hidden = true, Description = "With --check-image: exit 1 also when the two pictures differ in less than 1% of their pixels." };
-        fps.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() < 1)
-            {
-                r.AddError("--fps must be at least 1.");
-            }
-        });
+        OptionRanges.Between(fps, 1, 1000);
+        OptionRanges.Between(car, 0, ProgressKeys.LastGarageCar);
 
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
-            headless, script, profile, seed, fps, scene, lowDetail, uncapped, checkCourses, checkImage, unlike, driveTest, car,
+            headless, script, profile, seed, fps, scene, lowDetail, uncapped, checkCourses, checkImage, unlike, driveTest, driveCourses, car,
         };
         root.SetAction(result =>
         {
@@ -41,6 +37,10 @@ public static class Program
             if (result.GetValue(driveTest))
             {
                 return DriveTest.Run(Console.Out, result.GetValue(car), result.GetValue(seed));
+            }
+            if (result.GetValue(driveCourses))
+            {
+                return CourseDrive.Run(Console.Out, result.GetValue(car) ?? 0, result.GetValue(seed));
             }
             if (result.GetValue(checkImage) is { } image)
             {

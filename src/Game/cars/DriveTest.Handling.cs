@@ -74,11 +74,11 @@ public static partial class DriveTest
     {
         using Engine engine = NewEngine(seed);
         DriveTestTracks.Flat(engine);
-        // A walled road across the car's way; the car meets the outside of its near wall.
-        const float Wall = 120f;
-        DriveTestTracks.Lined(engine, "walls", new Vector3(-60f, 0f, Wall + 6f), 90f, 12f);
-        CarController car = Place(engine, index, Vector3.Zero);
-        while (car.Transform.Position.Z < Wall - 5f && engine.Time.Time < 60)
+        // A wide walled road across the car's way; the car starts on it and meets its far wall.
+        const float Wall = 60f;
+        DriveTestTracks.Lined(engine, "walls", new Vector3(-60f, 0f, Wall * 0.5f), 90f, Wall);
+        CarController car = Place(engine, index, new Vector3(0f, 0f, 3f));
+        while (car.Transform.Position.Z < Wall - 8f && engine.Time.Time < 60)
         {
             Cruise(engine, car, 50f);
         }

@@ -48,12 +48,22 @@ public static partial class DriveTest
         yield return new Figure(name, "loop of radius 12 from 90 km/h", Loop(index, seed), "", 1f, 1f);
         yield return new Figure(name, "drop after driving off an edge", Edge(index, seed), "m", 2f, float.PositiveInfinity);
         yield return new Figure(name, "0.25 s steering tap at 80 km/h, sideways", Tap(index, seed), "m", 0.3f, 1.5f);
-        yield return new Figure(name, "25° rail glance at 100 km/h, least speed", RailGlance(index, seed), "km/h", 70f, float.PositiveInfinity);
-        yield return new Figure(name, "gas held 3 s into a wall at 20°, along it", WallPress(index, seed), "m", 10f, float.PositiveInfinity);
-        yield return new Figure(name, "head-on into a wall at 50 km/h, speed after", HeadOn(index, seed), "km/h", 0f, 8f);
+        foreach (Figure f in EdgeFigures(index, seed))
+        {
+            yield return f;
+        }
         (float pitch, float kept) = JumpLanding(index, seed);
         yield return new Figure(name, "15° ramp jump with gas held, most pitch", pitch, "°", 0f, 25f);
         yield return new Figure(name, "15° ramp jump, speed kept on landing", kept, "%", 75f, float.PositiveInfinity);
+    }
+
+    /// <summary>How the car meets rails and walls: it slides along a glancing one, drives away from one it leans on, and stops at one met square on.</summary>
+    public static IEnumerable<Figure> EdgeFigures(int index, int seed)
+    {
+        string name = Describe(index, seed);
+        yield return new Figure(name, "25° rail glance at 100 km/h, least speed", RailGlance(index, seed), "km/h", 70f, float.PositiveInfinity);
+        yield return new Figure(name, "gas held 3 s into a wall at 20°, along it", WallPress(index, seed), "m", 10f, float.PositiveInfinity);
+        yield return new Figure(name, "head-on into a wall at 50 km/h, speed after", HeadOn(index, seed), "km/h", 0f, 8f);
     }
 
     private static string Describe(int index, int seed)

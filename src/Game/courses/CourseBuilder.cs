@@ -55,6 +55,10 @@ public static class CourseBuilder
                 CourseDressing.Supports(supports, cube, piece, theme, Slab, GroundY);
             }
         }
+        if (CourseEdgeFaces.Of(layout.Pieces) is { } faces)
+        {
+            edgeShapes.Add(faces, Matrix4x4.Identity, Color.White);
+        }
         Solid(engine, group, "Road", road.Build(name + " road"), true);
         Visual(group, "Markings", markings);
         Visual(group, "Edges", edges);

@@ -44,6 +44,7 @@ internal static class CourseDressing
         }
     }
 
+    /// <summary>The drawn rails or walls of a piece, and the barrier across the end of the finish (what a car touches along the edges is <see cref="CourseEdgeFaces"/>).</summary>
     public static void Edges(MeshMerge visual, MeshMerge shapes, Mesh cube, LaidPiece piece, CourseTheme theme, float railHeight, float wallHeight, float thickness)
     {
         if (piece.Edges == "none")
@@ -52,7 +53,6 @@ internal static class CourseDressing
         }
         bool walls = piece.Edges == "walls";
         float height = walls ? wallHeight : railHeight;
-        shapes.Add(EdgeFaces(piece, height), Matrix4x4.Identity, Color.White);
         for (int i = 0; i + 1 < piece.Path.Count; i++)
         {
             (Vector3 mid, Vector3 along, Vector3 up, Vector3 right, float length) = Segment(piece, i);
@@ -78,37 +78,6 @@ internal static class CourseDressing
             shapes.Add(cube, end, Color.White);
             visual.Add(cube, end, theme.Wall);
         }
-    }
-
-    /// <summary>
-    /// What a car touches at the edges: one smooth face along each side of the piece, facing the road
-    /// (the drawn rails and walls are short boxes whose ends would catch a car that brushes them).
-    /// </summary>
-    private static Mesh EdgeFaces(LaidPiece piece, float height)
-    {
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var indices = new List<int>();
-        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            int first = vertices.Count;
-            for (int i = 0; i < piece.Path.Count; i++)
-            {
-                (_, _, Vector3 up, Vector3 right, _) = Segment(piece, Math.Min(i, piece.Path.Count - 2));
-                Vector3 foot = piece.Path[i] + (right * (side * piece.Width * 0.5f)) - (up * 0.3f);
-                vertices.Add(foot);
-                vertices.Add(foot + (up * (height + 0.3f)));
-                normals.Add(right * -side);
-                normals.Add(right * -side);
-            }
-            for (int i = 0; i + 1 < piece.Path.Count; i++)
-            {
-                int a = first + (2 * i), b = a + 1, c = a + 3, d = a + 2;
-                // Both windings: the face stops a car from either side.
-                indices.AddRange([a, b, c, a, c, d, a, c, b, a, d, c]);
-            }
-        }
-        return new Mesh("edge faces", vertices.ToArray(), normals.ToArray(), indices.ToArray());
     }
 
     public static void Supports(MeshMerge into, Mesh cube, LaidPiece piece, CourseTheme theme, float slab, float groundY)

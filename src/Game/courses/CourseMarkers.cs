@@ -91,10 +91,10 @@ internal static class CourseMarkers
         ScenePieces.Part(p.Marker, "Pennant", flag, Color.White, Vector3.Zero);
     }
 
-    /// <summary>A glowing diamond that floats and turns over the road.</summary>
+    /// <summary>A glowing diamond that floats and turns over the road, low enough for the follow camera to pass over it.</summary>
     private static void Star(Placed p)
     {
-        SceneObject star = ScenePieces.Part(p.Marker, "Star", p.Marker.Engine.Meshes().Sphere(0.8f, 4, 2), StarGlow, new Vector3(0f, 1.8f, 0f), lit: false);
+        SceneObject star = ScenePieces.Part(p.Marker, "Star", p.Marker.Engine.Meshes().Sphere(0.5f, 4, 2), StarGlow, new Vector3(0f, 1f, 0f), lit: false);
         star.AddComponent<RotataionFlag>();
     }
 

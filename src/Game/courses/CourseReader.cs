@@ -13,6 +13,7 @@ public static class CourseReader
         CourseFile course;
         try
         {
+            CourseValues.Check(bytes);
             course = JsonSerializer.Deserialize(bytes, CourseJsonContext.Default.CourseFile)
                 ?? throw new CourseFormatException(1, "the file holds no course");
         }

@@ -109,7 +109,7 @@ public partial class GamePlayHandler : Behaviour
     {
         int level = LevelNumber;
         CustomAnalytics.logLevelStarted("GamePlay_Restart", Dec(level));
-        Store.SetInt(ProgressKeys.level_number, level - 1);
+        Store.SetInt(ProgressKeys.level_number, SavedProgress.Add(level, -1));
         Engine.LoadScene(SceneNames.GamePlay);
     }
 

@@ -50,7 +50,8 @@ public partial class MainMenuHandler : Behaviour
         Engine.Audio.MasterVolume = Store.GetFloat(ProgressKeys.sound);
         Cashin.Text = Store.GetInt(ProgressKeys.cashin).ToString(CultureInfo.InvariantCulture);
         OpenUnlockedLevels();
-        if (GamePlayHandler.isnextClick)
+        // An edited "mode" outside the four has no list to open on; the main panel stays, so the player is never left without buttons.
+        if (GamePlayHandler.isnextClick && IsMode(Store.GetInt(ProgressKeys.mode)))
         {
             MainPanel.SetActive(false);
             ShowLevelListOf(Store.GetInt(ProgressKeys.mode));
@@ -167,11 +168,13 @@ public partial class MainMenuHandler : Behaviour
         }
     }
 
+    private bool IsMode(int mode) => mode >= 0 && mode < LevelLists.Length;
+
     /// <summary>The level list of a mode; a mode outside 0 to 3 shows nothing.</summary>
     private void ShowLevelListOf(int mode)
     {
         SceneObject[] lists = LevelLists;
-        if (mode >= 0 && mode < lists.Length)
+        if (IsMode(mode))
         {
             lists[mode].SetActive(true);
         }

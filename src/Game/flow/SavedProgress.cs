@@ -17,7 +17,10 @@ public static class SavedProgress
         store.SetInt(ProgressKeys.First, 1);
     }
 
-    /// <summary>Read, add, write: how every cash grant is made.</summary>
+    /// <summary>Read, add, write: how every cash grant is made. A balance at the top stays there instead of wrapping to a debt.</summary>
     public static void AddCash(KeyValueStore store, int amount) =>
-        store.SetInt(ProgressKeys.cashin, store.GetInt(ProgressKeys.cashin) + amount);
+        store.SetInt(ProgressKeys.cashin, Add(store.GetInt(ProgressKeys.cashin), amount));
+
+    /// <summary>A sum kept to the range of an int: an edited store near the top or bottom never wraps.</summary>
+    public static int Add(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
 }

@@ -43,6 +43,8 @@ public class rewardtimecalculator : Behaviour
         }
         if (ClaimMoment() is not { } moment)
         {
+            // An edited claim time would keep the reward away for good: it opens the claim once, as a finished wait does.
+            Open();
             return;
         }
         TimeSpan elapsed = Engine.Clock.Now - moment;
@@ -81,7 +83,7 @@ public class rewardtimecalculator : Behaviour
         claimed = ClaimClock.TryRead(stored, out DateTime moment) ? moment : null;
         if (claimed == null)
         {
-            Log.Error($"The reward claim time '{stored}' cannot be read; the countdown stays as it is.");
+            Log.Error($"The reward claim time '{stored}' cannot be read; the claim opens as after a finished wait.");
         }
         return claimed;
     }

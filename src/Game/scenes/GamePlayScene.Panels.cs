@@ -104,7 +104,7 @@ public static partial class GamePlayScene
         Ui.Button(card, "Home", string.Empty, UiLayout.At(0.5f, 1f, 0f, -50f, 200f, 140f), UiPalette.Blue, icon: UiIcons.Back).OnClick.AddListener(h.OnHome);
         Ui.Button(card, "Next", "NEXT", UiLayout.At(1f, 1f, -50f, -50f, 300f, 140f), UiPalette.Green, icon: UiIcons.Play).OnClick.AddListener(h.OnNext);
 
-        s.Hud.finishTime = Ui.Text(card, "RaceTime", string.Empty, UiLayout.At(0.5f, 0f, 0f, 296f, 700f, 56f), UiFont.Body, UiPalette.Text);
+        s.Hud.finishTime = Ui.Text(card, "RaceTime", string.Empty, UiLayout.At(0.5f, 0f, 0f, 584f, 700f, 38f), UiFont.Small, UiPalette.Text);
         s.Hud.CompletePanel = complete;
 
         SceneObject points = Ui.Group(card, "PointsPanel", UiLayout.At(0.5f, 0f, 0f, 310f, 960f, 270f));

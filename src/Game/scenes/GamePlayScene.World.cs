@@ -89,37 +89,60 @@ public static partial class GamePlayScene
         SceneObject holder = s.Engine.Create("Courses");
         foreach (string path in CourseReader.Files(CourseReader.DefaultFolder))
         {
-            CourseFile course = CourseReader.Load(path);
-            if (!buildCourse(course))
+            // Each file stands alone: a damaged one leaves its own course out, and every other is built.
+            try
             {
-                continue;
+                BuildCourse(s, path, buildCourse, holder, groups);
             }
-            CoursePose finish = CourseSite.FinishOf(LevelLayouts.FirstShowing(course.Mode, course.Group));
-            CourseLayout layout = CourseLayout.Lay(course, CourseSite.Start, finish);
-            SceneObject group = CourseBuilder.Build(s.Engine, layout, $"Mode{course.Mode}_Group{course.Group}", s.Fail, holder);
-            CourseScenery.AddTo(group, layout, s.Handler.boundery, CourseBuilder.GroundY);
-            group.AddComponent<CourseRouteHolder>().Route = CourseRoute.Of(layout);
-            if (!groups.TryGetValue(course.Mode, out SortedDictionary<int, SceneObject>? byGroup))
+            catch (Exception e) when (e is CourseFormatException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
             {
-                groups[course.Mode] = byGroup = new SortedDictionary<int, SceneObject>();
+                int line = e is CourseFormatException f ? Math.Max(1, f.Line) : 1;
+                s.Engine.Log.Error($"{Path.GetRelativePath(CourseReader.DefaultFolder, path)}({line}): error: {e.Message}; that course is left out.");
             }
-            byGroup[course.Group] = group;
         }
-        SceneObject[] Of(int mode) => groups.TryGetValue(mode, out SortedDictionary<int, SceneObject>? g) ? Contiguous(g) : [];
+        SceneObject[] Of(int mode) => groups.TryGetValue(mode, out SortedDictionary<int, SceneObject>? g) ? Contiguous(s.Engine, mode, g, holder) : [];
         s.Handler.levels = Of(0);
         s.Handler.levels2 = Of(1);
         s.Handler.levels3 = Of(2);
         s.Handler.levels4 = Of(3);
     }
 
-    /// <summary>The groups 0, 1, 2… as far as the files go without a hole; later levels fail as a missing group does.</summary>
-    private static SceneObject[] Contiguous(SortedDictionary<int, SceneObject> groups)
+    private static void BuildCourse(Built s, string path, Func<CourseFile, bool> buildCourse, SceneObject holder, Dictionary<int, SortedDictionary<int, SceneObject>> groups)
+    {
+        CourseFile course = CourseReader.Load(path);
+        if (!buildCourse(course))
+        {
+            return;
+        }
+        CoursePose finish = CourseSite.FinishOf(LevelLayouts.FirstShowing(course.Mode, course.Group));
+        CourseLayout layout = CourseLayout.Lay(course, CourseSite.Start, finish);
+        SceneObject group = CourseBuilder.Build(s.Engine, layout, $"Mode{course.Mode}_Group{course.Group}", s.Fail, holder);
+        CourseScenery.AddTo(group, layout, s.Handler.boundery, CourseBuilder.GroundY);
+        group.AddComponent<CourseRouteHolder>().Route = CourseRoute.Of(layout);
+        if (!groups.TryGetValue(course.Mode, out SortedDictionary<int, SceneObject>? byGroup))
+        {
+            groups[course.Mode] = byGroup = new SortedDictionary<int, SceneObject>();
+        }
+        byGroup[course.Group] = group;
+    }
+
+    /// <summary>The groups 0, 1, 2… up to the last one a file builds; a group no file built is an empty one in its place.</summary>
+    private static SceneObject[] Contiguous(Engine engine, int mode, SortedDictionary<int, SceneObject> groups, SceneObject holder)
     {
         var list = new List<SceneObject>();
-        while (groups.TryGetValue(list.Count, out SceneObject? g))
+        int last = groups.Keys.Max();
+        for (int group = 0; group <= last; group++)
         {
-            list.Add(g);
+            // A group whose file was left out stays in its place, empty, so the levels after it keep their courses.
+            list.Add(groups.TryGetValue(group, out SceneObject? g) ? g : EmptyGroup(engine, mode, group, holder));
         }
         return list.ToArray();
+    }
+
+    private static SceneObject EmptyGroup(Engine engine, int mode, int group, SceneObject holder)
+    {
+        SceneObject empty = engine.Create($"Mode{mode}_Group{group}", holder);
+        empty.SetActive(false);
+        return empty;
     }
 }

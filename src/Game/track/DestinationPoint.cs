@@ -137,7 +137,7 @@ public class DestinationPoint : Behaviour
         CompletePanel.SetActive(true);
         if (unlockL)
         {
-            int level = Store.GetInt(ProgressKeys.level_number) + 1;
+            int level = SavedProgress.Add(Store.GetInt(ProgressKeys.level_number), 1);
             Store.SetInt(ProgressKeys.level_number, level);
             string? mark = ProgressKeys.MarkOf(Store.GetInt(ProgressKeys.mode));
             if (mark != null && Store.GetInt(mark) < level)

@@ -20,7 +20,12 @@ public sealed class Log : IDisposable
     /// <summary>Lines kept in memory; older ones drop off so a long run does not grow without end.</summary>
     public const int MemoryCapacity = 20_000;
 
+    /// <summary>What one run may add to the log file; past it the file gets one line saying so and no more.</summary>
+    public const long FileBudgetBytes = 16L * 1024 * 1024;
+
     private readonly List<LogLine> captured = new();
+    private readonly RepeatLimiter repeats = new();
+    private long fileBytes;
     private readonly Func<DateTime> stamp;
     private StreamWriter? file;
 
@@ -69,14 +74,41 @@ public sealed class Log : IDisposable
         captured.Add(line);
         if (ToConsole || file != null)
         {
-            string stamped = string.Create(CultureInfo.InvariantCulture, $"{stamp():yyyy-MM-dd HH:mm:ss.fff} {Tag(level)} {text}");
-            if (ToConsole)
+            // Memory keeps every line for the checks; the console and the file get a line that repeats
+            // itself only a few times a second, with a count of what was left out.
+            DateTime now = stamp();
+            if (repeats.Allow(text, now, out int leftOut))
             {
-                (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(stamped);
+                if (leftOut > 0)
+                {
+                    Emit(level, now, string.Create(CultureInfo.InvariantCulture, $"(the next line came {leftOut} more times, left out)"));
+                }
+                Emit(level, now, text);
             }
-            file?.WriteLine(stamped);
         }
         Written?.Invoke(line);
+    }
+
+    private void Emit(LogLevel level, DateTime now, string text)
+    {
+        string stamped = string.Create(CultureInfo.InvariantCulture, $"{now:yyyy-MM-dd HH:mm:ss.fff} {Tag(level)} {text}");
+        if (ToConsole)
+        {
+            (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(stamped);
+        }
+        if (file == null)
+        {
+            return;
+        }
+        fileBytes += stamped.Length + 1;
+        if (fileBytes > FileBudgetBytes)
+        {
+            file.WriteLine($"{stamped[..23]} WARN  The log file has had {FileBudgetBytes / (1024 * 1024)} MB this run; the rest of the run goes to the console only.");
+            file.Dispose();
+            file = null;
+            return;
+        }
+        file.WriteLine(stamped);
     }
 
     private static string Tag(LogLevel level) => level switch

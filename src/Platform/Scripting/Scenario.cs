@@ -125,6 +125,10 @@ public sealed class Scenario
             {
                 throw new ScriptError("set clock takes +SECONDS or -SECONDS");
             }
+            if (Math.Abs(s) > FarthestClockMove)
+            {
+                throw new ScriptError("set clock moves the clock at most ten years");
+            }
             return new SetClockStep(line, text, TimeSpan.FromSeconds(s));
         }
         if (w.Count == 3 && w[1] == "detail")
@@ -216,12 +220,25 @@ public sealed class Scenario
     private static float Number(string word) =>
         Comparison.TryNumber(word, out double v) && double.IsFinite(v) ? (float)v : throw new ScriptError($"'{word}' is not a number");
 
+    /// <summary>A script that asks for more than a day of game time would look like a hang, not a check.</summary>
+    private const double LongestWait = 24 * 3600;
+
+    /// <summary>A day of frames at a high frame rate.</summary>
+    private const int MostFrames = 24 * 3600 * 240;
+
+    /// <summary>How far the clock may be moved: ten years either way keeps every date readable.</summary>
+    private const double FarthestClockMove = 10 * 366 * 24 * 3600.0;
+
     private static double Seconds(string word) =>
-        Comparison.TryNumber(word, out double v) && v >= 0 && double.IsFinite(v) ? v : throw new ScriptError($"'{word}' is not a number of seconds");
+        Comparison.TryNumber(word, out double v) && v >= 0 && double.IsFinite(v)
+            ? v <= LongestWait ? v : throw new ScriptError($"'{word}' seconds is more than a day")
+            : throw new ScriptError($"'{word}' is not a number of seconds");
 
     private static int Times(string word) =>
         int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : throw new ScriptError($"'{word}' is not a whole number of times");
 
     private static int Whole(string word) =>
-        int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : throw new ScriptError($"'{word}' is not a whole number of frames");
+        int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            ? n <= MostFrames ? n : throw new ScriptError($"'{word}' frames is more than a day of frames")
+            : throw new ScriptError($"'{word}' is not a whole number of frames");
 }

@@ -54,7 +54,7 @@ internal sealed partial class Target
             {
                 throw new ScriptError($"'{word}' names a handler, which only click takes");
             }
-            int? arg = h.Groups[3].Success ? int.Parse(h.Groups[3].Value, CultureInfo.InvariantCulture) : null;
+            int? arg = h.Groups[3].Success ? Index(h.Groups[3].Value, word) : null;
             return new Target(word, h.Groups[1].Value, h.Groups[2].Value, arg, handler: true);
         }
         if (word.Contains('/'))
@@ -64,11 +64,16 @@ internal sealed partial class Target
         Match f = FieldForm().Match(word);
         if (f.Success)
         {
-            int? i = f.Groups[3].Success ? int.Parse(f.Groups[3].Value, CultureInfo.InvariantCulture) : null;
+            int? i = f.Groups[3].Success ? Index(f.Groups[3].Value, word) : null;
             return new Target(word, f.Groups[1].Value, f.Groups[2].Value, i);
         }
         return new Target(word, className: word);
     }
+
+    private static int Index(string digits, string word) =>
+        int.TryParse(digits, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new ScriptError($"'{word}' has a number past what an index can be");
 
     /// <summary>The object, or an explanation of why there is none.</summary>
     public SceneObject Resolve(Engine engine, TypeDirectory types)

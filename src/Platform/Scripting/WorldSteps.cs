@@ -59,6 +59,11 @@ internal sealed class SetClockStep : Step
 
     public override StepResult Run(StepContext context)
     {
+        DateTime now = context.Engine.Clock.Now;
+        if ((by > TimeSpan.Zero && DateTime.MaxValue - now < by) || (by < TimeSpan.Zero && now - DateTime.MinValue < -by))
+        {
+            throw new ScriptError("the clock would leave the calendar");
+        }
         switch (context.Engine.Clock)
         {
             case SystemClock system:

@@ -150,6 +150,33 @@ public class CarPackageTests
         }
     }
 
+    [Fact]
+    public void Keys_turn_the_wheels_in_over_a_moment_and_back_faster_while_the_stick_turns_them_at_once_past_its_dead_zone()
+    {
+        (Engine engine, CarController car) = Parked();
+        using (engine)
+        {
+            WheelCollider front = car.Wheels[0]!;
+            float full = car.Tuning.MaxSteer;
+            engine.Input.SetKey(Key.D, true);
+            Frames(engine, 7);
+            Assert.InRange(front.SteerAngle / full, 0.3f, 0.8f);
+            Frames(engine, 12);
+            Assert.Equal(full, front.SteerAngle, 0.01f);
+            engine.Input.SetKey(Key.D, false);
+            Frames(engine, 8);
+            Assert.Equal(0f, front.SteerAngle);
+
+            engine.Input.GamepadConnected = true;
+            engine.Input.SetAxis(GamepadAxis.LeftX, 0.1f);
+            Frames(engine, 3);
+            Assert.Equal(0f, front.SteerAngle);
+            engine.Input.SetAxis(GamepadAxis.LeftX, -0.5f);
+            Frames(engine, 3);
+            Assert.Equal(-0.5f * full, front.SteerAngle, 0.01f);
+        }
+    }
+
     [Theory]
     [InlineData(Key.LeftShift)]
     [InlineData(Key.RightShift)]

@@ -1,3 +1,5 @@
+using StuntDrive.Platform.Core;
+
 namespace StuntDrive.Game.Tests.Cars;
 
 [Collection("drift flag")]
@@ -15,6 +17,16 @@ public class DriveTestTests
         Assert.True(code == 0, output.ToString());
         Assert.Equal(15, lines.Length);
         Assert.All(lines[..14], l => Assert.EndsWith("ok", l.TrimEnd()));
+    }
+
+    // A box corner pressed past a rail's face caught on the face's own corners for some cars and not others.
+    [Fact]
+    public void Every_car_of_the_garage_slides_along_rails_and_walls_and_stops_at_one_met_square_on()
+    {
+        using Engine engine = DriveTest.NewEngine(1);
+        int cars = CarCatalog.Of(engine).Count;
+        string[] off = Enumerable.Range(0, cars).SelectMany(c => DriveTest.EdgeFigures(c, 1)).Where(f => !f.Holds).Select(f => f.ToString()).ToArray();
+        Assert.Empty(off);
     }
 
     [Fact]

@@ -132,7 +132,8 @@ public sealed class MainMenuTests
         Assert.False(world.Menu.modeSelection.ActiveSelf);
     }
 
-    // After the race's next button the menu opens on the level list of the mode last played.
+    // After the race's next button the menu opens on the level list of the mode last played; an edited mode
+    // outside the four has no list, and the main panel stays so the player is not left without buttons.
     [Theory]
     [InlineData(0, "Ramptrack")]
     [InlineData(1, "Impossibletrack")]
@@ -146,7 +147,7 @@ public sealed class MainMenuTests
         GamePlayHandler.isnextClick = true;
         world.OpenMenu();
 
-        Assert.False(world.Menu.MainPanel.ActiveSelf);
+        Assert.Equal(list == null, world.Menu.MainPanel.ActiveSelf);
         foreach (string name in new[] { "Ramptrack", "Impossibletrack", "DeathTrack", "Galaxytrack" })
         {
             Assert.Equal(name == list, world.Shown("Canvas/" + name));

@@ -43,5 +43,7 @@ public class CourseDriveTests
             Assert.False(failText.ActiveSelf || h.FailPanel.ActiveSelf, $"{course.Name}: failed at {car.Transform.Position}");
         }
         Assert.True(car.ControlTaken, $"{course.Name}: the car got to {car.Transform.Position} without finishing");
+        // An "End_stunt" that the car flew over leaves the rest of the course in slow motion.
+        Assert.True(engine.Time.TimeScale == 1f, $"{course.Name}: finished at time scale {engine.Time.TimeScale}; a stunt zone was not closed");
     }
 }

@@ -18,6 +18,7 @@ public sealed class RaceScriptTests
     [InlineData("esc-pause.script")]
     [InlineData("garage-keys.script")]
     [InlineData("muted-race.script")]
+    [InlineData("race-clock.script")]
     [InlineData("garage-price-and-cash.script")]
     [InlineData("markers.script")]
     [InlineData("launch.script")]

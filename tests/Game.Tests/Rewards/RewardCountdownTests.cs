@@ -96,7 +96,7 @@ public sealed class RewardCountdownTests
     [InlineData("garbage")]
     [InlineData("6/15/2026 1:45:30 PM")]
     [InlineData("")]
-    public void An_unreadable_claim_time_leaves_the_countdown_as_it_is_with_one_error_line(string stored)
+    public void An_unreadable_claim_time_opens_the_claim_once_with_one_error_line(string stored)
     {
         using MenuWorld world = new MenuWorld(s =>
         {
@@ -110,8 +110,8 @@ public sealed class RewardCountdownTests
         Assert.Single(world.Errors);
         Assert.Equal(0, world.Engine.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.Contains("Exception", StringComparison.Ordinal)));
         Assert.Equal(string.Empty, Countdown(world));
-        Assert.False(world.Calendar.claimbtn.ActiveSelf);
-        Assert.Equal(1, world.Store.GetInt(ProgressKeys.T));
+        Assert.True(world.Calendar.claimbtn.ActiveSelf);
+        Assert.Equal(0, world.Store.GetInt(ProgressKeys.T));
         Assert.True(world.Menu.MainPanel.ActiveSelf);
     }
 

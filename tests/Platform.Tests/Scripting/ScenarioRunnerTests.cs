@@ -116,6 +116,14 @@ public class ScenarioRunnerTests
         { "dump scene", "store, tree or memory" },
         { "expect field RaceMenu..Text == 1", "CLASS.FIELD or CLASS.FIELD.MEMBER" },
         { "show", "takes 1 words" },
+        // Values past what the game can hold, or past a day of game time, are refused before anything runs.
+        { "frames 2147483647", "more than a day of frames" },
+        { "frames 99999999999", "not a whole number of frames" },
+        { "wait 90000", "more than a day" },
+        { "realwait 1e12", "more than a day" },
+        { "set clock +9e12", "at most ten years" },
+        { "click @RaceMenu.Level(99999999999)", "past what an index can be" },
+        { "expect shown RaceMenu.Levels[99999999999]", "past what an index can be" },
     };
 
     [Theory]

@@ -32,20 +32,62 @@ public sealed class AdConfig
 
     public AdPlacement? Placement(int index) => Placements.Find(p => p.Index == index);
 
-    /// <summary>Reads a configuration file; a file that is missing or unreadable gives an error and no ads.</summary>
-    public static AdConfig Load(string path, Action<string> error)
+    /// <summary>
+    /// Reads a configuration file; a file that is missing or unreadable gives an error and the fallback (or
+    /// no ads). A section the file leaves out comes from the fallback, and numbers are kept to sane ranges.
+    /// </summary>
+    public static AdConfig Load(string path, Action<string> error, AdConfig? fallback = null)
     {
+        AdConfig? read;
         try
         {
             using FileStream stream = File.OpenRead(path);
-            return JsonSerializer.Deserialize(stream, AdConfigJson.Default.AdConfig) ?? new AdConfig();
+            read = JsonSerializer.Deserialize(stream, AdConfigJson.Default.AdConfig);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            error($"The ad configuration '{path}' could not be read ({e.Message}); no ads are shown.");
-            return new AdConfig();
+            error($"The ad configuration '{path}' could not be read ({e.Message}); {(fallback == null ? "no ads are shown" : "the shipped one is used")}.");
+            return fallback ?? new AdConfig();
         }
+        return Completed(read ?? fallback ?? new AdConfig(), fallback ?? new AdConfig());
     }
+
+    private static AdConfig Completed(AdConfig c, AdConfig fallback) => new()
+    {
+        RateUsAddress = c.RateUsAddress ?? fallback.RateUsAddress,
+        MoreAppsAddress = c.MoreAppsAddress ?? fallback.MoreAppsAddress,
+        // A number the file leaves out reads as 0; that and any other value a video cannot last fall back.
+        RewardedVideoSeconds = float.IsFinite(c.RewardedVideoSeconds) && c.RewardedVideoSeconds > 0f ? Math.Clamp(c.RewardedVideoSeconds, 0.5f, 60f) : fallback.RewardedVideoSeconds,
+        FailEveryCall = c.FailEveryCall,
+        Placements = (c.Placements ?? fallback.Placements).Where(p => p != null).Select(Sane).ToList(),
+        Copy = Sane(c.Copy ?? fallback.Copy ?? new HouseAdCopy(), fallback.Copy ?? new HouseAdCopy()),
+    };
+
+    private static AdPlacement Sane(AdPlacement p) => p.Banner == null ? p : new AdPlacement
+    {
+        Index = p.Index,
+        Interstitial = p.Interstitial,
+        RewardedVideo = p.RewardedVideo,
+        Native = p.Native,
+        Icon = p.Icon,
+        Banner = new BannerLayout
+        {
+            Position = p.Banner.Position,
+            Width = float.IsFinite(p.Banner.Width) ? Math.Clamp(p.Banner.Width, 1f, 1920f) : 970f,
+            Height = float.IsFinite(p.Banner.Height) ? Math.Clamp(p.Banner.Height, 1f, 1080f) : 110f,
+        },
+    };
+
+    private static HouseAdCopy Sane(HouseAdCopy c, HouseAdCopy fallback) => new()
+    {
+        Banner = c.Banner ?? fallback.Banner,
+        InterstitialTitle = c.InterstitialTitle ?? fallback.InterstitialTitle,
+        InterstitialText = c.InterstitialText ?? fallback.InterstitialText,
+        RewardedTitle = c.RewardedTitle ?? fallback.RewardedTitle,
+        RewardedText = c.RewardedText ?? fallback.RewardedText,
+        Native = c.Native ?? fallback.Native,
+        Tag = c.Tag ?? fallback.Tag,
+    };
 }
 
 public sealed class AdPlacement

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
 
@@ -202,7 +203,9 @@ public sealed class HouseAdView : Behaviour
         AdTag(card);
         SceneObject close = Widget(interstitial, "Close", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(120f, 120f));
         Paint(close, Color.FromHex("#e5483b"), 60f);
-        close.AddComponent<Button>().OnClick.AddListener(service.CloseInterstitial);
+        Button closeButton = close.AddComponent<Button>();
+        closeButton.Shortcut = Key.Escape;
+        closeButton.OnClick.AddListener(service.CloseInterstitial);
         Label(close, "X", "X", new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 120f), 64f);
         interstitial.SetActive(false);
 

@@ -1,0 +1,100 @@
+using System.Globalization;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Services.CarPhysics;
+
+/// <summary>
+/// Drives courses in the real race scene with the keyboard driver, from "GO" to the finish: one line per
+/// course with what happened and the time it took. The same seed gives the same lines.
+/// </summary>
+public static class CourseDrive
+{
+    private const float FrameDelta = 1f / 60f;
+
+    /// <summary>A drive that has not finished by then has failed.</summary>
+    public const float TimeLimit = 180f;
+
+    /// <summary>Drives every course of the shipped files; 0 when the driver finished them all.</summary>
+    public static int Run(TextWriter output, int car, int seed)
+    {
+        int finished = 0, count = 0;
+        foreach (CourseFile course in ShippedCourses())
+        {
+            Result r = Drive(course, car, seed);
+            output.WriteLine(r.ToString());
+            finished += r.Finished ? 1 : 0;
+            count++;
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"keyboard driver: {finished} of {count} courses finished"));
+        return finished == count ? 0 : 1;
+    }
+
+    public static IReadOnlyList<CourseFile> ShippedCourses() =>
+        CourseReader.Files(CourseReader.DefaultFolder).Select(CourseReader.Load).OrderBy(c => c.Mode).ThenBy(c => c.Group).ToList();
+
+    /// <summary>Plays the first level that shows the course's group, with the given car, keys only.</summary>
+    public static Result Drive(CourseFile course, int car = 0, int seed = 1)
+    {
+        // The game's class-wide fields outlive an engine; a drive starts from them as a fresh game would.
+        Stunt_ZarventAds._instance = null;
+        CarController.DriftFlag = false;
+        using var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = seed }) { IsHeadless = true };
+        GameSetup.Configure(engine);
+        int level = FirstLevel(course.Mode, course.Group);
+        engine.Store.SetInt(ProgressKeys.mode, course.Mode);
+        engine.Store.SetInt(ProgressKeys.level_number, level);
+        engine.Store.SetInt(ProgressKeys.MNum, car);
+        engine.LoadSceneNow(SceneNames.GamePlay);
+        engine.Tick(FrameDelta);
+        GamePlayHandler h = engine.FindObjectOfType<GamePlayHandler>()!;
+        h.ModleSelctionBtn();
+        for (int i = 0; i < 60 * 20 && !IsGo(engine); i++)
+        {
+            engine.Tick(FrameDelta);
+        }
+        CarController driven = h.CarModle[h.ModleNum].GetComponent<CarController>()!;
+        CourseLayout layout = CourseLayout.Lay(course, CourseSite.Start, CourseSite.FinishOf(LevelLayouts.Row(course.Mode, level)));
+        var driver = new KeyboardDriver(new CourseLine(layout), FrameDelta);
+        SceneObject? failText = engine.FindAnyByPath("Canvas/FailText");
+        double start = engine.Time.Time;
+        string ended = "time out";
+        while (engine.Time.Time - start < TimeLimit)
+        {
+            driver.Drive(engine.Input, driven);
+            engine.Tick(FrameDelta);
+            if (driven.ControlTaken)
+            {
+                ended = "finished";
+                break;
+            }
+            if ((failText != null && failText.ActiveSelf) || h.FailPanel.ActiveSelf)
+            {
+                ended = "failed";
+                break;
+            }
+        }
+        KeyboardDriver.Release(engine.Input);
+        return new Result(course, ended == "finished", (float)(engine.Time.Time - start), driver.Resets, ended == "finished" ? 1f : driver.Progress, ended, driven.Transform.Position);
+    }
+
+    private static bool IsGo(Engine engine) => engine.FindObjectOfType<CountDown>() is { Enabled: true } c && c.timeLeft < 1f;
+
+    private static int FirstLevel(int mode, int group)
+    {
+        IReadOnlyList<LevelLayout> rows = LevelLayouts.Of(mode);
+        for (int i = 0; i < rows.Count; i++)
+        {
+            if (rows[i].Group == group)
+            {
+                return i;
+            }
+        }
+        return group;
+    }
+
+    public readonly record struct Result(CourseFile Course, bool Finished, float Seconds, int Resets, float Progress, string Ended, System.Numerics.Vector3 At)
+    {
+        public override string ToString() => string.Create(
+            CultureInfo.InvariantCulture,
+            $"mode {Course.Mode} level {Course.Group,-2} {Course.Name,-24} {Ended,-9} {Seconds,7:0.00} s  resets {Resets}  progress {Progress * 100f,5:0.0}%  at ({At.X:0.0}, {At.Y:0.0}, {At.Z:0.0})");
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Services.CarPhysics;
+
+/// <summary>
+/// Drives a course with keys only, as a player at a keyboard does: W held, S before a bend too fast to
+/// take, A and D pressed and let go to point the car at the road a second ahead, R when the car is stuck.
+/// What it sees reaches its fingers a reaction time later.
+/// </summary>
+public sealed class KeyboardDriver
+{
+    public const float Reaction = 0.2f;
+
+    // Speeds a keyboard player keeps to: the sideways pull taken in bends, the braking, and the pace beside a hazard.
+    private const float BendPull = 5.5f;
+    private const float Braking = 5f;
+    private const float HazardSpeed = 16f;
+    private const float HazardReach = 40f;
+    private const float HazardDodge = 2.8f;
+
+    // A steering key goes down once the aim is this far off, degrees, and comes up once it is nearly on.
+    private const float PressAngle = 2f;
+    private const float ReleaseAngle = 0.5f;
+    private const float WideAngle = 10f;
+
+    private const float StuckSpeed = 1f;
+    private const float StuckSeconds = 2f;
+
+    private readonly CourseLine line;
+    private readonly int stuckFrames;
+    private readonly Queue<Keys> fingers = new();
+    private int at;
+    private bool left;
+    private bool right;
+    private int stuckFor;
+
+    public KeyboardDriver(CourseLine line, float frameDelta, float reaction = Reaction)
+    {
+        this.line = line;
+        stuckFrames = (int)MathF.Round(StuckSeconds / frameDelta);
+        int delay = Math.Max(0, (int)MathF.Round(reaction / frameDelta));
+        for (int i = 0; i < delay; i++)
+        {
+            fingers.Enqueue(Keys.None);
+        }
+    }
+
+    [Flags]
+    private enum Keys
+    {
+        None = 0,
+        Gas = 1,
+        Brake = 2,
+        Left = 4,
+        Right = 8,
+        Reset = 16,
+    }
+
+    /// <summary>How often it pressed R.</summary>
+    public int Resets { get; private set; }
+
+    /// <summary>How far along the course the car is, 0 at the start and 1 at the finish line.</summary>
+    public float Progress => line.FinishLine > 0 ? MathF.Min(1f, at / (float)line.FinishLine) : 0f;
+
+    /// <summary>Looks at the car and presses or releases keys; what it decides now is pressed a reaction time later.</summary>
+    public void Drive(InputState input, CarController car)
+    {
+        fingers.Enqueue(Decide(car));
+        Keys k = fingers.Dequeue();
+        input.SetKey(Key.W, (k & Keys.Gas) != 0);
+        input.SetKey(Key.S, (k & Keys.Brake) != 0);
+        input.SetKey(Key.A, (k & Keys.Left) != 0);
+        input.SetKey(Key.D, (k & Keys.Right) != 0);
+        input.SetKey(Key.R, (k & Keys.Reset) != 0);
+    }
+
+    /// <summary>Lets go of every key.</summary>
+    public static void Release(InputState input)
+    {
+        foreach (Key key in (ReadOnlySpan<Key>)[Key.W, Key.S, Key.A, Key.D, Key.R])
+        {
+            input.SetKey(key, false);
+        }
+    }
+
+    private Keys Decide(CarController car)
+    {
+        Vector3 pos = car.Transform.Position;
+        at = line.Nearest(pos, at);
+        float speed = car.SpeedKmh / 3.6f;
+        bool grounded = car.GroundedWheels > 0;
+        Vector3 forward = CourseLine.Flat(car.Transform.Forward);
+
+        Vector3 aim = line.Points[line.Ahead(at, MathF.Max(8f, speed))];
+        float limit = line.SafeSpeed(at, BendPull, Braking);
+        float nearest = HazardReach;
+        foreach ((Vector3 h, Vector3 side, float offset) in line.Hazards)
+        {
+            float d = Vector3.Distance(h, pos);
+            if (d < nearest && Vector3.Dot(h - pos, forward) > -1f)
+            {
+                // Pass on the other side of the road from it, and not too fast.
+                nearest = d;
+                aim -= side * (MathF.Sign(offset) * HazardDodge);
+                limit = MathF.Min(limit, HazardSpeed);
+            }
+        }
+
+        Keys keys = Keys.None;
+        float off = 0f;
+        if (grounded)
+        {
+            keys = Steer(car, forward, aim - pos, out off);
+        }
+        else
+        {
+            left = right = false;
+        }
+        // A car running wide of its aim with the key held is going too fast for the bend: lift, then brake.
+        if (off > WideAngle)
+        {
+            limit = MathF.Min(limit, speed - 1f);
+        }
+        if (speed < limit)
+        {
+            keys |= Keys.Gas;
+        }
+        else if (grounded && (speed > limit + 2f || off > 2f * WideAngle))
+        {
+            keys |= Keys.Brake;
+        }
+        if (Stuck(car, speed))
+        {
+            keys |= Keys.Reset;
+            Resets++;
+        }
+        return keys;
+    }
+
+    /// <summary>Holds a steering key while the nose, where it will point once the fingers have moved, is off the aim.</summary>
+    private Keys Steer(CarController car, Vector3 forward, Vector3 toAim, out float off)
+    {
+        Vector3 want = CourseLine.Flat(toAim);
+        float angle = MathF.Atan2(Vector3.Cross(forward, want).Y, Vector3.Dot(forward, want)) * 180f / MathF.PI;
+        float turning = car.Body is { } body ? Vector3.Dot(body.AngularVelocity, car.Transform.Up) * 180f / MathF.PI : 0f;
+        // Positive is to the right, the way a positive yaw turns; the turn already under way counts.
+        float error = angle - (turning * Reaction);
+        right = right ? error > ReleaseAngle : error > PressAngle;
+        left = left ? error < -ReleaseAngle : error < -PressAngle;
+        off = MathF.Abs(angle);
+        return right ? Keys.Right : left ? Keys.Left : Keys.None;
+    }
+
+    private bool Stuck(CarController car, float speed)
+    {
+        bool stopped = speed < StuckSpeed || car.Transform.Up.Y < 0.3f;
+        stuckFor = stopped ? stuckFor + 1 : 0;
+        if (stuckFor < stuckFrames)
+        {
+            return false;
+        }
+        stuckFor = 0;
+        return true;
+    }
+}

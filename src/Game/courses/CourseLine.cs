@@ -1,0 +1,128 @@
+using System.Numerics;
+
+/// <summary>
+/// The centre line of a laid course, as a driver reads the road ahead: points about 3 m apart from the
+/// start pad to the finish, the radius of the bend at each, and where the hazards stand.
+/// </summary>
+public sealed class CourseLine
+{
+    private const float Straight = 1000f;
+    private const float Lost = 15f;
+    private readonly List<Vector3> points = new();
+    private readonly List<float> radii = new();
+    private readonly List<bool> onRoad = new();
+    private readonly List<(Vector3 At, Vector3 Right, float Offset)> hazards = new();
+
+    public CourseLine(CourseLayout layout)
+    {
+        foreach (LaidPiece p in layout.Pieces)
+        {
+            IEnumerable<Vector3> path = p.IsRoad ? p.Path : [p.Start.Position, p.End.Position];
+            foreach (Vector3 v in path)
+            {
+                if (points.Count == 0 || Vector3.Distance(points[^1], v) > 0.5f)
+                {
+                    points.Add(v);
+                    onRoad.Add(p.IsRoad && p.Kind != "gap");
+                }
+            }
+        }
+        foreach (CourseHazard h in layout.Course.Hazards)
+        {
+            LaidPiece? piece = layout.Pieces.FirstOrDefault(x => x.Index == h.Piece && x.IsRoad);
+            if (piece != null)
+            {
+                (Vector3 p, _, Vector3 right) = piece.At(h.At);
+                hazards.Add((p, right, h.Offset));
+            }
+        }
+        for (int i = 0; i < points.Count; i++)
+        {
+            radii.Add(RadiusAt(i));
+        }
+        FinishLine = Nearest(layout.FinishPose.Position, 0, points.Count, out _);
+    }
+
+    /// <summary>The point at the finish line; the line goes on through the run-out past it.</summary>
+    public int FinishLine { get; }
+
+    public IReadOnlyList<Vector3> Points => points;
+
+    /// <summary>The radius of the bend at each point; 1000 m on a straight.</summary>
+    public IReadOnlyList<float> Radii => radii;
+
+    /// <summary>Hazards: where each stands, the road's right there, and its offset from the centre (positive right).</summary>
+    public IReadOnlyList<(Vector3 At, Vector3 Right, float Offset)> Hazards => hazards;
+
+    /// <summary>
+    /// The nearest point to <paramref name="position"/> among the next few after <paramref name="from"/>, so the line is
+    /// followed in order; a car far from all of them (a launch has thrown it onto a later stretch) is looked for along the rest.
+    /// </summary>
+    public int Nearest(Vector3 position, int from, int window = 40)
+    {
+        int best = Nearest(position, from, Math.Min(points.Count, from + window), out float bestDistance);
+        return bestDistance > Lost * Lost ? Nearest(position, from, points.Count, out _) : best;
+    }
+
+    private int Nearest(Vector3 position, int from, int to, out float bestDistance)
+    {
+        int best = from;
+        bestDistance = float.MaxValue;
+        for (int i = Math.Max(0, from); i < to; i++)
+        {
+            float d = Vector3.DistanceSquared(position, points[i]);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The first point at least <paramref name="distance"/> metres of line after <paramref name="from"/>.</summary>
+    public int Ahead(int from, float distance)
+    {
+        int i = from;
+        float run = 0f;
+        while (i + 1 < points.Count && run < distance)
+        {
+            run += Vector3.Distance(points[i], points[i + 1]);
+            i++;
+        }
+        return i;
+    }
+
+    /// <summary>Whether the line at point <paramref name="i"/> is on a road piece (not over a gap).</summary>
+    public bool IsRoad(int i) => onRoad[Math.Clamp(i, 0, onRoad.Count - 1)];
+
+    /// <summary>The fastest speed, m/s, from which the bends of the next <paramref name="reach"/> metres can still be taken, braking at <paramref name="braking"/> m/s² to a sideways pull of <paramref name="pull"/> m/s².</summary>
+    public float SafeSpeed(int from, float pull, float braking, float reach = 120f)
+    {
+        float limit = float.MaxValue;
+        float run = 0f;
+        for (int i = from; i + 1 < points.Count && run < reach; i++)
+        {
+            limit = MathF.Min(limit, MathF.Sqrt((pull * radii[i]) + (2f * braking * run)));
+            run += Vector3.Distance(points[i], points[i + 1]);
+        }
+        return limit;
+    }
+
+    private float RadiusAt(int i)
+    {
+        if (i == 0 || i + 1 >= points.Count)
+        {
+            return Straight;
+        }
+        Vector3 a = Flat(points[i] - points[i - 1]), b = Flat(points[i + 1] - points[i]);
+        float turn = MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f));
+        return turn > 1e-3f ? MathF.Min(Straight, Vector3.Distance(points[i], points[i + 1]) / turn) : Straight;
+    }
+
+    public static Vector3 Flat(Vector3 v)
+    {
+        var f = new Vector3(v.X, 0f, v.Z);
+        return f.LengthSquared() < 1e-8f ? Vector3.UnitZ : Vector3.Normalize(f);
+    }
+}
