@@ -27,6 +27,7 @@ public static class CourseBuilder
     /// <param name="decorateFailVolume">Adds the game's fail behaviour to each volume (the scene wires its panels).</param>
     public static SceneObject Build(Engine engine, CourseLayout layout, string name, Action<SceneObject> decorateFailVolume, SceneObject? parent = null)
     {
+        CourseMarkerLint.RequireBuildable(layout);
         SceneObject group = engine.Create(name, parent);
         group.SetActive(false);
         group.AddComponent<BuildOnFirstShow>().Build = g => Fill(g, layout, decorateFailVolume);

@@ -54,6 +54,34 @@ internal static class CourseMarkerLint
         }
     }
 
+    /// <summary>
+    /// Throws at the first marker or prop that the builders could not place (an unknown kind, or a piece
+    /// the course lacks), so an edited file is left out with its line before its group is made.
+    /// </summary>
+    public static void RequireBuildable(CourseLayout layout)
+    {
+        foreach (CourseMarker m in layout.Course.Markers)
+        {
+            Require(m.Kind, m.Piece, m.Line, CourseMarkers.Names, "marker", layout);
+        }
+        foreach (CourseProp p in layout.Course.Props)
+        {
+            Require(p.Kind, p.Piece, p.Line, CourseProps.Names, "prop", layout);
+        }
+    }
+
+    private static void Require(string kind, int piece, int line, IReadOnlyCollection<string> known, string what, CourseLayout layout)
+    {
+        if (!known.Contains(kind))
+        {
+            throw new CourseFormatException(line, $"unknown {what} '{kind}' (known: {string.Join(", ", known)})");
+        }
+        if (Piece(layout, piece) == null)
+        {
+            throw new CourseFormatException(line, $"{kind}: piece {piece} is not a piece of this course");
+        }
+    }
+
     /// <summary>Any laid piece but the finish area, which the finish object owns.</summary>
     private static LaidPiece? Piece(CourseLayout layout, int index) =>
         layout.Pieces.FirstOrDefault(p => p.Index == index && p.Kind != "finish");

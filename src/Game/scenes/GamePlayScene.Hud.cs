@@ -95,7 +95,8 @@ public static partial class GamePlayScene
 
         CarControlPanel types = rc.AddComponent<CarControlPanel>();
         types.TouchControls = touch;
-        types.ControlType = Enum.IsDefined((CarControlType)s.Engine.Store.GetInt(ProgressKeys.controls)) ? (CarControlType)s.Engine.Store.GetInt(ProgressKeys.controls) : CarControlType.Auto;
+        var saved = (CarControlType)s.Engine.Store.GetInt(ProgressKeys.controls);
+        types.ControlType = Enum.IsDefined(saved) ? saved : CarControlType.Auto;
         touch.SetActive(types.TouchShown);
     }
 

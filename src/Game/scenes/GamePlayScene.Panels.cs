@@ -42,6 +42,17 @@ public static partial class GamePlayScene
         h.CarSelectionPanel = garage;
     }
 
+    /// <summary>
+    /// A panel whose buttons the arrows and Enter work. It is a canvas of its own, over the race's, so the
+    /// arrows that steer never move a focus while no such panel is up.
+    /// </summary>
+    private static void ByKeys(SceneObject panel)
+    {
+        Canvas own = panel.AddComponent<Canvas>();
+        own.SortOrder = 1;
+        own.KeyboardNavigation = true;
+    }
+
     private static SceneObject Notice(SceneObject parent, string name, string text, Color color)
     {
         SceneObject o = Ui.Panel(parent, name, UiLayout.Center(0f, 180f, 760f, 130f), color);
@@ -54,11 +65,13 @@ public static partial class GamePlayScene
     {
         GamePlayHandler h = s.Handler;
         SceneObject pause = Ui.Group(canvas, "PausePanel", UiLayout.Fill());
+        ByKeys(pause);
         Ui.Scrim(pause, "Scrim");
         SceneObject card = Ui.Panel(pause, "Card", UiLayout.Center(0f, 0f, 760f, 700f));
         Ui.Text(card, "Title", "PAUSED", UiLayout.At(0.5f, 0f, 0f, 50f, 700f, 120f), UiFont.Title);
         Button resume = Ui.Button(card, "Resume", "RESUME", UiLayout.At(0.5f, 0f, 0f, 210f, 520f, 130f), UiPalette.Green, icon: UiIcons.Play);
         resume.Shortcut = Key.Escape;
+        resume.FocusFirst = true;
         resume.PadShortcut = GamepadButton.Start;
         resume.OnClick.AddListener(h.OnResume);
         Ui.Button(card, "Restart", "RESTART", UiLayout.At(0.5f, 0f, 0f, 370f, 520f, 130f), UiPalette.Orange).OnClick.AddListener(h.OnRestart);
@@ -71,11 +84,14 @@ public static partial class GamePlayScene
     {
         GamePlayHandler h = s.Handler;
         SceneObject fail = Ui.Group(canvas, "FailPanel", UiLayout.Fill());
+        ByKeys(fail);
         Ui.Scrim(fail, "Scrim");
         SceneObject card = Ui.Panel(fail, "Card", UiLayout.Center(0f, 60f, 760f, 560f));
         Ui.Text(card, "Title", "LEVEL FAILED", UiLayout.At(0.5f, 0f, 0f, 50f, 700f, 120f), UiFont.Title, UiPalette.Red);
         Ui.Text(card, "Hint", "Give it another go!", UiLayout.At(0.5f, 0f, 0f, 170f, 700f, 60f), UiFont.Body, UiPalette.TextDim);
-        Ui.Button(card, "Restart", "RESTART", UiLayout.At(0.5f, 0f, 0f, 260f, 520f, 130f), UiPalette.Orange).OnClick.AddListener(h.OnRestart);
+        Button restart = Ui.Button(card, "Restart", "RESTART", UiLayout.At(0.5f, 0f, 0f, 260f, 520f, 130f), UiPalette.Orange);
+        restart.FocusFirst = true;
+        restart.OnClick.AddListener(h.OnRestart);
         Ui.Button(card, "Home", "HOME", UiLayout.At(0.5f, 0f, 0f, 410f, 520f, 120f), UiPalette.Blue, icon: UiIcons.Back).OnClick.AddListener(h.OnHome);
         fail.SetActive(false);
         h.FailPanel = fail;
@@ -88,6 +104,7 @@ public static partial class GamePlayScene
         GamePlayHandler h = s.Handler;
         DestinationPoint d = s.Finish ?? throw new InvalidOperationException("The finish is built before its panels.");
         SceneObject complete = Ui.Group(canvas, "CompletePanel", UiLayout.Fill());
+        ByKeys(complete);
         Ui.Scrim(complete, "Scrim");
         SceneObject card = Ui.Panel(complete, "Card", UiLayout.Center(0f, 20f, 1100f, 900f));
         Ui.Icon(card, "Glow", UiIcons.Glow, UiLayout.At(0.5f, 0f, 0f, -60f, 560f, 320f), UiPalette.Gold.WithAlpha(0.6f));
@@ -102,7 +119,9 @@ public static partial class GamePlayScene
         d.cashEarned = Ui.Text(earned, "Amount", " 300", UiLayout.At(1f, 0.5f, 0f, 0f, 210f, 80f), UiFont.Heading, UiPalette.Gold, TextAlign.Left);
         Ui.Button(card, "Restart", "RESTART", UiLayout.At(0f, 1f, 50f, -50f, 300f, 140f), UiPalette.Orange).OnClick.AddListener(h.OnCompleteRestart);
         Ui.Button(card, "Home", string.Empty, UiLayout.At(0.5f, 1f, 0f, -50f, 200f, 140f), UiPalette.Blue, icon: UiIcons.Back).OnClick.AddListener(h.OnHome);
-        Ui.Button(card, "Next", "NEXT", UiLayout.At(1f, 1f, -50f, -50f, 300f, 140f), UiPalette.Green, icon: UiIcons.Play).OnClick.AddListener(h.OnNext);
+        Button next = Ui.Button(card, "Next", "NEXT", UiLayout.At(1f, 1f, -50f, -50f, 300f, 140f), UiPalette.Green, icon: UiIcons.Play);
+        next.FocusFirst = true;
+        next.OnClick.AddListener(h.OnNext);
 
         s.Hud.finishTime = Ui.Text(card, "RaceTime", string.Empty, UiLayout.At(0.5f, 0f, 0f, 584f, 700f, 38f), UiFont.Small, UiPalette.Text);
         s.Hud.CompletePanel = complete;

@@ -77,8 +77,10 @@ public class RaceHud : Behaviour
         if (progress.IsRacing && progress.Route is { } route)
         {
             float at = progress.Distance;
-            foreach (CourseWarning w in route.Warnings)
+            IReadOnlyList<CourseWarning> warnings = route.Warnings;
+            for (int i = 0; i < warnings.Count; i++)
             {
+                CourseWarning w = warnings[i];
                 if (at >= w.Distance - BannerLead && at < w.Distance)
                 {
                     text = w.Text;

@@ -1,3 +1,5 @@
+using StuntDrive.Platform.Core;
+
 /// <summary>Course files' markers and props: broken entries are reported at their own line.</summary>
 public class MarkerLintTests
 {
@@ -11,11 +13,28 @@ public class MarkerLintTests
     [InlineData("\"props\": [\n{ \"kind\": \"orbit\", \"piece\": 0, \"size\": 0 }\n]", "orbit: size 0 must be above 0")]
     public void ReportsTheLineOfTheEntry(string entries, string expected)
     {
-        string text = "{\n \"mode\": 0,\n \"group\": 0,\n \"pieces\": [\n{ \"kind\": \"straight\", \"length\": 40 },\n{ \"kind\": \"finish\" }\n ],\n" + entries + "\n}";
         var problems = new List<CourseProblem>();
-        CourseLint.CheckFile("bad.json", text, problems);
+        CourseLint.CheckFile("bad.json", Course(entries), problems);
         CourseProblem p = Assert.Single(problems);
         Assert.Contains(expected, p.Message);
         Assert.Equal(9, p.Line);
     }
+
+    // An edited file the game reads without the lint: refused before its group exists, not a fault at first show.
+    [Theory]
+    [InlineData("\"markers\": [\n{ \"kind\": \"booster\", \"piece\": 0 }\n]", "unknown marker 'booster'")]
+    [InlineData("\"props\": [\n{ \"kind\": \"orbit\", \"piece\": 9 }\n]", "orbit: piece 9 is not a piece of this course")]
+    public void TheBuilderRefusesWhatItCannotPlaceAtItsLine(string entries, string expected)
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false });
+        CourseFile course = CourseReader.Parse(Course(entries));
+        CourseLayout layout = CourseLayout.Lay(course, CourseSite.Start, CourseSite.SceneFinish);
+        var e = Assert.Throws<CourseFormatException>(() => CourseBuilder.Build(engine, layout, "Bad", _ => { }));
+        Assert.Contains(expected, e.Message);
+        Assert.Equal(9, e.Line);
+        Assert.Empty(engine.Roots);
+    }
+
+    private static string Course(string entries) =>
+        "{\n \"mode\": 0,\n \"group\": 0,\n \"pieces\": [\n{ \"kind\": \"straight\", \"length\": 40 },\n{ \"kind\": \"finish\" }\n ],\n" + entries + "\n}";
 }
