@@ -25,7 +25,7 @@ public static class GameSetup
     public static void Configure(Engine engine)
     {
         GameScope.Bind(engine);
-        engine.Services.Set<IAnalyticsService>(new AnalyticsRecorder(engine.DataFolder, engine.Clock));
+        engine.Services.Set<IAnalyticsService>(new AnalyticsRecorder(engine.DataFolder, engine.Clock, engine.Log.Warning));
         engine.Services.Set<IAdMediation>(new HouseAdService(engine, LoadAdConfig(engine)));
         engine.Services.Set<IShell>(new DesktopShell(engine));
         engine.Scenes.Add(SceneNames.Consent, ConsentScene.Build);

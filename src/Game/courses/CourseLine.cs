@@ -12,11 +12,13 @@ public sealed class CourseLine
     private readonly List<float> radii = new();
     private readonly List<bool> onRoad = new();
     private readonly List<(Vector3 At, Vector3 Right, float Offset)> hazards = new();
+    private readonly List<(int Lip, float Speed)> jumps = new();
 
     public CourseLine(CourseLayout layout)
     {
-        foreach (LaidPiece p in layout.Pieces)
+        for (int k = 0; k < layout.Pieces.Count; k++)
         {
+            LaidPiece p = layout.Pieces[k];
             IEnumerable<Vector3> path = p.IsRoad ? p.Path : [p.Start.Position, p.End.Position];
             foreach (Vector3 v in path)
             {
@@ -25,6 +27,10 @@ public sealed class CourseLine
                     points.Add(v);
                     onRoad.Add(p.IsRoad && p.Kind != "gap");
                 }
+            }
+            if (p.Kind == "ramp" && k + 2 < layout.Pieces.Count && layout.Pieces[k + 1].Kind == "gap" && layout.Pieces[k + 2].Kind == "landing")
+            {
+                jumps.Add((points.Count - 1, JumpSpeed(p, layout.Pieces[k + 2])));
             }
         }
         foreach (CourseHazard h in layout.Course.Hazards)
@@ -96,17 +102,87 @@ public sealed class CourseLine
     /// <summary>Whether the line at point <paramref name="i"/> is on a road piece (not over a gap).</summary>
     public bool IsRoad(int i) => onRoad[Math.Clamp(i, 0, onRoad.Count - 1)];
 
-    /// <summary>The fastest speed, m/s, from which the bends of the next <paramref name="reach"/> metres can still be taken, braking at <paramref name="braking"/> m/s² to a sideways pull of <paramref name="pull"/> m/s².</summary>
+    /// <summary>
+    /// The fastest speed, m/s, from which the next <paramref name="reach"/> metres can still be driven, braking at
+    /// <paramref name="braking"/> m/s²: the bends at a sideways pull of <paramref name="pull"/> m/s², and each jump at
+    /// the speed that lands the car a third of the way down its landing.
+    /// </summary>
     public float SafeSpeed(int from, float pull, float braking, float reach = 120f)
     {
         float limit = float.MaxValue;
         float run = 0f;
+        int jump = 0;
         for (int i = from; i + 1 < points.Count && run < reach; i++)
         {
             limit = MathF.Min(limit, MathF.Sqrt((pull * radii[i]) + (2f * braking * run)));
-            run += Vector3.Distance(points[i], points[i + 1]);
+            while (jump < jumps.Count && jumps[jump].Lip < i)
+            {
+                jump++;
+            }
+            if (jump < jumps.Count && jumps[jump].Lip == i)
+            {
+                limit = MathF.Min(limit, MathF.Sqrt((jumps[jump].Speed * jumps[jump].Speed) + (2f * braking * run)));
+            }
+            // Nothing brakes a car in the air: a gap adds no room to slow down in.
+            run += onRoad[i + 1] ? Vector3.Distance(points[i], points[i + 1]) : 0f;
         }
         return limit;
+    }
+
+    /// <summary>The take-off speed, m/s, at which a car flying off the ramp's lip comes down a third of the way along the landing.</summary>
+    private static float JumpSpeed(LaidPiece ramp, LaidPiece landing)
+    {
+        Vector3 lip = ramp.Path[^1];
+        Vector3 along = Flat(lip - ramp.Path[^2]);
+        float angle = MathF.Atan2(lip.Y - ramp.Path[^2].Y, Vector3.Dot(lip - ramp.Path[^2], along));
+        float start = Vector3.Dot(landing.Path[0] - lip, along);
+        float target = start + (Vector3.Dot(landing.Path[^1] - landing.Path[0], along) / 3f);
+        float low = 5f, high = 80f;
+        for (int k = 0; k < 30; k++)
+        {
+            float v = (low + high) * 0.5f;
+            if (Reach(v, angle, lip, along, landing, start) < target)
+            {
+                low = v;
+            }
+            else
+            {
+                high = v;
+            }
+        }
+        return (low + high) * 0.5f;
+    }
+
+    /// <summary>How far along from the lip a car leaving it at <paramref name="speed"/> comes down on the landing, in still air.</summary>
+    private static float Reach(float speed, float angle, Vector3 lip, Vector3 along, LaidPiece landing, float start)
+    {
+        const float Step = 0.01f;
+        float vx = speed * MathF.Cos(angle), vy = speed * MathF.Sin(angle);
+        float x = 0f, y = lip.Y;
+        for (float t = 0f; t < 10f; t += Step)
+        {
+            x += vx * Step;
+            vy -= 9.81f * Step;
+            y += vy * Step;
+            if (x >= start && y <= GroundAt(landing, lip, along, x))
+            {
+                return x;
+            }
+        }
+        return float.MaxValue;
+    }
+
+    private static float GroundAt(LaidPiece landing, Vector3 lip, Vector3 along, float x)
+    {
+        for (int i = 0; i + 1 < landing.Path.Count; i++)
+        {
+            float a = Vector3.Dot(landing.Path[i] - lip, along), b = Vector3.Dot(landing.Path[i + 1] - lip, along);
+            if (x <= b)
+            {
+                return landing.Path[i].Y + ((landing.Path[i + 1].Y - landing.Path[i].Y) * Math.Clamp((x - a) / MathF.Max(1e-3f, b - a), 0f, 1f));
+            }
+        }
+        return landing.Path[^1].Y;
     }
 
     private float RadiusAt(int i)

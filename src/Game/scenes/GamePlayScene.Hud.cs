@@ -69,7 +69,7 @@ public static partial class GamePlayScene
         s.Handler.ForDeathMode = bar.SceneObject;
     }
 
-    /// <summary>Two layouts of the on-screen pedals and steering (the drawer's control-type buttons pick one), pause and speed.</summary>
+    /// <summary>Pause, reset, the race time and progress, the on-screen pedals and steering (shown as the drawer's control type says) and speed.</summary>
     private static void BuildDrivingControls(Built s, SceneObject canvas)
     {
         SceneObject rc = Ui.Group(canvas, "RcPanel", UiLayout.Fill());
