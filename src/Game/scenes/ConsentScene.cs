@@ -1,4 +1,5 @@
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Services.Ads;
 using StuntDrive.Platform.UI;
@@ -26,6 +27,7 @@ public static class ConsentScene
         engine.Services.Get<IAdMediation>()?.DeliverEventsTo(ads);
 
         SceneObject canvas = Ui.Canvas(engine, "Canvas");
+        canvas.GetComponent<Canvas>()!.KeyboardNavigation = true;
         Ui.Cover(canvas, "Background", Color.FromHex("#0b1020"));
         Ui.Icon(canvas, "Glow", UiIcons.Glow, UiLayout.Center(0f, -250f, 1300f, 700f), UiPalette.Orange);
         ConsentScreen screen = canvas.AddComponent<ConsentScreen>();
@@ -37,7 +39,9 @@ public static class ConsentScene
         Ui.Text(card, "Heading", "BEFORE YOU DRIVE", UiLayout.At(0.5f, 0f, 0f, 36f, 1100f, 80f), UiFont.Heading);
         Ui.Text(card, "Text", "The game shows its own ads and keeps a count of the screens you use, on this computer only.",
             UiLayout.At(0.5f, 0f, 0f, 130f, 1060f, 120f), UiFont.Body, UiPalette.TextDim, bold: false);
-        Ui.Button(card, "Accept", "ACCEPT", UiLayout.At(0.5f, 1f, 200f, -44f, 420f, 140f), UiPalette.Green, 60f).OnClick.AddListener(screen.Accept);
+        Button accept = Ui.Button(card, "Accept", "ACCEPT", UiLayout.At(0.5f, 1f, 200f, -44f, 420f, 140f), UiPalette.Green, 60f);
+        accept.FocusFirst = true;
+        accept.OnClick.AddListener(screen.Accept);
         Ui.Button(card, "Privacy", "PRIVACY", UiLayout.At(0.5f, 1f, -260f, -44f, 380f, 140f), UiPalette.Blue, UiFont.Button).OnClick.AddListener(screen.ShowPrivacyPolicy);
         screen.consentPanel = consent;
 
@@ -63,7 +67,10 @@ public static class ConsentScene
         TextLabel text = Ui.Text(card, "Text", string.Empty, UiLayout.At(0.5f, 0f, 0f, 150f, 1240f, 500f), UiFont.Body, UiPalette.TextDim, TextAlign.Left, bold: false);
         PrivacyPolicyPanel policy = panel.AddComponent<PrivacyPolicyPanel>();
         float closeX = canWithdraw ? 240f : 0f;
-        Ui.Button(card, "Close", "CLOSE", UiLayout.At(0.5f, 1f, closeX, -44f, 400f, 130f), UiPalette.Blue).OnClick.AddListener(policy.Close);
+        Button close = Ui.Button(card, "Close", "CLOSE", UiLayout.At(0.5f, 1f, closeX, -44f, 400f, 130f), UiPalette.Blue);
+        close.Shortcut = Key.Escape;
+        close.FocusFirst = true;
+        close.OnClick.AddListener(policy.Close);
         if (canWithdraw)
         {
             Ui.Button(card, "Withdraw", "ASK AGAIN", UiLayout.At(0.5f, 1f, -240f, -44f, 440f, 130f), UiPalette.Red, UiFont.Button)

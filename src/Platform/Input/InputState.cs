@@ -21,6 +21,7 @@ public sealed class InputState
     private readonly bool[] padButtons = new bool[Enum.GetValues<GamepadButton>().Length];
     private readonly bool[] padLatched = new bool[Enum.GetValues<GamepadButton>().Length];
     private readonly bool[] padWasDown = new bool[Enum.GetValues<GamepadButton>().Length];
+    private readonly bool[] padPressedSinceLatch = new bool[Enum.GetValues<GamepadButton>().Length];
     private readonly float[] axesWere = new float[Enum.GetValues<GamepadAxis>().Length];
 
     /// <summary>Mouse position in window pixels.</summary>
@@ -48,7 +49,14 @@ public sealed class InputState
 
     public void SetAxis(GamepadAxis axis, float value) => axes[(int)axis] = Math.Clamp(value, -1f, 1f);
 
-    public void SetGamepadButton(GamepadButton button, bool isDown) => padButtons[(int)button] = isDown;
+    public void SetGamepadButton(GamepadButton button, bool isDown)
+    {
+        padButtons[(int)button] = isDown;
+        if (isDown)
+        {
+            padPressedSinceLatch[(int)button] = true;
+        }
+    }
 
     /// <summary>Held this frame (a tap that went down and up between two frames still counts once).</summary>
     public bool IsKeyDown(Key key) => latchedDown[(int)key];
@@ -96,7 +104,8 @@ public sealed class InputState
         for (int i = 0; i < padButtons.Length; i++)
         {
             padWasDown[i] = padLatched[i];
-            padLatched[i] = GamepadConnected && padButtons[i];
+            padLatched[i] = GamepadConnected && (padButtons[i] || padPressedSinceLatch[i]);
+            padPressedSinceLatch[i] = false;
             any |= padLatched[i] && !padWasDown[i];
         }
         for (int i = 0; i < axes.Length; i++)

@@ -74,6 +74,21 @@ public class KeyboardTests
         Assert.Equal(["Pause", "Resume"], ui.Clicks);
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_gamepad_tap_between_two_frames_clicks_its_button_once(bool connected, int clicks)
+    {
+        using var ui = new UiFixture();
+        ui.AddButton("Pause", new Rect(0, 0, 100, 100)).PadShortcut = GamepadButton.Start;
+        ui.Engine.Input.GamepadConnected = connected;
+        ui.Engine.Input.SetGamepadButton(GamepadButton.Start, true);
+        ui.Engine.Input.SetGamepadButton(GamepadButton.Start, false);
+        ui.Engine.Tick(1f / 60f);
+        ui.Engine.Tick(1f / 60f);
+        Assert.Equal(clicks, ui.Clicks.Count);
+    }
+
     /// <summary>A row of three buttons with a locked one and a covered one below the middle.</summary>
     private static (Button Left, Button Middle, Button Right) Row(UiFixture ui)
     {
