@@ -62,6 +62,8 @@ internal static class GameRun
             Seed = settings.Seed,
         });
         engine.IsHeadless = settings.Headless;
+        // Only a script reads the log's lines back; a plain game run writes them to the file alone.
+        engine.Log.KeepsLines = scenario != null;
         engine.Render.LowDetail = settings.LowDetail;
         // Ctrl+C and a polite stop (logout, shutdown) end the run like closing the window, so the store is
         // saved on the way out.

@@ -22,6 +22,10 @@ public class CountDown : Behaviour
     {
         StartingPanel.SetActive(true);
         audio.Enabled = true;
+        for (int n = 0; n <= Mathx.RoundToInt(timeLeft); n++)
+        {
+            Number(n);
+        }
     }
 
     protected override void Update()

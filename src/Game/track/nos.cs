@@ -1,4 +1,3 @@
-using System.Globalization;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
@@ -23,7 +22,7 @@ public class nos : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         SceneObject root = other.Transform.Parent!.Root.SceneObject;
-        Log.Debug("Nos :" + root);
+        Log.Debug("Nos :", root.Name);
         if (!root.CompareTag("Player"))
         {
             return;
@@ -42,7 +41,7 @@ public class nos : Behaviour
             return;
         }
         Camera main = Camera.Current(Engine)!;
-        Log.Debug("NOS :" + main.FieldOfView.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("NOS :", main.FieldOfView);
         main.FieldOfView = Mathx.Lerp(main.FieldOfView, Max, t);
         t += Time.DeltaTime * 0.1f;
         if (main.FieldOfView >= Max)

@@ -45,7 +45,7 @@ public class player_Car : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         string tag = other.SceneObject.Tag;
-        Log.Debug("tag   " + tag);
+        Log.Debug("tag   ", tag);
         if (tag == "start_stunt")
         {
             Player_Car_Camera.RequireComponent<CarCameraController>().Enabled = false;

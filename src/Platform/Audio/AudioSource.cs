@@ -14,7 +14,8 @@ public sealed class AudioSource : Component
     private float volume = 1f;
     private float pitch = 1f;
     private bool enabled = true;
-    private List<OneShot> pendingOneShots = new();
+    // Room for a few sounds at once (a landing, a crash and a shift in one frame) without growing mid-race.
+    private List<OneShot> pendingOneShots = new(8);
 
     public AudioClip? Clip { get; set; }
 
@@ -140,10 +141,13 @@ public sealed class AudioSource : Component
 
     protected internal override void OnCopied(Component original)
     {
-        pendingOneShots = new();
+        pendingOneShots = new(8);
         IsPlaying = false;
         PlayTime = 0f;
     }
+
+    // The live set is made with the scene, not on the first show.
+    internal override void Prepare() => Engine.Live<AudioSource>();
 
     protected internal override void OnWorldEnter()
     {

@@ -9,7 +9,7 @@ namespace StuntDrive.Platform.Audio;
 public sealed class AudioSystem
 {
     private readonly Engine engine;
-    private readonly List<OneShot> interfaceShots = new();
+    private readonly List<OneShot> interfaceShots = new(8);
     private float masterVolume = 1f;
 
     internal AudioSystem(Engine engine)

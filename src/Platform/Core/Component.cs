@@ -46,6 +46,14 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Called once the scene it belongs to is built, shown or hidden: makes what would otherwise be made
+    /// on the first show, in the middle of a race.
+    /// </summary>
+    internal virtual void Prepare()
+    {
+    }
+
     /// <summary>Called on the copy after a template was copied, once references point into the copy.</summary>
     protected internal virtual void OnCopied(Component original)
     {

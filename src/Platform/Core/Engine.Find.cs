@@ -54,9 +54,32 @@ public sealed partial class Engine
 
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (SceneObject root in roots)
+        for (int i = 0; i < roots.Count; i++)
         {
-            SceneObject? found = FindIn(root, o => o.Tag == tag);
+            SceneObject? found = FindTagged(roots[i], tag);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Index loops and no predicate: a camera looks for the car by its tag in a race frame.</summary>
+    private static SceneObject? FindTagged(SceneObject o, string tag)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return null;
+        }
+        if (o.Tag == tag)
+        {
+            return o;
+        }
+        Transform t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            SceneObject? found = FindTagged(t.GetChild(i).SceneObject, tag);
             if (found != null)
             {
                 return found;

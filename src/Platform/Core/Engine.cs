@@ -32,7 +32,8 @@ public sealed partial class Engine : IDisposable
     private readonly TickList updateTicks = new(UpdateList);
     private readonly TickList lateTicks = new(LateList);
     private readonly TickList overlayTicks = new(OverlayList);
-    private readonly Dictionary<Type, object> liveSets = new();
+    private readonly Dictionary<Type, ILiveSet> liveSets = new();
+    private int room = 64;
     private SceneDefinition? pendingLoad;
 
     public Engine(EngineOptions? options = null)
@@ -113,12 +114,42 @@ public sealed partial class Engine : IDisposable
     public LiveSet<T> Live<T>()
         where T : Component
     {
-        if (!liveSets.TryGetValue(typeof(T), out object? set))
+        if (!liveSets.TryGetValue(typeof(T), out ILiveSet? set))
         {
             set = new LiveSet<T>();
+            set.EnsureCapacity(room);
             liveSets[typeof(T)] = set;
         }
         return (LiveSet<T>)set;
+    }
+
+    /// <summary>
+    /// Room in the engine's own lists for every component of a scene, shown or hidden, so that showing
+    /// any of them later (the finish's confetti, a course group) grows no list in a race frame.
+    /// </summary>
+    private void MakeRoom(SceneObject[] built)
+    {
+        int components = 0;
+        foreach (SceneObject o in built)
+        {
+            IReadOnlyList<Component> own = o.Components;
+            for (int i = 0; i < own.Count; i++)
+            {
+                own[i].Prepare();
+            }
+            components += own.Count;
+        }
+        room = Math.Max(room, components);
+        UI.MakeRoom(built.Length);
+        fixedTicks.EnsureCapacity(room);
+        updateTicks.EnsureCapacity(room);
+        lateTicks.EnsureCapacity(room);
+        overlayTicks.EnsureCapacity(room);
+        pendingStarts.EnsureCapacity(room);
+        foreach (ILiveSet set in liveSets.Values)
+        {
+            set.EnsureCapacity(room);
+        }
     }
 
     public SceneObject Create(string name, SceneObject? parent = null)
@@ -282,7 +313,7 @@ public sealed partial class Engine : IDisposable
         LetGo(target!);
         if (target is Behaviour { Awoken: true } b)
         {
-            Guard(b, nameof(Behaviour.OnDestroy), b.OnDestroy);
+            Guard(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
         }
         target!.IsDestroyed = true;
         target.OwnerOrNull?.RemoveComponent(target);
@@ -302,6 +333,19 @@ public sealed partial class Engine : IDisposable
         catch (Exception e)
         {
             Fault(owner, what, e);
+        }
+    }
+
+    /// <summary>A lifecycle call of a behaviour; the call is a static lambda, so showing an object mid-race allocates nothing here.</summary>
+    private void Guard(Behaviour b, string what, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e)
+        {
+            Fault(b, what, e);
         }
     }
 
@@ -341,7 +385,7 @@ public sealed partial class Engine : IDisposable
             if (!b.Awoken)
             {
                 b.Awoken = true;
-                Guard(b, nameof(Behaviour.Awake), b.Awake);
+                Guard(b, nameof(Behaviour.Awake), static x => x.Awake());
             }
             if (b.IsLive && b.Enabled && !b.EnabledLive)
             {
@@ -390,7 +434,7 @@ public sealed partial class Engine : IDisposable
     private void EnableLive(Behaviour b)
     {
         b.EnabledLive = true;
-        Guard(b, nameof(Behaviour.OnEnable), b.OnEnable);
+        Guard(b, nameof(Behaviour.OnEnable), static x => x.OnEnable());
         if (!b.EnabledLive)
         {
             return;
@@ -410,7 +454,7 @@ public sealed partial class Engine : IDisposable
     {
         b.EnabledLive = false;
         RemoveTicks(b);
-        Guard(b, nameof(Behaviour.OnDisable), b.OnDisable);
+        Guard(b, nameof(Behaviour.OnDisable), static x => x.OnDisable());
     }
 
     private void AddTicks(Behaviour b)
@@ -461,7 +505,7 @@ public sealed partial class Engine : IDisposable
                 continue;
             }
             b.Started = true;
-            Guard(b, nameof(Behaviour.Start), b.Start);
+            Guard(b, nameof(Behaviour.Start), static x => x.Start());
             if (b.EnabledLive)
             {
                 AddTicks(b);
@@ -500,7 +544,7 @@ public sealed partial class Engine : IDisposable
             {
                 if (x.Components[i] is Behaviour { Awoken: true } b)
                 {
-                    Guard(b, nameof(Behaviour.OnDestroy), b.OnDestroy);
+                    Guard(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
                 }
             }
         }
@@ -565,6 +609,7 @@ public sealed partial class Engine : IDisposable
         }
         SceneObject[] built = dormant.ToArray();
         dormant.Clear();
+        MakeRoom(built);
         foreach (SceneObject o in built)
         {
             o.Dormant = false;

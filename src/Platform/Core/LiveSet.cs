@@ -1,13 +1,19 @@
 namespace StuntDrive.Platform.Core;
 
 /// <summary>The live components of one kind (shown objects only), for hosts and systems to walk each frame.</summary>
-public sealed class LiveSet<T>
+public sealed class LiveSet<T> : ILiveSet
     where T : Component
 {
     private readonly List<T> items = new();
     private readonly Dictionary<T, int> index = new(ReferenceEqualityComparer.Instance);
 
     public int Count => items.Count;
+
+    void ILiveSet.EnsureCapacity(int capacity)
+    {
+        items.EnsureCapacity(capacity);
+        index.EnsureCapacity(capacity);
+    }
 
     public T this[int i] => items[i];
 
@@ -38,4 +44,10 @@ public sealed class LiveSet<T>
         }
         items.RemoveAt(last);
     }
+}
+
+/// <summary>What the engine asks of every live set, whatever its kind.</summary>
+internal interface ILiveSet
+{
+    void EnsureCapacity(int capacity);
 }

@@ -14,6 +14,8 @@ internal sealed class TickList
 
     public int Count => items.Count;
 
+    public void EnsureCapacity(int capacity) => items.EnsureCapacity(capacity);
+
     public Behaviour? this[int index] => items[index];
 
     public void Add(Behaviour b)

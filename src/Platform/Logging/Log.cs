@@ -23,7 +23,7 @@ public sealed class Log : IDisposable
     /// <summary>What one run may add to the log file; past it the file gets one line saying so and no more.</summary>
     public const long FileBudgetBytes = 16L * 1024 * 1024;
 
-    private readonly List<LogLine> captured = new();
+    private readonly List<LogLine> captured = new(256);
     private readonly RepeatLimiter repeats = new();
     private long fileBytes;
     private readonly Func<DateTime> stamp;
@@ -36,6 +36,12 @@ public sealed class Log : IDisposable
     }
 
     public bool ToConsole { get; set; }
+
+    /// <summary>
+    /// Whether lines are kept in memory for tests and scripts to read; a game run without a script does
+    /// not keep them, so a debug line of a number makes no string.
+    /// </summary>
+    public bool KeepsLines { get; set; } = true;
 
     /// <summary>Every line written since the log was made or last cleared.</summary>
     public IReadOnlyList<LogLine> Lines => captured;
@@ -64,51 +70,98 @@ public sealed class Log : IDisposable
 
     public int Count(LogLevel level) => captured.Count(l => l.Level == level);
 
-    private void Write(LogLevel level, string text)
+    /// <summary>A line of a fixed text and a number; it makes no string unless lines are kept or listened to.</summary>
+    public void Debug(string prefix, float value)
     {
-        var line = new LogLine(level, text);
-        if (captured.Count >= MemoryCapacity)
+        Span<char> number = stackalloc char[32];
+        value.TryFormat(number, out int n, default, CultureInfo.InvariantCulture);
+        Write(LogLevel.Debug, prefix, number[..n]);
+    }
+
+    /// <summary>A line of a fixed text and another; it makes no string unless lines are kept or listened to.</summary>
+    public void Debug(string prefix, string text) => Write(LogLevel.Debug, prefix, text);
+
+    private void Write(LogLevel level, string text) => Write(level, text, default);
+
+    /// <summary>
+    /// A line of two parts; the first is the fixed part. The console and the file get a line whose fixed
+    /// part repeats only a few times a second, with a count of what was left out.
+    /// </summary>
+    private void Write(LogLevel level, string first, ReadOnlySpan<char> rest)
+    {
+        LogLine line = default;
+        if (KeepsLines || Written != null)
         {
-            captured.RemoveRange(0, MemoryCapacity / 4);
+            line = new LogLine(level, rest.IsEmpty ? first : string.Concat(first, rest));
+            if (KeepsLines)
+            {
+                if (captured.Count >= MemoryCapacity)
+                {
+                    captured.RemoveRange(0, MemoryCapacity / 4);
+                }
+                captured.Add(line);
+            }
         }
-        captured.Add(line);
         if (ToConsole || file != null)
         {
-            // Memory keeps every line for the checks; the console and the file get a line that repeats
-            // itself only a few times a second, with a count of what was left out.
             DateTime now = stamp();
-            if (repeats.Allow(text, now, out int leftOut))
+            if (repeats.Allow(first, now, out int leftOut))
             {
                 if (leftOut > 0)
                 {
-                    Emit(level, now, string.Create(CultureInfo.InvariantCulture, $"(the next line came {leftOut} more times, left out)"));
+                    Span<char> count = stackalloc char[16];
+                    leftOut.TryFormat(count, out int n, default, CultureInfo.InvariantCulture);
+                    Emit(level, now, "(the next line came ", string.Concat(count[..n], " more times, left out)"));
                 }
-                Emit(level, now, text);
+                Emit(level, now, first, rest);
             }
         }
-        Written?.Invoke(line);
+        if (Written != null)
+        {
+            Written(line);
+        }
     }
 
-    private void Emit(LogLevel level, DateTime now, string text)
+    /// <summary>Writes the line from a buffer on the stack: a line to the console or the file makes no string.</summary>
+    private void Emit(LogLevel level, DateTime now, string first, ReadOnlySpan<char> rest)
     {
-        string stamped = string.Create(CultureInfo.InvariantCulture, $"{now:yyyy-MM-dd HH:mm:ss.fff} {Tag(level)} {text}");
+        Span<char> stamped = stackalloc char[512];
+        now.TryFormat(stamped, out int n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        string tag = Tag(level);
+        if (n + tag.Length + first.Length + rest.Length + 2 > stamped.Length)
+        {
+            // A long line (a fault with its stack) is rare enough to be made as a string.
+            rest = string.Concat(first, rest);
+            first = string.Empty;
+            stamped = new char[n + tag.Length + rest.Length + 2];
+            now.TryFormat(stamped, out n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        }
+        stamped[n++] = ' ';
+        tag.CopyTo(stamped[n..]);
+        n += tag.Length;
+        stamped[n++] = ' ';
+        first.CopyTo(stamped[n..]);
+        n += first.Length;
+        rest.CopyTo(stamped[n..]);
+        n += rest.Length;
+        ReadOnlySpan<char> text = stamped[..n];
         if (ToConsole)
         {
-            (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(stamped);
+            (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(text);
         }
         if (file == null)
         {
             return;
         }
-        fileBytes += stamped.Length + 1;
+        fileBytes += n + 1;
         if (fileBytes > FileBudgetBytes)
         {
-            file.WriteLine($"{stamped[..23]} WARN  The log file has had {FileBudgetBytes / (1024 * 1024)} MB this run; the rest of the run goes to the console only.");
+            file.WriteLine($"{text[..23]} WARN  The log file has had {FileBudgetBytes / (1024 * 1024)} MB this run; the rest of the run goes to the console only.");
             file.Dispose();
             file = null;
             return;
         }
-        file.WriteLine(stamped);
+        file.WriteLine(text);
     }
 
     private static string Tag(LogLevel level) => level switch

@@ -9,7 +9,7 @@ internal sealed class RepeatLimiter
     public const int PerSecond = 3;
     private const int Remembered = 256;
 
-    private readonly Dictionary<string, (DateTime Since, int Count, int LeftOut)> seen = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (DateTime Since, int Count, int LeftOut)> seen = new(Remembered, StringComparer.Ordinal);
 
     /// <summary>True when the line may be written; <paramref name="leftOut"/> is how many copies were held back before it.</summary>
     public bool Allow(string text, DateTime now, out int leftOut)

@@ -124,14 +124,15 @@ public abstract class Collider : Component
         body.Tag = this;
         body.Friction = Friction;
         staticBody = body;
+        // The world never lets bodies sleep, and an awake static body has the bounds of every shape
+        // refreshed each step: on a course that is nearly the whole cost of a step. Asleep, it is
+        // still hit, touched and queried; moving it by hand updates its bounds and wakes what it touches.
+        // Asleep before its shapes go in, so they never pair up with the other static shapes.
+        world.Jitter.ForceSleepIsland(body.Island);
         PlaceStatic();
         AddStaticShapes(body, Transform.LossyScale, shapes);
         world.Track(this);
         world.AddStatic(this);
-        // The world never lets bodies sleep, and an awake static body has the bounds of every shape
-        // refreshed each step: on a course that is nearly the whole cost of a step. Asleep, it is
-        // still hit, touched and queried; moving it by hand updates its bounds and wakes what it touches.
-        world.Jitter.ForceSleepIsland(body.Island);
     }
 
     /// <summary>Adds this collider's shapes to its own static body.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -9,14 +10,19 @@ namespace StuntDrive.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    private static readonly Comparison<PendingEvent> JoinOrder = InJoinOrder;
     private readonly Action<Arbiter> onBeginCollide;
     private readonly Action<Arbiter> onEndCollide;
-    private readonly List<IDynamicTreeProxy> candidates = new();
-    private HashSet<(Collider Trigger, Collider Other)> overlaps = new();
-    private HashSet<(Collider Trigger, Collider Other)> overlapsNow = new();
-    private readonly List<PendingEvent> pending = new();
-    private readonly HashSet<ArbiterKey> liveArbiters = new();
-    private readonly Dictionary<(Collider, Collider), int> touching = new();
+    private readonly List<IDynamicTreeProxy> candidates = new(256);
+    // Sized for a race: a car's shapes in a few triggers, its body against dozens of road triangles.
+    private HashSet<(Collider Trigger, Collider Other)> overlaps = new(64);
+    private HashSet<(Collider Trigger, Collider Other)> overlapsNow = new(64);
+    private readonly List<PendingEvent> pending = new(64);
+    private readonly List<PendingEvent> delivering = new(64);
+    private readonly Collision collision = new();
+    private readonly List<(Collider Trigger, Collider Other)> ended = new(64);
+    private readonly HashSet<ArbiterKey> liveArbiters = new(256);
+    private readonly Dictionary<(Collider, Collider), int> touching = new(64);
 
     private enum EventKind
     {
@@ -33,16 +39,25 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        PendingEvent[] events = pending.ToArray();
+        // Callbacks may add events for the next step, so this step's are moved aside; the lists keep
+        // their room, so a step with contacts allocates nothing.
+        delivering.Clear();
+        for (int i = 0; i < pending.Count; i++)
+        {
+            delivering.Add(pending[i]);
+        }
         pending.Clear();
         // Jitter finds contacts in the order of a hash set seeded anew in every process; calls go out in join order.
-        Array.Sort(events, InJoinOrder);
-        foreach (EventKind pass in (ReadOnlySpan<EventKind>)[EventKind.TriggerEnter, EventKind.CollisionEnter])
+        Span<PendingEvent> events = CollectionsMarshal.AsSpan(delivering);
+        events.Sort(JoinOrder);
+        // Triggers first, then contacts.
+        for (int pass = 0; pass < 2; pass++)
         {
-            foreach (PendingEvent e in events)
+            for (int i = 0; i < delivering.Count; i++)
             {
+                PendingEvent e = delivering[i];
                 bool isTrigger = e.Kind is EventKind.TriggerEnter or EventKind.TriggerExit;
-                if (isTrigger != (pass == EventKind.TriggerEnter))
+                if (isTrigger != (pass == 0))
                 {
                     continue;
                 }
@@ -55,14 +70,35 @@ public sealed partial class PhysicsWorld
     /// <summary>A collider left the world: its overlaps and contacts end without an exit call.</summary>
     internal void Forget(Collider c)
     {
-        overlaps.RemoveWhere(p => p.Trigger == c || p.Other == c);
-        pending.RemoveAll(e => e.A == c || e.B == c);
-        // A contact left behind would hold the collider, and through it the whole scene it was part of.
-        foreach ((Collider, Collider) pair in touching.Keys)
+        // Plain loops: a predicate capturing the collider would allocate whenever something is hidden mid-race.
+        ended.Clear();
+        foreach ((Collider Trigger, Collider Other) p in overlaps)
         {
-            if (pair.Item1 == c || pair.Item2 == c)
+            if (p.Trigger == c || p.Other == c)
             {
-                touching.Remove(pair);
+                ended.Add(p);
+            }
+        }
+        for (int i = 0; i < ended.Count; i++)
+        {
+            overlaps.Remove(ended[i]);
+        }
+        int kept = 0;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            if (pending[i].A != c && pending[i].B != c)
+            {
+                pending[kept++] = pending[i];
+            }
+        }
+        pending.RemoveRange(kept, pending.Count - kept);
+        // A contact left behind would hold the collider, and through it the whole scene it was part of.
+        // Walked as pairs, not through Keys, which is made on its first use.
+        foreach (KeyValuePair<(Collider, Collider), int> pair in touching)
+        {
+            if (pair.Key.Item1 == c || pair.Key.Item2 == c)
+            {
+                touching.Remove(pair.Key);
             }
         }
     }
@@ -211,9 +247,14 @@ public sealed partial class PhysicsWorld
 
     private void DeliverTo(SceneObject o, PendingEvent e, Collider self, Collider other)
     {
-        Collision? collision = e.Contact is { } c
-            ? new Collision(other, c.Point, self == e.A ? c.Normal : -c.Normal, self == e.A ? c.Relative : -c.Relative)
-            : null;
+        if (e.Contact is { } c)
+        {
+            collision.Set(other, c.Point, self == e.A ? c.Normal : -c.Normal, self == e.A ? c.Relative : -c.Relative);
+        }
+        else
+        {
+            collision.Set(other, Vector3.Zero, Vector3.Zero, Vector3.Zero);
+        }
         IReadOnlyList<Component> components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -232,10 +273,10 @@ public sealed partial class PhysicsWorld
                         b.OnTriggerExit(other);
                         break;
                     case EventKind.CollisionEnter:
-                        b.OnCollisionEnter(collision!);
+                        b.OnCollisionEnter(collision);
                         break;
                     default:
-                        b.OnCollisionExit(collision!);
+                        b.OnCollisionExit(collision);
                         break;
                 }
             }

@@ -91,11 +91,13 @@ public sealed partial class RigidBody
         if (body != null)
         {
             JVector t;
+            // Index loops: a centre moved in every step must not allocate enumerators.
             foreach (Collider c in colliders)
             {
-                foreach (RigidBodyShape s in c.Shapes)
+                IReadOnlyList<RigidBodyShape> shapes = c.Shapes;
+                for (int i = 0; i < shapes.Count; i++)
                 {
-                    if (s is ColliderShape cs)
+                    if (shapes[i] is ColliderShape cs)
                     {
                         t = (cs.Offset - value).ToJ();
                         cs.Translation = t;

@@ -27,6 +27,9 @@ public sealed class Camera : Component
 
     public bool Enabled { get; set; } = true;
 
+    // The live set is made with the scene, not on the first show.
+    internal override void Prepare() => Engine.Live<Camera>();
+
     protected internal override void OnWorldEnter() => Engine.Live<Camera>().Add(this);
 
     protected internal override void OnWorldExit() => Engine.Live<Camera>().Remove(this);

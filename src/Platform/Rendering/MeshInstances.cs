@@ -56,6 +56,9 @@ public sealed class MeshInstances : Component
         Radius = ((max - min).Length() * 0.5f) + ((reach + Mesh.Bounds.Center.Length()) * grow);
     }
 
+    // The live set is made with the scene, not on the first show.
+    internal override void Prepare() => Engine.Live<MeshInstances>();
+
     protected internal override void OnWorldEnter() => Engine.Live<MeshInstances>().Add(this);
 
     protected internal override void OnWorldExit() => Engine.Live<MeshInstances>().Remove(this);

@@ -29,6 +29,9 @@ public sealed class MeshRenderer : Component
         set => Color = Color with { A = Math.Clamp(value, 0f, 1f) };
     }
 
+    // The live set is made with the scene, not on the first show.
+    internal override void Prepare() => Engine.Live<MeshRenderer>();
+
     protected internal override void OnWorldEnter() => Engine.Live<MeshRenderer>().Add(this);
 
     protected internal override void OnWorldExit() => Engine.Live<MeshRenderer>().Remove(this);

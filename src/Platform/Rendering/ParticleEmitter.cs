@@ -113,8 +113,17 @@ public sealed class ParticleEmitter : Behaviour
         Clear();
     }
 
+    // Its random numbers and the live set are made with the scene, not on the first show.
+    internal override void Prepare()
+    {
+        random ??= new Random(Engine.Seed ^ 0x5eed);
+        Engine.Live<ParticleEmitter>();
+    }
+
     protected internal override void OnWorldEnter()
     {
+        // An emitter made at run time (a car's smoke) gets its numbers when it is made, not on its first puff.
+        random ??= new Random(Engine.Seed ^ 0x5eed);
         Engine.Live<ParticleEmitter>().Add(this);
         shownFor = 0f;
     }

@@ -17,6 +17,9 @@ public sealed class SpriteRenderer : Component
 
     public bool Visible { get; set; } = true;
 
+    // The live set is made with the scene, not on the first show.
+    internal override void Prepare() => Engine.Live<SpriteRenderer>();
+
     protected internal override void OnWorldEnter() => Engine.Live<SpriteRenderer>().Add(this);
 
     protected internal override void OnWorldExit() => Engine.Live<SpriteRenderer>().Remove(this);

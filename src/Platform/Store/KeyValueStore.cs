@@ -11,9 +11,10 @@ namespace StuntDrive.Platform.Store;
 /// </summary>
 public sealed class KeyValueStore
 {
-    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+    // Room for every key the game writes, so a first write in a race (the first cash) grows nothing.
+    private readonly Dictionary<string, int> ints = new(64, StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(64, StringComparer.Ordinal);
+    private readonly Dictionary<string, string> texts = new(64, StringComparer.Ordinal);
     private readonly Log log;
     private int failures;
     private double nextTry;

@@ -8,14 +8,17 @@ namespace StuntDrive.Platform.Timing;
 public sealed class RoutineRunner
 {
     private readonly Engine engine;
-    private readonly List<Routine> routines = new();
-    private readonly List<DelayedCall> calls = new();
+    // Room for a busy race: a count-down asks for its end call in every frame of its last second.
+    private readonly List<Routine> routines = new(64);
+    private readonly List<DelayedCall> calls = new(256);
     private readonly List<(SceneObject Target, double At)> destroys = new();
-    private readonly Dictionary<(Type, string), MethodInfo?> methods = new();
 
     internal RoutineRunner(Engine engine) => this.engine = engine;
 
     public int RunningCount => routines.Count;
+
+    /// <summary>Routines started in this engine's life: each start allocates its enumerator.</summary>
+    public long StartedCount { get; private set; }
 
     public Routine? Start(Behaviour owner, IEnumerator body, string? name)
     {
@@ -25,6 +28,7 @@ public sealed class RoutineRunner
             return null;
         }
         var r = new Routine(owner, body, name) { SteppedFrame = engine.Time.FrameCount };
+        StartedCount++;
         routines.Add(r);
         Step(r);
         return r;
@@ -32,13 +36,13 @@ public sealed class RoutineRunner
 
     public Routine? StartByName(Behaviour owner, string methodName)
     {
-        MethodInfo? m = Lookup(owner.GetType(), methodName);
-        if (m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
+        BehaviourMethod? m = BehaviourMethod.Find(owner.GetType(), methodName);
+        if (m == null || !m.IsRoutine)
         {
             engine.Log.Error($"{owner.GetType().Name} has no routine named '{methodName}'.");
             return null;
         }
-        return Start(owner, (IEnumerator)m.Invoke(owner, null)!, methodName);
+        return Start(owner, m.StartRoutine(owner), methodName);
     }
 
     public void Stop(Behaviour owner, string name)
@@ -84,7 +88,7 @@ public sealed class RoutineRunner
 
     public void Invoke(Behaviour owner, string methodName, float delay)
     {
-        MethodInfo? m = Lookup(owner.GetType(), methodName);
+        BehaviourMethod? m = BehaviourMethod.Find(owner.GetType(), methodName);
         if (m == null)
         {
             engine.Log.Error($"{owner.GetType().Name} has no operation named '{methodName}' to call later.");
@@ -93,10 +97,32 @@ public sealed class RoutineRunner
         calls.Add(new DelayedCall(owner, methodName, m, engine.Time.Time + Math.Max(0f, delay), engine.Time.FrameCount));
     }
 
-    public void CancelInvoke(Behaviour owner, string? methodName) =>
-        calls.RemoveAll(c => c.Owner == owner && (methodName == null || c.Name == methodName));
+    // Plain loops here and below: a lambda over the owner or a call would allocate in a race frame.
+    public void CancelInvoke(Behaviour owner, string? methodName)
+    {
+        int kept = 0;
+        for (int i = 0; i < calls.Count; i++)
+        {
+            DelayedCall c = calls[i];
+            if (c.Owner != owner || (methodName != null && c.Name != methodName))
+            {
+                calls[kept++] = c;
+            }
+        }
+        calls.RemoveRange(kept, calls.Count - kept);
+    }
 
-    public bool IsInvoking(Behaviour owner, string methodName) => calls.Exists(c => c.Owner == owner && c.Name == methodName);
+    public bool IsInvoking(Behaviour owner, string methodName)
+    {
+        for (int i = 0; i < calls.Count; i++)
+        {
+            if (calls[i].Owner == owner && calls[i].Name == methodName)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     internal void DestroyLater(SceneObject target, float delay) => destroys.Add((target, engine.Time.Time + delay));
 
@@ -132,7 +158,14 @@ public sealed class RoutineRunner
             {
                 continue;
             }
-            engine.Guard(c.Owner, c.Name, () => c.Method.Invoke(c.Owner, null));
+            try
+            {
+                c.Method.Invoke(c.Owner);
+            }
+            catch (Exception e)
+            {
+                engine.Fault(c.Owner, c.Name, e);
+            }
         }
 
         for (int i = 0; i < destroys.Count; i++)
@@ -207,17 +240,7 @@ public sealed class RoutineRunner
         }
     }
 
-    private MethodInfo? Lookup(Type type, string name)
-    {
-        if (!methods.TryGetValue((type, name), out MethodInfo? m))
-        {
-            m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            methods[(type, name)] = m;
-        }
-        return m;
-    }
-
     private static string SafeName(Behaviour b) => b.OwnerOrNull?.Name ?? b.GetType().Name;
 
-    private readonly record struct DelayedCall(Behaviour Owner, string Name, MethodInfo Method, double At, long Frame);
+    private readonly record struct DelayedCall(Behaviour Owner, string Name, BehaviourMethod Method, double At, long Frame);
 }

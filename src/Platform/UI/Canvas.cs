@@ -10,6 +10,9 @@ public sealed class Canvas : Component
     /// <summary>The arrow keys move a visible focus between this canvas' buttons and Enter clicks the focused one.</summary>
     public bool KeyboardNavigation { get; set; }
 
+    // The live set is made with the scene, not on the first show.
+    internal override void Prepare() => Engine.Live<Canvas>();
+
     protected internal override void OnWorldEnter() => Engine.Live<Canvas>().Add(this);
 
     protected internal override void OnWorldExit() => Engine.Live<Canvas>().Remove(this);

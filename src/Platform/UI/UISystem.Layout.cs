@@ -14,6 +14,9 @@ public sealed partial class UISystem
     /// </summary>
     public IReadOnlyList<UIElement> Elements => elements;
 
+    /// <summary>Room for this many widgets, so showing a panel mid-race grows no list.</summary>
+    internal void MakeRoom(int widgets) => elements.EnsureCapacity(widgets);
+
     /// <summary>Lays out the shown widgets for hit testing and drawing; the host calls it again before drawing.</summary>
     public void Layout()
     {

@@ -119,6 +119,9 @@ public sealed class Button : Component
 
     protected internal override void OnCopied(Component original) => OnClick = ((Button)original).OnClick.CopyFor(this);
 
+    // The live set is made with the scene, not on the first show.
+    internal override void Prepare() => Engine.Live<Button>();
+
     protected internal override void OnWorldEnter() => Engine.Live<Button>().Add(this);
 
     protected internal override void OnWorldExit()

@@ -1,5 +1,4 @@
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Services.CarPhysics;
 
 /// <summary>
 /// Every shipped course, in the real scene with the free car, driven by a plain line-following driver
@@ -18,32 +17,19 @@ public class CourseDriveTests
     [MemberData(nameof(Courses))]
     public void TheCourseCanBeDrivenToTheFinish(int mode, int level)
     {
-        Stunt_ZarventAds._instance = null;
-        CarController.DriftFlag = false;
-        using var engine = new Engine(new EngineOptions { LogToConsole = false });
-        GameSetup.Configure(engine);
-        engine.Store.SetInt(ProgressKeys.mode, mode);
-        engine.Store.SetInt(ProgressKeys.level_number, level);
-        engine.LoadSceneNow(SceneNames.GamePlay);
-        engine.Tick(1f / 60f);
-        GamePlayHandler h = engine.FindObjectOfType<GamePlayHandler>()!;
-        h.ModleSelctionBtn();
+        using var race = new CourseRace(mode, level);
         for (int i = 0; i < 330; i++)
         {
-            engine.Tick(1f / 60f);
+            race.Engine.Tick(CourseRace.Frame);
         }
-        CarController car = h.CarModle[0].GetComponent<CarController>()!;
-        CourseFile course = CourseReader.Files(CourseReader.DefaultFolder).Select(CourseReader.Load).Single(c => c.Mode == mode && c.Group == level);
-        var driver = new CourseDriver(CourseLayout.Lay(course, CourseSite.Start, CourseSite.FinishOf(LevelLayouts.FirstShowing(mode, level))), 110f);
-        SceneObject failText = engine.FindAnyByPath("Canvas/FailText")!;
-        for (int frame = 0; frame < 120 * 60 && !car.ControlTaken; frame++)
+        SceneObject failText = race.Engine.FindAnyByPath("Canvas/FailText")!;
+        for (int frame = 0; frame < 120 * 60 && !race.Car.ControlTaken; frame++)
         {
-            driver.Drive(engine.Input, car);
-            engine.Tick(1f / 60f);
-            Assert.False(failText.ActiveSelf || h.FailPanel.ActiveSelf, $"{course.Name}: failed at {car.Transform.Position}");
+            race.Drive();
+            Assert.False(failText.ActiveSelf || race.Handler.FailPanel.ActiveSelf, $"{race.Course.Name}: failed at {race.Car.Transform.Position}");
         }
-        Assert.True(car.ControlTaken, $"{course.Name}: the car got to {car.Transform.Position} without finishing");
+        Assert.True(race.Car.ControlTaken, $"{race.Course.Name}: the car got to {race.Car.Transform.Position} without finishing");
         // An "End_stunt" that the car flew over leaves the rest of the course in slow motion.
-        Assert.True(engine.Time.TimeScale == 1f, $"{course.Name}: finished at time scale {engine.Time.TimeScale}; a stunt zone was not closed");
+        Assert.True(race.Engine.Time.TimeScale == 1f, $"{race.Course.Name}: finished at time scale {race.Engine.Time.TimeScale}; a stunt zone was not closed");
     }
 }

@@ -39,6 +39,16 @@ public sealed class CarAudio : Behaviour
 
     public AudioSource? ScrapeSource => scrape;
 
+    // The clips are made with the scene: made on the first shift or landing, they would stall the race.
+    internal override void Prepare()
+    {
+        ClipLibrary clips = Engine.Audio.Clips;
+        foreach (AudioClip clip in (ReadOnlySpan<AudioClip>)[clips.Engine(Voice), clips.Squeal, clips.Scrape, clips.GearShift, clips.Thump, clips.Crash, clips.Whoosh])
+        {
+            _ = clip.Length;
+        }
+    }
+
     protected internal override void Awake()
     {
         senses = GetComponent<CarSenses>();

@@ -115,6 +115,9 @@ public sealed partial class CarController : Behaviour
         boostMarker = Engine.FindWithTag("booost");
     }
 
+    // The live set is made with the scene, not on the first show.
+    internal override void Prepare() => Engine.Live<CarController>();
+
     protected internal override void OnWorldEnter()
     {
         base.OnWorldEnter();

@@ -1,0 +1,79 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Platform.Timing;
+
+/// <summary>
+/// An operation of a behaviour without arguments, found by name once per type and called through a
+/// delegate: reflection's own invoke allocates on its first calls, in the middle of a race.
+/// </summary>
+internal sealed class BehaviourMethod
+{
+    // Type metadata only: the same for every engine, so it is safe to share.
+    private static readonly ConcurrentDictionary<(Type, string), BehaviourMethod?> Table = new();
+
+    private static readonly MethodInfo MakeCall = typeof(BehaviourMethod).GetMethod(nameof(Call), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo MakeRoutine = typeof(BehaviourMethod).GetMethod(nameof(Routine), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private readonly Action<Behaviour>? call;
+    private readonly Func<Behaviour, IEnumerator>? routine;
+
+    private BehaviourMethod(MethodInfo info, Type owner)
+    {
+        Info = info;
+        if (info.ReturnType == typeof(void))
+        {
+            call = (Action<Behaviour>)MakeCall.MakeGenericMethod(owner).Invoke(null, [info])!;
+        }
+        else if (info.ReturnType == typeof(IEnumerator))
+        {
+            routine = (Func<Behaviour, IEnumerator>)MakeRoutine.MakeGenericMethod(owner).Invoke(null, [info])!;
+        }
+    }
+
+    public MethodInfo Info { get; }
+
+    public bool IsRoutine => routine != null;
+
+    public static BehaviourMethod? Find(Type type, string name) =>
+        Table.GetOrAdd((type, name), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } m
+                ? new BehaviourMethod(m, key.Item1)
+                : null);
+
+    /// <summary>Calls it on the behaviour; whatever it returns is dropped.</summary>
+    public void Invoke(Behaviour owner)
+    {
+        if (call != null)
+        {
+            call(owner);
+        }
+        else if (routine != null)
+        {
+            routine(owner);
+        }
+        else
+        {
+            Info.Invoke(owner, null);
+        }
+    }
+
+    /// <summary>The routine's enumerator, for a routine operation.</summary>
+    public IEnumerator StartRoutine(Behaviour owner) => routine!(owner);
+
+    private static Action<Behaviour> Call<T>(MethodInfo m)
+        where T : Behaviour
+    {
+        Action<T> d = m.CreateDelegate<Action<T>>();
+        return b => d((T)b);
+    }
+
+    private static Func<Behaviour, IEnumerator> Routine<T>(MethodInfo m)
+        where T : Behaviour
+    {
+        Func<T, IEnumerator> d = m.CreateDelegate<Func<T, IEnumerator>>();
+        return b => d((T)b);
+    }
+}

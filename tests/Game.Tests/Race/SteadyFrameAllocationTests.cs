@@ -1,0 +1,78 @@
+using System.Globalization;
+using Xunit.Abstractions;
+
+/// <summary>
+/// A race frame allocates nothing once the race runs, so the collector never stalls a drive: not when
+/// the car first lands, not at the finish. Whatever ticks in a race (car, audio, UI, triggers) is held
+/// to it. A first drive in another engine goes ahead, so what is measured is the game and not the
+/// runtime compiling and loading types on their first call.
+/// </summary>
+[Collection(GameStatics.Name)]
+public class SteadyFrameAllocationTests
+{
+    private const int WarmUpFrames = 60;
+    private const int AfterTheFinish = 180;
+    private readonly ITestOutputHelper output;
+
+    public SteadyFrameAllocationTests(ITestOutputHelper output) => this.output = output;
+
+    [Fact]
+    public void A_drive_over_the_jumps_through_the_finish_allocates_in_no_frame_after_the_first_second()
+    {
+        Drive();
+        (int frames, int finishedAt, List<(int Frame, long Bytes)> allocating, List<(int Frame, long Bytes)> routineStarts) = Drive();
+
+        Assert.True(finishedAt > 0, "the car did not finish");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames - WarmUpFrames} race frames measured, finish at frame {finishedAt}"));
+        // Starting a timed routine makes its enumerator: the finish starts two.
+        output.WriteLine("frames that started a timed routine:\n" + Summary(routineStarts));
+        Assert.True(allocating.Count == 0,
+            $"{allocating.Count} of {frames - WarmUpFrames} race frames allocated (finish at frame {finishedAt}); code that runs in a race frame must not " +
+            "allocate (no LINQ, capturing lambdas, boxing, growing lists or new strings for unchanged labels):\n" + Summary(allocating));
+    }
+
+    private static (int Frames, int FinishedAt, List<(int, long)> Allocating, List<(int, long)> RoutineStarts) Drive()
+    {
+        using var race = new CourseRace(0, 0);
+        // As the game runs without a script: debug lines go to the log file, none is kept in memory.
+        race.Engine.Log.KeepsLines = false;
+        var allocating = new List<(int, long)>();
+        var routineStarts = new List<(int, long)>();
+        int frame = 0, finishedAt = -1;
+        for (; frame < 120 * 60 && (finishedAt < 0 || frame < finishedAt + AfterTheFinish); frame++)
+        {
+            long started = race.Engine.Routines.StartedCount;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            race.Drive();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (frame >= WarmUpFrames && bytes > 0)
+            {
+                (race.Engine.Routines.StartedCount == started ? allocating : routineStarts).Add((frame, bytes));
+            }
+            if (finishedAt < 0 && race.Car.ControlTaken)
+            {
+                finishedAt = frame;
+            }
+        }
+        return (frame, finishedAt, allocating, routineStarts);
+    }
+
+    /// <summary>Runs of frames that allocated the same amount, so a leak in every frame reads as one line.</summary>
+    private static string Summary(List<(int Frame, long Bytes)> frames)
+    {
+        var lines = new List<string>();
+        for (int i = 0; i < frames.Count;)
+        {
+            int j = i;
+            while (j + 1 < frames.Count && frames[j + 1].Bytes == frames[i].Bytes && frames[j + 1].Frame == frames[j].Frame + 1)
+            {
+                j++;
+            }
+            lines.Add(j == i
+                ? string.Create(CultureInfo.InvariantCulture, $"frame {frames[i].Frame}: {frames[i].Bytes} B")
+                : string.Create(CultureInfo.InvariantCulture, $"frames {frames[i].Frame} to {frames[j].Frame}: {frames[i].Bytes} B each"));
+            i = j + 1;
+        }
+        return string.Join("\n", lines.Take(60));
+    }
+}
