@@ -115,8 +115,7 @@ public sealed class DesktopHost : IHostServices
         int drawnLoad = engine.LoadCount;
         long drawCalls = 0;
         var figures = new FrameFigures();
-        bool lowDetail = engine.Render.LowDetail;
-        figures.Begin(lowDetail);
+        figures.Begin(engine.Render.LowDetail);
         var clock = Stopwatch.StartNew();
         FramesDrawn = 0;
         int framesInScene = 0;
@@ -171,13 +170,7 @@ public sealed class DesktopHost : IHostServices
 
             FramesDrawn++;
             drawCalls += scene.DrawCalls;
-            figures.Add(scene.DrawCalls);
-            if (engine.Render.LowDetail != lowDetail)
-            {
-                figures.Report(engine.Log);
-                lowDetail = engine.Render.LowDetail;
-                figures.Begin(lowDetail);
-            }
+            figures.Add(scene.DrawCalls, engine.Render.LowDetail);
         }
         figures.Report(engine.Log);
 
@@ -199,7 +192,8 @@ public sealed class DesktopHost : IHostServices
     {
         // Info while the window opens, to hear which renderer it got; afterwards warnings and errors only.
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // Measuring wants every frame the machine can draw, so an uncapped window does not wait for the display either.
+        ConfigFlags flags = ConfigFlags.ResizableWindow | (options.TargetFps > 0 ? ConfigFlags.VSyncHint : 0);
         bool opened = TryOpen(flags);
         // Raylib keeps a multisampling request once made, so the plain window comes first, to learn the renderer.
         if (opened && options.Antialias != false && (options.Antialias == true || !IsSoftwareRenderer(renderer)))

@@ -110,7 +110,7 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Depth from the sun over the ground round the view's focus, a little ahead of the camera, where
-    /// the car is. Only lit, solid casters near that square are drawn into it.
+    /// the car is. Only lit, solid casters near that square and not much larger than it are drawn into it.
     /// </summary>
     private void DrawShadowMap(RenderSettings settings, Core.Transform camera)
     {
@@ -138,6 +138,12 @@ internal sealed class SceneRenderer : IDisposable
             }
             Matrix4x4 world = r.Transform.LocalToWorld;
             (Vector3 center, float radius) = BoundingSphere(r.Mesh, world);
+            // A mesh merged over a whole course would cost its every vertex for the few metres that fall in
+            // the square: the car and the pieces near it cast, the long merged road only receives.
+            if (radius > ShadowSpan)
+            {
+                continue;
+            }
             Vector3 d = RightHandedSpace.Point(center) - focus;
             if (MathF.Abs(Vector3.Dot(d, across)) > half + radius || MathF.Abs(Vector3.Dot(d, up)) > half + radius || MathF.Abs(Vector3.Dot(d, light)) > ShadowMap.Depth + radius)
             {
@@ -259,7 +265,8 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             Matrix4x4 world = set.Transform.LocalToWorld;
-            if (!frustum.Intersects(Vector3.Transform(set.Center, world), set.Radius))
+            Vector3 center = Vector3.Transform(set.Center, world);
+            if (Vector3.Distance(center, eye) - set.Radius > set.DrawDistance || !frustum.Intersects(center, set.Radius))
             {
                 continue;
             }

@@ -8,8 +8,12 @@ public sealed class CourseLine
 {
     private const float Straight = 1000f;
     private const float Lost = 15f;
+
+    /// <summary>Over a crest the road falls away at this much of gravity, m/s²: faster, and the wheels leave it.</summary>
+    private const float CrestPull = 8f;
     private readonly List<Vector3> points = new();
     private readonly List<float> radii = new();
+    private readonly List<float> crests = new();
     private readonly List<bool> onRoad = new();
     private readonly List<(Vector3 At, Vector3 Right, float Offset)> hazards = new();
     private readonly List<(int Lip, float Speed)> jumps = new();
@@ -45,6 +49,7 @@ public sealed class CourseLine
         for (int i = 0; i < points.Count; i++)
         {
             radii.Add(RadiusAt(i));
+            crests.Add(CrestAt(i));
         }
         FinishLine = Nearest(layout.FinishPose.Position, 0, points.Count, out _);
     }
@@ -115,6 +120,7 @@ public sealed class CourseLine
         for (int i = from; i + 1 < points.Count && run < reach; i++)
         {
             limit = MathF.Min(limit, MathF.Sqrt((pull * radii[i]) + (2f * braking * run)));
+            limit = MathF.Min(limit, MathF.Sqrt((CrestPull * crests[i]) + (2f * braking * run)));
             while (jump < jumps.Count && jumps[jump].Lip < i)
             {
                 jump++;
@@ -194,6 +200,24 @@ public sealed class CourseLine
         Vector3 a = Flat(points[i] - points[i - 1]), b = Flat(points[i + 1] - points[i]);
         float turn = MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f));
         return turn > 1e-3f ? MathF.Min(Straight, Vector3.Distance(points[i], points[i + 1]) / turn) : Straight;
+    }
+
+    /// <summary>The radius of the crest at a point (the road turning down over it, not into a gap); 1000 m elsewhere.</summary>
+    private float CrestAt(int i)
+    {
+        if (i == 0 || i + 1 >= points.Count || !onRoad[i + 1] || !onRoad[i])
+        {
+            return Straight;
+        }
+        float before = Pitch(points[i - 1], points[i]), after = Pitch(points[i], points[i + 1]);
+        float bend = before - after;
+        return bend > 1e-3f ? MathF.Min(Straight, Vector3.Distance(points[i], points[i + 1]) / bend) : Straight;
+    }
+
+    private static float Pitch(Vector3 a, Vector3 b)
+    {
+        Vector3 d = b - a;
+        return MathF.Atan2(d.Y, MathF.Sqrt((d.X * d.X) + (d.Z * d.Z)));
     }
 
     public static Vector3 Flat(Vector3 v)

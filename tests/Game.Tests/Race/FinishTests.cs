@@ -69,29 +69,27 @@ public class FinishTests
         Assert.Equal(2, t.Analytics.Recorded.Count(e => e == "level_started_GamePlay_Success_3"));
     }
 
+    // seed, then the time, stunt and bonus points that seed draws, and the cash shown once all is paid
     [Theory]
-    [InlineData(1)]
-    [InlineData(7)]
-    public void TheTallyCountsUpPhaseByPhaseAndPaysWhatItShowed(int seed)
+    [InlineData(1, 40, 43, 28, " 411")]
+    [InlineData(7, 51, 134, 36, " 521")]
+    public void TheTallyCountsUpPhaseByPhaseAndPaysWhatItShowed(int seed, int timePoints, int stuntPoints, int bonusPoints, string earned)
     {
         using var t = new TrackFixture(seed);
         DestinationPoint d = t.Finish;
-        Assert.InRange(d.Timer, 20, 100);
-        Assert.InRange(d.stunter, 30, 149);
-        Assert.InRange(d.bonuser, 10, 49);
+        Assert.Equal((timePoints, stuntPoints, bonusPoints), (d.Timer, d.stunter, d.bonuser));
         d.StartRoutine("Ddelay");
         t.Seconds(7.9f);
         Assert.False(d.PointsPanel.ActiveSelf);
         t.Seconds(0.2f);
         Assert.True(d.PointsPanel.ActiveSelf);
-        t.Seconds(d.Timer / 40f + 0.2f);
-        int time = t["cashin"];
-        Assert.InRange(time, d.Timer, d.Timer + 1);
-        Assert.Equal("+" + time, d.TTimeText.Text);
-        t.Seconds((d.stunter / 50f) + (d.bonuser / 40f) + 0.4f);
-        int paid = t["cashin"];
-        Assert.InRange(paid, d.Timer + d.stunter + d.bonuser, d.Timer + d.stunter + d.bonuser + 3);
-        Assert.Equal(" " + (300 + paid), d.cashEarned.Text);
+        t.Seconds(timePoints / 40f + 0.2f);
+        Assert.Equal(timePoints, t["cashin"]);
+        Assert.Equal("+" + timePoints, d.TTimeText.Text);
+        t.Seconds((stuntPoints / 50f) + (bonusPoints / 40f) + 0.4f);
+        Assert.Equal(timePoints + stuntPoints + bonusPoints, t["cashin"]);
+        Assert.Equal(("+" + stuntPoints, "+" + bonusPoints), (d.SStuntsText.Text, d.BBonusText.Text));
+        Assert.Equal(earned, d.cashEarned.Text);
         // Paying out the bonus starts the completion, which hides the tally again 7 s later.
         t.Seconds(7.1f);
         Assert.True(d.CompletePanel.ActiveSelf);

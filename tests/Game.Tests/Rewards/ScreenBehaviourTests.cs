@@ -17,8 +17,12 @@ public sealed class ScreenBehaviourTests
         Assert.True(popUp.pop_up_panel.ActiveSelf);
         policy.SetActive(true);
 
-        Assert.Equal(popUp.text_to_show, popUp.pop_up_text.Text);
-        Assert.StartsWith("Stunt Drive keeps your progress", popUp.pop_up_text.Text, StringComparison.Ordinal);
+        Assert.Equal(
+            "Stunt Drive keeps your progress, coins and settings on this computer only.\n\n" +
+            "The game counts which screens and buttons are used, to make the game better; these counts stay in a " +
+            "file in your data folder and are never sent anywhere.\n\n" +
+            "Ads in the game are made by the game itself. Nothing is downloaded and nobody follows you.",
+            popUp.pop_up_text.Text);
     }
 
     [Fact]
