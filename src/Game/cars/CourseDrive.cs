@@ -57,10 +57,15 @@ public static class CourseDrive
         SceneObject? failText = engine.FindAnyByPath("Canvas/FailText");
         double start = engine.Time.Time;
         string ended = "time out";
+        float pitch = 0f;
         while (engine.Time.Time - start < TimeLimit)
         {
             driver.Drive(engine.Input, driven);
             engine.Tick(FrameDelta);
+            if (driven.GroundedWheels == 0 && !driver.InLoop)
+            {
+                pitch = MathF.Max(pitch, MathF.Abs(MathF.Asin(Math.Clamp(driven.Transform.Forward.Y, -1f, 1f))) * 180f / MathF.PI);
+            }
             if (driven.ControlTaken)
             {
                 ended = "finished";
@@ -73,7 +78,7 @@ public static class CourseDrive
             }
         }
         KeyboardDriver.Release(engine.Input);
-        return new Result(course, ended == "finished", (float)(engine.Time.Time - start), driver.Resets, ended == "finished" ? 1f : driver.Progress, ended, driven.Transform.Position);
+        return new Result(course, ended == "finished", (float)(engine.Time.Time - start), driver.Resets, ended == "finished" ? 1f : driver.Progress, ended, driven.Transform.Position, pitch);
     }
 
     private static bool IsGo(Engine engine) => engine.FindObjectOfType<CountDown>() is { Enabled: true } c && c.timeLeft < 1f;
@@ -91,10 +96,11 @@ public static class CourseDrive
         return group;
     }
 
-    public readonly record struct Result(CourseFile Course, bool Finished, float Seconds, int Resets, float Progress, string Ended, System.Numerics.Vector3 At)
+    /// <param name="AirPitch">The most the nose pointed up or down, degrees, while all four wheels were off the road.</param>
+    public readonly record struct Result(CourseFile Course, bool Finished, float Seconds, int Resets, float Progress, string Ended, System.Numerics.Vector3 At, float AirPitch)
     {
         public override string ToString() => string.Create(
             CultureInfo.InvariantCulture,
-            $"mode {Course.Mode} level {Course.Group,-2} {Course.Name,-24} {Ended,-9} {Seconds,7:0.00} s  resets {Resets}  progress {Progress * 100f,5:0.0}%  at ({At.X:0.0}, {At.Y:0.0}, {At.Z:0.0})");
+            $"mode {Course.Mode} level {Course.Group,-2} {Course.Name,-24} {Ended,-9} {Seconds,7:0.00} s  resets {Resets}  progress {Progress * 100f,5:0.0}%  pitch in the air {AirPitch,4:0}°  at ({At.X:0.0}, {At.Y:0.0}, {At.Z:0.0})");
     }
 }

@@ -62,6 +62,9 @@ public sealed class KeyboardDriver
     /// <summary>How far along the course the car is, 0 at the start and 1 at the finish line.</summary>
     public float Progress => line.FinishLine > 0 ? MathF.Min(1f, at / (float)line.FinishLine) : 0f;
 
+    /// <summary>Whether the car is going round a loop, where its nose points up and down on the road.</summary>
+    public bool InLoop => line.IsLoop(at);
+
     /// <summary>Looks at the car and presses or releases keys; what it decides now is pressed a reaction time later.</summary>
     public void Drive(InputState input, CarController car)
     {

@@ -69,8 +69,7 @@ public class QuickReset : Behaviour
     }
 
     private bool CanReset() =>
-        progress.IsRacing && !progress.handler.FailPanel.ActiveInHierarchy
-        && progress.Route is { } r && progress.LastCheckpoint < r.Checkpoints.Count && progress.Car?.Body != null;
+        progress.IsRacing && progress.Route is { } r && progress.LastCheckpoint < r.Checkpoints.Count && progress.Car?.Body != null;
 
     private void Place(Checkpoint at)
     {

@@ -4,8 +4,7 @@ using StuntDrive.Platform.Services.CarPhysics;
 
 /// <summary>
 /// Follows the player's car along the shown course: how far along it is, the last checkpoint it passed
-/// on its wheels, and the race time from "GO" (game time, held while the controls are away: paused,
-/// failed or finished).
+/// on its wheels, and the race time from "GO" (game time, held while paused, failed or finished).
 /// </summary>
 public class RaceProgress : Behaviour
 {
@@ -28,8 +27,8 @@ public class RaceProgress : Behaviour
     /// <summary>"GO" has been shown.</summary>
     public bool Started => countDown.timeLeft < 1f;
 
-    /// <summary>The count-down is over and the player has the car: the race is on and not paused.</summary>
-    public bool IsRacing => Started && !countDown.Enabled && ControlsShown && Car is { ControlTaken: false };
+    /// <summary>The count-down is over and the player has the car: the race is on, not paused and not failed.</summary>
+    public bool IsRacing => Started && !countDown.Enabled && InPlay && Car is { ControlTaken: false };
 
     public float RaceTime { get; private set; }
 
@@ -48,12 +47,16 @@ public class RaceProgress : Behaviour
     /// <summary>Degrees between the car's heading and the road's direction where it is, 0 to 180.</summary>
     public float FacingError { get; private set; }
 
-    private bool ControlsShown => handler.RcPanel.ActiveInHierarchy;
+    /// <summary>
+    /// The controls are up and no fail panel is: a pause, a fall, a spike hit and the finish all take the
+    /// controls away, while the death-mode fail shows its panel over them.
+    /// </summary>
+    private bool InPlay => handler.RcPanel.ActiveInHierarchy && !handler.FailPanel.ActiveInHierarchy;
 
     protected override void Update()
     {
         CarController? car = Car;
-        if (Started && ControlsShown && car is { ControlTaken: false })
+        if (Started && InPlay && car is { ControlTaken: false })
         {
             RaceTime += Time.DeltaTime;
         }

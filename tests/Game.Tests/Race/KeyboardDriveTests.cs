@@ -14,11 +14,12 @@ public class KeyboardDriveTests
 
     [Theory]
     [MemberData(nameof(Courses))]
-    public void The_keyboard_driver_finishes_the_course(string name)
+    public void The_keyboard_driver_finishes_the_course_and_its_jumps_fly_near_level(string name)
     {
         CourseDrive.Result r = CourseDrive.Drive(CourseDrive.ShippedCourses().Single(c => c.Name == name));
         Assert.True(r.Finished, r.ToString());
         Assert.Equal(0, r.Resets);
+        Assert.True(r.AirPitch <= 25f, r.ToString());
     }
 
     // A driver whose fingers answer in the same frame would steer and brake better than any player.

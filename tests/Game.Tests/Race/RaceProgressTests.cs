@@ -1,0 +1,46 @@
+using StuntDrive.Platform.Core;
+
+/// <summary>The race clock and the race's live state, on the bare race scene.</summary>
+[Collection(GameStatics.Name)]
+public class RaceProgressTests
+{
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("death fail")]
+    [InlineData("finish")]
+    public void The_clock_runs_from_go_and_stands_still_once_the_race_is_held_or_over(string stop)
+    {
+        using var race = new RaceFixture().Start();
+        GamePlayHandler h = race.Handler;
+        RaceProgress progress = h.SceneObject.AddComponent<RaceProgress>();
+        progress.handler = h;
+        progress.countDown = h.SceneObject.GetComponent<CountDown>()!;
+        h.RcPanel.SetActive(true);
+        h.CarModle[0].SetActive(true);
+        race.Seconds(1f);
+        Assert.Equal(0f, progress.RaceTime);
+
+        // "GO" is shown below one unit left; the count-down's end follows a second later.
+        progress.countDown.timeLeft = 0.5f;
+        race.Seconds(1f);
+        Assert.InRange(progress.RaceTime, 0.95f, 1.05f);
+        Assert.True(progress.IsRacing);
+
+        switch (stop)
+        {
+            case "pause":
+                h.RcPanel.SetActive(false);
+                break;
+            case "death fail":
+                h.NewLevelFail();
+                break;
+            case "finish":
+                progress.Car!.TakeControl();
+                break;
+        }
+        float held = progress.RaceTime;
+        race.Seconds(2f);
+        Assert.Equal(held, progress.RaceTime);
+        Assert.False(progress.IsRacing);
+    }
+}
