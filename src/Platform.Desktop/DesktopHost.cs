@@ -4,6 +4,7 @@ using Raylib_cs;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Desktop.Audio;
 using StuntDrive.Platform.Desktop.Native;
+using StuntDrive.Platform.Timing;
 
 namespace StuntDrive.Platform.Desktop;
 
@@ -31,6 +32,7 @@ public sealed class DesktopHostOptions
 /// <summary>The Raylib window: input, 3D drawing, UI, overlay and audio around the engine's frames.</summary>
 public sealed class DesktopHost : IHostServices
 {
+    private const int SettleFrames = 60;
     private static readonly string[] SoftwareRenderers = { "llvmpipe", "softpipe", "swrast", "software", "GDI Generic", "Basic Render" };
 
     private readonly Engine engine;
@@ -55,6 +57,11 @@ public sealed class DesktopHost : IHostServices
     public double AverageDrawCalls { get; private set; }
 
     public double AverageFps { get; private set; }
+
+    /// <summary>Frames after the first second of each scene, and how many of them allocated.</summary>
+    public FrameStats SteadyFrames { get; } = new(0);
+
+    public int LastFrameDrawCalls { get; private set; }
 
     public void RequestScreenshot(string path) => requestedScreenshots.Enqueue(Path.GetFullPath(path));
 
@@ -105,12 +112,13 @@ public sealed class DesktopHost : IHostServices
             engine.LoadSceneNow(0);
         }
 
-        SceneDefinition? drawnScene = engine.ActiveScene;
+        int drawnLoad = engine.LoadCount;
         long drawCalls = 0;
         var figures = new FrameFigures();
         figures.Begin(engine.Render.LowDetail);
         var clock = Stopwatch.StartNew();
         FramesDrawn = 0;
+        int framesInScene = 0;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested && x11?.WindowLost != true)
         {
             WindowKeyPresses presses = input.Collect();
@@ -134,12 +142,15 @@ public sealed class DesktopHost : IHostServices
                 break;
             }
 
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             engine.Frame(Raylib.GetFrameTime());
             audio?.Update(engine);
-            if (engine.ActiveScene != drawnScene)
+            if (engine.LoadCount != drawnLoad)
             {
-                drawnScene = engine.ActiveScene;
+                // A restart loads the same scene again: its old meshes go as well.
+                drawnLoad = engine.LoadCount;
                 gpu.Sweep(engine, scene.OwnMeshes);
+                framesInScene = 0;
             }
 
             Raylib.BeginDrawing();
@@ -150,6 +161,12 @@ public sealed class DesktopHost : IHostServices
             TakePendingScreenshot();
             Raylib.EndDrawing();
             engine.EndFrame();
+            // A loaded scene settles in its first second (meshes, fonts, textures); after that a frame allocates nothing.
+            if (++framesInScene > SettleFrames)
+            {
+                SteadyFrames.Add(0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, scene.DrawCalls);
+            }
+            LastFrameDrawCalls = scene.DrawCalls;
 
             FramesDrawn++;
             drawCalls += scene.DrawCalls;
@@ -167,6 +184,7 @@ public sealed class DesktopHost : IHostServices
         AverageFps = seconds > 0 ? FramesDrawn / seconds : 0;
         AverageDrawCalls = FramesDrawn > 0 ? (double)drawCalls / FramesDrawn : 0;
         engine.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Window closed after {FramesDrawn} frames: {AverageFps:F1} frames per second, {AverageDrawCalls:F1} draw calls per frame of the 3D view"));
+        engine.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Allocating frames: {SteadyFrames.AllocatingFrames} of {SteadyFrames.Frames} ({SteadyFrames.AllocatedBytes} bytes), the first second of each scene left out"));
         return driver?.ExitCode ?? 0;
     }
 

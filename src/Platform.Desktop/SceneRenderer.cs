@@ -30,7 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<SkyMaterial, EngineMesh> scenery = new();
     private ShadowMap? shadow;
     private bool shadowTried;
-    private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
+    private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new(256);
     private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     private readonly Texture2D puff;
     private Camera3D view;
@@ -272,7 +272,11 @@ internal sealed class SceneRenderer : IDisposable
             }
             if (set.HostHandle is not PlacedInstances drawn || drawn.World != world)
             {
-                drawn = new PlacedInstances(world, new Matrix4x4[places.Length]);
+                // A set that moves (a spinning prop) refills its matrices in place rather than making new ones each frame.
+                drawn = set.HostHandle is PlacedInstances old && old.Matrices.Length == places.Length
+                    ? old
+                    : new PlacedInstances(new Matrix4x4[places.Length]);
+                drawn.World = world;
                 for (int p = 0; p < places.Length; p++)
                 {
                     drawn.Matrices[p] = RaylibConvert.Matrix(places[p] * world);
@@ -411,7 +415,12 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>An instance set's places in drawing space, for the object's world matrix they were worked out at.</summary>
-    private sealed record PlacedInstances(Matrix4x4 World, Matrix4x4[] Matrices);
+    private sealed class PlacedInstances(Matrix4x4[] matrices)
+    {
+        public Matrix4x4 World { get; set; }
+
+        public Matrix4x4[] Matrices { get; } = matrices;
+    }
 
     public void Dispose()
     {

@@ -15,6 +15,11 @@ internal static class GameRun
 
     public static int Start(LaunchSettings settings, TextWriter output, TextWriter errors)
     {
+        if (settings.Bench && (settings.Headless || settings.Script != null))
+        {
+            errors.WriteLine("--bench runs its own race in the window: leave out --headless and --script.");
+            return 2;
+        }
         if (settings.Headless && settings.Script == null)
         {
             errors.WriteLine("A headless run needs a scenario to run: --headless --script FILE.");
@@ -97,7 +102,8 @@ internal static class GameRun
             engine.LoadSceneNow(settings.Scene);
         }
 
-        IFrameDriver? driver = scenario == null ? null : new ScenarioRunner(scenario, output, errors);
+        BenchRace? bench = settings.Bench ? new BenchRace() : null;
+        IFrameDriver? driver = scenario == null ? bench : new ScenarioRunner(scenario, output, errors);
         if (settings.Headless)
         {
             return new HeadlessHost(engine, settings.FramesPerSecond).Run(driver!, errors);
@@ -106,9 +112,11 @@ internal static class GameRun
         {
             TargetFps = settings.Uncapped ? 0 : 60,
             // A scripted run is a check and opens at the same size every time.
-            WindowStateFile = scenario == null ? Path.Combine(dataFolder, WindowFileName) : null,
+            WindowStateFile = scenario == null && bench == null ? Path.Combine(dataFolder, WindowFileName) : null,
         });
-        return host.Run(driver);
+        int exit = host.Run(driver);
+        bench?.Report(output);
+        return exit;
     }
 
     /// <summary>The log keeps growing across runs; past a few megabytes the old one is moved aside.</summary>

@@ -14,6 +14,7 @@ public static class Program
         var fps = new Option<int>("--fps") { HelpName = "N", Description = "Frames per second of a headless run.", DefaultValueFactory = _ => 60 };
         var scene = new Option<string?>("--scene") { HelpName = "NAME", Description = "Start in this scene, once the first scene has made what it keeps across loads." };
         var lowDetail = new Option<bool>("--low-detail") { Description = "Leave out shadows, effects and surroundings, for a slow machine." };
+        var bench = new Option<bool>("--bench") { Description = "Race Ramps level 1 in the window with keys for a minute and print frame time median and 99th percentile, draw calls and allocating frames; exits 1 over budget." };
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw the window as fast as the machine allows, to measure frame rates." };
         var checkCourses = new Option<bool>("--check-courses") { Description = "Check the course files and print each problem as file(line): error: text; exits 1 when there is one." };
         var driveTest = new Option<bool>("--drive-test") { Description = "Drive the test courses headless and check the car figures; exits 1 when one is outside its band." };
@@ -26,7 +27,7 @@ public static class Program
 
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
-            headless, script, profile, seed, fps, scene, lowDetail, uncapped, checkCourses, checkImage, unlike, driveTest, driveCourses, car,
+            headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, driveCourses, car,
         };
         root.SetAction(result =>
         {
@@ -54,7 +55,8 @@ public static class Program
                 result.GetValue(fps),
                 result.GetValue(scene),
                 result.GetValue(lowDetail),
-                result.GetValue(uncapped));
+                result.GetValue(uncapped),
+                result.GetValue(bench));
             return GameRun.Start(settings, Console.Out, Console.Error);
         });
 

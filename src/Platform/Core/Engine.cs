@@ -204,6 +204,9 @@ public sealed partial class Engine : IDisposable
 
     public bool IsLoadPending => pendingLoad != null;
 
+    /// <summary>Scene loads so far, a reload of the same scene included: hosts see a fresh scene by it.</summary>
+    public int LoadCount { get; private set; }
+
     /// <summary>
     /// One frame up to drawing: starts, input, fixed steps, ticks, routines, late ticks, destroys and
     /// the pending scene load. The host then draws and calls <see cref="RunOverlay"/> and <see cref="EndFrame"/>.
@@ -585,6 +588,7 @@ public sealed partial class Engine : IDisposable
             return;
         }
         pendingLoad = null;
+        LoadCount++;
         foreach (SceneObject root in roots.ToArray())
         {
             if (!root.IsKept)
