@@ -25,6 +25,9 @@ public sealed class DesktopHostOptions
     /// <summary>Where the window keeps its size and full-screen state between runs; null opens it at the default size every time.</summary>
     public string? WindowStateFile { get; init; }
 
+    /// <summary>Marks of the program's start; the host adds the window's and the first frame's and writes the split.</summary>
+    public StartupTimes? Startup { get; init; }
+
     /// <summary>Multisampled edges; by default on, unless OpenGL runs in software, where they cost about a third of the frame rate.</summary>
     public bool? Antialias { get; init; }
 }
@@ -79,6 +82,7 @@ public sealed class DesktopHost : IHostServices
                 engine.Log.Error("The window could not be opened (no display or no OpenGL 3.3).");
                 return 1;
             }
+            options.Startup?.Mark("window");
             using X11Errors? x11 = X11Errors.TryListen(line => engine.Log.Warning(line));
             try
             {
@@ -181,6 +185,11 @@ public sealed class DesktopHost : IHostServices
             LastFrameDrawCalls = scene.DrawCalls;
 
             FramesDrawn++;
+            if (FramesDrawn == 1 && options.Startup is { } startup)
+            {
+                startup.Mark("first frame");
+                engine.Log.Debug(startup.Report());
+            }
             drawCalls += scene.DrawCalls;
             figures.Add(scene.DrawCalls, engine.Render.LowDetail);
         }

@@ -232,7 +232,7 @@ internal sealed class SceneShader : IDisposable
             Raylib.SetShaderValue(shader, lightColorAt, Rgb(settings.LightColor), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, ambientAt, Rgb(settings.AmbientColor), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, viewAt, viewPosition, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, fogColorAt, Rgb(settings.FogColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, fogColorAt, Rgb(settings.FogNow), ShaderUniformDataType.Vec3);
             fogRange = new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f);
             fogNow = settings.Fog;
             Raylib.SetShaderValue(shader, fogRangeAt, fogRange, ShaderUniformDataType.Vec3);

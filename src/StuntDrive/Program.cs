@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using StuntDrive.Platform.Desktop;
 
 namespace StuntDrive;
 
@@ -7,6 +8,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var startup = new StartupTimes();
+        startup.Mark("runtime");
         var headless = new Option<bool>("--headless") { Description = "Run without a window or audio device (needs --script)." };
         var script = new Option<string?>("--script") { HelpName = "FILE", Description = "Run a scenario script; exits 0 when every expectation held, 1 when one failed, 2 for a bad script." };
         var profile = new Option<string?>("--profile") { HelpName = "DIR", Description = "The data folder for saved progress (default: the user's data folder; a headless run without it starts from a fresh, temporary one)." };
@@ -57,7 +60,7 @@ public static class Program
                 result.GetValue(lowDetail),
                 result.GetValue(uncapped),
                 result.GetValue(bench));
-            return GameRun.Start(settings, Console.Out, Console.Error);
+            return GameRun.Start(settings, Console.Out, Console.Error, startup);
         });
 
         ParseResult parsed = root.Parse(args);

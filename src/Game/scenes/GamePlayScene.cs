@@ -21,6 +21,7 @@ public static partial class GamePlayScene
         engine.Render.Sky = SkyMaterial.Day;
         engine.Render.FogStart = 220f;
         engine.Render.FogEnd = 1400f;
+        engine.Render.FogFollowsSky = true;
 
         RaceProgress progress = root.AddComponent<RaceProgress>();
         progress.handler = h;
