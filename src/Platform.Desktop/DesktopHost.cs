@@ -36,12 +36,14 @@ public sealed class DesktopHostOptions
 public sealed class DesktopHost : IHostServices
 {
     private const int SettleFrames = 60;
+    private const double MinimisedFrameSeconds = 0.1;
     private static readonly string[] SoftwareRenderers = { "llvmpipe", "softpipe", "swrast", "software", "GDI Generic", "Basic Render" };
 
     private readonly Engine engine;
     private readonly DesktopHostOptions options;
     private readonly Queue<string> requestedScreenshots = new();
     private int screenshotTaps;
+    private int pacingApplied = -1;
     private string? renderer;
     private string? captureFolder;
     private (int Width, int Height) windowed;
@@ -136,6 +138,7 @@ public sealed class DesktopHost : IHostServices
                 input.Discard();
             }
             HandleWindowKeys(presses);
+            ReadWindow(devicesIn: driver == null || driver.LetsDevicesIn);
             engine.Screen = new ScreenInfo(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
             {
@@ -155,6 +158,15 @@ public sealed class DesktopHost : IHostServices
                 drawnLoad = engine.LoadCount;
                 gpu.Sweep(engine, scene.OwnMeshes);
                 framesInScene = 0;
+            }
+
+            if (engine.Window.Minimised)
+            {
+                // Nothing to see: no drawing, and the loop waits instead of spinning, so a minimised game costs next to nothing.
+                engine.EndFrame();
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(MinimisedFrameSeconds);
+                continue;
             }
 
             Raylib.BeginDrawing();
@@ -288,6 +300,40 @@ public sealed class DesktopHost : IHostServices
         else
         {
             engine.Log.Error($"Raylib: {text}");
+        }
+    }
+
+    /// <summary>
+    /// Tells the engine about focus and full screen, and applies what the game asked of the window.
+    /// A scripted run keeps the desktop's focus out, as it keeps the devices out, and plays its own.
+    /// </summary>
+    private void ReadWindow(bool devicesIn)
+    {
+        if (devicesIn)
+        {
+            engine.Window.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        }
+        if (engine.Window.TakeFullScreenRequest() is { } wanted && wanted != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        engine.Window.ReportFullScreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        // A window opened uncapped is measuring frame rates: the player's pacing does not apply to it.
+        if (options.TargetFps > 0 && pacingApplied != engine.Window.PacingVersion)
+        {
+            pacingApplied = engine.Window.PacingVersion;
+            FramePacing pacing = engine.Window.Pacing;
+            if (pacing.VSync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                Raylib.SetTargetFPS(options.TargetFps);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+                Raylib.SetTargetFPS(pacing.FramesPerSecond);
+            }
+            engine.Log.Debug(pacing.VSync ? "Frames follow the display" : string.Create(CultureInfo.InvariantCulture, $"Frames capped at {pacing.FramesPerSecond} per second (0: none)"));
         }
     }
 
