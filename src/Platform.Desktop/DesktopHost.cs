@@ -4,6 +4,7 @@ using Raylib_cs;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Desktop.Audio;
 using StuntDrive.Platform.Desktop.Native;
+using StuntDrive.Platform.Timing;
 
 namespace StuntDrive.Platform.Desktop;
 
@@ -24,6 +25,9 @@ public sealed class DesktopHostOptions
     /// <summary>Where the window keeps its size and full-screen state between runs; null opens it at the default size every time.</summary>
     public string? WindowStateFile { get; init; }
 
+    /// <summary>Marks of the program's start; the host adds the window's and the first frame's and writes the split.</summary>
+    public StartupTimes? Startup { get; init; }
+
     /// <summary>Multisampled edges; by default on, unless OpenGL runs in software, where they cost about a third of the frame rate.</summary>
     public bool? Antialias { get; init; }
 }
@@ -31,12 +35,15 @@ public sealed class DesktopHostOptions
 /// <summary>The Raylib window: input, 3D drawing, UI, overlay and audio around the engine's frames.</summary>
 public sealed class DesktopHost : IHostServices
 {
+    private const int SettleFrames = 60;
+    private const double MinimisedFrameSeconds = 0.1;
     private static readonly string[] SoftwareRenderers = { "llvmpipe", "softpipe", "swrast", "software", "GDI Generic", "Basic Render" };
 
     private readonly Engine engine;
     private readonly DesktopHostOptions options;
     private readonly Queue<string> requestedScreenshots = new();
     private int screenshotTaps;
+    private int pacingApplied = -1;
     private string? renderer;
     private string? captureFolder;
     private (int Width, int Height) windowed;
@@ -56,6 +63,11 @@ public sealed class DesktopHost : IHostServices
 
     public double AverageFps { get; private set; }
 
+    /// <summary>Frames after the first second of each scene, and how many of them allocated.</summary>
+    public FrameStats SteadyFrames { get; } = new(0);
+
+    public int LastFrameDrawCalls { get; private set; }
+
     public void RequestScreenshot(string path) => requestedScreenshots.Enqueue(Path.GetFullPath(path));
 
     /// <summary>Runs until the window closes, the game quits or the driver ends the run; returns the exit code.</summary>
@@ -70,6 +82,7 @@ public sealed class DesktopHost : IHostServices
                 engine.Log.Error("The window could not be opened (no display or no OpenGL 3.3).");
                 return 1;
             }
+            options.Startup?.Mark("window");
             using X11Errors? x11 = X11Errors.TryListen(line => engine.Log.Warning(line));
             try
             {
@@ -105,13 +118,13 @@ public sealed class DesktopHost : IHostServices
             engine.LoadSceneNow(0);
         }
 
-        SceneDefinition? drawnScene = engine.ActiveScene;
+        int drawnLoad = engine.LoadCount;
         long drawCalls = 0;
         var figures = new FrameFigures();
-        bool lowDetail = engine.Render.LowDetail;
-        figures.Begin(lowDetail);
+        figures.Begin(engine.Render.LowDetail);
         var clock = Stopwatch.StartNew();
         FramesDrawn = 0;
+        int framesInScene = 0;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested && x11?.WindowLost != true)
         {
             WindowKeyPresses presses = input.Collect();
@@ -125,6 +138,7 @@ public sealed class DesktopHost : IHostServices
                 input.Discard();
             }
             HandleWindowKeys(presses);
+            ReadWindow(devicesIn: driver == null || driver.LetsDevicesIn);
             engine.Screen = new ScreenInfo(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
             {
@@ -135,12 +149,24 @@ public sealed class DesktopHost : IHostServices
                 break;
             }
 
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             engine.Frame(Raylib.GetFrameTime());
             audio?.Update(engine);
-            if (engine.ActiveScene != drawnScene)
+            if (engine.LoadCount != drawnLoad)
             {
-                drawnScene = engine.ActiveScene;
+                // A restart loads the same scene again: its old meshes go as well.
+                drawnLoad = engine.LoadCount;
                 gpu.Sweep(engine, scene.OwnMeshes);
+                framesInScene = 0;
+            }
+
+            if (engine.Window.Minimised)
+            {
+                // Nothing to see: no drawing, and the loop waits instead of spinning, so a minimised game costs next to nothing.
+                engine.EndFrame();
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(MinimisedFrameSeconds);
+                continue;
             }
 
             Raylib.BeginDrawing();
@@ -151,16 +177,21 @@ public sealed class DesktopHost : IHostServices
             TakePendingScreenshot();
             Raylib.EndDrawing();
             engine.EndFrame();
+            // A loaded scene settles in its first second (meshes, fonts, textures); after that a frame allocates nothing.
+            if (++framesInScene > SettleFrames)
+            {
+                SteadyFrames.Add(0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, scene.DrawCalls);
+            }
+            LastFrameDrawCalls = scene.DrawCalls;
 
             FramesDrawn++;
-            drawCalls += scene.DrawCalls;
-            figures.Add(scene.DrawCalls);
-            if (engine.Render.LowDetail != lowDetail)
+            if (FramesDrawn == 1 && options.Startup is { } startup)
             {
-                figures.Report(engine.Log);
-                lowDetail = engine.Render.LowDetail;
-                figures.Begin(lowDetail);
+                startup.Mark("first frame");
+                engine.Log.Debug(startup.Report());
             }
+            drawCalls += scene.DrawCalls;
+            figures.Add(scene.DrawCalls, engine.Render.LowDetail);
         }
         figures.Report(engine.Log);
 
@@ -174,6 +205,7 @@ public sealed class DesktopHost : IHostServices
         AverageFps = seconds > 0 ? FramesDrawn / seconds : 0;
         AverageDrawCalls = FramesDrawn > 0 ? (double)drawCalls / FramesDrawn : 0;
         engine.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Window closed after {FramesDrawn} frames: {AverageFps:F1} frames per second, {AverageDrawCalls:F1} draw calls per frame of the 3D view"));
+        engine.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Allocating frames: {SteadyFrames.AllocatingFrames} of {SteadyFrames.Frames} ({SteadyFrames.AllocatedBytes} bytes), the first second of each scene left out"));
         return driver?.ExitCode ?? 0;
     }
 
@@ -181,7 +213,8 @@ public sealed class DesktopHost : IHostServices
     {
         // Info while the window opens, to hear which renderer it got; afterwards warnings and errors only.
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // Measuring wants every frame the machine can draw, so an uncapped window does not wait for the display either.
+        ConfigFlags flags = ConfigFlags.ResizableWindow | (options.TargetFps > 0 ? ConfigFlags.VSyncHint : 0);
         bool opened = TryOpen(flags);
         // Raylib keeps a multisampling request once made, so the plain window comes first, to learn the renderer.
         if (opened && options.Antialias != false && (options.Antialias == true || !IsSoftwareRenderer(renderer)))
@@ -267,6 +300,40 @@ public sealed class DesktopHost : IHostServices
         else
         {
             engine.Log.Error($"Raylib: {text}");
+        }
+    }
+
+    /// <summary>
+    /// Tells the engine about focus and full screen, and applies what the game asked of the window.
+    /// A scripted run keeps the desktop's focus out, as it keeps the devices out, and plays its own.
+    /// </summary>
+    private void ReadWindow(bool devicesIn)
+    {
+        if (devicesIn)
+        {
+            engine.Window.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        }
+        if (engine.Window.TakeFullScreenRequest() is { } wanted && wanted != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        engine.Window.ReportFullScreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        // A window opened uncapped is measuring frame rates: the player's pacing does not apply to it.
+        if (options.TargetFps > 0 && pacingApplied != engine.Window.PacingVersion)
+        {
+            pacingApplied = engine.Window.PacingVersion;
+            FramePacing pacing = engine.Window.Pacing;
+            if (pacing.VSync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                Raylib.SetTargetFPS(options.TargetFps);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+                Raylib.SetTargetFPS(pacing.FramesPerSecond);
+            }
+            engine.Log.Debug(pacing.VSync ? "Frames follow the display" : string.Create(CultureInfo.InvariantCulture, $"Frames capped at {pacing.FramesPerSecond} per second (0: none)"));
         }
     }
 

@@ -5,43 +5,84 @@ using StuntDrive.Platform.Logging;
 namespace StuntDrive.Platform.Desktop;
 
 /// <summary>
-/// Frame rate, draw calls and managed allocation per frame over a stretch of frames at one detail
-/// setting, so a run that switches detail reports both side by side.
+/// Frame rate, draw calls and managed allocation per frame, kept apart for full and low detail. Once
+/// a run switches detail, the frames before the first switch (the loading) are left out, so a run that
+/// switches back and forth weighs both settings alike and reports them side by side when it ends.
 /// </summary>
 internal sealed class FrameFigures
 {
     private readonly Stopwatch clock = new();
+    private readonly Stretch full = new();
+    private readonly Stretch low = new();
+    private bool switched;
     private bool lowDetail;
-    private int frames;
-    private long drawCalls;
-    private long allocatedAtStart;
+    private long allocated;
+
+    private sealed class Stretch
+    {
+        public int Frames;
+        public double Seconds;
+        public long DrawCalls;
+        public int MostDrawCalls;
+        public long Allocated;
+
+        public void Clear()
+        {
+            Frames = 0;
+            Seconds = 0;
+            DrawCalls = 0;
+            MostDrawCalls = 0;
+            Allocated = 0;
+        }
+    }
 
     public void Begin(bool low)
     {
         lowDetail = low;
-        frames = 0;
-        drawCalls = 0;
-        allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        allocated = GC.GetAllocatedBytesForCurrentThread();
         clock.Restart();
     }
 
-    public void Add(int frameDrawCalls)
+    /// <summary>Counts the frame just drawn, at the detail <paramref name="lowThisFrame"/> it was drawn with.</summary>
+    public void Add(int frameDrawCalls, bool lowThisFrame)
     {
-        frames++;
-        drawCalls += frameDrawCalls;
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (lowThisFrame != lowDetail && !switched)
+        {
+            switched = true;
+            full.Clear();
+            low.Clear();
+        }
+        lowDetail = lowThisFrame;
+        Stretch s = lowThisFrame ? low : full;
+        s.Frames++;
+        s.Seconds += clock.Elapsed.TotalSeconds;
+        s.DrawCalls += frameDrawCalls;
+        s.MostDrawCalls = Math.Max(s.MostDrawCalls, frameDrawCalls);
+        s.Allocated += now - allocated;
+        allocated = GC.GetAllocatedBytesForCurrentThread();
+        clock.Restart();
     }
 
-    /// <summary>Writes the stretch's figures; a stretch of a few frames says nothing and is left out.</summary>
     public void Report(Log log)
     {
-        double seconds = clock.Elapsed.TotalSeconds;
-        if (frames < 10 || seconds <= 0)
+        Write(log, "Full", full);
+        Write(log, "Low", low);
+        if (full.Frames > 0 && low.Frames > 0 && full.Seconds > 0 && low.Seconds > 0)
+        {
+            double ratio = (full.Frames / full.Seconds) / (low.Frames / low.Seconds);
+            log.Debug(string.Create(CultureInfo.InvariantCulture, $"Full detail runs at {ratio:F2} of the low detail frame rate"));
+        }
+    }
+
+    private static void Write(Log log, string name, Stretch s)
+    {
+        if (s.Frames == 0 || s.Seconds <= 0)
         {
             return;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         log.Debug(string.Create(
             CultureInfo.InvariantCulture,
-            $"{(lowDetail ? "Low" : "Full")} detail: {frames} frames, {frames / seconds:F1} frames per second, {(double)drawCalls / frames:F1} draw calls, {(double)allocated / frames:F0} bytes allocated per frame"));
+            $"{name} detail: {s.Frames} frames, {s.Frames / s.Seconds:F1} frames per second, {(double)s.DrawCalls / s.Frames:F1} draw calls (at most {s.MostDrawCalls}), {(double)s.Allocated / s.Frames:F0} bytes allocated per frame"));
     }
 }

@@ -30,7 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<SkyMaterial, EngineMesh> scenery = new();
     private ShadowMap? shadow;
     private bool shadowTried;
-    private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
+    private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new(256);
     private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     private readonly Texture2D puff;
     private Camera3D view;
@@ -110,7 +110,7 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Depth from the sun over the ground round the view's focus, a little ahead of the camera, where
-    /// the car is. Only lit, solid casters near that square are drawn into it.
+    /// the car is. Only lit, solid casters near that square and not much larger than it are drawn into it.
     /// </summary>
     private void DrawShadowMap(RenderSettings settings, Core.Transform camera)
     {
@@ -138,6 +138,12 @@ internal sealed class SceneRenderer : IDisposable
             }
             Matrix4x4 world = r.Transform.LocalToWorld;
             (Vector3 center, float radius) = BoundingSphere(r.Mesh, world);
+            // A mesh merged over a whole course would cost its every vertex for the few metres that fall in
+            // the square: the car and the pieces near it cast, the long merged road only receives.
+            if (radius > ShadowSpan)
+            {
+                continue;
+            }
             Vector3 d = RightHandedSpace.Point(center) - focus;
             if (MathF.Abs(Vector3.Dot(d, across)) > half + radius || MathF.Abs(Vector3.Dot(d, up)) > half + radius || MathF.Abs(Vector3.Dot(d, light)) > ShadowMap.Depth + radius)
             {
@@ -259,13 +265,18 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             Matrix4x4 world = set.Transform.LocalToWorld;
-            if (!frustum.Intersects(Vector3.Transform(set.Center, world), set.Radius))
+            Vector3 center = Vector3.Transform(set.Center, world);
+            if (Vector3.Distance(center, eye) - set.Radius > set.DrawDistance || !frustum.Intersects(center, set.Radius))
             {
                 continue;
             }
             if (set.HostHandle is not PlacedInstances drawn || drawn.World != world)
             {
-                drawn = new PlacedInstances(world, new Matrix4x4[places.Length]);
+                // A set that moves (a spinning prop) refills its matrices in place rather than making new ones each frame.
+                drawn = set.HostHandle is PlacedInstances old && old.Matrices.Length == places.Length
+                    ? old
+                    : new PlacedInstances(new Matrix4x4[places.Length]);
+                drawn.World = world;
                 for (int p = 0; p < places.Length; p++)
                 {
                     drawn.Matrices[p] = RaylibConvert.Matrix(places[p] * world);
@@ -404,7 +415,12 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>An instance set's places in drawing space, for the object's world matrix they were worked out at.</summary>
-    private sealed record PlacedInstances(Matrix4x4 World, Matrix4x4[] Matrices);
+    private sealed class PlacedInstances(Matrix4x4[] matrices)
+    {
+        public Matrix4x4 World { get; set; }
+
+        public Matrix4x4[] Matrices { get; } = matrices;
+    }
 
     public void Dispose()
     {

@@ -95,17 +95,15 @@ internal sealed class SceneShader : IDisposable
             {
                 return 1.0;
             }
+            // The centre and four diagonal taps: a soft edge for a third of the cost of a full 3 × 3.
             float depth = q.z - 0.0004;
-            float shade = 0.0;
-            for (int x = -1; x <= 1; x++)
-            {
-                for (int y = -1; y <= 1; y++)
-                {
-                    vec2 at = q.xy + vec2(float(x), float(y)) * shadowParams.z * 1.25;
-                    shade += depth > texture(shadowMap, at).r ? 1.0 : 0.0;
-                }
-            }
-            return 1.0 - (shade / 9.0) * reach;
+            float step = shadowParams.z * 1.1;
+            float shade = depth > texture(shadowMap, q.xy).r ? 1.0 : 0.0;
+            shade += depth > texture(shadowMap, q.xy + vec2(step, step)).r ? 1.0 : 0.0;
+            shade += depth > texture(shadowMap, q.xy + vec2(-step, step)).r ? 1.0 : 0.0;
+            shade += depth > texture(shadowMap, q.xy + vec2(step, -step)).r ? 1.0 : 0.0;
+            shade += depth > texture(shadowMap, q.xy + vec2(-step, -step)).r ? 1.0 : 0.0;
+            return 1.0 - (shade / 5.0) * reach;
         }
 
         void main()
@@ -234,7 +232,7 @@ internal sealed class SceneShader : IDisposable
             Raylib.SetShaderValue(shader, lightColorAt, Rgb(settings.LightColor), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, ambientAt, Rgb(settings.AmbientColor), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, viewAt, viewPosition, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, fogColorAt, Rgb(settings.FogColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, fogColorAt, Rgb(settings.FogNow), ShaderUniformDataType.Vec3);
             fogRange = new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f);
             fogNow = settings.Fog;
             Raylib.SetShaderValue(shader, fogRangeAt, fogRange, ShaderUniformDataType.Vec3);

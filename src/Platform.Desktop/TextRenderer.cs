@@ -15,6 +15,7 @@ internal sealed unsafe class TextRenderer
 {
     private const float LineHeight = 1.2f;
     private const int CacheLimit = 4096;
+    private const int Scratch = 256;
 
     private readonly FontSet fonts;
     private readonly Dictionary<(string Text, uint Font, int Width), Layout> layouts = new();
@@ -30,31 +31,52 @@ internal sealed unsafe class TextRenderer
         Font font = fonts.Get(bold, pixels);
         float scale = pixels / font.BaseSize;
         int wrapWidth = rect.Width > 0f ? (int)(rect.Width / scale) : int.MaxValue;
-        Layout layout = LayoutOf(text, font, wrapWidth);
-        float lineStep = pixels * LineHeight;
-        float y = rect.Y + ((rect.Height - (lineStep * layout.Lines.Length)) * 0.5f) + ((lineStep - pixels) * 0.5f);
-        Raylib_cs.Color tint = RaylibConvert.Color(color);
-        Raylib_cs.Color shade = RaylibConvert.Color(new EngineColor(0f, 0f, 0f, 0.55f * color.A));
-        float offset = MathF.Max(1f, pixels * 0.05f);
-        for (int i = 0; i < layout.Lines.Length; i++)
+        var look = new Look(rect, pixels, color, align, shadow);
+        // A one-line label (a timer, a speed, the cash) is drawn straight from a scratch buffer: a label
+        // that changes every frame would otherwise miss the layout cache and make garbage each time.
+        if (text.AsSpan().IndexOfAny('\n', '\r') < 0 && Encoding.UTF8.GetMaxByteCount(text.Length) < Scratch)
         {
-            float width = layout.Widths[i] * scale;
-            float x = align switch
+            Span<byte> utf8 = stackalloc byte[Scratch];
+            int n = Encoding.UTF8.GetBytes(text, utf8);
+            utf8[n] = 0;
+            fixed (byte* line = utf8)
             {
-                TextAlign.Left => rect.X,
-                TextAlign.Right => rect.Right - width,
-                _ => rect.X + ((rect.Width - width) * 0.5f),
-            };
-            var at = new Vector2(MathF.Round(x), MathF.Round(y + (i * lineStep)));
-            fixed (byte* utf8 = layout.Lines[i])
-            {
-                if (shadow)
+                float width = Raylib.MeasureTextEx(font, (sbyte*)line, font.BaseSize, 0f).X;
+                if (width <= wrapWidth)
                 {
-                    Raylib.DrawTextEx(font, (sbyte*)utf8, at + new Vector2(offset, offset), pixels, 0f, shade);
+                    DrawLine(font, line, width * scale, 0, 1, look);
+                    return;
                 }
-                Raylib.DrawTextEx(font, (sbyte*)utf8, at, pixels, 0f, tint);
             }
         }
+        Layout layout = LayoutOf(text, font, wrapWidth);
+        for (int i = 0; i < layout.Lines.Length; i++)
+        {
+            fixed (byte* line = layout.Lines[i])
+            {
+                DrawLine(font, line, layout.Widths[i] * scale, i, layout.Lines.Length, look);
+            }
+        }
+    }
+
+    private static void DrawLine(Font font, byte* utf8, float width, int index, int lines, in Look look)
+    {
+        float lineStep = look.Pixels * LineHeight;
+        float y = look.Rect.Y + ((look.Rect.Height - (lineStep * lines)) * 0.5f) + ((lineStep - look.Pixels) * 0.5f);
+        float x = look.Align switch
+        {
+            TextAlign.Left => look.Rect.X,
+            TextAlign.Right => look.Rect.Right - width,
+            _ => look.Rect.X + ((look.Rect.Width - width) * 0.5f),
+        };
+        var at = new Vector2(MathF.Round(x), MathF.Round(y + (index * lineStep)));
+        if (look.Shadow)
+        {
+            float offset = MathF.Max(1f, look.Pixels * 0.05f);
+            Raylib_cs.Color shade = RaylibConvert.Color(new EngineColor(0f, 0f, 0f, 0.55f * look.Color.A));
+            Raylib.DrawTextEx(font, (sbyte*)utf8, at + new Vector2(offset, offset), look.Pixels, 0f, shade);
+        }
+        Raylib.DrawTextEx(font, (sbyte*)utf8, at, look.Pixels, 0f, RaylibConvert.Color(look.Color));
     }
 
     private Layout LayoutOf(string text, Font font, int wrapWidth)
@@ -119,4 +141,6 @@ internal sealed unsafe class TextRenderer
     }
 
     private sealed record Layout(byte[][] Lines, float[] Widths);
+
+    private readonly record struct Look(UI.Rect Rect, float Pixels, EngineColor Color, TextAlign Align, bool Shadow);
 }

@@ -9,4 +9,5 @@ internal sealed record LaunchSettings(
     int FramesPerSecond,
     string? Scene,
     bool LowDetail = false,
-    bool Uncapped = false);
+    bool Uncapped = false,
+    bool Bench = false);

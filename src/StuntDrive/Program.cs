@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using StuntDrive.Platform.Desktop;
 
 namespace StuntDrive;
 
@@ -7,6 +8,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var startup = new StartupTimes();
+        startup.Mark("runtime");
         var headless = new Option<bool>("--headless") { Description = "Run without a window or audio device (needs --script)." };
         var script = new Option<string?>("--script") { HelpName = "FILE", Description = "Run a scenario script; exits 0 when every expectation held, 1 when one failed, 2 for a bad script." };
         var profile = new Option<string?>("--profile") { HelpName = "DIR", Description = "The data folder for saved progress (default: the user's data folder; a headless run without it starts from a fresh, temporary one)." };
@@ -14,6 +17,7 @@ public static class Program
         var fps = new Option<int>("--fps") { HelpName = "N", Description = "Frames per second of a headless run.", DefaultValueFactory = _ => 60 };
         var scene = new Option<string?>("--scene") { HelpName = "NAME", Description = "Start in this scene, once the first scene has made what it keeps across loads." };
         var lowDetail = new Option<bool>("--low-detail") { Description = "Leave out shadows, effects and surroundings, for a slow machine." };
+        var bench = new Option<bool>("--bench") { Description = "Race Ramps level 1 in the window with keys for a minute and print frame time median and 99th percentile, draw calls and allocating frames; exits 1 over budget." };
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw the window as fast as the machine allows, to measure frame rates." };
         var checkCourses = new Option<bool>("--check-courses") { Description = "Check the course files and print each problem as file(line): error: text; exits 1 when there is one." };
         var driveTest = new Option<bool>("--drive-test") { Description = "Drive the test courses headless and check the car figures; exits 1 when one is outside its band." };
@@ -26,7 +30,7 @@ public static class Program
 
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
-            headless, script, profile, seed, fps, scene, lowDetail, uncapped, checkCourses, checkImage, unlike, driveTest, driveCourses, car,
+            headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, driveCourses, car,
         };
         root.SetAction(result =>
         {
@@ -54,8 +58,9 @@ public static class Program
                 result.GetValue(fps),
                 result.GetValue(scene),
                 result.GetValue(lowDetail),
-                result.GetValue(uncapped));
-            return GameRun.Start(settings, Console.Out, Console.Error);
+                result.GetValue(uncapped),
+                result.GetValue(bench));
+            return GameRun.Start(settings, Console.Out, Console.Error, startup);
         });
 
         ParseResult parsed = root.Parse(args);

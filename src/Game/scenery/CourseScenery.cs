@@ -12,11 +12,14 @@ public static class CourseScenery
     private const float Step = 14f;
     private const float Clear = 16f;
 
+    /// <summary>Road length whose scenery shares one set per kind, so the camera skips the sets it cannot see.</summary>
+    private const float Chunk = 240f;
+
     private sealed record Country(int TreesPer100m, int RocksPer100m, float FirShare, Color Tint, Color RockTint);
 
     private static readonly Dictionary<string, Country> Countries = new(StringComparer.Ordinal)
     {
-        ["asphalt"] = new(40, 8, 0.55f, Color.White, Color.White),
+        ["asphalt"] = new(32, 8, 0.55f, Color.White, Color.White),
         ["rust"] = new(8, 24, 0.2f, Color.FromHex("#c9b27a"), Color.FromHex("#d9a877")),
     };
 
@@ -56,11 +59,24 @@ public static class CourseScenery
             return;
         }
         var random = new Random(StableSeed(layout.Course.Mode, layout.Course.Group));
+        SceneObject holder = engine.Create("Scenery", group);
+        SceneryOnGround onGround = holder.AddComponent<SceneryOnGround>();
+        onGround.ground = ground;
+        onGround.builtAt = groundY;
         var firs = new List<Matrix4x4>();
         var broad = new List<Matrix4x4>();
         var rocks = new List<Matrix4x4>();
         var mounds = new List<Matrix4x4>();
-        float run = 0f;
+        void Flush()
+        {
+            Set(holder, "Firs", SceneryMeshes.Fir(engine), firs, country.Tint, 400f);
+            Set(holder, "Trees", SceneryMeshes.Broadleaf(engine), broad, country.Tint, 400f);
+            Set(holder, "Rocks", SceneryMeshes.Rock(engine), rocks, country.RockTint, 240f);
+            firs.Clear();
+            broad.Clear();
+            rocks.Clear();
+        }
+        float run = 0f, chunk = 0f;
         for (int i = 1; i < road.Count; i++)
         {
             Vector2 a = road[i - 1], b = road[i];
@@ -80,15 +96,16 @@ public static class CourseScenery
                 {
                     Scatter(random, road, at, along, side, groundY, 1f, () => mounds, 0.6f, 1.6f, near: 160f, far: 420f);
                 }
+                chunk += Step;
+                if (chunk >= Chunk)
+                {
+                    chunk = 0f;
+                    Flush();
+                }
             }
         }
-        SceneObject holder = engine.Create("Scenery", group);
-        holder.AddComponent<SceneryOnGround>().ground = ground;
-        holder.GetComponent<SceneryOnGround>()!.builtAt = groundY;
-        Set(holder, "Firs", SceneryMeshes.Fir(engine), firs, country.Tint);
-        Set(holder, "Trees", SceneryMeshes.Broadleaf(engine), broad, country.Tint);
-        Set(holder, "Rocks", SceneryMeshes.Rock(engine), rocks, country.RockTint);
-        Set(holder, "Mounds", SceneryMeshes.Mound(engine), mounds, country.Tint);
+        Flush();
+        Set(holder, "Mounds", SceneryMeshes.Mound(engine), mounds, country.Tint, float.PositiveInfinity);
     }
 
     /// <summary>
@@ -127,7 +144,7 @@ public static class CourseScenery
         return false;
     }
 
-    private static void Set(SceneObject holder, string name, Mesh mesh, List<Matrix4x4> places, Color tint)
+    private static void Set(SceneObject holder, string name, Mesh mesh, List<Matrix4x4> places, Color tint, float drawDistance)
     {
         if (places.Count == 0)
         {
@@ -136,6 +153,7 @@ public static class CourseScenery
         MeshInstances set = holder.Engine.Create(name, holder).AddComponent<MeshInstances>();
         set.Mesh = mesh;
         set.Color = tint;
+        set.DrawDistance = drawDistance;
         set.SetPlaces(places);
     }
 

@@ -19,12 +19,12 @@ internal static class SceneryMeshes
     public static Mesh Fir(Engine engine) => engine.Meshes().GetOrBuild("scenery fir", () =>
     {
         var merge = new MeshMerge();
-        merge.Add(Column(0.35f, 0.25f, 0f, 2.2f, 6, Bark, Bark), Matrix4x4.Identity, Color.White);
+        merge.Add(Column(0.35f, 0.25f, 0f, 2.2f, 5, Bark, Bark), Matrix4x4.Identity, Color.White);
         for (int tier = 0; tier < 3; tier++)
         {
             float foot = 1.6f + (tier * 2.4f);
             float radius = 3f - (tier * 0.75f);
-            merge.Add(Column(radius, 0.05f, foot, foot + 4f - (tier * 0.5f), 7, Needles, NeedlesTip), Matrix4x4.Identity, Color.White);
+            merge.Add(Column(radius, 0.05f, foot, foot + 4f - (tier * 0.5f), 6, Needles, NeedlesTip), Matrix4x4.Identity, Color.White);
         }
         return merge.Build("scenery fir");
     });
@@ -33,13 +33,13 @@ internal static class SceneryMeshes
     public static Mesh Broadleaf(Engine engine) => engine.Meshes().GetOrBuild("scenery broadleaf", () =>
     {
         var merge = new MeshMerge();
-        merge.Add(Column(0.4f, 0.3f, 0f, 3.4f, 6, Bark, Bark), Matrix4x4.Identity, Color.White);
-        merge.Add(Blob(3.2f, 2.6f, 5.6f, 8, Leaves, LeavesLight, 3), Matrix4x4.Identity, Color.White);
+        merge.Add(Column(0.4f, 0.3f, 0f, 3.4f, 5, Bark, Bark), Matrix4x4.Identity, Color.White);
+        merge.Add(Blob(3.2f, 2.6f, 5.6f, 7, Leaves, LeavesLight, 3), Matrix4x4.Identity, Color.White);
         return merge.Build("scenery broadleaf");
     });
 
     /// <summary>A rough boulder about 2 m across, half sunk in the ground.</summary>
-    public static Mesh Rock(Engine engine) => engine.Meshes().GetOrBuild("scenery rock", () => Blob(1.2f, 0.9f, 0.3f, 7, StoneDark, Stone, 11));
+    public static Mesh Rock(Engine engine) => engine.Meshes().GetOrBuild("scenery rock", () => Blob(1.2f, 0.9f, 0.3f, 6, StoneDark, Stone, 11));
 
     /// <summary>A low grassy hill 100 m across and 25 m high.</summary>
     public static Mesh Mound(Engine engine) => engine.Meshes().GetOrBuild("scenery mound", () => Blob(50f, 25f, -2f, 12, Turf, TurfLight, 5));

@@ -21,6 +21,7 @@ public static partial class GamePlayScene
         engine.Render.Sky = SkyMaterial.Day;
         engine.Render.FogStart = 220f;
         engine.Render.FogEnd = 1400f;
+        engine.Render.FogFollowsSky = true;
 
         RaceProgress progress = root.AddComponent<RaceProgress>();
         progress.handler = h;
@@ -29,6 +30,7 @@ public static partial class GamePlayScene
         reset.progress = progress;
         RaceHud hud = root.AddComponent<RaceHud>();
         hud.progress = progress;
+        root.AddComponent<FocusPause>().handler = h;
 
         var scene = new Built(engine, h, countDown, reset, hud);
         BuildCameras(scene);

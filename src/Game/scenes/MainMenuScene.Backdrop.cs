@@ -14,6 +14,7 @@ public static partial class MainMenuScene
     {
         engine.Render.Sky = SkyMaterial.Dusk;
         engine.Render.FogColor = Color.FromHex("#40304a");
+        engine.Render.FogFollowsSky = false;
         engine.Render.FogStart = 30f;
         engine.Render.FogEnd = 140f;
         MeshCache meshes = engine.Meshes();

@@ -59,16 +59,20 @@ public sealed partial class ClipLibrary
     });
 
     /// <summary>A car coming down on its wheels: a low falling thud with a short crunch; its volume says how hard.</summary>
-    public AudioClip Thump => Get("thump", () => ClipSynth.Mix(
-        (0f, ClipSynth.Render(new Tone(Waveform.Sine, 95f, 38f, 0.35f, new Envelope(0.004f, 0.12f, 0.35f, 0.18f), 0.9f))),
-        (0f, ClipSynth.Noise(0.12f, new Envelope(0.002f, 0.04f, 0.3f, 0.06f), 0.35f, seed: 13, smoothing: 0.85f))));
+    public AudioClip Thump => Get("thump", () => ClipSynth.Normalize(
+        ClipSynth.Mix(
+            (0f, ClipSynth.Render(new Tone(Waveform.Sine, 95f, 38f, 0.35f, new Envelope(0.004f, 0.12f, 0.35f, 0.18f), 0.6f))),
+            (0f, ClipSynth.Noise(0.12f, new Envelope(0.002f, 0.04f, 0.3f, 0.06f), 0.25f, seed: 13, smoothing: 0.85f))),
+        0.9f));
 
     /// <summary>A hard hit: a heavy thud, a burst of crunching noise and rattling metal that dies away.</summary>
-    public AudioClip Crash => Get("crash", () => ClipSynth.Mix(
-        (0f, ClipSynth.Render(new Tone(Waveform.Sine, 80f, 30f, 0.5f, new Envelope(0.003f, 0.15f, 0.3f, 0.3f), 0.8f))),
-        (0f, ClipSynth.Noise(0.8f, new Envelope(0.002f, 0.15f, 0.35f, 0.55f), 0.6f, seed: 17, smoothing: 0.3f)),
-        (0.05f, ClipSynth.Render(new Tone(Waveform.Triangle, 1400f, 1100f, 0.5f, new Envelope(0.002f, 0.08f, 0.2f, 0.35f), 0.15f))),
-        (0.12f, ClipSynth.Render(new Tone(Waveform.Triangle, 2300f, 1900f, 0.4f, new Envelope(0.002f, 0.06f, 0.15f, 0.3f), 0.1f)))));
+    public AudioClip Crash => Get("crash", () => ClipSynth.Normalize(
+        ClipSynth.Mix(
+            (0f, ClipSynth.Render(new Tone(Waveform.Sine, 80f, 30f, 0.5f, new Envelope(0.003f, 0.15f, 0.3f, 0.3f), 0.45f))),
+            (0f, ClipSynth.Noise(0.8f, new Envelope(0.002f, 0.15f, 0.35f, 0.55f), 0.35f, seed: 17, smoothing: 0.3f)),
+            (0.05f, ClipSynth.Render(new Tone(Waveform.Triangle, 1400f, 1100f, 0.5f, new Envelope(0.002f, 0.08f, 0.2f, 0.35f), 0.1f))),
+            (0.12f, ClipSynth.Render(new Tone(Waveform.Triangle, 2300f, 1900f, 0.4f, new Envelope(0.002f, 0.06f, 0.15f, 0.3f), 0.07f)))),
+        0.9f));
 
     /// <summary>The nitro: a rush of air that swells and brightens, then falls away, about a second long.</summary>
     public AudioClip Whoosh => Get("whoosh", () =>

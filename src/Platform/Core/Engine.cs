@@ -76,6 +76,9 @@ public sealed partial class Engine : IDisposable
 
     public RenderSettings Render { get; }
 
+    /// <summary>The host's window: focus, minimised, full screen and frame pacing.</summary>
+    public HostWindow Window { get; } = new();
+
     public ServiceRegistry Services { get; } = new();
 
     public ILocalClock Clock { get; set; }
@@ -203,6 +206,9 @@ public sealed partial class Engine : IDisposable
     }
 
     public bool IsLoadPending => pendingLoad != null;
+
+    /// <summary>Scene loads so far, a reload of the same scene included: hosts see a fresh scene by it.</summary>
+    public int LoadCount { get; private set; }
 
     /// <summary>
     /// One frame up to drawing: starts, input, fixed steps, ticks, routines, late ticks, destroys and
@@ -585,6 +591,7 @@ public sealed partial class Engine : IDisposable
             return;
         }
         pendingLoad = null;
+        LoadCount++;
         foreach (SceneObject root in roots.ToArray())
         {
             if (!root.IsKept)

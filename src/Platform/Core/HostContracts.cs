@@ -7,6 +7,9 @@ public interface IHostServices
 
     /// <summary>Saves the next drawn frame as a PNG at the path.</summary>
     void RequestScreenshot(string path);
+
+    /// <summary>Draw calls of the last drawn frame; a host without a window draws nothing.</summary>
+    int LastFrameDrawCalls => 0;
 }
 
 /// <summary>

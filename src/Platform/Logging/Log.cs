@@ -109,9 +109,10 @@ public sealed class Log : IDisposable
             {
                 if (leftOut > 0)
                 {
-                    Span<char> count = stackalloc char[16];
+                    Span<char> count = stackalloc char[48];
                     leftOut.TryFormat(count, out int n, default, CultureInfo.InvariantCulture);
-                    Emit(level, now, "(the next line came ", string.Concat(count[..n], " more times, left out)"));
+                    " more times, left out)".CopyTo(count[n..]);
+                    Emit(level, now, "(the next line came ", count[..(n + 22)]);
                 }
                 Emit(level, now, first, rest);
             }

@@ -17,6 +17,9 @@ public sealed class MeshInstances : Component
 
     public bool Lit { get; set; } = true;
 
+    /// <summary>Beyond this distance from the camera to the nearest instance the set is not drawn: far small things cost time and show nothing.</summary>
+    public float DrawDistance { get; set; } = float.PositiveInfinity;
+
     /// <summary>Only dresses the view (scenery): left out at low detail.</summary>
     public bool Decoration { get; set; } = true;
 

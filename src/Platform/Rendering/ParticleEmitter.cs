@@ -167,7 +167,6 @@ public sealed class ParticleEmitter : Behaviour
 
     private void Spawn()
     {
-        random ??= new Random(Engine.Seed ^ 0x5eed);
         Vector3 axis = Direction.LengthSquared() > 0f ? Vector3.Normalize(Transform.TransformDirection(Direction)) : Vector3.UnitY;
         var jitter = new Vector3(Signed(), Signed(), Signed());
         Vector3 dir = axis + (jitter * Spread);

@@ -41,6 +41,12 @@ public sealed class RenderSettings
 
     public Color FogColor { get; set; } = Color.FromHex("#bfe3ff");
 
+    /// <summary>Fog takes the sky's horizon colour, so a scene whose sky changes (day, dusk, space) fades into the sky it has.</summary>
+    public bool FogFollowsSky { get; set; }
+
+    /// <summary>The colour far things fade to this frame.</summary>
+    public Color FogNow => FogFollowsSky ? Sky.Horizon : FogColor;
+
     /// <summary>Fog starts and ends at these distances from the camera.</summary>
     public float FogStart { get; set; } = 150f;
 

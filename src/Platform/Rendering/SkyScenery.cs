@@ -37,13 +37,15 @@ public static class SkyScenery
     {
         var random = new Random(seed);
         var data = new MeshData();
-        Vector3 sun = Vector3.Normalize(new Vector3(-0.6f, 0.3f, 0.7f));
-        Vector3 giant = Direction(35f, 28f) * 0.8f;
-        Ring(data, giant, 0.2f, 0.33f, Color.FromHex("#d9c49a"), sun, front: false);
-        Planet(data, giant, 0.13f, Color.FromHex("#d8a060"), Color.FromHex("#f0dcb4"), 7f, sun);
-        Ring(data, giant, 0.2f, 0.33f, Color.FromHex("#d9c49a"), sun, front: true);
-        Planet(data, Direction(-70f, 18f) * 0.8f, 0.06f, Color.FromHex("#b8432f"), Color.FromHex("#e07a4a"), 3f, sun);
-        Planet(data, Direction(150f + (random.NextSingle() * 20f), 40f) * 0.8f, 0.035f, Color.FromHex("#8c9099"), Color.FromHex("#c9ccd2"), 0f, sun);
+        // Ahead of a camera looking along +z and low over the horizon, where the follow camera sees them,
+        // lit from over the viewer's left shoulder so their near sides show.
+        Vector3 giant = Direction(26f, 10f) * 0.8f;
+        Vector3 sun = Vector3.Normalize(-Vector3.Normalize(giant) + new Vector3(-0.7f, 0.5f, 0f));
+        Ring(data, giant, 0.13f, 0.21f, Color.FromHex("#d9c49a"), sun, front: false);
+        Planet(data, giant, 0.085f, Color.FromHex("#d8a060"), Color.FromHex("#f0dcb4"), 7f, sun);
+        Ring(data, giant, 0.13f, 0.21f, Color.FromHex("#d9c49a"), sun, front: true);
+        Planet(data, Direction(-22f, 6f) * 0.8f, 0.04f, Color.FromHex("#b8432f"), Color.FromHex("#e07a4a"), 3f, sun);
+        Planet(data, Direction(-8f + (random.NextSingle() * 10f), 30f) * 0.8f, 0.022f, Color.FromHex("#8c9099"), Color.FromHex("#c9ccd2"), 0f, sun);
         return data.ToMesh("sky planets", withColors: true);
     }
 

@@ -98,6 +98,23 @@ public class HazardTests
         Assert.DoesNotContain(race.Analytics.Recorded, n => n.Contains("Fail"));
     }
 
+    [Fact]
+    public void ACarInsideTwoOverlappingVolumesFailsOnce()
+    {
+        using var race = new RaceFixture();
+        race.Store[ProgressKeys.level_number] = 0;
+        race.Start();
+        FailVolume(race);
+        FailVolume(race).Transform.Position = new Vector3(0f, -2f, 0f);
+        race.Frame(2);
+
+        Body(race.Engine, "Player", Vector3.Zero);
+        race.Seconds(6f);
+
+        Assert.Single(race.Analytics.Recorded, "level_started_GamePlay_Fail_1");
+        Assert.Equal(1, race.Engine.Log.Lines.Count(l => l.Text == "level fails"));
+    }
+
     [Theory]
     [InlineData(1f, 10)]
     [InlineData(0.25f, 3)]

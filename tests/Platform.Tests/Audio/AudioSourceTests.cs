@@ -1,6 +1,7 @@
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Tests.Support;
+using StuntDrive.Platform.UI;
 
 namespace StuntDrive.Platform.Tests.Audio;
 
@@ -163,6 +164,34 @@ public class AudioSourceTests
 
             Assert.True(added.IsPlaying);
             Assert.Equal(2, engine.Audio.Sources.Count);
+        }
+    }
+
+    [Fact]
+    public void The_recorder_hears_plays_play_once_clips_and_interface_clicks_but_not_a_silent_source()
+    {
+        (Engine engine, AudioSource source) = OneSource();
+        using (engine)
+        {
+            var heard = new ClipRecorder();
+            engine.Audio.Recorder = heard;
+            var tick = new AudioClip("tick", new float[10], 1000);
+            Button button = source.SceneObject.AddComponent<Button>();
+            button.ClickSound = tick;
+
+            source.Play();
+            engine.Run(6);
+            source.PlayOneShot(Second, 0.5f);
+            button.Click();
+            source.Enabled = false;
+            source.Play();
+            engine.Run(2);
+
+            Assert.Equal(["one second", "one second", "tick"], heard.Played.Select(p => p.Clip));
+            Assert.Equal(0.1, heard.Played[1].Time, 2);
+            Assert.Equal(0.5f, heard.Played[1].Volume);
+            // Nobody takes the click without a device: it is let go, as play-once clips are.
+            Assert.Empty(engine.Audio.PendingInterfaceShots);
         }
     }
 }

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using System.Globalization;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Timing;
+
+/// <summary>
+/// The game's own measure of a race in the window: Ramps level 1 driven with keys by the keyboard
+/// driver for a minute of racing, started again whenever it ends, with the frame times, draw calls and
+/// allocating frames of the racing frames. A run misses its budget when the slow tail (the 99th
+/// percentile) is more than 1.5 times the median frame or when a racing frame allocates.
+/// </summary>
+public sealed class BenchRace : IFrameDriver
+{
+    public const double RaceSeconds = 60;
+    public const double TailBudget = 1.5;
+
+    // The first second of each race settles (the count-down's end, the first shift); it is timed but not counted for garbage.
+    private const int SettleFrames = 60;
+    private readonly Stopwatch clock = new();
+    private readonly FrameStats timed = new(60 * 1000);
+    private readonly FrameStats steady = new(0);
+    private Phase phase = Phase.Load;
+    private GamePlayHandler? handler;
+    private CarController? car;
+    private KeyboardDriver? driver;
+    private double raced;
+    private double last;
+    private long allocatedAt;
+    private int framesInRace;
+    private int races;
+
+    private enum Phase
+    {
+        Load,
+        Garage,
+        CountDown,
+        Race,
+    }
+
+    public int ExitCode => timed.Frames > 0 && Tail <= TailBudget && steady.AllocatingFrames == 0 ? 0 : 1;
+
+    private double Tail => timed.Percentile(0.5) > 0 ? timed.Percentile(0.99) / timed.Percentile(0.5) : double.PositiveInfinity;
+
+    public bool BeforeFrame(Engine engine, IHostServices host)
+    {
+        double now = clock.Elapsed.TotalMilliseconds;
+        if (phase == Phase.Race && framesInRace > 0)
+        {
+            // The frame that just ended: its time, its garbage and its draw calls.
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAt;
+            timed.Add(now - last, 0, host.LastFrameDrawCalls);
+            if (framesInRace > SettleFrames)
+            {
+                steady.Add(0, allocated);
+            }
+            raced += (now - last) / 1000.0;
+        }
+        last = now;
+        if (raced >= RaceSeconds)
+        {
+            KeyboardDriver.Release(engine.Input);
+            return false;
+        }
+        Step(engine);
+        allocatedAt = GC.GetAllocatedBytesForCurrentThread();
+        return true;
+    }
+
+    /// <summary>The figures of the run, one line each.</summary>
+    public void Report(TextWriter output)
+    {
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: {timed.Frames} racing frames over {raced:F1} s in {races} races"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: frame time median {timed.Percentile(0.5):F2} ms, 99th percentile {timed.Percentile(0.99):F2} ms, ratio {Tail:F2} (budget {TailBudget})"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: {timed.AverageDrawCalls:F1} draw calls per frame of the 3D view"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: allocating frames {steady.AllocatingFrames} of {steady.Frames} ({steady.AllocatedBytes} bytes; budget 0)"));
+        output.WriteLine(ExitCode == 0 ? "bench: within budget" : "bench: over budget");
+    }
+
+    private void Step(Engine engine)
+    {
+        switch (phase)
+        {
+            case Phase.Load:
+                engine.Store.SetInt(ProgressKeys.mode, 0);
+                engine.Store.SetInt(ProgressKeys.level_number, 0);
+                engine.LoadScene(SceneNames.GamePlay);
+                clock.Start();
+                phase = Phase.Garage;
+                break;
+            case Phase.Garage:
+                handler = engine.ActiveSceneName == SceneNames.GamePlay ? engine.FindObjectOfType<GamePlayHandler>() : null;
+                if (handler != null)
+                {
+                    handler.ModleSelctionBtn();
+                    phase = Phase.CountDown;
+                }
+                break;
+            case Phase.CountDown:
+                if (engine.FindObjectOfType<CountDown>() is { Enabled: true } c && c.timeLeft < 1f)
+                {
+                    car = handler!.CarModle[handler.ModleNum].GetComponent<CarController>();
+                    CourseFile course = CourseReader.Files(CourseReader.DefaultFolder).Select(CourseReader.Load).First(f => f.Mode == 0 && f.Group == 0);
+                    var layout = CourseLayout.Lay(course, CourseSite.Start, CourseSite.FinishOf(LevelLayouts.Row(0, 0)));
+                    driver = new KeyboardDriver(new CourseLine(layout), 1f / 60f);
+                    framesInRace = 0;
+                    races++;
+                    phase = Phase.Race;
+                }
+                break;
+            default:
+                if (car == null || car.ControlTaken || handler!.FailPanel.ActiveSelf)
+                {
+                    KeyboardDriver.Release(engine.Input);
+                    phase = Phase.Load;
+                    break;
+                }
+                driver!.Drive(engine.Input, car);
+                framesInRace++;
+                break;
+        }
+    }
+}
