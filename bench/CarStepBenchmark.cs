@@ -4,49 +4,86 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Services.CarPhysics;
+using JBody = Jitter2.Dynamics.RigidBody;
 
-/// <summary>One physics step of one car on the flat test course, against a bare Jitter2 world with the same bodies and four ray casts.</summary>
+/// <summary>
+/// One physics step of the car on the heaviest shipped course, in the race scene, against a bare
+/// Jitter2 world holding the same solid static shapes (asleep, as ours are), a box of the car's size
+/// moving as fast, and four ray casts. The goal: our step costs at most 1.5 times the bare one.
+/// </summary>
 [MemoryDiagnoser]
 public class CarStepBenchmark
 {
+    public const double Allowed = 1.5;
+
+    private const int StepsPerLap = 250;
     private Engine engine = null!;
-    private World raw = null!;
-    private Jitter2.Dynamics.RigidBody rawCar = null!;
     private CarController car = null!;
+    private World raw = null!;
+    private JBody rawCar = null!;
+    private Vector3 start;
+    private Quaternion startTurn;
     private int steps;
 
     [GlobalSetup]
     public void Setup()
     {
-        engine = DriveTest.NewEngine(1);
-        DriveTestTracks.Flat(engine);
-        car = DriveTest.Place(engine, 0, Vector3.Zero);
-        engine.Input.SetKey(Key.W, true);
-        for (int i = 0; i < 100; i++)
-        {
-            DriveTest.Frame(engine);
-        }
+        CourseFile course = BenchRaces.Heaviest();
+        Console.WriteLine($"// heaviest course: {course.Name} (mode {course.Mode}, group {course.Group})");
+        (engine, car) = BenchRaces.Race(course, c => c.Mode == course.Mode && c.Group == course.Group);
+        start = car.Body!.Position;
+        startTurn = car.Body.Rotation;
 
-        raw = new World { SubstepCount = engine.Physics.SubSteps, AllowDeactivation = false };
-        Jitter2.Dynamics.RigidBody floor = raw.CreateRigidBody();
-        floor.AddShape(new BoxShape(12000f, 2f, 12000f));
-        floor.Position = new JVector(0f, -1f, 0f);
-        floor.MotionType = Jitter2.Dynamics.MotionType.Static;
+        raw = new World { SubstepCount = engine.Physics.SubSteps, AllowDeactivation = false, SolveMode = SolveMode.Deterministic };
+        int shapes = 0;
+        foreach (JBody body in engine.Physics.Jitter.RigidBodies)
+        {
+            if (body.MotionType != Jitter2.Dynamics.MotionType.Static || body.Shapes.Count == 0)
+            {
+                continue;
+            }
+            JBody copy = raw.CreateRigidBody();
+            copy.MotionType = Jitter2.Dynamics.MotionType.Static;
+            raw.ForceSleepIsland(copy.Island);
+            copy.Position = body.Position;
+            copy.Orientation = body.Orientation;
+            foreach (RigidBodyShape s in body.Shapes)
+            {
+                RigidBodyShape? same = s switch
+                {
+                    TriangleShape t => new TriangleShape(t.Mesh, t.Index),
+                    ColliderShape { IsTrigger: false, Inner: BoxShape b } c => new TransformedShape(new BoxShape(b.Size), c.Translation, c.Transformation),
+                    _ => null,
+                };
+                if (same != null)
+                {
+                    copy.AddShape(same, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+                    shapes++;
+                }
+            }
+        }
+        Console.WriteLine($"// static shapes in both worlds: {shapes}");
         rawCar = raw.CreateRigidBody();
         rawCar.AddShape(new BoxShape(1.75f, 1.1f, 3.8f));
-        rawCar.Position = new JVector(0f, 2f, 0f);
         rawCar.AffectedByGravity = false;
-        rawCar.Velocity = new JVector(0f, 0f, 10f);
+        PlaceRawCar();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        engine.Dispose();
+        raw.Dispose();
     }
 
     [Benchmark(Baseline = true)]
     public void RawJitterStep()
     {
-        if (++steps % 5000 == 0)
+        if (++steps % StepsPerLap == 0)
         {
-            rawCar.Position = new JVector(0f, 2f, 0f);
+            PlaceRawCar();
         }
         raw.Step(0.02f, false);
         JVector down = new(0f, -1f, 0f);
@@ -61,14 +98,22 @@ public class CarStepBenchmark
     [Benchmark]
     public void CarStep()
     {
-        // Cruise, and come back to the start now and then, so the car stays on the course however long the run.
-        if (++steps % 5000 == 0)
+        // Cruise down the start of the course and come back, so the car stays on the road however long the run.
+        if (++steps % StepsPerLap == 0)
         {
-            car.Body!.Teleport(Vector3.Zero, Quaternion.Identity);
+            car.Body!.Teleport(start, startTurn);
+            car.Body.Velocity = Vector3.Zero;
         }
-        car.GasInput = car.SpeedKmh < 80f ? 1f : 0f;
+        car.GasInput = car.SpeedKmh < 60f ? 1f : 0f;
         car.FixedUpdate();
         engine.Physics.Step(0.02f);
         engine.Physics.DispatchEvents();
+    }
+
+    /// <summary>Where our car's body rides on its wheels, a little higher, so the box glides over the road without touching it, as the body does.</summary>
+    private void PlaceRawCar()
+    {
+        rawCar.Position = new JVector(start.X, start.Y + 0.6f, start.Z);
+        rawCar.Velocity = new JVector(0f, 0f, 16f);
     }
 }

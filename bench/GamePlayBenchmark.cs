@@ -1,24 +1,31 @@
 using BenchmarkDotNet.Attributes;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
-using StuntDrive.Platform.Services.Analytics;
 
 /// <summary>
-/// A frame of the race with every course group built (one shown, as in the game) against a scene that
-/// built only the shown group: hidden groups must cost next to nothing. Also the time to load the scene.
+/// The race scene on its first course: a frame with every course group in the scene (one shown, as in
+/// the game) against a scene with only the shown group; the load of the scene with one course group
+/// and with all of them (goal: all at most 1.5 times one); and the restart of a race (goal: 50 ms).
 /// </summary>
 [MemoryDiagnoser]
 public class GamePlayBenchmark
 {
+    public const double AllowedLoadRatio = 1.5;
+    public const double AllowedRestartMs = 50;
+
+    private CourseFile first = null!;
     private Engine allGroups = null!;
     private Engine oneGroup = null!;
+    private Engine restarted = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        allGroups = Race(_ => true);
-        oneGroup = Race(c => c.Mode == 0 && c.Group == 0);
-        Console.WriteLine($"// renderers shown: all groups built {allGroups.Live<MeshRenderer>().Count}, one group built {oneGroup.Live<MeshRenderer>().Count}");
+        first = CourseReader.Files(CourseReader.DefaultFolder).Select(CourseReader.Load).First(c => c.Mode == 0 && c.Group == 0);
+        allGroups = BenchRaces.Race(first, _ => true).Engine;
+        oneGroup = BenchRaces.Race(first, OnlyFirst).Engine;
+        restarted = BenchRaces.Race(first, _ => true).Engine;
+        Console.WriteLine($"// renderers shown: all groups in the scene {allGroups.Live<MeshRenderer>().Count}, one group {oneGroup.Live<MeshRenderer>().Count}");
     }
 
     [GlobalCleanup]
@@ -26,44 +33,36 @@ public class GamePlayBenchmark
     {
         allGroups.Dispose();
         oneGroup.Dispose();
+        restarted.Dispose();
     }
 
+    [Benchmark]
+    public void FrameWithOnlyTheShownGroupBuilt() => oneGroup.Tick(BenchRaces.Frame);
+
+    [Benchmark]
+    public void FrameWithAllGroupsBuilt() => allGroups.Tick(BenchRaces.Frame);
+
+    /// <summary>The load and the first frame, in which the shown group makes its road.</summary>
     [Benchmark(Baseline = true)]
-    public void FrameWithOnlyTheShownGroupBuilt() => oneGroup.Tick(1f / 60f);
+    public void LoadWithOneGroup() => Load(OnlyFirst);
 
     [Benchmark]
-    public void FrameWithAllGroupsBuilt() => allGroups.Tick(1f / 60f);
+    public void LoadWithAllGroups() => Load(_ => true);
 
+    /// <summary>Restart of a race in progress, as the pause panel's restart does it: the scene again and its first frame.</summary>
     [Benchmark]
-    public void LoadTheScene()
+    public void RestartTheRace()
     {
-        using Engine e = Fresh(_ => true);
-        e.LoadSceneNow(SceneNames.GamePlay);
+        restarted.LoadSceneNow(SceneNames.GamePlay);
+        restarted.Tick(BenchRaces.Frame);
     }
 
-    /// <summary>Ramps level 1 in the race, the car chosen and standing on the road after the count-down.</summary>
-    private static Engine Race(Func<CourseFile, bool> courses)
+    private void Load(Func<CourseFile, bool> build)
     {
-        Engine e = Fresh(courses);
+        using Engine e = BenchRaces.Fresh(first, build);
         e.LoadSceneNow(SceneNames.GamePlay);
-        e.Tick(1f / 60f);
-        e.FindObjectOfType<GamePlayHandler>()!.ModleSelctionBtn();
-        for (int i = 0; i < 6 * 60; i++)
-        {
-            e.Tick(1f / 60f);
-        }
-        return e;
+        e.Tick(BenchRaces.Frame);
     }
 
-    private static Engine Fresh(Func<CourseFile, bool> courses)
-    {
-        Stunt_ZarventAds._instance = null;
-        var e = new Engine(new EngineOptions { LogToConsole = false });
-        GameScope.Bind(e);
-        e.Services.Set<IAnalyticsService>(new AnalyticsRecorder(null, e.Clock));
-        e.Scenes.Add(SceneNames.GamePlay, en => GamePlayScene.Build(en, courses));
-        e.Store.SetInt(ProgressKeys.mode, 0);
-        e.Store.SetInt(ProgressKeys.level_number, 0);
-        return e;
-    }
+    private bool OnlyFirst(CourseFile c) => c.Mode == first.Mode && c.Group == first.Group;
 }

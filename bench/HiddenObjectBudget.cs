@@ -7,7 +7,9 @@ namespace StuntDrive.Bench;
 /// <summary>
 /// The budgets the benchmarks state: hidden objects cost next to nothing. 10,000 hidden objects add at most
 /// 10% to a frame of 1,000 shown ones, and a race frame with every course group built (all but one hidden)
-/// costs at most 10% more than one with only the shown group built. A benchmark that errored fails the run.
+/// costs at most 10% more than one with only the shown group built. The car's step on the heaviest course
+/// costs at most 1.5 times raw Jitter2's, a scene load with every course group at most 1.5 times one with
+/// one group, and a restart at most 50 ms. A benchmark that errored fails the run.
 /// </summary>
 public static class HiddenObjectBudget
 {
@@ -20,6 +22,12 @@ public static class HiddenObjectBudget
         new("Race frame, with every course group built", typeof(GamePlayBenchmark),
             c => c.Descriptor.WorkloadMethod.Name == nameof(GamePlayBenchmark.FrameWithOnlyTheShownGroupBuilt),
             c => c.Descriptor.WorkloadMethod.Name == nameof(GamePlayBenchmark.FrameWithAllGroupsBuilt), 1.10),
+        new("Car step on the heaviest course, against raw Jitter2 with the same static shapes", typeof(CarStepBenchmark),
+            c => c.Descriptor.WorkloadMethod.Name == nameof(CarStepBenchmark.RawJitterStep),
+            c => c.Descriptor.WorkloadMethod.Name == nameof(CarStepBenchmark.CarStep), CarStepBenchmark.Allowed),
+        new("Race scene load, with every course group in the scene", typeof(GamePlayBenchmark),
+            c => c.Descriptor.WorkloadMethod.Name == nameof(GamePlayBenchmark.LoadWithOneGroup),
+            c => c.Descriptor.WorkloadMethod.Name == nameof(GamePlayBenchmark.LoadWithAllGroups), GamePlayBenchmark.AllowedLoadRatio),
     ];
 
     /// <summary>0 when every budget that was measured holds; 1 when one was missed, half measured, or a benchmark errored.</summary>
@@ -35,6 +43,14 @@ public static class HiddenObjectBudget
         foreach (Budget budget in Budgets)
         {
             result |= Check(budget, reports.Where(r => r.BenchmarkCase.Descriptor.Type == budget.Benchmark).ToList(), output);
+        }
+        double? restart = Mean(reports, c => c.Descriptor.WorkloadMethod.Name == nameof(GamePlayBenchmark.RestartTheRace));
+        if (restart != null)
+        {
+            double ms = restart.Value / 1e6;
+            bool holds = ms <= GamePlayBenchmark.AllowedRestartMs;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Restart of a race: {ms:F1} ms (allowed {GamePlayBenchmark.AllowedRestartMs} ms){(holds ? string.Empty : ": over budget")}"));
+            result |= holds ? 0 : 1;
         }
         return result;
     }

@@ -2,5 +2,6 @@ using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using StuntDrive.Bench;
 
+int frames = SteadyFrames.Check(Console.Out);
 IEnumerable<Summary> summaries = BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmarks).Assembly).Run(args);
-return HiddenObjectBudget.Check(summaries, Console.Out);
+return HiddenObjectBudget.Check(summaries, Console.Out) | frames;

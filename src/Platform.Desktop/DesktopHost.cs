@@ -25,6 +25,9 @@ public sealed class DesktopHostOptions
     /// <summary>Where the window keeps its size and full-screen state between runs; null opens it at the default size every time.</summary>
     public string? WindowStateFile { get; init; }
 
+    /// <summary>Marks of the program's start; the host adds the window's and the first frame's and writes the split.</summary>
+    public StartupTimes? Startup { get; init; }
+
     /// <summary>Multisampled edges; by default on, unless OpenGL runs in software, where they cost about a third of the frame rate.</summary>
     public bool? Antialias { get; init; }
 }
@@ -33,12 +36,14 @@ public sealed class DesktopHostOptions
 public sealed class DesktopHost : IHostServices
 {
     private const int SettleFrames = 60;
+    private const double MinimisedFrameSeconds = 0.1;
     private static readonly string[] SoftwareRenderers = { "llvmpipe", "softpipe", "swrast", "software", "GDI Generic", "Basic Render" };
 
     private readonly Engine engine;
     private readonly DesktopHostOptions options;
     private readonly Queue<string> requestedScreenshots = new();
     private int screenshotTaps;
+    private int pacingApplied = -1;
     private string? renderer;
     private string? captureFolder;
     private (int Width, int Height) windowed;
@@ -77,6 +82,7 @@ public sealed class DesktopHost : IHostServices
                 engine.Log.Error("The window could not be opened (no display or no OpenGL 3.3).");
                 return 1;
             }
+            options.Startup?.Mark("window");
             using X11Errors? x11 = X11Errors.TryListen(line => engine.Log.Warning(line));
             try
             {
@@ -132,6 +138,7 @@ public sealed class DesktopHost : IHostServices
                 input.Discard();
             }
             HandleWindowKeys(presses);
+            ReadWindow(devicesIn: driver == null || driver.LetsDevicesIn);
             engine.Screen = new ScreenInfo(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
             {
@@ -153,6 +160,15 @@ public sealed class DesktopHost : IHostServices
                 framesInScene = 0;
             }
 
+            if (engine.Window.Minimised)
+            {
+                // Nothing to see: no drawing, and the loop waits instead of spinning, so a minimised game costs next to nothing.
+                engine.EndFrame();
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(MinimisedFrameSeconds);
+                continue;
+            }
+
             Raylib.BeginDrawing();
             scene.Draw();
             ui.DrawCanvases();
@@ -169,6 +185,11 @@ public sealed class DesktopHost : IHostServices
             LastFrameDrawCalls = scene.DrawCalls;
 
             FramesDrawn++;
+            if (FramesDrawn == 1 && options.Startup is { } startup)
+            {
+                startup.Mark("first frame");
+                engine.Log.Debug(startup.Report());
+            }
             drawCalls += scene.DrawCalls;
             figures.Add(scene.DrawCalls, engine.Render.LowDetail);
         }
@@ -279,6 +300,40 @@ public sealed class DesktopHost : IHostServices
         else
         {
             engine.Log.Error($"Raylib: {text}");
+        }
+    }
+
+    /// <summary>
+    /// Tells the engine about focus and full screen, and applies what the game asked of the window.
+    /// A scripted run keeps the desktop's focus out, as it keeps the devices out, and plays its own.
+    /// </summary>
+    private void ReadWindow(bool devicesIn)
+    {
+        if (devicesIn)
+        {
+            engine.Window.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        }
+        if (engine.Window.TakeFullScreenRequest() is { } wanted && wanted != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        engine.Window.ReportFullScreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        // A window opened uncapped is measuring frame rates: the player's pacing does not apply to it.
+        if (options.TargetFps > 0 && pacingApplied != engine.Window.PacingVersion)
+        {
+            pacingApplied = engine.Window.PacingVersion;
+            FramePacing pacing = engine.Window.Pacing;
+            if (pacing.VSync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                Raylib.SetTargetFPS(options.TargetFps);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+                Raylib.SetTargetFPS(pacing.FramesPerSecond);
+            }
+            engine.Log.Debug(pacing.VSync ? "Frames follow the display" : string.Create(CultureInfo.InvariantCulture, $"Frames capped at {pacing.FramesPerSecond} per second (0: none)"));
         }
     }
 

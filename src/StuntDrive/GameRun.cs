@@ -13,7 +13,7 @@ internal static class GameRun
     private const string WindowFileName = "window.json";
     private const long LogKeepBytes = 4 * 1024 * 1024;
 
-    public static int Start(LaunchSettings settings, TextWriter output, TextWriter errors)
+    public static int Start(LaunchSettings settings, TextWriter output, TextWriter errors, StartupTimes? startup = null)
     {
         if (settings.Bench && (settings.Headless || settings.Script != null))
         {
@@ -45,7 +45,7 @@ internal static class GameRun
             : null;
         try
         {
-            return Run(settings, scenario, scratch ?? settings.Profile ?? UserFolders.Data(), logToFile: scratch == null, output, errors);
+            return Run(settings, scenario, scratch ?? settings.Profile ?? UserFolders.Data(), logToFile: scratch == null, output, errors, startup ?? new StartupTimes());
         }
         finally
         {
@@ -56,7 +56,7 @@ internal static class GameRun
         }
     }
 
-    private static int Run(LaunchSettings settings, Scenario? scenario, string dataFolder, bool logToFile, TextWriter output, TextWriter errors)
+    private static int Run(LaunchSettings settings, Scenario? scenario, string dataFolder, bool logToFile, TextWriter output, TextWriter errors, StartupTimes startup)
     {
         string? logFile = logToFile ? PrepareLog(Path.Combine(UserFolders.State(), LogFileName), errors) : null;
         using var engine = new Engine(new EngineOptions
@@ -84,6 +84,7 @@ internal static class GameRun
         });
 
         GameSetup.Configure(engine);
+        startup.Mark("engine");
         if (engine.Scenes.Count == 0)
         {
             errors.WriteLine("The game has no scenes.");
@@ -91,6 +92,7 @@ internal static class GameRun
         }
         float frameDelta = 1f / settings.FramesPerSecond;
         engine.LoadSceneNow(0);
+        startup.Mark("scenes");
         if (settings.Scene != null)
         {
             if (engine.Scenes.ByName(settings.Scene) == null)
@@ -111,6 +113,7 @@ internal static class GameRun
         var host = new DesktopHost(engine, new DesktopHostOptions
         {
             TargetFps = settings.Uncapped ? 0 : 60,
+            Startup = startup,
             // A scripted run is a check and opens at the same size every time.
             WindowStateFile = scenario == null && bench == null ? Path.Combine(dataFolder, WindowFileName) : null,
         });

@@ -52,6 +52,29 @@ public static class ProgressKeys
     /// <summary>int: 1 after the seventh daily reward.</summary>
     public const string deadlyunlocked = "deadlyunlocked";
 
+    /// <summary>int, the player's settings: 1 pauses a race when the window loses focus (the default), 0 does not.</summary>
+    public const string pauseOnFocusLoss = "pauseOnFocusLoss";
+
+    /// <summary>float, 0.0 to 1.0 (default 1.0): overall loudness under the sound switch, and of the music and the effects.</summary>
+    public const string volumeMaster = "volumeMaster";
+    public const string volumeMusic = "volumeMusic";
+    public const string volumeEffects = "volumeEffects";
+
+    /// <summary>int: 0 frames follow the display (the default), 30, 60 or 120 a cap, -1 no cap.</summary>
+    public const string framePacing = "framePacing";
+
+    /// <summary>float: the race camera's field of view in degrees, 50 to 90 (default 62).</summary>
+    public const string fieldOfView = "fieldOfView";
+
+    /// <summary>float: how much the race camera shakes on hard landings, 0.0 to 1.0 (default 1.0).</summary>
+    public const string cameraShake = "cameraShake";
+
+    /// <summary>float per level: the best race time in seconds, under "best" + mode + "_" + zero-based level; none yet is no key.</summary>
+    private const string BestPrefix = "best";
+
+    public static string BestTime(int mode, int level) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{BestPrefix}{mode}_{level}");
+
     /// <summary>The unlocked-level mark of each mode, indexed by the value of "mode".</summary>
     /// <summary>int, the kit's own: 1 once the player accepted the consent question, so it is not asked at every start; 0 asks again.</summary>
     public const string consentGiven = "consentGiven";

@@ -30,6 +30,7 @@ public static partial class GamePlayScene
         reset.progress = progress;
         RaceHud hud = root.AddComponent<RaceHud>();
         hud.progress = progress;
+        root.AddComponent<FocusPause>().handler = h;
 
         var scene = new Built(engine, h, countDown, reset, hud);
         BuildCameras(scene);

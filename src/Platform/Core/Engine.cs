@@ -76,6 +76,9 @@ public sealed partial class Engine : IDisposable
 
     public RenderSettings Render { get; }
 
+    /// <summary>The host's window: focus, minimised, full screen and frame pacing.</summary>
+    public HostWindow Window { get; } = new();
+
     public ServiceRegistry Services { get; } = new();
 
     public ILocalClock Clock { get; set; }

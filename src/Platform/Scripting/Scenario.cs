@@ -102,6 +102,9 @@ public sealed class Scenario
             case "input":
                 Count(2);
                 return Arg(1) == "real" ? new RealInputStep(line, text) : throw new ScriptError("input takes real");
+            case "focus":
+                Count(2);
+                return new FocusStep(line, text, Arg(1));
             case "say":
                 Count(2);
                 return new SayStep(line, text, Arg(1));

@@ -22,6 +22,7 @@ public sealed class RaceScriptTests
     [InlineData("garage-price-and-cash.script")]
     [InlineData("markers.script")]
     [InlineData("launch.script")]
+    [InlineData("focus-pause.script")]
     public void The_script_holds(string script)
     {
         Stunt_ZarventAds._instance = null;

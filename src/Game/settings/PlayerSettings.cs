@@ -1,0 +1,172 @@
+using System.Globalization;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Store;
+
+/// <summary>
+/// The player's settings and best times, as kept in the store. Each read checks the value: one of the
+/// wrong type or out of its range (only an edited store has one) reads as the default, and the log says
+/// so once per key and run. Writes keep values in range, so the game itself never stores a bad one.
+/// </summary>
+public sealed class PlayerSettings
+{
+    public const float DefaultFieldOfView = 62f;
+    public const float MinFieldOfView = 50f;
+    public const float MaxFieldOfView = 90f;
+
+    /// <summary>The frame pacings the settings offer, in the order the button steps through them.</summary>
+    public static readonly int[] Pacings = [0, 30, 60, 120, -1];
+
+    private readonly KeyValueStore store;
+    private readonly Engine engine;
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+    private PlayerSettings(Engine engine)
+    {
+        this.engine = engine;
+        store = engine.Store;
+    }
+
+    /// <summary>The engine's one instance, so a bad value is reported once however many scenes read it.</summary>
+    public static PlayerSettings Of(Engine engine)
+    {
+        PlayerSettings? settings = engine.Services.Get<PlayerSettings>();
+        if (settings == null)
+        {
+            settings = new PlayerSettings(engine);
+            engine.Services.Set(settings);
+        }
+        return settings;
+    }
+
+    public bool PauseOnFocusLoss
+    {
+        get => ReadInt(ProgressKeys.pauseOnFocusLoss, 1, v => v is 0 or 1) == 1;
+        set => Write(ProgressKeys.pauseOnFocusLoss, value ? 1 : 0);
+    }
+
+    public float MasterVolume
+    {
+        get => ReadFloat(ProgressKeys.volumeMaster, 1f, 0f, 1f);
+        set => Write(ProgressKeys.volumeMaster, Math.Clamp(value, 0f, 1f));
+    }
+
+    public float MusicVolume
+    {
+        get => ReadFloat(ProgressKeys.volumeMusic, 1f, 0f, 1f);
+        set => Write(ProgressKeys.volumeMusic, Math.Clamp(value, 0f, 1f));
+    }
+
+    public float EffectsVolume
+    {
+        get => ReadFloat(ProgressKeys.volumeEffects, 1f, 0f, 1f);
+        set => Write(ProgressKeys.volumeEffects, Math.Clamp(value, 0f, 1f));
+    }
+
+    /// <summary>0 follows the display, a positive number caps the frames per second, -1 leaves them uncapped.</summary>
+    public int FramePacing
+    {
+        get => ReadInt(ProgressKeys.framePacing, 0, v => Array.IndexOf(Pacings, v) >= 0);
+        set => Write(ProgressKeys.framePacing, Array.IndexOf(Pacings, value) >= 0 ? value : 0);
+    }
+
+    public float FieldOfView
+    {
+        get => ReadFloat(ProgressKeys.fieldOfView, DefaultFieldOfView, MinFieldOfView, MaxFieldOfView);
+        set => Write(ProgressKeys.fieldOfView, Math.Clamp(value, MinFieldOfView, MaxFieldOfView));
+    }
+
+    public float CameraShake
+    {
+        get => ReadFloat(ProgressKeys.cameraShake, 1f, 0f, 1f);
+        set => Write(ProgressKeys.cameraShake, Math.Clamp(value, 0f, 1f));
+    }
+
+    /// <summary>The best race time of a level in seconds, or null when it was never finished.</summary>
+    public float? BestTime(int mode, int level)
+    {
+        string key = ProgressKeys.BestTime(mode, level);
+        float time = ReadFloat(key, 0f, 0f, float.MaxValue);
+        return time > 0f ? time : null;
+    }
+
+    /// <summary>Keeps a finish's time when it beats the best; true when it did (or was the first).</summary>
+    public bool OfferTime(int mode, int level, float seconds)
+    {
+        if (!float.IsFinite(seconds) || seconds <= 0f)
+        {
+            return false;
+        }
+        float? best = BestTime(mode, level);
+        if (best is { } b && b <= seconds)
+        {
+            return false;
+        }
+        Write(ProgressKeys.BestTime(mode, level), seconds);
+        return true;
+    }
+
+    /// <summary>The engine's frame pacing for a stored choice.</summary>
+    public static FramePacing PacingOf(int choice) => choice switch
+    {
+        0 => StuntDrive.Platform.Core.FramePacing.Display,
+        < 0 => StuntDrive.Platform.Core.FramePacing.Cap(0),
+        _ => StuntDrive.Platform.Core.FramePacing.Cap(choice),
+    };
+
+    private int ReadInt(string key, int fallback, Func<int, bool> valid)
+    {
+        StoreValueKind? kind = store.KindOf(key);
+        if (kind == null)
+        {
+            return fallback;
+        }
+        if (kind == StoreValueKind.Int && valid(store.GetInt(key)))
+        {
+            return store.GetInt(key);
+        }
+        Report(key, fallback.ToString(CultureInfo.InvariantCulture));
+        return fallback;
+    }
+
+    private float ReadFloat(string key, float fallback, float min, float max)
+    {
+        StoreValueKind? kind = store.KindOf(key);
+        if (kind == null)
+        {
+            return fallback;
+        }
+        // A whole number written as an int is still a fair number of seconds or degrees.
+        float value = kind switch
+        {
+            StoreValueKind.Float => store.GetFloat(key),
+            StoreValueKind.Int => store.GetInt(key),
+            _ => float.NaN,
+        };
+        if (float.IsFinite(value) && value >= min && value <= max)
+        {
+            return value;
+        }
+        Report(key, fallback.ToString(CultureInfo.InvariantCulture));
+        return fallback;
+    }
+
+    private void Report(string key, string fallback)
+    {
+        if (reported.Add(key))
+        {
+            engine.Log.Debug($"Saved setting \"{key}\" is not valid; using {fallback}");
+        }
+    }
+
+    private void Write(string key, int value)
+    {
+        reported.Remove(key);
+        store.SetInt(key, value);
+    }
+
+    private void Write(string key, float value)
+    {
+        reported.Remove(key);
+        store.SetFloat(key, value);
+    }
+}
