@@ -81,7 +81,8 @@ public static partial class GamePlayScene
         BuildRaceInfo(s, rc);
         SceneObject touch = Ui.Group(rc, "TouchControls", UiLayout.Fill());
         Pedals(touch);
-        SceneObject speed = Ui.Group(rc, "Speed", UiLayout.At(0.5f, 1f, 0f, -40f, 300f, 120f));
+        // Above the bottom ad banner, which would otherwise cover the readout.
+        SceneObject speed = Ui.Group(rc, "Speed", UiLayout.At(0.5f, 1f, 0f, -150f, 300f, 120f));
         Ui.Box(speed, "Back", UiLayout.Fill(), new Color(0f, 0f, 0f, 0.45f), 30f);
         Speedometer meter = speed.AddComponent<Speedometer>();
         meter.Label = Ui.Text(speed, "Kmh", "0", UiLayout.Center(0f, -12f, 280f, 80f), UiFont.Heading);

@@ -12,6 +12,7 @@ public static partial class GamePlayScene
     private static readonly Color GarageWall = Color.FromHex("#39414f");
     private static readonly Color GarageTrim = Color.FromHex("#ff7a1a");
     private static readonly Color Lamp = Color.FromHex("#fff3c4");
+    private static readonly Color SpacePlain = Color.FromHex("#15122b");
 
     /// <summary>The boundary carries the ground and a catch-all fail volume just above it; layouts may move it.</summary>
     private static void BuildWorld(Built s)
@@ -20,8 +21,13 @@ public static partial class GamePlayScene
         MeshCache meshes = engine.Meshes();
         SceneObject boundary = engine.Create("Boundary");
         boundary.Transform.Position = new Vector3(0f, CourseBuilder.GroundY, 0f);
-        ScenePieces.Part(boundary, "Ground", meshes.Plane(new Vector2(8000f, 8000f), new Vector2(400f, 400f)), Grass, Vector3.Zero)
-            .RequireComponent<MeshRenderer>().CastsShadows = false;
+        MeshRenderer ground = ScenePieces.Part(boundary, "Ground", meshes.Plane(new Vector2(8000f, 8000f), new Vector2(400f, 400f)), Grass, Vector3.Zero)
+            .RequireComponent<MeshRenderer>();
+        ground.CastsShadows = false;
+        GroundForSky look = boundary.AddComponent<GroundForSky>();
+        look.ground = ground;
+        look.grass = Grass;
+        look.space = SpacePlain;
         SceneObject net = engine.Create("CatchNet", boundary);
         net.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
         var box = net.AddComponent<BoxCollider>();
