@@ -125,6 +125,7 @@ public static partial class GamePlayScene
 
         s.Hud.finishTime = Ui.Text(card, "RaceTime", string.Empty, UiLayout.At(0.5f, 0f, 0f, 584f, 700f, 38f), UiFont.Small, UiPalette.Text);
         s.Hud.CompletePanel = complete;
+        BuildBestTime(s, complete, card);
 
         SceneObject points = Ui.Group(card, "PointsPanel", UiLayout.At(0.5f, 0f, 0f, 310f, 960f, 270f));
         Ui.Box(points, "Back", UiLayout.Fill(), new Color(0f, 0f, 0f, 0.3f), 24f);
