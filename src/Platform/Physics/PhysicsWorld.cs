@@ -3,9 +3,6 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
-using JRigidBody = Jitter2.Dynamics.RigidBody;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Timing;
@@ -54,39 +51,10 @@ public sealed partial class PhysicsWorld : IDisposable
         // the broad phase with pairs that it prunes and shrinks away again in the first seconds of a race.
         world.DynamicTree.Filter = (a, b) => World.DefaultDynamicTreeFilter(a, b) && !(IsStaticShape(a) && IsStaticShape(b));
         world.PreSubStep += OnPreSubStep;
-        PrepareContacts();
         onBeginCollide = OnBeginCollide;
         onEndCollide = OnEndCollide;
         rayPre = RayPre;
         rayPost = RayPost;
-    }
-
-    /// <summary>
-    /// Fills Jitter's contact storage and arbiter pool up front: otherwise they grow when a car first
-    /// lands on a road of many triangles, in the middle of a race.
-    /// </summary>
-    private void PrepareContacts()
-    {
-        const int Contacts = 256;
-        JRigidBody a = world.CreateRigidBody(), b = world.CreateRigidBody();
-        JVector point = JVector.Zero, normal = JVector.UnitY;
-        var made = new Arbiter[Contacts];
-        for (int i = 0; i < Contacts; i++)
-        {
-            // Ids from the top of the range, far from the shape ids Jitter hands out.
-            ulong id = ulong.MaxValue - (2UL * (ulong)i);
-            world.RegisterContact(id - 1, id, a, b, in point, in point, in normal);
-            world.GetArbiter(id - 1, id, out made[i]!);
-        }
-        // One step with them all, so the solver's own lists are as long as a busy race needs.
-        a.Position = b.Position = new JVector(0f, -1e4f, 0f);
-        world.Step(GameTime.FixedStep, false);
-        foreach (Arbiter arbiter in made)
-        {
-            world.Remove(arbiter);
-        }
-        world.Remove(a);
-        world.Remove(b);
     }
 
     internal Engine Engine => engine;
