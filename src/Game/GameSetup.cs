@@ -22,7 +22,10 @@ public static class GameSetup
         return path == ShippedAdConfigPath ? shipped : AdConfig.Load(path, engine.Log.Error, shipped);
     }
 
-    public static void Configure(Engine engine)
+    public static void Configure(Engine engine) => Configure(engine, _ => true);
+
+    /// <param name="buildCourse">Which course files the race scene builds (the autopilot builds only the one it drives).</param>
+    public static void Configure(Engine engine, Func<CourseFile, bool> buildCourse)
     {
         GameScope.Bind(engine);
         engine.Services.Set<IAnalyticsService>(new AnalyticsRecorder(engine.DataFolder, engine.Clock, engine.Log.Warning));
@@ -30,6 +33,6 @@ public static class GameSetup
         engine.Services.Set<IShell>(new DesktopShell(engine));
         engine.Scenes.Add(SceneNames.Consent, ConsentScene.Build);
         engine.Scenes.Add(SceneNames.MainMenu, MainMenuScene.Build);
-        engine.Scenes.Add(SceneNames.GamePlay, GamePlayScene.Build);
+        engine.Scenes.Add(SceneNames.GamePlay, e => GamePlayScene.Build(e, buildCourse));
     }
 }

@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Engine engine;
     private readonly GpuResources gpu;
     private readonly SceneShader shader = new();
+    private readonly SkyShader skyShader = new();
     private readonly Dictionary<SkyMaterial, EngineMesh> domes = new();
     private readonly EngineMesh stars = SkyMeshes.Stars(900, 7, 0.003f);
     private readonly EngineMesh planets = SkyScenery.Planets(11);
@@ -96,7 +97,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
 
         DrawSky(settings, near, far);
-        DrawOpaque(settings.LowDetail);
+        DrawOpaque();
         DrawInstances(settings.LowDetail);
         if (!settings.LowDetail)
         {
@@ -132,7 +133,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
-            if (!r.Visible || r.Mesh == null || !r.Lit || !r.CastsShadows || r.Decoration || r.Color.A < 0.999f)
+            if (!r.Visible || r.Mesh == null || !r.Lit || !r.CastsShadows || r.Color.A < 0.999f)
             {
                 continue;
             }
@@ -196,20 +197,37 @@ internal sealed class SceneRenderer : IDisposable
         Matrix4x4 place = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
         Rlgl.DisableDepthMask();
         Rlgl.DisableDepthTest();
-        shader.SetLit(false);
-        shader.SetFog(false);
-        DrawMesh(dome, place, Rendering.Color.White);
+        DrawSkyMesh(dome, place);
         if (sky.Kind == SkyKind.Space)
         {
-            DrawMesh(stars, place, Rendering.Color.White);
+            DrawSkyMesh(stars, place);
         }
         if (!settings.LowDetail)
         {
-            DrawMesh(sky.Kind == SkyKind.Space ? planets : Backdrop(sky), place, Rendering.Color.White);
+            DrawSkyMesh(sky.Kind == SkyKind.Space ? planets : Backdrop(sky), place);
         }
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        shader.SetFog(true);
+    }
+
+    /// <summary>A sky mesh in its vertex colours, through the sky's plain shader when it compiled, else the scene's unlit path.</summary>
+    private void DrawSkyMesh(EngineMesh mesh, Matrix4x4 place)
+    {
+        if (!skyShader.IsValid)
+        {
+            shader.SetLit(false);
+            shader.SetFog(false);
+            DrawMesh(mesh, place, Rendering.Color.White);
+            shader.SetFog(true);
+            return;
+        }
+        GpuMesh uploaded = gpu.Mesh(mesh);
+        Matrix4x4 transform = RaylibConvert.Matrix(place);
+        foreach (Raylib_cs.Mesh part in uploaded.Parts)
+        {
+            Raylib.DrawMesh(part, skyShader.Material, transform);
+            DrawCalls++;
+        }
     }
 
     /// <summary>Distant mountains and clouds for a sky with ground under it, drawn on the dome behind everything.</summary>
@@ -223,14 +241,14 @@ internal sealed class SceneRenderer : IDisposable
         return mesh;
     }
 
-    private void DrawOpaque(bool lowDetail)
+    private void DrawOpaque()
     {
         transparent.Clear();
         LiveSet<MeshRenderer> renderers = engine.Live<MeshRenderer>();
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
-            if (!r.Visible || r.Mesh == null || r.Color.A <= 0f || (lowDetail && r.Decoration))
+            if (!r.Visible || r.Mesh == null || r.Color.A <= 0f)
             {
                 continue;
             }

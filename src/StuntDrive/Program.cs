@@ -22,7 +22,10 @@ public static class Program
         var checkCourses = new Option<bool>("--check-courses") { Description = "Check the course files and print each problem as file(line): error: text; exits 1 when there is one." };
         var driveTest = new Option<bool>("--drive-test") { Description = "Drive the test courses headless and check the car figures; exits 1 when one is outside its band." };
         var driveCourses = new Option<bool>("--drive-courses") { Description = "Drive every course headless with keys only, as a player would, and print how each went; exits 1 when one is not finished." };
-        var car = new Option<int?>("--car") { HelpName = "N", Description = "The car of --drive-test (default: the free car and the best car) and of --drive-courses (default: the free car)." };
+        var car = new Option<int?>("--car") { HelpName = "N", Description = "The car of --drive-test (default: the free car and the best car), of --drive-courses and of --autopilot (default: the free car)." };
+        var autopilot = new Option<bool>("--autopilot") { Description = "Drive levels headless with the line-following driver; prints each level's result and exits 1 when one is not finished." };
+        var mode = new Option<int?>("--mode") { HelpName = "M", Description = "The mode of --autopilot (default: every mode)." };
+        var level = new Option<int?>("--level") { HelpName = "L", Description = "The level of --autopilot (default: every level of the mode)." };
         var checkImage = new Option<string?>("--check-image") { HelpName = "FILE", Hidden = true, Description = "Exit 1 when a PNG picture is a single colour." };
         var unlike = new Option<string?>("--unlike") { HelpName = "FILE", Hidden = true, Description = "With --check-image: exit 1 also when the two pictures differ in less than 1% of their pixels." };
         OptionRanges.Between(fps, 1, 1000);
@@ -30,7 +33,7 @@ public static class Program
 
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
-            headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, driveCourses, car,
+            headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, driveCourses, car, autopilot, mode, level,
         };
         root.SetAction(result =>
         {
@@ -41,6 +44,10 @@ public static class Program
             if (result.GetValue(driveTest))
             {
                 return DriveTest.Run(Console.Out, result.GetValue(car), result.GetValue(seed));
+            }
+            if (result.GetValue(autopilot))
+            {
+                return CourseAutopilot.Run(Console.Out, Console.Error, result.GetValue(mode), result.GetValue(level), result.GetValue(car) ?? 0, result.GetValue(seed));
             }
             if (result.GetValue(driveCourses))
             {

@@ -108,7 +108,10 @@ public static class CarFactory
         SceneObject tyre = engine.Create("Tyre", wheel);
         tyre.AddComponent<MeshRenderer>().Set(engine.Meshes().Wheel(model.Tuning.WheelRadius, model.WheelWidth), new Color(0.1f, 0.1f, 0.11f));
         SceneObject hub = engine.Create("Hub", tyre);
-        hub.AddComponent<MeshRenderer>().Set(engine.Meshes().Wheel(model.Tuning.WheelRadius * 0.6f, model.WheelWidth + 0.02f), new Color(0.75f, 0.75f, 0.78f));
+        MeshRenderer hubLook = hub.AddComponent<MeshRenderer>();
+        hubLook.Set(engine.Meshes().Wheel(model.Tuning.WheelRadius * 0.6f, model.WheelWidth + 0.02f), new Color(0.75f, 0.75f, 0.78f));
+        // The tyre's shadow already covers the hub's.
+        hubLook.CastsShadows = false;
         return tyre.Transform;
     }
 }

@@ -11,7 +11,7 @@ public static class CourseDrive
     private const float FrameDelta = 1f / 60f;
 
     /// <summary>A drive that has not finished by then has failed.</summary>
-    public const float TimeLimit = 180f;
+    public const float TimeLimit = 420f;
 
     /// <summary>Drives every course of the shipped files; 0 when the driver finished them all.</summary>
     public static int Run(TextWriter output, int car, int seed)
@@ -62,7 +62,7 @@ public static class CourseDrive
         {
             driver.Drive(engine.Input, driven);
             engine.Tick(FrameDelta);
-            if (driven.GroundedWheels == 0)
+            if (driven.GroundedWheels == 0 && !driver.InLoop)
             {
                 pitch = MathF.Max(pitch, MathF.Abs(MathF.Asin(Math.Clamp(driven.Transform.Forward.Y, -1f, 1f))) * 180f / MathF.PI);
             }

@@ -62,6 +62,9 @@ public sealed class KeyboardDriver
     /// <summary>How far along the course the car is, 0 at the start and 1 at the finish line.</summary>
     public float Progress => line.FinishLine > 0 ? MathF.Min(1f, at / (float)line.FinishLine) : 0f;
 
+    /// <summary>Whether the car is going round a loop, where its nose points up and down on the road.</summary>
+    public bool InLoop => line.IsLoop(at);
+
     /// <summary>Looks at the car and presses or releases keys; what it decides now is pressed a reaction time later.</summary>
     public void Drive(InputState input, CarController car)
     {
@@ -87,6 +90,12 @@ public sealed class KeyboardDriver
     {
         Vector3 pos = car.Transform.Position;
         at = line.Nearest(pos, at);
+        if (line.IsLoop(at) || line.IsLoop(line.Ahead(at, 4f)))
+        {
+            // Round a loop a player holds the gas and lets its walls keep the car on the road.
+            left = right = false;
+            return Keys.Gas;
+        }
         float speed = car.SpeedKmh / 3.6f;
         bool grounded = car.GroundedWheels > 0;
         Vector3 forward = CourseLine.Flat(car.Transform.Forward);

@@ -14,8 +14,17 @@ using StuntDrive.Platform.Rendering;
 /// </summary>
 public static class CourseBuilder
 {
-    /// <summary>Height of the ground that supports stand on.</summary>
-    public const float GroundY = -40f;
+    /// <summary>
+    /// Height of the boundary's ground where a level does not move it: below the lowest finish of those
+    /// levels, so every course runs above its catch-all fail volume.
+    /// </summary>
+    public const float GroundY = -420f;
+
+    /// <summary>Width and length of the boundary's ground and catch net, centred on the boundary.</summary>
+    public const float GroundSize = 14000f;
+
+    /// <summary>The catch net's top, above the boundary's ground.</summary>
+    public const float CatchNetTop = 7f;
 
     private const float Slab = 0.8f;
     private const float RailHeight = 1.0f;
@@ -48,12 +57,17 @@ public static class CourseBuilder
         Mesh cube = engine.Meshes().Box(Vector3.One);
         foreach (LaidPiece piece in layout.Pieces.Where(p => p.IsRoad))
         {
-            road.Add(MeshBuilder.RoadStrip(piece.Path, piece.Width, piece.Banks, Slab), Matrix4x4.Identity, theme.RoadOf(piece.Kind));
-            CourseDressing.Markings(markings, cube, piece, theme);
+            road.Add(MeshBuilder.RoadStrip(piece.Path, piece.Width, piece.Banks, Slab, piece.Ups), Matrix4x4.Identity, theme.RoadOf(piece.Kind));
             CourseDressing.Edges(edges, edgeShapes, cube, piece, theme, RailHeight, WallHeight, EdgeThickness);
+            if (piece.Ups != null)
+            {
+                // Markings and supports are made for road that stays upright.
+                continue;
+            }
+            CourseDressing.Markings(markings, cube, piece, theme);
             if (theme.HasSupports)
             {
-                CourseDressing.Supports(supports, cube, piece, theme, Slab, GroundY);
+                CourseDressing.Supports(supports, cube, piece, theme, Slab, layout.Ground);
             }
         }
         if (CourseEdgeFaces.Of(layout.Pieces) is { } faces)

@@ -14,7 +14,9 @@ internal static class CourseDressing
     {
         Vector3 a = piece.Path[i], b = piece.Path[i + 1];
         Vector3 along = Vector3.Normalize(b - a);
-        Vector3 up = Vector3.UnitY - (along * Vector3.Dot(Vector3.UnitY, along));
+        // A loop gives its own up at each point; all other road has the world's above it.
+        Vector3 above = piece.Ups is { } ups ? Vector3.Normalize(ups[i] + ups[i + 1]) : Vector3.UnitY;
+        Vector3 up = above - (along * Vector3.Dot(above, along));
         up = up.LengthSquared() < 1e-8f ? Vector3.UnitY : Vector3.Normalize(up);
         float bank = (piece.Banks[i] + piece.Banks[i + 1]) * 0.5f;
         up = Vector3.Transform(up, Quaternion.CreateFromAxisAngle(along, -bank * MathF.PI / 180f));

@@ -18,7 +18,7 @@ public sealed class CourseFile
     /// <summary>Road width in metres; a piece may set its own.</summary>
     public float Width { get; set; } = 10f;
 
-    /// <summary>Road colour theme: "asphalt", "neon" or "rust".</summary>
+    /// <summary>Road colour theme: "asphalt", "neon", "rust" or "space".</summary>
     public string Theme { get; set; } = "asphalt";
 
     public List<CoursePiece> Pieces { get; set; } = new();
@@ -38,12 +38,12 @@ public sealed class CourseFile
 /// </summary>
 public sealed class CoursePiece
 {
-    /// <summary>straight, slope, curve, banked, ramp, gap, landing or finish.</summary>
+    /// <summary>straight, slope, curve, banked, ramp, gap, landing, loop, lift (the road a launch marker lifts the car onto) or finish.</summary>
     public string Kind { get; set; } = string.Empty;
 
     public float Length { get; set; }
 
-    /// <summary>Height gained by a slope or a curve (negative goes down).</summary>
+    /// <summary>Height gained by a slope or a curve (negative goes down), or the lift of a lift piece.</summary>
     public float Rise { get; set; }
 
     /// <summary>Height lost across a gap or down a landing pad.</summary>
@@ -56,6 +56,9 @@ public sealed class CoursePiece
 
     /// <summary>Tilt of a banked turn towards its inside.</summary>
     public float Bank { get; set; }
+
+    /// <summary>Sideways wind of a loop (0: the road's width and 2 m), or the world-x step of a lift.</summary>
+    public float Shift { get; set; }
 
     /// <summary>Overrides the course's road width; landing pads are usually wider.</summary>
     public float Width { get; set; }
@@ -71,7 +74,7 @@ public sealed class CoursePiece
     public int Line { get; set; }
 }
 
-/// <summary>A hazard on a piece: spike traps ("spikes") or death-mode blocks ("block").</summary>
+/// <summary>A hazard on a piece: spike traps ("spikes"), blocks ("block"), or obstacles moving over the half of the road the offset points to ("hammer", "sweeper", "piston").</summary>
 public sealed class CourseHazard
 {
     public string Kind { get; set; } = string.Empty;

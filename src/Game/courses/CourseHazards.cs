@@ -11,6 +11,9 @@ using StuntDrive.Platform.Rendering;
 /// </summary>
 internal static class CourseHazards
 {
+    /// <summary>The mode whose obstacles wear down the health bar.</summary>
+    public const int DeathMode = 2;
+
     public const float SpikeWidth = 4f;
     public const float SpikeDepth = 1.6f;
     public const float SpikeTravel = 0.7f;
@@ -32,7 +35,12 @@ internal static class CourseHazards
             (Vector3 at, Vector3 forward, Vector3 right) = piece.At(h.At);
             Vector3 place = at + (right * h.Offset);
             Quaternion turn = Rotations.Euler(0f, CourseMath.YawOf(forward), 0f);
-            if (h.Kind == "spikes")
+            if (MovingHazards.IsKind(h.Kind))
+            {
+                MovingHazards.Build(engine, group, "Moving" + n, h, piece, cube, layout.Course.Mode == DeathMode, n);
+                n++;
+            }
+            else if (h.Kind == "spikes")
             {
                 Spikes(engine, group, "SpikeTrap" + n++, place, turn, cube);
             }

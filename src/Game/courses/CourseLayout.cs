@@ -35,7 +35,13 @@ public sealed class LaidPiece
 
     public List<float> Banks { get; } = new();
 
+    /// <summary>The road's up direction per point where it is not the world's (a loop); null elsewhere.</summary>
+    public List<Vector3>? Ups { get; internal set; }
+
     public bool IsRoad => Path.Count >= 2;
+
+    /// <summary>A road that begins away from where the piece before it ended (the car is lifted onto it).</summary>
+    public bool StartsApart { get; internal set; }
 
     /// <summary>Steepest grade along the piece (rise over run).</summary>
     public float MaxGrade { get; internal set; }
@@ -85,6 +91,18 @@ public sealed class CourseLayout
     public CoursePose FinishPose { get; }
 
     public List<LaidPiece> Pieces { get; } = new();
+
+    /// <summary>Height of the boundary's ground under this course, where its supports stand.</summary>
+    public float Ground { get; set; } = CourseBuilder.GroundY;
+
+    /// <summary>A course laid from the start pad to the finish of the first level that shows its group, over that level's boundary.</summary>
+    public static CourseLayout Of(CourseFile course)
+    {
+        LevelLayout? row = LevelLayouts.FirstShowing(course.Mode, course.Group);
+        CourseLayout layout = Lay(course, CourseSite.Start, CourseSite.FinishOf(row));
+        layout.Ground = row?.Boundary?.Y ?? CourseBuilder.GroundY;
+        return layout;
+    }
 
     /// <summary>Lays the file's pieces one after another, the finish piece joining the given finish.</summary>
     public static CourseLayout Lay(CourseFile course, CoursePose start, CoursePose finish)

@@ -15,6 +15,7 @@ public sealed class CourseLine
     private readonly List<float> radii = new();
     private readonly List<float> crests = new();
     private readonly List<bool> onRoad = new();
+    private readonly List<bool> looping = new();
     private readonly List<(Vector3 At, Vector3 Right, float Offset)> hazards = new();
     private readonly List<(int Lip, float Speed)> jumps = new();
 
@@ -30,6 +31,7 @@ public sealed class CourseLine
                 {
                     points.Add(v);
                     onRoad.Add(p.IsRoad && p.Kind != "gap");
+                    looping.Add(p.Ups != null);
                 }
             }
             if (p.Kind == "ramp" && k + 2 < layout.Pieces.Count && layout.Pieces[k + 1].Kind == "gap" && layout.Pieces[k + 2].Kind == "landing")
@@ -103,6 +105,9 @@ public sealed class CourseLine
         }
         return i;
     }
+
+    /// <summary>Whether the line at point <paramref name="i"/> runs round a loop.</summary>
+    public bool IsLoop(int i) => looping[Math.Clamp(i, 0, looping.Count - 1)];
 
     /// <summary>Whether the line at point <paramref name="i"/> is on a road piece (not over a gap).</summary>
     public bool IsRoad(int i) => onRoad[Math.Clamp(i, 0, onRoad.Count - 1)];
@@ -193,7 +198,8 @@ public sealed class CourseLine
 
     private float RadiusAt(int i)
     {
-        if (i == 0 || i + 1 >= points.Count)
+        // Round a loop the road turns over, not aside: seen from above it folds back on itself.
+        if (i == 0 || i + 1 >= points.Count || looping[i - 1] || looping[i] || looping[i + 1])
         {
             return Straight;
         }

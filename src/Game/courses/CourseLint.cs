@@ -19,7 +19,7 @@ public static class CourseLint
     private const float MaxGap = 40f;
 
     private static readonly HashSet<string> EdgeKinds = new(StringComparer.Ordinal) { "none", "rails", "walls" };
-    private static readonly HashSet<string> HazardKinds = new(StringComparer.Ordinal) { "spikes", "block" };
+    private static readonly HashSet<string> HazardKinds = new(new[] { "spikes", "block" }.Concat(MovingHazards.Kinds), StringComparer.Ordinal);
 
     /// <summary>Checks every course file under a folder, and that no two files claim the same group.</summary>
     public static List<CourseProblem> CheckFolder(string folder)
@@ -101,6 +101,7 @@ public static class CourseLint
         CheckJoin(layout, Error);
         CheckHazards(course, layout, Error);
         CourseMarkerLint.Check(course, layout, Error);
+        CourseLayoutLint.Check(layout, row?.Boundary ?? new Vector3(0f, CourseBuilder.GroundY, 0f), Error);
         foreach ((FailVolume volume, LaidPiece road, Vector3 at) in CourseVolumes.Clashes(layout))
         {
             Error(road.Source.Line, $"{road.Kind} (piece {road.Index}) runs through the fail volume under piece {volume.Piece.Index} at {Show(at)}; keep roads apart");
@@ -161,6 +162,15 @@ public static class CourseLint
                 Need(p.Drop >= 0f, "needs a drop of 0 or more");
                 Need(p.Length <= 0f || 2f * p.Drop / p.Length <= MaxLandingGrade, $"falls steeper than a grade of {MaxLandingGrade}");
                 break;
+            case "loop":
+                Need(p.Radius >= LoopPiece.MinRadius && p.Radius <= LoopPiece.MaxRadius, $"needs a radius from {LoopPiece.MinRadius} to {LoopPiece.MaxRadius}");
+                Need(previous is "straight" or "landing", "must follow level road, where a car comes in at speed");
+                break;
+            case "lift":
+                Need(p.Length > 0f, "needs a length above 0");
+                Need(CourseLayoutLint.Launches.Values.Contains(LiftPiece.LiftOf(p)), "lifts as a launch marker does: a rise of 20 or 180, or 60 with a shift of 5");
+                Need(i > 0, "needs road before it, where the launch marker stands");
+                break;
             case "finish":
                 Need(i == course.Pieces.Count - 1, "must be the last piece");
                 break;
@@ -198,7 +208,7 @@ public static class CourseLint
         {
             if (!HazardKinds.Contains(h.Kind))
             {
-                error(h.Line, $"unknown hazard '{h.Kind}' (known: spikes, block)");
+                error(h.Line, $"unknown hazard '{h.Kind}' (known: {string.Join(", ", HazardKinds)})");
                 continue;
             }
             LaidPiece? piece = layout.Pieces.FirstOrDefault(p => p.Index == h.Piece && p.IsRoad && p.Kind != "finish");

@@ -18,6 +18,8 @@ internal static class CoursePieces
         ["ramp"] = (l, p, s) => Ramp(l, s, p.Length, p.Angle),
         ["gap"] = (l, p, s) => Gap(l, s, p.Length, p.Drop),
         ["landing"] = (l, p, s) => Landing(l, s, p.Length, p.Drop),
+        ["loop"] = LoopPiece.Lay,
+        ["lift"] = LiftPiece.Lay,
     };
 
     public static IReadOnlyCollection<string> Kinds => Layers.Keys;

@@ -14,6 +14,9 @@ public sealed record CourseTheme(Color Road, Color Ramp, Color Landing, Color Ma
         ["rust"] = new(
             Color.FromHex("#4a3b33"), Color.FromHex("#ff8a1f"), Color.FromHex("#8c5a2b"), Color.FromHex("#ffd23f"),
             Color.FromHex("#bfc3c7"), Color.FromHex("#2b2b2b"), Color.FromHex("#ffd23f"), Color.FromHex("#6b5a4e"), true),
+        ["space"] = new(
+            Color.FromHex("#2a2350"), Color.FromHex("#ffb627"), Color.FromHex("#5b3cff"), Color.FromHex("#f7f3ff"),
+            Color.FromHex("#b69cff"), Color.FromHex("#3a1f7a"), Color.FromHex("#ffb627"), Color.FromHex("#2a2350"), false),
     };
 
     public static IReadOnlyCollection<string> Names => Themes.Keys;
@@ -24,6 +27,7 @@ public sealed record CourseTheme(Color Road, Color Ramp, Color Landing, Color Ma
     {
         "ramp" => Ramp,
         "landing" => Landing,
+        "loop" => Ramp,
         _ => Road,
     };
 }

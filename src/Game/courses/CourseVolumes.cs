@@ -3,6 +3,15 @@ using System.Numerics;
 /// <summary>A fail volume: a box turned to the road's heading, under one stretch of one piece.</summary>
 public readonly record struct FailVolume(LaidPiece Piece, Vector3 Center, float Yaw, Vector3 Size)
 {
+    /// <summary>Whether the volume lies under a point: the point is over its floor plan and above its top.</summary>
+    public bool Covers(Vector3 point)
+    {
+        Vector3 d = point - Center;
+        Vector3 forward = CourseMath.Flat(Yaw);
+        Vector3 right = CourseMath.RightOf(forward);
+        return MathF.Abs(Vector3.Dot(d, right)) < Size.X / 2f && MathF.Abs(Vector3.Dot(d, forward)) < Size.Z / 2f && d.Y > Size.Y / 2f;
+    }
+
     public bool Contains(Vector3 point)
     {
         Vector3 d = point - Center;
@@ -37,8 +46,9 @@ public static class CourseVolumes
         var volumes = new List<FailVolume>();
         foreach (LaidPiece piece in layout.Pieces)
         {
-            if (!piece.IsRoad)
+            if (!piece.IsRoad || piece.Ups != null)
             {
+                // Across a gap, and under a loop as a whole: a volume under its top would catch the car on its way up.
                 Add(volumes, piece, piece.Start.Position, piece.End.Position, piece.Width);
                 continue;
             }

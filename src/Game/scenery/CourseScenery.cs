@@ -13,13 +13,13 @@ public static class CourseScenery
     private const float Clear = 16f;
 
     /// <summary>Road length whose scenery shares one set per kind, so the camera skips the sets it cannot see.</summary>
-    private const float Chunk = 240f;
+    private const float Chunk = 480f;
 
     private sealed record Country(int TreesPer100m, int RocksPer100m, float FirShare, Color Tint, Color RockTint);
 
     private static readonly Dictionary<string, Country> Countries = new(StringComparer.Ordinal)
     {
-        ["asphalt"] = new(32, 8, 0.55f, Color.White, Color.White),
+        ["asphalt"] = new(26, 7, 0.55f, Color.White, Color.White),
         ["rust"] = new(8, 24, 0.2f, Color.FromHex("#c9b27a"), Color.FromHex("#d9a877")),
     };
 
@@ -69,9 +69,9 @@ public static class CourseScenery
         var mounds = new List<Matrix4x4>();
         void Flush()
         {
-            Set(holder, "Firs", SceneryMeshes.Fir(engine), firs, country.Tint, 400f);
-            Set(holder, "Trees", SceneryMeshes.Broadleaf(engine), broad, country.Tint, 400f);
-            Set(holder, "Rocks", SceneryMeshes.Rock(engine), rocks, country.RockTint, 240f);
+            Set(holder, "Firs", SceneryMeshes.Fir(engine), firs, country.Tint, 290f);
+            Set(holder, "Trees", SceneryMeshes.Broadleaf(engine), broad, country.Tint, 290f);
+            Set(holder, "Rocks", SceneryMeshes.Rock(engine), rocks, country.RockTint, 200f);
             firs.Clear();
             broad.Clear();
             rocks.Clear();

@@ -114,8 +114,7 @@ public static partial class GamePlayScene
         {
             return;
         }
-        CoursePose finish = CourseSite.FinishOf(LevelLayouts.FirstShowing(course.Mode, course.Group));
-        CourseLayout layout = CourseLayout.Lay(course, CourseSite.Start, finish);
+        CourseLayout layout = CourseLayout.Of(course);
         SceneObject group = CourseBuilder.Build(s.Engine, layout, $"Mode{course.Mode}_Group{course.Group}", s.Fail, holder);
         CourseScenery.AddTo(group, layout, s.Handler.boundery, CourseBuilder.GroundY);
         group.AddComponent<CourseRouteHolder>().Route = CourseRoute.Of(layout);

@@ -20,9 +20,6 @@ public sealed class MeshRenderer : Component
     /// <summary>Casts the sun's shadow (when lit and opaque); the ground and far scenery only receive it.</summary>
     public bool CastsShadows { get; set; } = true;
 
-    /// <summary>Only dresses the view (scenery): left out at low detail.</summary>
-    public bool Decoration { get; set; }
-
     public float Alpha
     {
         get => Color.A;

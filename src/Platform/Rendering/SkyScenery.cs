@@ -20,7 +20,7 @@ public static class SkyScenery
         Color land = dusk ? Color.FromHex("#3b2c4f") : Color.FromHex("#4f6b4c");
         Color rock = dusk ? Color.FromHex("#5a3f5e") : Color.FromHex("#7d8794");
         Color snow = dusk ? Color.FromHex("#f0b8a0") : Color.FromHex("#f4f7fb");
-        Clouds(data, random, sky, dusk, 14);
+        Clouds(data, random, sky, dusk, 11);
         for (int ridge = 0; ridge < 3; ridge++)
         {
             float haze = 0.7f - (ridge * 0.25f);

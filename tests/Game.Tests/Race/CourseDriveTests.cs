@@ -1,35 +1,64 @@
-using StuntDrive.Platform.Core;
+using System.Collections.Concurrent;
+using System.Diagnostics;
 
 /// <summary>
-/// Every shipped course, in the real scene with the free car, driven by a plain line-following driver
-/// from the start pad to the finish: the road joins them and every jump, bend and hazard can be passed.
+/// Every level of every mode, in the real scene, driven by the autopilot from the start pad to the
+/// finish with the free car and with the best car. Each level runs as its own headless game process,
+/// several at once, since one process holds one race at a time.
 /// </summary>
-[Collection(GameStatics.Name)]
 public class CourseDriveTests
 {
-    public static TheoryData<int, int> Courses => new()
-    {
-        { 0, 0 }, { 0, 1 }, { 0, 2 }, { 0, 3 }, { 0, 4 },
-        { 1, 0 }, { 1, 1 }, { 1, 2 }, { 1, 3 }, { 1, 4 },
-    };
+    private static readonly int[] Cars = [0, ProgressKeys.LastGarageCar];
 
-    [Theory]
-    [MemberData(nameof(Courses))]
-    public void TheCourseCanBeDrivenToTheFinish(int mode, int level)
+    [Fact]
+    public void TheAutopilotFinishesEveryLevelWithTheFreeAndTheBestCar()
     {
-        using var race = new CourseRace(mode, level);
-        for (int i = 0; i < 330; i++)
+        string game = GameBinary();
+        var runs = CourseAutopilot.Levels(null, null).SelectMany(l => Cars.Select(c => (l.Mode, l.Level, Car: c))).ToList();
+        var failed = new ConcurrentBag<string>();
+        Parallel.ForEach(runs, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 2, 8) }, run =>
         {
-            race.Engine.Tick(CourseRace.Frame);
-        }
-        SceneObject failText = race.Engine.FindAnyByPath("Canvas/FailText")!;
-        for (int frame = 0; frame < 120 * 60 && !race.Car.ControlTaken; frame++)
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (string a in new[] { game, "--autopilot", "--mode", $"{run.Mode}", "--level", $"{run.Level}", "--car", $"{run.Car}" })
+            {
+                start.ArgumentList.Add(a);
+            }
+            using Process p = Process.Start(start)!;
+            Task<string> errors = p.StandardError.ReadToEndAsync();
+            string output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            if (p.ExitCode != 0)
+            {
+                failed.Add($"{output.Split('\n')[0]} {errors.Result}".Trim());
+            }
+        });
+        Assert.True(failed.IsEmpty, string.Join("\n", failed.Order(StringComparer.Ordinal)));
+    }
+
+    [Fact]
+    public void ABadChoiceOfLevelIsRefused()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(2, CourseAutopilot.Run(output, errors, 2, 4, 0, 1));
+        Assert.Contains("--level 4 is not a level of mode 2", errors.ToString(), StringComparison.Ordinal);
+        Assert.Equal(2, CourseAutopilot.Run(output, errors, 0, 0, 27, 1));
+        Assert.Equal(string.Empty, output.ToString());
+    }
+
+    /// <summary>The game built next to these tests, in the same configuration.</summary>
+    private static string GameBinary()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = here.Name;
+        string configuration = here.Parent!.Name;
+        DirectoryInfo repo = here;
+        while (!File.Exists(Path.Combine(repo.FullName, "StuntDrive.sln")))
         {
-            race.Drive();
-            Assert.False(failText.ActiveSelf || race.Handler.FailPanel.ActiveSelf, $"{race.Course.Name}: failed at {race.Car.Transform.Position}");
+            repo = repo.Parent ?? throw new InvalidOperationException("the tests run outside the source tree");
         }
-        Assert.True(race.Car.ControlTaken, $"{race.Course.Name}: the car got to {race.Car.Transform.Position} without finishing");
-        // An "End_stunt" that the car flew over leaves the rest of the course in slow motion.
-        Assert.True(race.Engine.Time.TimeScale == 1f, $"{race.Course.Name}: finished at time scale {race.Engine.Time.TimeScale}; a stunt zone was not closed");
+        string game = Path.Combine(repo.FullName, "src", "StuntDrive", "bin", configuration, framework, "stuntdrive.dll");
+        Assert.True(File.Exists(game), $"{game} is not built");
+        return game;
     }
 }

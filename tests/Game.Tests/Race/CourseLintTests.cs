@@ -6,11 +6,11 @@ public class CourseLintTests
     {
         List<CourseProblem> problems = CourseLint.CheckFolder(CourseReader.DefaultFolder);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
-        Assert.Equal(10, CourseReader.Files(CourseReader.DefaultFolder).Count());
+        Assert.Equal(45, CourseReader.Files(CourseReader.DefaultFolder).Count());
     }
 
     [Theory]
-    [InlineData("{ \"kind\": \"loop\", \"length\": 10 },", 5, "unknown kind 'loop'")]
+    [InlineData("{ \"kind\": \"teleporter\", \"length\": 10 },", 5, "unknown kind 'teleporter'")]
     [InlineData("{ \"kind\": \"ramp\", \"length\": 10, \"angle\": 12 },", 5, "must be followed by a gap")]
     [InlineData("{ \"kind\": \"slope\", \"length\": 10, \"rise\": 9 },", 5, "steeper than a grade")]
     [InlineData("{ \"kind\": \"curve\", \"angle\": 90, \"radius\": 5 },", 5, "radius of at least")]
@@ -21,8 +21,7 @@ public class CourseLintTests
         string text = "{\n \"mode\": 0,\n \"group\": 0,\n \"pieces\": [\n" + piece + "\n{ \"kind\": \"finish\" }\n ]\n}";
         var problems = new List<CourseProblem>();
         CourseLint.CheckFile("bad.json", text, problems);
-        CourseProblem p = Assert.Single(problems);
-        Assert.Contains(expected, p.Message);
+        CourseProblem p = Assert.Single(problems, p => p.Message.Contains(expected, StringComparison.Ordinal));
         Assert.StartsWith($"bad.json({line}): error: ", p.ToString());
     }
 

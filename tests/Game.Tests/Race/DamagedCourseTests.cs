@@ -12,15 +12,15 @@ public class DamagedCourseTests
           "width": 12,
           "theme": "asphalt",
           "pieces": [
-            { "kind": "straight", "length": 70 },
+            { "kind": "straight", "length": 700 },
             { "kind": "finish" }
           ]
         }
         """;
 
     [Theory]
-    [InlineData("\"length\": 70", "\"length\": 1e30", 8, "'length' is 1e30")]
-    [InlineData("\"length\": 70", "\"length\": -1e30", 8, "'length' is -1e30")]
+    [InlineData("\"length\": 700", "\"length\": 1e30", 8, "'length' is 1e30")]
+    [InlineData("\"length\": 700", "\"length\": -1e30", 8, "'length' is -1e30")]
     [InlineData("\"kind\": \"straight\"", "\"kind\": null", 8, "'kind' is null")]
     [InlineData("\"width\": 12", "\"width\": null", 5, "'width' is null")]
     [InlineData("{ \"kind\": \"finish\" }", "null", 9, "an entry of 'pieces' is null")]

@@ -49,16 +49,8 @@ public class LevelLayoutTests
 
     // Levels whose course is not built yet: their race start fails at the missing group. The list is exact,
     // so a course that arrives must leave it, and a level without a course cannot hide.
-    private static readonly HashSet<(int Mode, int Level)> CoursesToCome =
-    [
-        .. Enumerable.Range(5, 18).Select(l => (0, l)),
-        .. Enumerable.Range(5, 13).Select(l => (1, l)),
-        .. Enumerable.Range(0, 4).Select(l => (2, l)),
-        .. Enumerable.Range(0, 2).Select(l => (3, l)),
-    ];
-
     private static readonly Vector3 SceneFinish = new(0f, 0f, 760f);
-    private static readonly Vector3 SceneBoundary = new(0f, -40f, 0f);
+    private static readonly Vector3 SceneBoundary = new(0f, CourseBuilder.GroundY, 0f);
     private static readonly SkyMaterial[] Skies = [SkyMaterial.Dusk, SkyMaterial.Space, SkyMaterial.Day];
 
     public static TheoryData<int> RowIndexes => new(Enumerable.Range(0, Rows.Length));
@@ -78,11 +70,6 @@ public class LevelLayoutTests
         GamePlayHandler h = engine.FindObjectOfType<GamePlayHandler>()!;
         string[] errors = engine.Log.Lines.Where(l => l.Level == StuntDrive.Platform.Logging.LogLevel.Error).Select(l => l.Text).ToArray();
 
-        if (CoursesToCome.Contains((mode, level)))
-        {
-            Assert.True(errors.Length == 1 && errors[0].Contains("IndexOutOfRangeException", StringComparison.Ordinal), $"mode {mode} level {level} is listed as without a course, but its start logged: {string.Join(" | ", errors)}");
-            return;
-        }
         Assert.True(errors.Length == 0, $"mode {mode} level {level}: {string.Join(" | ", errors)}");
         SceneObject[][] all = [h.levels, h.levels2, h.levels3, h.levels4];
         for (int m = 0; m < all.Length; m++)

@@ -36,5 +36,5 @@ public class MarkerLintTests
     }
 
     private static string Course(string entries) =>
-        "{\n \"mode\": 0,\n \"group\": 0,\n \"pieces\": [\n{ \"kind\": \"straight\", \"length\": 40 },\n{ \"kind\": \"finish\" }\n ],\n" + entries + "\n}";
+        "{\n \"mode\": 0,\n \"group\": 0,\n \"pieces\": [\n{ \"kind\": \"straight\", \"length\": 700 },\n{ \"kind\": \"finish\" }\n ],\n" + entries + "\n}";
 }

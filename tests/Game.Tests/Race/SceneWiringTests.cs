@@ -43,8 +43,7 @@ public class SceneWiringTests
         GamePlayHandler h = engine.FindObjectOfType<GamePlayHandler>()!;
         Assert.Equal(27, h.CarModle.Length);
         Assert.All(h.CarModle, c => Assert.Equal("Player", c.Tag));
-        Assert.Equal(5, h.levels.Length);
-        Assert.Equal(5, h.levels2.Length);
+        Assert.Equal([23, 18, 4, 2], new[] { h.levels, h.levels2, h.levels3, h.levels4 }.Select(g => g.Length));
         Assert.True(h.SkyboxMAt.Length >= 3);
         Assert.True(h.Endpoint.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.Equal(4f, h.SceneObject.GetComponent<CountDown>()!.timeLeft);

@@ -3,11 +3,11 @@ using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Services.CarPhysics;
 
 /// <summary>
-/// A plain driver for tests: follows a course's centre line through the gamepad's analogue stick and
+/// The autopilot's driver: follows a course's centre line through the gamepad's analogue stick and
 /// triggers, slowing for bends and keeping speed up for jumps. Good enough to show that a course can be
 /// driven from the start to the finish.
 /// </summary>
-internal sealed class CourseDriver
+public sealed class CourseDriver
 {
     private const float Grip = 0.6f * 9.81f;
     private const float Braking = 5f;
@@ -15,19 +15,30 @@ internal sealed class CourseDriver
     private const float Lost = 15f;
     private readonly List<Vector3> line = new();
     private readonly List<float> turnAhead = new();
+    private readonly List<int> pieceOf = new();
+    private readonly List<float> jumpSpeed = new();
+    private readonly Dictionary<int, LaidPiece> loops = new();
+    private readonly Dictionary<LaidPiece, int> layoutIndex = new();
     private readonly List<(Vector3 At, Vector3 Right, float Offset)> hazards = new();
     private int at;
 
     public CourseDriver(CourseLayout layout, float topSpeedKmh)
     {
-        foreach (LaidPiece p in layout.Pieces)
+        for (int k = 0; k < layout.Pieces.Count; k++)
         {
+            LaidPiece p = layout.Pieces[k];
+            if (p.Ups != null)
+            {
+                loops[k] = p;
+                layoutIndex[p] = k;
+            }
             IEnumerable<Vector3> points = p.IsRoad ? p.Path : [p.Start.Position, p.End.Position];
             foreach (Vector3 v in points)
             {
                 if (line.Count == 0 || Vector3.Distance(line[^1], v) > 0.5f)
                 {
                     line.Add(v);
+                    pieceOf.Add(k);
                 }
             }
         }
@@ -37,6 +48,18 @@ internal sealed class CourseDriver
             hazards.Add((p, right, h.Offset));
         }
         TopSpeed = topSpeedKmh / 3.6f;
+        jumpSpeed.AddRange(Enumerable.Repeat(float.PositiveInfinity, line.Count));
+        for (int k = 0; k + 2 < layout.Pieces.Count; k++)
+        {
+            if (layout.Pieces[k].Kind == "ramp" && layout.Pieces[k + 1].Kind == "gap" && layout.Pieces[k + 2].Kind == "landing")
+            {
+                float v = TakeOffSpeed(layout.Pieces[k], layout.Pieces[k + 1], layout.Pieces[k + 2]);
+                for (int i = pieceOf.IndexOf(k); i >= 0 && i < line.Count && pieceOf[i] == k; i++)
+                {
+                    jumpSpeed[i] = v;
+                }
+            }
+        }
         for (int i = 0; i < line.Count; i++)
         {
             turnAhead.Add(SharpestRadius(i));
@@ -44,6 +67,9 @@ internal sealed class CourseDriver
     }
 
     public float TopSpeed { get; }
+
+    /// <summary>The laid piece of the furthest point of the line the car has come to.</summary>
+    public int Furthest => pieceOf[at];
 
     /// <summary>Sets this frame's stick and triggers for the car.</summary>
     public void Drive(InputState input, CarController car)
@@ -74,6 +100,12 @@ internal sealed class CourseDriver
             }
         }
         at = best;
+        input.GamepadConnected = true;
+        if (loops.TryGetValue(pieceOf[at], out LaidPiece? loop) || (at + 3 < line.Count && loops.TryGetValue(pieceOf[at + 3], out loop)))
+        {
+            ThroughLoop(input, car, loop);
+            return;
+        }
         float speed = car.SpeedKmh / 3.6f;
         float look = MathF.Max(7f, speed * 0.45f);
         int target = at;
@@ -103,18 +135,65 @@ internal sealed class CourseDriver
         {
             // Slow enough now to brake down to each bend's speed by the time it comes.
             limit = MathF.Min(limit, MathF.Sqrt((Grip * turnAhead[i]) + (2f * Braking * run)));
+            limit = MathF.Min(limit, MathF.Sqrt((jumpSpeed[i] * jumpSpeed[i]) + (2f * Braking * run)));
             run += Vector3.Distance(line[i], line[i + 1]);
         }
-        input.GamepadConnected = true;
         input.SetAxis(GamepadAxis.LeftX, grounded ? Math.Clamp(angle / 20f, -1f, 1f) : 0f);
         input.SetAxis(GamepadAxis.RightTrigger, grounded && speed < limit ? 1f : 0f);
         input.SetAxis(GamepadAxis.LeftTrigger, grounded && speed > limit + 3f ? 1f : 0f);
     }
 
+    /// <summary>
+    /// Full gas round a loop, the stick keeping the car on the road as it winds sideways: towards where
+    /// the road is across, and against any sideways speed the wind does not call for.
+    /// </summary>
+    private void ThroughLoop(InputState input, CarController car, LaidPiece loop)
+    {
+        Vector3 right = CourseMath.RightOf(loop.Start.Forward);
+        Vector3 from = car.Transform.Position - loop.Start.Position;
+        float shift = Vector3.Dot(loop.End.Position - loop.Start.Position, right);
+        int first = pieceOf.IndexOf(layoutIndex[loop]);
+        int last = pieceOf.LastIndexOf(layoutIndex[loop]);
+        float progress = at < first ? 0f : Math.Clamp((float)(at - first) / Math.Max(1, last - first), 0f, 1f);
+        float radius = loop.Source.Radius;
+        float wind = progress > 0f && progress < 1f ? shift / (2f * MathF.PI * radius) * car.SpeedKmh / 3.6f : 0f;
+        float sideways = car.Body == null ? 0f : Vector3.Dot(car.Body.Velocity, right);
+        float stick = (0.1f * ((shift * progress) - Vector3.Dot(from, right))) + (0.1f * (wind - sideways));
+        input.SetAxis(GamepadAxis.LeftX, Math.Clamp(stick, -0.6f, 0.6f));
+        input.SetAxis(GamepadAxis.RightTrigger, 1f);
+        input.SetAxis(GamepadAxis.LeftTrigger, 0f);
+    }
+
+    /// <summary>
+    /// The speed to meet a kicker with so the car comes down a third of the way along the landing pad:
+    /// far enough to clear the gap, and with room left to brake for what comes after.
+    /// </summary>
+    private static float TakeOffSpeed(LaidPiece ramp, LaidPiece gap, LaidPiece landing)
+    {
+        const float G = 9.81f;
+        const float Along = 0.33f;
+        float lip = ramp.Source.Angle * CourseMath.Deg;
+        float climb = ramp.End.Position.Y - ramp.Start.Position.Y;
+        float across = gap.Source.Length + (Along * landing.Source.Length);
+        float drop = gap.Source.Drop + (landing.Source.Drop * (1f - ((1f - Along) * (1f - Along))));
+        float Range(float v)
+        {
+            float up = v * MathF.Sin(lip);
+            return v * MathF.Cos(lip) * (up + MathF.Sqrt((up * up) + (2f * G * drop))) / G;
+        }
+        float low = 5f, high = 80f;
+        for (int i = 0; i < 40; i++)
+        {
+            float mid = (low + high) / 2f;
+            (low, high) = Range(mid) < across ? (mid, high) : (low, mid);
+        }
+        return MathF.Sqrt((high * high) + (2f * G * climb));
+    }
+
     /// <summary>The bend radius at a point of the line.</summary>
     private float SharpestRadius(int i)
     {
-        if (i == 0 || i + 1 >= line.Count)
+        if (i == 0 || i + 1 >= line.Count || loops.ContainsKey(pieceOf[i - 1]) || loops.ContainsKey(pieceOf[i]) || loops.ContainsKey(pieceOf[i + 1]))
         {
             return 1000f;
         }

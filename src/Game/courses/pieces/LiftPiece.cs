@@ -1,0 +1,29 @@
+using System.Numerics;
+
+/// <summary>
+/// The road a launch marker lifts the car onto: it starts a few metres behind the marker at the end of
+/// the road below, straight above it by the marker's lift, and runs on ahead the same way.
+/// </summary>
+internal static class LiftPiece
+{
+    /// <summary>How far back the upper road reaches over the lower one, so a lifted car lands on it.</summary>
+    public const float Overhang = 14f;
+
+    public static void Lay(LaidPiece laid, CoursePiece piece, CoursePose start)
+    {
+        Vector3 forward = start.Forward;
+        Vector3 from = start.Position + LiftOf(piece) - (forward * Overhang);
+        float length = piece.Length + Overhang;
+        int n = Math.Max(2, (int)MathF.Ceiling(length / 3f));
+        for (int i = 0; i <= n; i++)
+        {
+            laid.Path.Add(from + (forward * (length * i / n)));
+            laid.Banks.Add(0f);
+        }
+        laid.StartsApart = true;
+        laid.End = new CoursePose(laid.Path[^1], start.Yaw);
+    }
+
+    /// <summary>The lift of the marker named by the piece: up by its rise, and along world x by its shift.</summary>
+    public static Vector3 LiftOf(CoursePiece piece) => new(piece.Shift, piece.Rise, 0f);
+}
