@@ -5,7 +5,7 @@ namespace StuntDrive.Platform.Audio;
 /// scrape, the nitro, count-down beeps, the win jingle and clicks. Loops hold a whole number of cycles,
 /// so they repeat without a click.
 /// </summary>
-public sealed class ClipLibrary
+public sealed partial class ClipLibrary
 {
     private readonly Dictionary<string, AudioClip> made = new(StringComparer.Ordinal);
 

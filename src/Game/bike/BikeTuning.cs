@@ -1,0 +1,48 @@
+/// <summary>
+/// The motorbike's scene tunings: the values the scene data gives <see cref="BikeController"/> and its
+/// wheels. Torque and brake are the scene values, before the controller's set-up scales them.
+/// </summary>
+public sealed record BikeTuning
+{
+    public static BikeTuning Standard { get; } = new();
+
+    public float Mass { get; init; } = 200f;
+
+    public float EngineTorque { get; init; } = 22f;
+
+    public float FrontBrakePower { get; init; } = 22f;
+
+    public float AirRes { get; init; } = 0.6f;
+
+    public float MaxEngineRPM { get; init; } = 6500f;
+
+    public float EngineRedline { get; init; } = 7000f;
+
+    public float MinEngineRPM { get; init; } = 2500f;
+
+    public float[] GearRatio { get; init; } = [9f, 6.5f, 5f, 4f, 3.3f, 2.8f];
+
+    /// <summary>Roll (local Euler z) window that counts as a crash.</summary>
+    public (float From, float To) CrashRoll { get; init; } = (60f, 300f);
+
+    /// <summary>Pitch (local Euler x) window that counts as a crash.</summary>
+    public (float From, float To) CrashPitch { get; init; } = (75f, 285f);
+
+    /// <summary>Centre-of-mass heights; below the axles, so the bike hangs from its tyres and stands.</summary>
+    public float NormalCoM { get; init; } = -0.45f;
+
+    public float CoMWhenCrashed { get; init; } = 0.2f;
+
+    public float WheelRadius { get; init; } = 0.33f;
+
+    public float SuspensionDistance { get; init; } = 0.2f;
+
+    /// <summary>Half the wheelbase: the wheels sit this far in front of and behind the origin.</summary>
+    public float HalfBase { get; init; } = 0.7f;
+
+    public float FrontSpring { get; init; } = 22000f;
+
+    public float RearSpring { get; init; } = 26000f;
+
+    public float Damper { get; init; } = 2500f;
+}
