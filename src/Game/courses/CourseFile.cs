@@ -21,6 +21,9 @@ public sealed class CourseFile
     /// <summary>Road colour theme: "asphalt", "neon", "rust" or "space".</summary>
     public string Theme { get; set; } = "asphalt";
 
+    /// <summary>Seconds the autopilot takes over the course with the free car (a par for medals); 0 when not measured.</summary>
+    public float Par { get; set; }
+
     public List<CoursePiece> Pieces { get; set; } = new();
 
     public List<CourseHazard> Hazards { get; set; } = new();

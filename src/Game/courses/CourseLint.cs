@@ -85,6 +85,10 @@ public static class CourseLint
         {
             Error(1, $"road width {course.Width} is outside 4 to 30");
         }
+        if (course.Par < 0f)
+        {
+            Error(1, $"par {course.Par} is below 0");
+        }
         if (course.Pieces.Count == 0 || course.Pieces[^1].Kind != "finish")
         {
             Error(course.Pieces.Count == 0 ? 1 : course.Pieces[^1].Line, "the last piece must be the finish");

@@ -123,7 +123,7 @@ public static partial class GamePlayScene
         next.FocusFirst = true;
         next.OnClick.AddListener(h.OnNext);
 
-        s.Hud.finishTime = Ui.Text(card, "RaceTime", string.Empty, UiLayout.At(0.5f, 0f, 0f, 584f, 700f, 38f), UiFont.Small, UiPalette.Text);
+        s.Hud.finishTime = Ui.Text(card, "RaceTime", string.Empty, UiLayout.At(0.5f, 1f, 0f, -278f, 700f, 38f), UiFont.Small, UiPalette.Text);
         s.Hud.CompletePanel = complete;
 
         SceneObject points = Ui.Group(card, "PointsPanel", UiLayout.At(0.5f, 0f, 0f, 310f, 960f, 270f));

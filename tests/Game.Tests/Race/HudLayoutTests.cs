@@ -84,11 +84,15 @@ public class HudLayoutTests
         d.CompletePanel.SetActive(true);
         engine.Tick(1f / 60f);
         Assert.InRange(Gap(), 20f, 140f);
+        Rect CardPiece(string name) => card.Transform.Find(name)!.SceneObject.GetComponent<RectTransform>()!.ReferenceRect;
+        // The race time sits between the stars and the cash, clear of the buttons, with or without the rows.
+        Assert.True(CardPiece("RaceTime").Y >= CardPiece("Star").Bottom && CardPiece("RaceTime").Bottom <= CardPiece("EarnedLabel").Y);
 
         d.PointsPanel.SetActive(true);
         engine.Tick(1f / 60f);
         Rect rows = d.PointsPanel.GetComponent<RectTransform>()!.ReferenceRect;
         Assert.True(Gap() > rows.Height, "the points rows fit between the stars and the cash");
+        Assert.True(CardPiece("RaceTime").Y >= rows.Bottom && CardPiece("RaceTime").Bottom <= CardPiece("EarnedLabel").Y);
         Rect shadow = card.Transform.Find("Shadow")!.SceneObject.GetComponent<RectTransform>()!.ReferenceRect;
         Assert.Equal(card.GetComponent<RectTransform>()!.ReferenceRect.Height, shadow.Height);
     }
