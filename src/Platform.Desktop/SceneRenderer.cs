@@ -283,25 +283,25 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             Matrix4x4 world = set.Transform.LocalToWorld;
+            // Every shown set gets its matrices and its mesh on the GPU in its first frame, in view or
+            // not: made when it first comes into view, they would be garbage in the middle of a race.
+            GpuMesh uploaded = gpu.Mesh(set.Mesh);
+            if (set.HostHandle is not PlacedInstances drawn || drawn.Matrices.Length != places.Length)
+            {
+                drawn = new PlacedInstances(new Matrix4x4[places.Length]);
+                Place(drawn, places, world);
+                set.HostHandle = drawn;
+            }
             Vector3 center = Vector3.Transform(set.Center, world);
             if (Vector3.Distance(center, eye) - set.Radius > set.DrawDistance || !frustum.Intersects(center, set.Radius))
             {
                 continue;
             }
-            if (set.HostHandle is not PlacedInstances drawn || drawn.World != world)
+            if (drawn.World != world)
             {
-                // A set that moves (a spinning prop) refills its matrices in place rather than making new ones each frame.
-                drawn = set.HostHandle is PlacedInstances old && old.Matrices.Length == places.Length
-                    ? old
-                    : new PlacedInstances(new Matrix4x4[places.Length]);
-                drawn.World = world;
-                for (int p = 0; p < places.Length; p++)
-                {
-                    drawn.Matrices[p] = RaylibConvert.Matrix(places[p] * world);
-                }
-                set.HostHandle = drawn;
+                // A set that moves (a spinning prop) refills its matrices in place.
+                Place(drawn, places, world);
             }
-            GpuMesh uploaded = gpu.Mesh(set.Mesh);
             ref Material material = ref shader.InstancedMaterial;
             MaterialMap* albedo = &material.Maps[(int)MaterialMapIndex.Albedo];
             albedo->Color = RaylibConvert.Color(set.Color);
@@ -312,6 +312,15 @@ internal sealed class SceneRenderer : IDisposable
                 Raylib.DrawMeshInstanced(part, material, drawn.Matrices, drawn.Matrices.Length);
                 DrawCalls++;
             }
+        }
+    }
+
+    private static void Place(PlacedInstances drawn, ReadOnlySpan<Matrix4x4> places, Matrix4x4 world)
+    {
+        drawn.World = world;
+        for (int p = 0; p < places.Length; p++)
+        {
+            drawn.Matrices[p] = RaylibConvert.Matrix(places[p] * world);
         }
     }
 
