@@ -21,6 +21,7 @@ public static class Program
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw the window as fast as the machine allows, to measure frame rates." };
         var checkCourses = new Option<bool>("--check-courses") { Description = "Check the course files and print each problem as file(line): error: text; exits 1 when there is one." };
         var driveTest = new Option<bool>("--drive-test") { Description = "Drive the test courses headless and check the car figures; exits 1 when one is outside its band." };
+        var rideTest = new Option<bool>("--ride-test") { Description = "Ride the motorbike headless and check its figures; exits 1 when one is outside its band." };
         var driveCourses = new Option<bool>("--drive-courses") { Description = "Drive every course headless with keys only, as a player would, and print how each went; exits 1 when one is not finished." };
         var car = new Option<int?>("--car") { HelpName = "N", Description = "The car of --drive-test (default: the free car and the best car), of --drive-courses and of --autopilot (default: the free car)." };
         var autopilot = new Option<bool>("--autopilot") { Description = "Drive levels headless with the line-following driver; prints each level's result and exits 1 when one is not finished." };
@@ -33,7 +34,7 @@ public static class Program
 
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
-            headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, driveCourses, car, autopilot, mode, level,
+            headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, rideTest, driveCourses, car, autopilot, mode, level,
         };
         root.SetAction(result =>
         {
@@ -44,6 +45,10 @@ public static class Program
             if (result.GetValue(driveTest))
             {
                 return DriveTest.Run(Console.Out, result.GetValue(car), result.GetValue(seed));
+            }
+            if (result.GetValue(rideTest))
+            {
+                return RideTest.Run(Console.Out, result.GetValue(seed));
             }
             if (result.GetValue(autopilot))
             {

@@ -8,12 +8,17 @@ using StuntDrive.Platform.Rendering;
 /// Builds the motorbike: a rigid body with <see cref="BikeController"/>, its audio and skid marks, two wheel
 /// colliders whose first children are the drawn wheels, the centre-of-mass marker, the swing arm, the
 /// handlebar and the lower fork, a body collider kept out of the wheel rays, and the drawn bike.
-/// The origin is at axle height; the bike stands on its wheels.
+/// The origin is above the axles, near the seat; the bike stands on its wheels.
 /// </summary>
 public static class BikeFactory
 {
     public const string Name = "Motorbike";
-    private const float WheelLift = 0.1f;
+
+    /// <summary>How far the axles sit below the origin at rest; the centre-of-mass heights count from the origin.</summary>
+    public const float AxleDepth = 0.45f;
+
+    // The wheel rests this far above its collider's origin, where the swing arm's angle is 0.
+    private const float RestHeight = 0.08f;
 
     public static SceneObject Build(Engine engine, Vector3 position, Quaternion rotation, BikeTuning? tuning = null)
     {
@@ -28,7 +33,7 @@ public static class BikeFactory
         shell.Layer = PhysicsWorld.IgnoreRaycastLayer;
         BoxCollider box = shell.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.35f, 0.55f, 1.5f);
-        box.Center = new Vector3(0f, 0.45f, 0f);
+        box.Center = new Vector3(0f, 0.45f - AxleDepth, 0f);
 
         (WheelCollider front, SceneObject frontMesh) = Wheel(engine, root, BikeController.FrontWheelName, t.HalfBase, t.FrontSpring, t);
         (WheelCollider rear, SceneObject rearMesh) = Wheel(engine, root, "coll_rear_wheel", -t.HalfBase, t.RearSpring, t);
@@ -40,7 +45,7 @@ public static class BikeFactory
         body.Mass = t.Mass;
         body.Friction = 0f;
         body.CenterOfMass = com.Transform.LocalPosition;
-        body.InertiaTensor = new Vector3(40f, 40f, 12f);
+        body.InertiaTensor = new Vector3(28f, 30f, 10f);
 
         BikeController bike = root.AddComponent<BikeController>();
         bike.coll_frontWheel = front;
@@ -87,12 +92,14 @@ public static class BikeFactory
     private static (WheelCollider, SceneObject) Wheel(Engine engine, SceneObject root, string name, float z, float spring, BikeTuning t)
     {
         SceneObject o = engine.Create(name, root);
-        o.Transform.LocalPosition = new Vector3(0f, WheelLift, z);
+        o.Transform.LocalPosition = new Vector3(0f, -AxleDepth - RestHeight, z);
         WheelCollider w = o.AddComponent<WheelCollider>();
+        w.Center = new Vector3(0f, RestHeight + (t.SuspensionDistance * 0.5f), 0f);
         w.Radius = t.WheelRadius;
         w.SuspensionDistance = t.SuspensionDistance;
         w.SuspensionSpring = new JointSpring(spring, t.Damper, 0.5f);
         w.Mass = 12f;
+        w.ForwardFriction = w.ForwardFriction with { Stiffness = t.Grip };
         return (w, BikeModel.DrawnWheel(engine, o, t));
     }
 

@@ -33,7 +33,7 @@ internal static class BikeModel
     public static Transform SwingArm(Engine engine, SceneObject root, BikeTuning t)
     {
         SceneObject arm = engine.Create("SwingArm", root);
-        arm.Transform.LocalPosition = new Vector3(0f, 0.12f, -0.1f);
+        arm.Transform.LocalPosition = new Vector3(0f, 0.12f - BikeFactory.AxleDepth, -0.1f);
         float length = t.HalfBase - 0.1f;
         Part(engine, arm, "ArmLeft", engine.Meshes().Box(new Vector3(0.04f, 0.06f, length)), Metal, new Vector3(-0.1f, 0f, -length * 0.5f));
         Part(engine, arm, "ArmRight", engine.Meshes().Box(new Vector3(0.04f, 0.06f, length)), Metal, new Vector3(0.1f, 0f, -length * 0.5f));
@@ -44,7 +44,7 @@ internal static class BikeModel
     public static Transform Handlebar(Engine engine, SceneObject root, BikeTuning t)
     {
         SceneObject bar = engine.Create("Handlebar", root);
-        bar.Transform.LocalPosition = new Vector3(0f, 0.8f, t.HalfBase - 0.15f);
+        bar.Transform.LocalPosition = new Vector3(0f, 0.8f - BikeFactory.AxleDepth, t.HalfBase - 0.15f);
         Part(engine, bar, "Bar", engine.Meshes().Box(new Vector3(0.7f, 0.035f, 0.035f)), Dark, new Vector3(0f, 0.12f, -0.05f));
         Part(engine, bar, "TubeLeft", engine.Meshes().Box(new Vector3(0.04f, 0.45f, 0.04f)), Metal, new Vector3(-0.09f, -0.15f, 0.03f));
         Part(engine, bar, "TubeRight", engine.Meshes().Box(new Vector3(0.04f, 0.45f, 0.04f)), Metal, new Vector3(0.09f, -0.15f, 0.03f));
@@ -66,6 +66,7 @@ internal static class BikeModel
     public static void Frame(Engine engine, SceneObject root, BikeTuning t)
     {
         SceneObject frame = engine.Create("Frame", root);
+        frame.Transform.LocalPosition = new Vector3(0f, -BikeFactory.AxleDepth, 0f);
         MeshCache m = engine.Meshes();
         Part(engine, frame, "Engine", m.Box(new Vector3(0.28f, 0.3f, 0.4f)), Dark, new Vector3(0f, 0.22f, 0.05f));
         Part(engine, frame, "Tank", m.Box(new Vector3(0.32f, 0.2f, 0.45f)), Paint, new Vector3(0f, 0.62f, 0.2f));

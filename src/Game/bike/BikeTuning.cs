@@ -8,9 +8,9 @@ public sealed record BikeTuning
 
     public float Mass { get; init; } = 200f;
 
-    public float EngineTorque { get; init; } = 22f;
+    public float EngineTorque { get; init; } = 20f;
 
-    public float FrontBrakePower { get; init; } = 22f;
+    public float FrontBrakePower { get; init; } = 35f;
 
     public float AirRes { get; init; } = 0.6f;
 
@@ -28,10 +28,13 @@ public sealed record BikeTuning
     /// <summary>Pitch (local Euler x) window that counts as a crash.</summary>
     public (float From, float To) CrashPitch { get; init; } = (75f, 285f);
 
-    /// <summary>Centre-of-mass heights; below the axles, so the bike hangs from its tyres and stands.</summary>
-    public float NormalCoM { get; init; } = -0.45f;
+    /// <summary>Centre-of-mass heights from the origin, which is above the axles: riding, it sits below them, so the bike hangs from its tyres and stands.</summary>
+    public float NormalCoM { get; init; } = -0.55f;
 
-    public float CoMWhenCrashed { get; init; } = 0.2f;
+    public float CoMWhenCrashed { get; init; } = -0.2f;
+
+    /// <summary>Forward grip of both tyres, as a stiffness of the friction curve.</summary>
+    public float Grip { get; init; } = 1.8f;
 
     public float WheelRadius { get; init; } = 0.33f;
 

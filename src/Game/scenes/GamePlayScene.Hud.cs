@@ -46,6 +46,7 @@ public static partial class GamePlayScene
         BuildRaceOverlays(s, canvas);
         BuildGarage(s, canvas);
         BuildDrawer(s, canvas);
+        BuildSettings(s, canvas);
         BuildPausePanel(s, canvas);
         BuildFailPanel(s, canvas);
         BuildCompletePanel(s, canvas);

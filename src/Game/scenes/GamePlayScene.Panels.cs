@@ -76,6 +76,7 @@ public static partial class GamePlayScene
         resume.OnClick.AddListener(h.OnResume);
         Ui.Button(card, "Restart", "RESTART", UiLayout.At(0.5f, 0f, 0f, 370f, 520f, 130f), UiPalette.Orange).OnClick.AddListener(h.OnRestart);
         Ui.Button(card, "Home", "HOME", UiLayout.At(0.5f, 0f, 0f, 530f, 520f, 130f), UiPalette.Blue, icon: UiIcons.Back).OnClick.AddListener(h.OnHome);
+        Ui.Button(card, "Settings", string.Empty, UiLayout.At(1f, 0f, -30f, 30f, 100f, 100f), UiPalette.Purple, icon: UiIcons.Gear).OnClick.AddListener(s.Settings.Open);
         pause.SetActive(false);
         h.PausePanel = pause;
     }
@@ -125,6 +126,7 @@ public static partial class GamePlayScene
 
         s.Hud.finishTime = Ui.Text(card, "RaceTime", string.Empty, UiLayout.At(0.5f, 1f, 0f, -278f, 700f, 38f), UiFont.Small, UiPalette.Text);
         s.Hud.CompletePanel = complete;
+        BuildBestTime(s, complete, card);
 
         SceneObject points = Ui.Group(card, "PointsPanel", UiLayout.At(0.5f, 0f, 0f, 310f, 960f, 270f));
         Ui.Box(points, "Back", UiLayout.Fill(), new Color(0f, 0f, 0f, 0.3f), 24f);

@@ -71,6 +71,8 @@ public static partial class GamePlayScene
 
         public DestinationPoint Finish { get; set; } = null!;
 
+        public SettingsScreen Settings { get; set; } = null!;
+
         /// <summary>Gives a fail volume its behaviour, wired to the scene's panels and cameras.</summary>
         public void Fail(SceneObject volume)
         {

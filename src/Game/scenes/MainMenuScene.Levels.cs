@@ -12,6 +12,10 @@ public static partial class MainMenuScene
         (menu.Impossibletrack, menu.levelnum2, menu.stuntsimg) = LevelList(canvas, "Impossibletrack", Modes[1], menu);
         (menu.DeathTrack, menu.levelnum3, menu.DeathImg) = LevelList(canvas, "DeathTrack", Modes[2], menu);
         (menu.Galaxytrack, menu.levelnum4, menu.GalaxyImg) = LevelList(canvas, "Galaxytrack", Modes[3], menu);
+        AddLevelBests(menu.Ramptrack, menu.LevelNum, 0);
+        AddLevelBests(menu.Impossibletrack, menu.levelnum2, 1);
+        AddLevelBests(menu.DeathTrack, menu.levelnum3, 2);
+        AddLevelBests(menu.Galaxytrack, menu.levelnum4, 3);
     }
 
     /// <summary>

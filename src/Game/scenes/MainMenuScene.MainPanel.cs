@@ -48,6 +48,8 @@ public static partial class MainMenuScene
         quit.OnClick.AddListener(menu.OnQuit);
         SceneObject privacy = ConsentScene.PrivacyPolicy(canvas, canWithdraw: true);
         RoundButton(row, "Privacy", 4, UiPalette.Purple, UiIcons.Lock).OnClick.AddListener(() => privacy.SetActive(true));
+        SettingsScreen settings = SettingsPanel.Build(canvas, canvas.AddComponent<SettingsApplier>(), null);
+        RoundButton(row, "Settings", 5, UiPalette.Orange, UiIcons.Gear).OnClick.AddListener(settings.Open);
 
         Ui.Text(main, "AdIconCaption", "HOT GAMES", UiLayout.At(0f, 1f, 100f, -210f, 170f, 40f), UiFont.Small, UiPalette.TextDim);
         Ui.Box(main, "AdIcon", UiLayout.At(0f, 1f, 110f, -50f, 150f, 150f), new Color(0f, 0f, 0f, 0.35f), 28f)

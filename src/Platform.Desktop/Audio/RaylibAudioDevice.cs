@@ -44,7 +44,7 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
     public void Update(Engine engine)
     {
         frame++;
-        float master = engine.Audio.MasterVolume;
+        AudioSystem audio = engine.Audio;
         LiveSet<AudioSource> sources = engine.Audio.Sources;
         for (int i = 0; i < sources.Count; i++)
         {
@@ -55,12 +55,14 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
                 voices[source] = voice;
             }
             voice.SeenFrame = frame;
-            Follow(source, voice, master);
-            StartShots(source, master);
+            // Master volume, the player's overall level and the source's channel, in one factor.
+            float gain = audio.Gain(source.Channel);
+            Follow(source, voice, gain);
+            StartShots(source, gain);
         }
-        StartInterfaceShots(engine.Audio, master);
+        StartInterfaceShots(audio, audio.Gain(AudioChannel.Effects));
         ForgetGoneSources();
-        UpdateShots(master);
+        UpdateShots(audio);
     }
 
     private void Follow(AudioSource source, Voice voice, float master)
@@ -131,7 +133,7 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
         }
     }
 
-    private void UpdateShots(float master)
+    private void UpdateShots(AudioSystem audio)
     {
         for (int i = shots.Count - 1; i >= 0; i--)
         {
@@ -144,7 +146,7 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
             }
             // The source may have gone, or the master volume dropped to silence a pause.
             float own = shot.Source is { IsLive: true } source ? source.Volume : 1f;
-            Raylib.SetSoundVolume(shot.Alias, own * shot.Volume * master);
+            Raylib.SetSoundVolume(shot.Alias, own * shot.Volume * audio.Gain(shot.Source?.Channel ?? AudioChannel.Effects));
         }
     }
 

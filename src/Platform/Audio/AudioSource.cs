@@ -45,6 +45,9 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>The player's volume level this source answers to.</summary>
+    public AudioChannel Channel { get; set; } = AudioChannel.Effects;
+
     /// <summary>0..1.</summary>
     public float Volume
     {

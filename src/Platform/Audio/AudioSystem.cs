@@ -25,6 +25,12 @@ public sealed class AudioSystem
         set => masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
+    /// <summary>The player's levels, overall and per channel, under the master volume.</summary>
+    public AudioLevels Levels { get; } = new();
+
+    /// <summary>What a source of the channel is scaled by: master volume, overall level and the channel's level.</summary>
+    public float Gain(AudioChannel channel) => masterVolume * Levels.Overall * Levels[channel];
+
     /// <summary>The sources on shown objects.</summary>
     public LiveSet<AudioSource> Sources => engine.Live<AudioSource>();
 

@@ -16,8 +16,11 @@ public sealed class Camera : Component
     /// </summary>
     public float FieldOfViewOffset { get; set; }
 
+    /// <summary>The player's preference, widening (above 1) or narrowing the view as drawn, again apart from <see cref="FieldOfView"/>.</summary>
+    public float FieldOfViewScale { get; set; } = 1f;
+
     /// <summary>The field of view the camera is drawn with.</summary>
-    public float DrawnFieldOfView => Math.Clamp(FieldOfView + FieldOfViewOffset, 1f, 179f);
+    public float DrawnFieldOfView => Math.Clamp((FieldOfView + FieldOfViewOffset) * FieldOfViewScale, 1f, 179f);
 
     public float Depth { get; set; }
 

@@ -18,7 +18,7 @@ internal sealed class BikeRig : IDisposable
             ground.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
         }
         Input = Engine.Create(BikeController.InputObjectName).AddComponent<controlHub>();
-        Root = BikeFactory.Build(Engine, new Vector3(0f, floor ? 0.45f : 50f, 0f), rotation ?? Quaternion.Identity, tuning);
+        Root = BikeFactory.Build(Engine, new Vector3(0f, floor ? 0.35f + BikeFactory.AxleDepth : 50f, 0f), rotation ?? Quaternion.Identity, tuning);
         Bike = Root.GetComponent<BikeController>()!;
         Body = Root.GetComponent<RigidBody>()!;
         Body.UseGravity = floor;

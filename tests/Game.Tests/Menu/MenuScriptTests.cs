@@ -20,6 +20,7 @@ public sealed class MenuScriptTests
     [InlineData("edited-store.script")]
     [InlineData("keys.script")]
     [InlineData("consent.script")]
+    [InlineData("settings.script")]
     public void The_script_holds(string script)
     {
         using Engine engine = Fresh();

@@ -96,6 +96,11 @@ public static class UiIcons
         .Fill(Circle(0.2f, 0.24f, 0.03f), Ink)
         .ToTexture("icon.planet"));
 
+    private static readonly Lazy<Texture> gear = new(() => new IconPainter(Size)
+        .Fill(Minus(Union(Circle(0.5f, 0.5f, 0.29f), Line(0.5f, 0.1f, 0.5f, 0.9f, 0.15f), Line(0.1f, 0.5f, 0.9f, 0.5f, 0.15f),
+            Line(0.22f, 0.22f, 0.78f, 0.78f, 0.15f), Line(0.78f, 0.22f, 0.22f, 0.78f, 0.15f)), Circle(0.5f, 0.5f, 0.13f)), Ink)
+        .ToTexture("icon.gear"));
+
     private static readonly Lazy<Texture> glow = new(() => new IconPainter(256)
         .RadialFade(0.5f, 0.5f, 0.5f, new Color(1f, 1f, 1f, 0.55f))
         .ToTexture("icon.glow"));
@@ -129,6 +134,8 @@ public static class UiIcons
     public static Texture Spikes => spikes.Value;
 
     public static Texture Planet => planet.Value;
+
+    public static Texture Gear => gear.Value;
 
     /// <summary>A soft round light, for behind titles and rewards.</summary>
     public static Texture Glow => glow.Value;

@@ -44,6 +44,9 @@ public sealed class CarCameraController : Behaviour
 
     public float ShakeSeconds { get; set; } = 0.45f;
 
+    /// <summary>The player's share of the shake, 0 (none) to 1 (all of it).</summary>
+    public float ShakeScale { get; set; } = 1f;
+
     public int View { get; private set; }
 
     /// <summary>How far the shake moves the camera this frame.</summary>
@@ -126,7 +129,7 @@ public sealed class CarCameraController : Behaviour
         shakeLeft = MathF.Max(0f, shakeLeft - dt);
         float fade = shakeLeft / ShakeSeconds;
         float t = shakeLeft * 60f;
-        float size = ShakeSize * shakeStrength * fade * fade;
+        float size = ShakeSize * ShakeScale * shakeStrength * fade * fade;
         return new Vector3(MathF.Sin(t * 1.7f), MathF.Sin((t * 2.3f) + 1f), MathF.Sin((t * 1.3f) + 2f) * 0.5f) * size;
     }
 

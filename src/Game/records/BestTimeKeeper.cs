@@ -1,0 +1,64 @@
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.UI;
+
+/// <summary>
+/// Keeps the race time of a finish as the level's best when it beats it, and shows on the completion
+/// card the best time and the medal, marked new when this finish earned a better one.
+/// </summary>
+public class BestTimeKeeper : Behaviour
+{
+    public RaceProgress progress = null!;
+    public SceneObject CompletePanel = null!;
+    public TextLabel bestTitle = null!;
+    public TextLabel bestTime = null!;
+    public SceneObject medal = null!;
+    public Image medalFace = null!;
+    public TextLabel medalName = null!;
+    public SceneObject newMedal = null!;
+
+    private int mode;
+    private int level;
+    private bool kept;
+
+    /// <summary>What this finish did, for the card and for scripts.</summary>
+    public bool NewBest { get; private set; }
+
+    public Medal Earned { get; private set; }
+
+    public bool NewMedal { get; private set; }
+
+    protected override void Start()
+    {
+        // The finish raises the level number before the card shows, so the level raced is read now.
+        mode = Store.GetInt(ProgressKeys.mode);
+        level = Store.GetInt(ProgressKeys.level_number);
+        medal.SetActive(false);
+        newMedal.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (kept || !CompletePanel.ActiveInHierarchy)
+        {
+            return;
+        }
+        kept = true;
+        PlayerSettings settings = PlayerSettings.Of(Engine);
+        ParTimes pars = ParTimes.Of(Engine);
+        Medal before = pars.MedalFor(mode, level, settings.BestTime(mode, level));
+        NewBest = settings.OfferTime(mode, level, progress.RaceTime);
+        float? best = settings.BestTime(mode, level);
+        Earned = pars.MedalFor(mode, level, best);
+        NewMedal = Earned > before;
+        bestTitle.Text = NewBest ? "NEW BEST!" : "BEST";
+        bestTime.Text = best is { } b ? RaceHud.Format(b) : "-";
+        medal.SetActive(Earned != Medal.None);
+        medalFace.Color = MedalLook.ColorOf(Earned);
+        medalName.Text = MedalLook.Name(Earned);
+        newMedal.SetActive(NewMedal);
+        if (NewBest)
+        {
+            Log.Debug($"Best time of mode {mode} level {level}: {RaceHud.Format(progress.RaceTime)}, medal {Earned}");
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Services.CarPhysics;
+
+/// <summary>
+/// Puts the player's settings into effect when a scene starts and after every change: volume levels,
+/// frame pacing, and in the race the camera's field of view and shake.
+/// </summary>
+public class SettingsApplier : Behaviour
+{
+    public Camera? raceCamera;
+    public CarCameraController? cameraController;
+
+    protected override void Start() => Apply();
+
+    public void Apply()
+    {
+        PlayerSettings settings = PlayerSettings.Of(Engine);
+        Engine.Audio.Levels.Overall = settings.MasterVolume;
+        Engine.Audio.Levels[StuntDrive.Platform.Audio.AudioChannel.Music] = settings.MusicVolume;
+        Engine.Audio.Levels[StuntDrive.Platform.Audio.AudioChannel.Effects] = settings.EffectsVolume;
+        Engine.Window.RequestPacing(PlayerSettings.PacingOf(settings.FramePacing));
+        if (raceCamera != null)
+        {
+            // The camera's own field of view stays the scene's (and the nitro's); the setting widens or narrows it as drawn.
+            raceCamera.FieldOfViewScale = settings.FieldOfView / PlayerSettings.DefaultFieldOfView;
+        }
+        if (cameraController != null)
+        {
+            cameraController.ShakeScale = settings.CameraShake;
+        }
+    }
+}
