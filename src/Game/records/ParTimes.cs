@@ -26,7 +26,10 @@ public sealed record ParTable
     public List<LevelPar> Levels { get; init; } = new();
 }
 
-/// <summary>The medals of every level, read from data/par-times.json beside the game once per engine.</summary>
+/// <summary>
+/// The medals of every level: the bands from data/par-times.json beside the game, and each level's par
+/// from its course file (the autopilot's time), read once per engine.
+/// </summary>
 public sealed class ParTimes
 {
     private readonly ParTable table;
@@ -40,13 +43,13 @@ public sealed class ParTimes
         ParTimes? times = engine.Services.Get<ParTimes>();
         if (times == null)
         {
-            times = new ParTimes(Load(DefaultPath));
+            times = new ParTimes(WithCoursePars(Load(DefaultPath), CourseReader.Files(CourseReader.DefaultFolder)));
             engine.Services.Set(times);
         }
         return times;
     }
 
-    /// <summary>Reads a medal table; a missing or broken file is an error that names the file.</summary>
+    /// <summary>Reads a medal table's bands; a missing or broken file is an error that names the file.</summary>
     public static ParTable Load(string path)
     {
         ParTable? table;
@@ -62,12 +65,48 @@ public sealed class ParTimes
         {
             throw new InvalidDataException($"{path}: the medal table needs gold < silver < bronze, all above zero.");
         }
+        // The pars come from the course files; a table may still name some of its own.
+        table = table with { Levels = table.Levels ?? [] };
         LevelPar? bad = table.Levels.Find(l => !(l.Par > 0f) || l.Mode < 0 || l.Level < 0);
         if (bad != null)
         {
             throw new InvalidDataException($"{path}: mode {bad.Mode} level {bad.Level} needs a par above zero.");
         }
         return table;
+    }
+
+    /// <summary>The bands of a table with a par for every level whose course file has one; a file that cannot be read gives none.</summary>
+    public static ParTable WithCoursePars(ParTable bands, IEnumerable<string> courseFiles)
+    {
+        var parOfGroup = new Dictionary<(int Mode, int Group), float>();
+        foreach (string path in courseFiles)
+        {
+            try
+            {
+                CourseFile course = CourseReader.Load(path);
+                if (course.Par > 0f)
+                {
+                    parOfGroup[(course.Mode, course.Group)] = course.Par;
+                }
+            }
+            catch (Exception e) when (e is CourseFormatException or IOException or UnauthorizedAccessException)
+            {
+                // The scene reports a damaged course; its level just has no medal.
+            }
+        }
+        var levels = new List<LevelPar>();
+        for (int mode = 0; mode < LevelLayouts.ModeCount; mode++)
+        {
+            IReadOnlyList<LevelLayout> rows = LevelLayouts.Of(mode);
+            for (int level = 0; level < rows.Count; level++)
+            {
+                if (parOfGroup.TryGetValue((mode, rows[level].Group), out float par))
+                {
+                    levels.Add(new LevelPar(mode, level, par));
+                }
+            }
+        }
+        return bands with { Levels = levels };
     }
 
     /// <summary>The par of a level, or null for one without (no medals there, only the best time).</summary>

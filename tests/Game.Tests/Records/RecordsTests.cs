@@ -29,13 +29,15 @@ public sealed class RecordsTests
     }
 
     [Fact]
-    public void The_shipped_medal_table_reads_and_has_a_par_for_every_shipped_course()
+    public void Every_level_has_a_par_from_its_course_file()
     {
-        var pars = new ParTimes(ParTimes.Load(ParTimes.DefaultPath));
-        for (int level = 0; level < 5; level++)
+        var pars = new ParTimes(ParTimes.WithCoursePars(ParTimes.Load(ParTimes.DefaultPath), CourseReader.Files(CourseReader.DefaultFolder)));
+        for (int mode = 0; mode < LevelLayouts.ModeCount; mode++)
         {
-            Assert.NotNull(pars.ParOf(0, level));
-            Assert.NotNull(pars.ParOf(1, level));
+            for (int level = 0; level < LevelLayouts.Of(mode).Count; level++)
+            {
+                Assert.True(pars.ParOf(mode, level) > 0f, $"mode {mode} level {level} has no par");
+            }
         }
     }
 
