@@ -75,10 +75,10 @@ public static class ProgressKeys
     public static string BestTime(int mode, int level) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{BestPrefix}{mode}_{level}");
 
-    /// <summary>The unlocked-level mark of each mode, indexed by the value of "mode".</summary>
     /// <summary>int, the kit's own: 1 once the player accepted the consent question, so it is not asked at every start; 0 asks again.</summary>
     public const string consentGiven = "consentGiven";
 
+    /// <summary>The unlocked-level mark of each mode, indexed by the value of "mode".</summary>
     public static readonly string[] ModeMarks = [compare, compare2, compare3, compare4];
 
     /// <summary>"car1" for 1: decimal, no leading zeros.</summary>
