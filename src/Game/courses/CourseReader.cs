@@ -68,7 +68,8 @@ public static class CourseReader
         }
     }
 
-    private static int LineAt(byte[] bytes, int offset)
+    /// <summary>The one-based line of a byte offset in a file.</summary>
+    internal static int LineAt(byte[] bytes, int offset)
     {
         int line = 1;
         for (int i = 0; i < offset; i++)

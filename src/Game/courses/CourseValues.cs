@@ -68,16 +68,6 @@ public static class CourseValues
     private static string Text(byte[] bytes, Utf8JsonReader reader) =>
         System.Text.Encoding.UTF8.GetString(bytes, (int)reader.TokenStartIndex, (int)reader.ValueSpan.Length);
 
-    private static void Fail(byte[] bytes, Utf8JsonReader reader, string message)
-    {
-        int line = 1;
-        for (int i = 0; i < reader.TokenStartIndex; i++)
-        {
-            if (bytes[i] == (byte)'\n')
-            {
-                line++;
-            }
-        }
-        throw new CourseFormatException(line, message);
-    }
+    private static void Fail(byte[] bytes, Utf8JsonReader reader, string message) =>
+        throw new CourseFormatException(CourseReader.LineAt(bytes, (int)reader.TokenStartIndex), message);
 }
