@@ -13,7 +13,7 @@ public sealed class CourseLine
     private const float CrestPull = 8f;
 
     /// <summary>What a nitro pad adds to the car's speed, m/s.</summary>
-    private const float NitroKick = 12f;
+    public const float NitroKick = 12f;
 
     /// <summary>The pads looked at in one reading of the road ahead.</summary>
     private const int MaxPadsAhead = 8;
@@ -136,10 +136,10 @@ public sealed class CourseLine
     /// <summary>
     /// The fastest speed, m/s, from which the next <paramref name="reach"/> metres can still be driven, braking at
     /// <paramref name="braking"/> m/s²: the bends at a sideways pull of <paramref name="pull"/> m/s², and each jump at
-    /// the speed that lands the car a third of the way down its landing. A nitro pad on the way adds its kick, so a
-    /// player who knows the pad is slower before it.
+    /// the speed that lands the car a third of the way down its landing. Each nitro pad on the way adds
+    /// <paramref name="padKick"/>, so a driver who knows it will run over the pad is slower before it.
     /// </summary>
-    public float SafeSpeed(int from, float pull, float braking, float reach = 120f)
+    public float SafeSpeed(int from, float pull, float braking, float reach = 120f, float padKick = 0f)
     {
         float limit = float.MaxValue;
         float run = 0f;
@@ -161,15 +161,15 @@ public sealed class CourseLine
                 }
                 pad++;
             }
-            limit = MathF.Min(limit, Reachable(MathF.Sqrt(pull * radii[i]), run, padRuns[..padsAhead], braking));
-            limit = MathF.Min(limit, Reachable(MathF.Sqrt(CrestPull * crests[i]), run, padRuns[..padsAhead], braking));
+            limit = MathF.Min(limit, Reachable(MathF.Sqrt(pull * radii[i]), run, padRuns[..padsAhead], padKick, braking));
+            limit = MathF.Min(limit, Reachable(MathF.Sqrt(CrestPull * crests[i]), run, padRuns[..padsAhead], padKick, braking));
             while (jump < jumps.Count && jumps[jump].Lip < i)
             {
                 jump++;
             }
             if (jump < jumps.Count && jumps[jump].Lip == i)
             {
-                limit = MathF.Min(limit, Reachable(jumps[jump].Speed, run, padRuns[..padsAhead], braking));
+                limit = MathF.Min(limit, Reachable(jumps[jump].Speed, run, padRuns[..padsAhead], padKick, braking));
             }
             // Nothing brakes a car in the air: a gap adds no room to slow down in.
             run += onRoad[i + 1] ? Vector3.Distance(points[i], points[i + 1]) : 0f;
@@ -179,13 +179,13 @@ public sealed class CourseLine
 
     /// <summary>
     /// The fastest speed now from which braking brings the car to <paramref name="speed"/> at <paramref name="run"/>
-    /// metres on, each pad passed on the way (at the runs given, nearest first) adding its kick.
+    /// metres on, each pad passed on the way (at the runs given, nearest first) adding <paramref name="kick"/>.
     /// </summary>
-    private static float Reachable(float speed, float run, ReadOnlySpan<float> padRuns, float braking)
+    private static float Reachable(float speed, float run, ReadOnlySpan<float> padRuns, float kick, float braking)
     {
         for (int k = padRuns.Length - 1; k >= 0; k--)
         {
-            speed = MathF.Max(0f, MathF.Sqrt((speed * speed) + (2f * braking * (run - padRuns[k]))) - NitroKick);
+            speed = MathF.Max(0f, MathF.Sqrt((speed * speed) + (2f * braking * (run - padRuns[k]))) - kick);
             run = padRuns[k];
         }
         return MathF.Sqrt((speed * speed) + (2f * braking * run));

@@ -20,7 +20,7 @@ public class CourseLineTests
     private static CoursePiece Bend() => new() { Kind = "curve", Angle = 90f, Radius = 60f };
 
     [Fact]
-    public void A_nitro_pad_before_a_bend_asks_for_its_kick_less_speed_before_it()
+    public void A_nitro_pad_before_a_bend_asks_a_driver_who_runs_over_it_for_its_kick_less_speed_before_it()
     {
         CoursePiece[] road = [Straight(40f), Bend(), Straight(60f)];
         CourseLine plain = Line(road);
@@ -28,7 +28,8 @@ public class CourseLineTests
 
         float bendSpeed = MathF.Sqrt(Pull * 60f);
         float without = plain.SafeSpeed(0, Pull, Braking);
-        float with = padded.SafeSpeed(0, Pull, Braking);
+        float with = padded.SafeSpeed(0, Pull, Braking, padKick: 12f);
+        Assert.Equal(without, padded.SafeSpeed(0, Pull, Braking), 0.01f);
         // Braked over the 40 m to the bend down to the bend's speed; with the pad 38 m out, the speed there plus
         // its 12 m/s must brake to the bend's speed over the last 2 m.
         float atPad = MathF.Sqrt((bendSpeed * bendSpeed) + (2f * Braking * 2f)) - 12f;
@@ -36,7 +37,7 @@ public class CourseLineTests
         Assert.Equal(MathF.Sqrt((atPad * atPad) + (2f * Braking * 38f)), with, 1f);
         // Past the pad only the bend counts again.
         int beyond = padded.Ahead(0, 41f);
-        Assert.Equal(plain.SafeSpeed(beyond, Pull, Braking), padded.SafeSpeed(beyond, Pull, Braking), 0.01f);
+        Assert.Equal(plain.SafeSpeed(beyond, Pull, Braking), padded.SafeSpeed(beyond, Pull, Braking, padKick: 12f), 0.01f);
     }
 
     [Fact]
