@@ -19,8 +19,10 @@ public static class BikePanel
         if (pause != null)
         {
             Button b = Ui.Button(panel, "Pause", "II", UiLayout.At(0f, 0f, 40f, 300f, 120f, 120f), UiPalette.Blue);
+            // Esc as the help line promises, and whatever the race's pause is bound to.
             b.Shortcut = Key.Escape;
             b.PadShortcut = GamepadButton.Start;
+            b.ShortcutAction = ControlTable.Pause;
             b.OnClick.AddListener(pause);
         }
         SceneObject touch = Ui.Group(panel, "TouchControls", UiLayout.Fill());
