@@ -75,8 +75,7 @@ public static partial class GamePlayScene
     {
         SceneObject rc = Ui.Group(canvas, "RcPanel", UiLayout.Fill());
         Button pause = Ui.Button(rc, "Pause", "II", UiLayout.At(0f, 0f, 40f, 40f, 120f, 120f), UiPalette.Blue);
-        pause.Shortcut = Key.Escape;
-        pause.PadShortcut = GamepadButton.Start;
+        pause.ShortcutAction = ControlTable.Pause;
         pause.OnClick.AddListener(s.Handler.OnPause);
         Ui.Button(rc, "Reset", "RESET", UiLayout.At(0f, 0f, 180f, 40f, 150f, 120f), UiPalette.Orange, UiFont.Small).OnClick.AddListener(s.Reset.ResetCar);
         BuildRaceInfo(s, rc);
