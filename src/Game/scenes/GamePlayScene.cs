@@ -1,5 +1,6 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.UI;
 
 /// <summary>
 /// The race scene: the garage showroom on the start pad with the cars, every course group of the
@@ -32,12 +33,13 @@ public static partial class GamePlayScene
         hud.progress = progress;
         root.AddComponent<FocusPause>().handler = h;
 
-        var scene = new Built(engine, h, countDown, reset, hud);
+        var scene = new Built(engine, h, countDown, reset, hud) { Progress = progress };
         BuildCameras(scene);
         BuildFinish(scene);
         BuildHud(scene);
         BuildWorld(scene);
         BuildCars(scene);
+        BuildMotorbike(scene);
         BuildCourses(scene, buildCourse);
     }
 
@@ -63,7 +65,16 @@ public static partial class GamePlayScene
 
         public RaceHud Hud { get; }
 
+        public RaceProgress Progress { get; init; } = null!;
+
         public SceneObject FailText { get; set; } = null!;
+
+        /// <summary>The flag markers' points display, shared by the cars and the bike.</summary>
+        public SceneObject PointsAdded { get; set; } = null!;
+
+        public MotorbikeCard Motorbike { get; set; } = null!;
+
+        public TextLabel KeyHints { get; set; } = null!;
 
         public SceneObject Loading { get; set; } = null!;
 
