@@ -22,6 +22,9 @@ public partial class MotorbikeCard
     public RaceProgress progress = null!;
     public SceneObject bikecam = null!;
 
+    /// <summary>The rider sits still on the parked bike and comes alive with the ride.</summary>
+    public Behaviour rider = null!;
+
     /// <summary>Parts of the race's HUD that only the car fills (its speed readout and pedals).</summary>
     public SceneObject[] carOnly = [];
 
@@ -104,5 +107,6 @@ public partial class MotorbikeCard
         bike.Enabled = true;
         bike.SceneObject.RequireComponent<BikeAudio>().Enabled = true;
         bike.SceneObject.RequireComponent<BikeSkid>().Enabled = true;
+        rider.Enabled = true;
     }
 }

@@ -72,6 +72,14 @@ public static class ProgressKeys
     /// <summary>float: how much the race camera shakes on hard landings, 0.0 to 1.0 (default 1.0).</summary>
     public const string cameraShake = "cameraShake";
 
+    /// <summary>
+    /// text per rebindable action, the player's settings: "bind" + the action's name ("bindGas", "bindMenuBack"), the names
+    /// of its two keys and its gamepad button, "-" for none ("W Up -", "Space - PadSouth"); none saved is the defaults.
+    /// </summary>
+    private const string BindingPrefix = "bind";
+
+    public static string Binding(string action) => BindingPrefix + action;
+
     /// <summary>float per level: the best race time in seconds, under "best" + mode + "_" + zero-based level; none yet is no key.</summary>
     private const string BestPrefix = "best";
 

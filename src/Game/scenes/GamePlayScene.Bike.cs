@@ -1,6 +1,5 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
@@ -34,7 +33,7 @@ public static partial class GamePlayScene
         card.SetActive(false);
         m.card = card;
         Button ride = Ui.Button(foot, "Ride", "RIDE", UiLayout.Center(0f, 0f, 560f, 150f), UiPalette.Green, icon: UiIcons.Play);
-        ride.Shortcut = Key.Enter;
+        ride.ShortcutAction = UIActions.Choose;
         ride.OnClick.AddListener(m.Ride);
         ride.SceneObject.SetActive(false);
         m.ridebtn = ride.SceneObject;
@@ -58,6 +57,9 @@ public static partial class GamePlayScene
         controller.Enabled = false;
         bike.RequireComponent<BikeAudio>().Enabled = false;
         bike.RequireComponent<BikeSkid>().Enabled = false;
+        // The race's own pause button stays the bike's too: the kit's panel gets none of its own.
+        BikeKit kit = BikeKit.Attach(bike, h.bikepanel, pause: null, h.RcPanel.GetComponent<CarControlPanel>());
+        kit.Rider.Enabled = false;
         bike.RequireComponent<RigidBody>().IsKinematic = true;
         var tagged = new List<SceneObject>();
         Untag(bike.Transform, tagged);
@@ -93,9 +95,13 @@ public static partial class GamePlayScene
         m.belowHelpLines = [h.RcPanel.Transform.Find("Pause")!.SceneObject.RequireComponent<RectTransform>(), h.RcPanel.Transform.Find("RaceInfo")!.SceneObject.RequireComponent<RectTransform>()];
         m.keyHints = s.KeyHints;
         m.bikeKeys = BikeKeys;
-        m.bikecam = BikeCamera(s, bike);
-
-        engine.Create(BikeController.InputObjectName).AddComponent<controlHub>();
+        m.bikecam = kit.Camera;
+        m.rider = kit.Rider;
+        foreach (GCFailScript fail in engine.FindObjectsOfType<GCFailScript>(includeHidden: true))
+        {
+            fail.bikecam = kit.Camera;
+        }
+        s.Finish.bikecam = kit.Camera;
     }
 
     private static void Untag(Transform t, List<SceneObject> tagged)
@@ -109,18 +115,5 @@ public static partial class GamePlayScene
         {
             Untag(child, tagged);
         }
-    }
-
-    private static SceneObject BikeCamera(Built s, SceneObject bike)
-    {
-        SceneObject cam = s.Engine.Create("bikecam");
-        cam.AddComponent<Camera>().FieldOfView = 62f;
-        cam.GetComponent<Camera>()!.Depth = 1f;
-        SmoothFollow follow = cam.AddComponent<SmoothFollow>();
-        follow.Target = bike.Transform;
-        follow.Distance = 6f;
-        follow.Height = 2.5f;
-        cam.SetActive(false);
-        return cam;
     }
 }
