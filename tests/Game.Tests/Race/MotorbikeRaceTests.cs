@@ -3,6 +3,7 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.UI;
 
 /// <summary>The motorbike in the race scene as the game builds it: parked, its garage card, the hand-over and the race that follows it.</summary>
 [Collection(GameStatics.Name)]
@@ -227,5 +228,20 @@ public class MotorbikeRaceTests
         race.Frames(60);
         Assert.False(race.Bike.crashed);
         Assert.True(race.Bike.coll_frontWheel.IsGrounded && race.Bike.coll_rearWheel.IsGrounded);
+    }
+
+    [Fact]
+    public void ADeathBlockWearsTheHealthBarDownForTheBike()
+    {
+        using var race = new Race(e => e.Store.SetInt(ProgressKeys.mode, 2));
+        race.Previous();
+        race.Card.Ride();
+        race.Frames(7 * 60);
+        Image bar = race.Handler.ForDeathMode.GetComponent<Image>()!;
+        Assert.Equal(1f, bar.FillAmount);
+        SceneObject block = race.Engine.FindObjectOfType<DeathModeScript>()!.SceneObject;
+        race.Bike.SceneObject.GetComponent<RigidBody>()!.Teleport(block.Transform.Position, Quaternion.Identity);
+        race.Frames(5);
+        Assert.True(bar.FillAmount < 1f);
     }
 }
