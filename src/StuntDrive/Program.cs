@@ -25,6 +25,7 @@ public static class Program
         var driveCourses = new Option<bool>("--drive-courses") { Description = "Drive every course headless with keys only, as a player would, and print how each went; exits 1 when one is not finished." };
         var car = new Option<int?>("--car") { HelpName = "N", Description = "The car of --drive-test (default: the free car and the best car), of --drive-courses and of --autopilot (default: the free car)." };
         var autopilot = new Option<bool>("--autopilot") { Description = "Drive levels headless with the line-following driver; prints each level's result and exits 1 when one is not finished." };
+        var bike = new Option<bool>("--bike") { Description = "With --autopilot: ride the levels on the motorbike." };
         var mode = new Option<int?>("--mode") { HelpName = "M", Description = "The mode of --autopilot (default: every mode)." };
         var level = new Option<int?>("--level") { HelpName = "L", Description = "The level of --autopilot (default: every level of the mode)." };
         var checkImage = new Option<string?>("--check-image") { HelpName = "FILE", Hidden = true, Description = "Exit 1 when a PNG picture is a single colour." };
@@ -34,7 +35,7 @@ public static class Program
 
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
-            headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, rideTest, driveCourses, car, autopilot, mode, level,
+            headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, rideTest, driveCourses, car, autopilot, bike, mode, level,
         };
         root.SetAction(result =>
         {
@@ -49,6 +50,10 @@ public static class Program
             if (result.GetValue(rideTest))
             {
                 return RideTest.Run(Console.Out, result.GetValue(seed));
+            }
+            if (result.GetValue(autopilot) && result.GetValue(bike))
+            {
+                return BikeAutopilot.Run(Console.Out, Console.Error, result.GetValue(mode), result.GetValue(level), result.GetValue(seed));
             }
             if (result.GetValue(autopilot))
             {
