@@ -155,21 +155,21 @@ public sealed class CourseLine
         {
             while (pad < pads.Count && pads[pad] <= i)
             {
-                if (pads[pad] == i && padsAhead < MaxPadsAhead)
+                if (pads[pad] == i && padsAhead < MaxPadsAhead && padKick > 0f)
                 {
                     padRuns[padsAhead++] = run;
                 }
                 pad++;
             }
-            limit = MathF.Min(limit, Reachable(MathF.Sqrt(pull * radii[i]), run, padRuns[..padsAhead], padKick, braking));
-            limit = MathF.Min(limit, Reachable(MathF.Sqrt(CrestPull * crests[i]), run, padRuns[..padsAhead], padKick, braking));
+            limit = MathF.Min(limit, Reachable(pull * radii[i], run, padRuns[..padsAhead], padKick, braking));
+            limit = MathF.Min(limit, Reachable(CrestPull * crests[i], run, padRuns[..padsAhead], padKick, braking));
             while (jump < jumps.Count && jumps[jump].Lip < i)
             {
                 jump++;
             }
             if (jump < jumps.Count && jumps[jump].Lip == i)
             {
-                limit = MathF.Min(limit, Reachable(jumps[jump].Speed, run, padRuns[..padsAhead], padKick, braking));
+                limit = MathF.Min(limit, Reachable(jumps[jump].Speed * jumps[jump].Speed, run, padRuns[..padsAhead], padKick, braking));
             }
             // Nothing brakes a car in the air: a gap adds no room to slow down in.
             run += onRoad[i + 1] ? Vector3.Distance(points[i], points[i + 1]) : 0f;
@@ -178,17 +178,19 @@ public sealed class CourseLine
     }
 
     /// <summary>
-    /// The fastest speed now from which braking brings the car to <paramref name="speed"/> at <paramref name="run"/>
-    /// metres on, each pad passed on the way (at the runs given, nearest first) adding <paramref name="kick"/>.
+    /// The fastest speed now from which braking brings the car to a speed whose square is <paramref name="squared"/>
+    /// at <paramref name="run"/> metres on, each pad passed on the way (at the runs given, nearest first) adding
+    /// <paramref name="kick"/>.
     /// </summary>
-    private static float Reachable(float speed, float run, ReadOnlySpan<float> padRuns, float kick, float braking)
+    private static float Reachable(float squared, float run, ReadOnlySpan<float> padRuns, float kick, float braking)
     {
         for (int k = padRuns.Length - 1; k >= 0; k--)
         {
-            speed = MathF.Max(0f, MathF.Sqrt((speed * speed) + (2f * braking * (run - padRuns[k]))) - kick);
+            float atPad = MathF.Max(0f, MathF.Sqrt(squared + (2f * braking * (run - padRuns[k]))) - kick);
+            squared = atPad * atPad;
             run = padRuns[k];
         }
-        return MathF.Sqrt((speed * speed) + (2f * braking * run));
+        return MathF.Sqrt(squared + (2f * braking * run));
     }
 
     /// <summary>The take-off speed, m/s, at which a car flying off the ramp's lip comes down a third of the way along the landing.</summary>
