@@ -69,6 +69,9 @@ public static class ProgressKeys
     /// <summary>float: how much the race camera shakes on hard landings, 0.0 to 1.0 (default 1.0).</summary>
     public const string cameraShake = "cameraShake";
 
+    /// <summary>int: 1 shows the level's best run as a ghost car in its races (the default), 0 hides it.</summary>
+    public const string ghost = "ghost";
+
     /// <summary>float per level: the best race time in seconds, under "best" + mode + "_" + zero-based level; none yet is no key.</summary>
     private const string BestPrefix = "best";
 

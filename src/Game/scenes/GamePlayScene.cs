@@ -39,6 +39,7 @@ public static partial class GamePlayScene
         BuildWorld(scene);
         BuildCars(scene);
         BuildCourses(scene, buildCourse);
+        BuildGhost(scene);
     }
 
     /// <summary>What the parts of the scene hand each other while it is built.</summary>
