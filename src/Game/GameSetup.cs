@@ -31,6 +31,7 @@ public static class GameSetup
         engine.Services.Set<IAnalyticsService>(new AnalyticsRecorder(engine.DataFolder, engine.Clock, engine.Log.Warning));
         engine.Services.Set<IAdMediation>(new HouseAdService(engine, LoadAdConfig(engine)));
         engine.Services.Set<IShell>(new DesktopShell(engine));
+        ControlBindings.Load(engine);
         engine.Scenes.Add(SceneNames.Consent, ConsentScene.Build);
         engine.Scenes.Add(SceneNames.MainMenu, MainMenuScene.Build);
         engine.Scenes.Add(SceneNames.GamePlay, e => GamePlayScene.Build(e, buildCourse));

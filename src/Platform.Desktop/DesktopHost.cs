@@ -37,21 +37,20 @@ public sealed class DesktopHost : IHostServices
 {
     private const int SettleFrames = 60;
     private const double MinimisedFrameSeconds = 0.1;
-    private static readonly string[] SoftwareRenderers = { "llvmpipe", "softpipe", "swrast", "software", "GDI Generic", "Basic Render" };
 
     private readonly Engine engine;
     private readonly DesktopHostOptions options;
+    private readonly DesktopWindow window;
     private readonly Queue<string> requestedScreenshots = new();
     private int screenshotTaps;
     private int pacingApplied = -1;
-    private string? renderer;
-    private string? captureFolder;
-    private (int Width, int Height) windowed;
 
-    public DesktopHost(Engine engine, DesktopHostOptions options)
+    /// <param name="window">A window already opened for this run (with the same options); null opens one.</param>
+    public DesktopHost(Engine engine, DesktopHostOptions options, DesktopWindow? window = null)
     {
         this.engine = engine;
         this.options = options;
+        this.window = window ?? new DesktopWindow(options);
     }
 
     public bool HasWindow => true;
@@ -74,15 +73,20 @@ public sealed class DesktopHost : IHostServices
     public int Run(IFrameDriver? driver = null)
     {
         engine.IsHeadless = false;
+        bool opened = window.Open();
+        foreach ((TraceLogLevel level, string text) in window.EarlyMessages)
+        {
+            OnRaylibMessage(level, text);
+        }
+        if (!opened)
+        {
+            engine.Log.Error("The window could not be opened (no display or no OpenGL 3.3).");
+            return 1;
+        }
+        engine.Log.Debug($"Window opened: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, {window.Renderer ?? "unknown renderer"}");
         RaylibLog.Listen(OnRaylibMessage);
         try
         {
-            if (!OpenWindow())
-            {
-                engine.Log.Error("The window could not be opened (no display or no OpenGL 3.3).");
-                return 1;
-            }
-            options.Startup?.Mark("window");
             using X11Errors? x11 = X11Errors.TryListen(line => engine.Log.Warning(line));
             try
             {
@@ -90,8 +94,7 @@ public sealed class DesktopHost : IHostServices
             }
             finally
             {
-                RememberWindow();
-                Raylib.CloseWindow();
+                window.Close(engine.Log);
             }
         }
         finally
@@ -142,7 +145,7 @@ public sealed class DesktopHost : IHostServices
             engine.Screen = new ScreenInfo(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
             {
-                windowed = (engine.Screen.Width, engine.Screen.Height);
+                window.Windowed = (engine.Screen.Width, engine.Screen.Height);
             }
             if (driver != null && !driver.BeforeFrame(engine, this))
             {
@@ -209,87 +212,10 @@ public sealed class DesktopHost : IHostServices
         return driver?.ExitCode ?? 0;
     }
 
-    private bool OpenWindow()
-    {
-        // Info while the window opens, to hear which renderer it got; afterwards warnings and errors only.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
-        // Measuring wants every frame the machine can draw, so an uncapped window does not wait for the display either.
-        ConfigFlags flags = ConfigFlags.ResizableWindow | (options.TargetFps > 0 ? ConfigFlags.VSyncHint : 0);
-        bool opened = TryOpen(flags);
-        // Raylib keeps a multisampling request once made, so the plain window comes first, to learn the renderer.
-        if (opened && options.Antialias != false && (options.Antialias == true || !IsSoftwareRenderer(renderer)))
-        {
-            Raylib.CloseWindow();
-            opened = TryOpen(flags | ConfigFlags.Msaa4xHint);
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (opened)
-        {
-            RestoreWindow();
-            engine.Log.Debug($"Window opened: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, {renderer ?? "unknown renderer"}");
-        }
-        return opened;
-    }
-
-    /// <summary>The size the player left the window at (or the default), fitted to this monitor, and full screen if it was.</summary>
-    private void RestoreWindow()
-    {
-        WindowState? saved = options.WindowStateFile != null ? WindowMemory.Load(options.WindowStateFile) : null;
-        int monitor = Raylib.GetCurrentMonitor();
-        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
-        (int width, int height) = WindowMemory.Fit(saved?.Width ?? options.Width, saved?.Height ?? options.Height, monitorWidth, monitorHeight);
-        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight())
-        {
-            Raylib.SetWindowSize(width, height);
-            Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - width) / 2), Math.Max(0, (monitorHeight - height) / 2));
-        }
-        windowed = (width, height);
-        if (saved?.FullScreen == true)
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
-    }
-
-    private void RememberWindow()
-    {
-        if (options.WindowStateFile == null || windowed.Width <= 0)
-        {
-            return;
-        }
-        var state = new WindowState(windowed.Width, windowed.Height, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
-        if (WindowMemory.Save(options.WindowStateFile, state) is { } problem)
-        {
-            engine.Log.Warning($"The window's size could not be kept in {options.WindowStateFile}: {problem}");
-        }
-    }
-
-    private bool TryOpen(ConfigFlags flags)
-    {
-        Raylib.SetConfigFlags(flags);
-        captureFolder = RaylibScreenCapture.OpenWithoutIt(() => Raylib.InitWindow(options.Width, options.Height, options.Title));
-        if (!Raylib.IsWindowReady())
-        {
-            return false;
-        }
-        // Escape belongs to the game (pause, back), not to closing the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.TargetFps);
-        Raylib.SetWindowMinSize(480, 270);
-        return true;
-    }
-
-    private static bool IsSoftwareRenderer(string? name) =>
-        name != null && Array.Exists(SoftwareRenderers, s => name.Contains(s, StringComparison.OrdinalIgnoreCase));
-
     private void OnRaylibMessage(TraceLogLevel level, string text)
     {
-        int at = text.IndexOf("Renderer:", StringComparison.Ordinal);
-        if (at >= 0)
-        {
-            renderer = text[(at + "Renderer:".Length)..].Trim();
-        }
         // Raylib's own F12 capture fails on purpose (see RaylibScreenCapture); that is not news.
-        if (level < TraceLogLevel.Warning || (captureFolder != null && text.Contains(captureFolder, StringComparison.Ordinal)))
+        if (level < TraceLogLevel.Warning || (window.CaptureFolder is { } capture && text.Contains(capture, StringComparison.Ordinal)))
         {
             return;
         }

@@ -40,7 +40,7 @@ internal sealed unsafe class GpuResources : IDisposable
         Texture2D t;
         fixed (byte* pixels = texture.Rgba)
         {
-            var image = new Raylib_cs.Image
+            var source = new Raylib_cs.Image
             {
                 Data = pixels,
                 Width = texture.Width,
@@ -48,9 +48,13 @@ internal sealed unsafe class GpuResources : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
+            // The smaller levels are made here, not by the driver: a software GL builds its mipmap path on
+            // the first request (about 65 ms, in the very first frame), while our textures are small icons.
+            Raylib_cs.Image image = Raylib.ImageCopy(source);
+            Raylib.ImageMipmaps(ref image);
             t = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
         }
-        Raylib.GenTextureMipmaps(ref t);
         Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         texture.HostHandle = t;

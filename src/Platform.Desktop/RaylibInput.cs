@@ -17,7 +17,7 @@ internal struct WindowKeyPresses
 }
 
 /// <summary>
-/// Copies the keyboard, mouse and first gamepad into the engine's input state. Keys and mouse buttons
+/// Copies the keyboard, mouse and gamepad into the engine's input state. Keys and mouse buttons
 /// come as events where the window system's events can be heard, so no press is lost between frames;
 /// elsewhere their state is read once a frame. Only changes are written, so keys and clicks that a
 /// script holds are not undone by an idle keyboard.
@@ -34,7 +34,14 @@ internal sealed class RaylibInput : IDisposable
         (EnginePadButton.RightBumper, Raylib_cs.GamepadButton.RightTrigger1),
         (EnginePadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
         (EnginePadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
+        (EnginePadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (EnginePadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (EnginePadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (EnginePadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
     };
+
+    /// <summary>The pads looked at, in order; the first one plugged in is the player's.</summary>
+    private const int PadSlots = 4;
 
     private static readonly (EngineMouse Engine, Raylib_cs.MouseButton Raylib)[] MouseButtons =
     {
@@ -52,6 +59,7 @@ internal sealed class RaylibInput : IDisposable
     private GlfwEvents? events;
     private bool mouseKnown;
     private bool padWasConnected;
+    private int pad = -1;
     private bool altDown;
 
     public RaylibInput()
@@ -167,40 +175,62 @@ internal sealed class RaylibInput : IDisposable
         }
     }
 
+    /// <summary>
+    /// The pad in use stays while it is plugged in; without one, the first pad available is taken, so a
+    /// pad plugged in mid-race, in any port, drives at once.
+    /// </summary>
     private void ReadGamepad(InputState input)
     {
-        bool connected = Raylib.IsGamepadAvailable(0);
-        if (connected != padWasConnected)
+        int before = pad;
+        if (pad < 0 || !Raylib.IsGamepadAvailable(pad))
+        {
+            pad = -1;
+            for (int i = 0; i < PadSlots && pad < 0; i++)
+            {
+                pad = Raylib.IsGamepadAvailable(i) ? i : -1;
+            }
+        }
+        bool connected = pad >= 0;
+        if (connected != padWasConnected || pad != before)
         {
             padWasConnected = connected;
             input.GamepadConnected = connected;
-            if (!connected)
+            // A pad gone, or another one taken, starts from rest.
+            foreach (EnginePadAxis axis in Enum.GetValues<EnginePadAxis>())
             {
-                foreach (EnginePadAxis axis in Enum.GetValues<EnginePadAxis>())
-                {
-                    input.SetAxis(axis, 0f);
-                }
+                input.SetAxis(axis, 0f);
+            }
+            for (int i = 0; i < PadButtons.Length; i++)
+            {
+                padWas[i] = false;
+                input.SetGamepadButton(PadButtons[i].Engine, false);
             }
         }
         if (!connected)
         {
+            input.Rumble.Take();
             return;
         }
-        input.SetAxis(EnginePadAxis.LeftX, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX));
-        input.SetAxis(EnginePadAxis.LeftY, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
-        input.SetAxis(EnginePadAxis.RightX, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX));
-        input.SetAxis(EnginePadAxis.RightY, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY));
+        input.SetAxis(EnginePadAxis.LeftX, Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftX));
+        input.SetAxis(EnginePadAxis.LeftY, Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftY));
+        input.SetAxis(EnginePadAxis.RightX, Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightX));
+        input.SetAxis(EnginePadAxis.RightY, Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightY));
         // Triggers rest at −1 and read 1 fully pulled; the engine counts 0..1.
-        input.SetAxis(EnginePadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f);
-        input.SetAxis(EnginePadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
+        input.SetAxis(EnginePadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+        input.SetAxis(EnginePadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
         for (int i = 0; i < PadButtons.Length; i++)
         {
-            bool down = Raylib.IsGamepadButtonDown(0, PadButtons[i].Raylib);
+            bool down = Raylib.IsGamepadButtonDown(pad, PadButtons[i].Raylib);
             if (down != padWas[i])
             {
                 padWas[i] = down;
                 input.SetGamepadButton(PadButtons[i].Engine, down);
             }
+        }
+        if (input.Rumble.Take() is { } rumble)
+        {
+            // A pad without motors ignores it.
+            Raylib.SetGamepadVibration(pad, rumble.Strength, rumble.Strength, rumble.Seconds);
         }
     }
 

@@ -45,7 +45,7 @@ internal static class GameRun
             : null;
         try
         {
-            return Run(settings, scenario, scratch ?? settings.Profile ?? UserFolders.Data(), logToFile: scratch == null, output, errors, startup ?? new StartupTimes());
+            return Run(settings, scenario, scratch ?? FullPath(settings.Profile) ?? UserFolders.Data(), logToFile: scratch == null, output, errors, startup ?? new StartupTimes());
         }
         finally
         {
@@ -59,17 +59,70 @@ internal static class GameRun
     private static int Run(LaunchSettings settings, Scenario? scenario, string dataFolder, bool logToFile, TextWriter output, TextWriter errors, StartupTimes startup)
     {
         string? logFile = logToFile ? PrepareLog(Path.Combine(UserFolders.State(), LogFileName), errors) : null;
-        using var engine = new Engine(new EngineOptions
+        var engineOptions = new EngineOptions
         {
             DataFolder = dataFolder,
             StoreFile = Path.Combine(dataFolder, StoreFileName),
             LogFile = logFile,
             Seed = settings.Seed,
+        };
+        if (settings.Headless)
+        {
+            using Engine headless = Make(engineOptions, settings, scenario, startup.Mark);
+            return Play(headless, settings, scenario, null, output, errors);
+        }
+
+        var hostOptions = new DesktopHostOptions
+        {
+            TargetFps = settings.Uncapped ? 0 : 60,
+            Startup = startup,
+            // A scripted run is a check and opens at the same size every time.
+            WindowStateFile = scenario == null && !settings.Bench ? Path.Combine(dataFolder, WindowFileName) : null,
+        };
+        using var window = new DesktopWindow(hostOptions);
+        // The window opens on this thread while a worker makes the engine and loads the first scene: each
+        // takes about a tenth of a second, and neither needs the other.
+        Task<Engine> making = Task.Run(() =>
+        {
+            startup.StartBeside();
+            return Make(engineOptions, settings, scenario, startup.MarkBeside);
         });
-        engine.IsHeadless = settings.Headless;
-        // Only a script reads the log's lines back; a plain game run writes them to the file alone.
-        engine.Log.KeepsLines = scenario != null;
-        engine.Render.LowDetail = settings.LowDetail;
+        window.Open();
+        startup.Mark("window");
+        using Engine engine = making.GetAwaiter().GetResult();
+        startup.Mark("engine ready");
+        // The game's class-wide calls reach the engine bound on their own thread; it was set up on the worker's.
+        GameScope.Bind(engine);
+        return Play(engine, settings, scenario, (window, hostOptions), output, errors);
+    }
+
+    private static Engine Make(EngineOptions options, LaunchSettings settings, Scenario? scenario, Action<string> mark)
+    {
+        var engine = new Engine(options);
+        try
+        {
+            engine.IsHeadless = settings.Headless;
+            // Only a script reads the log's lines back; a plain game run writes them to the file alone.
+            engine.Log.KeepsLines = scenario != null;
+            engine.Render.LowDetail = settings.LowDetail;
+            GameSetup.Configure(engine);
+            mark("engine");
+            if (engine.Scenes.Count > 0)
+            {
+                engine.LoadSceneNow(0);
+            }
+            mark("scenes");
+            return engine;
+        }
+        catch
+        {
+            engine.Dispose();
+            throw;
+        }
+    }
+
+    private static int Play(Engine engine, LaunchSettings settings, Scenario? scenario, (DesktopWindow Window, DesktopHostOptions Options)? opened, TextWriter output, TextWriter errors)
+    {
         // Ctrl+C and a polite stop (logout, shutdown) end the run like closing the window, so the store is
         // saved on the way out.
         Console.CancelKeyPress += (_, e) =>
@@ -83,16 +136,12 @@ internal static class GameRun
             engine.Quit();
         });
 
-        GameSetup.Configure(engine);
-        startup.Mark("engine");
         if (engine.Scenes.Count == 0)
         {
             errors.WriteLine("The game has no scenes.");
             return 2;
         }
         float frameDelta = 1f / settings.FramesPerSecond;
-        engine.LoadSceneNow(0);
-        startup.Mark("scenes");
         if (settings.Scene != null)
         {
             if (engine.Scenes.ByName(settings.Scene) == null)
@@ -106,21 +155,21 @@ internal static class GameRun
 
         BenchRace? bench = settings.Bench ? new BenchRace() : null;
         IFrameDriver? driver = scenario == null ? bench : new ScenarioRunner(scenario, output, errors);
-        if (settings.Headless)
+        if (opened is not { } desktop)
         {
             return new HeadlessHost(engine, settings.FramesPerSecond).Run(driver!, errors);
         }
-        var host = new DesktopHost(engine, new DesktopHostOptions
-        {
-            TargetFps = settings.Uncapped ? 0 : 60,
-            Startup = startup,
-            // A scripted run is a check and opens at the same size every time.
-            WindowStateFile = scenario == null && bench == null ? Path.Combine(dataFolder, WindowFileName) : null,
-        });
+        var host = new DesktopHost(engine, desktop.Options, desktop.Window);
         int exit = host.Run(driver);
         bench?.Report(output);
         return exit;
     }
+
+    /// <summary>
+    /// The profile folder as a full path: the window opens from a folder of its own (see
+    /// RaylibScreenCapture) while the engine reads the store beside it.
+    /// </summary>
+    private static string? FullPath(string? folder) => folder == null ? null : Path.GetFullPath(folder);
 
     /// <summary>The log keeps growing across runs; past a few megabytes the old one is moved aside.</summary>
     private static string? PrepareLog(string path, TextWriter errors)

@@ -25,6 +25,7 @@ public static class Program
         var driveCourses = new Option<bool>("--drive-courses") { Description = "Drive every course headless with keys only, as a player would, and print how each went; exits 1 when one is not finished." };
         var car = new Option<int?>("--car") { HelpName = "N", Description = "The car of --drive-test (default: the free car and the best car), of --drive-courses and of --autopilot (default: the free car)." };
         var autopilot = new Option<bool>("--autopilot") { Description = "Drive levels headless with the line-following driver; prints each level's result and exits 1 when one is not finished." };
+        var bike = new Option<bool>("--bike") { Description = "With --autopilot: ride the levels on the motorbike." };
         var mode = new Option<int?>("--mode") { HelpName = "M", Description = "The mode of --autopilot (default: every mode)." };
         var level = new Option<int?>("--level") { HelpName = "L", Description = "The level of --autopilot (default: every level of the mode)." };
         var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Play a recorded run headless and print its time and a fingerprint of its final state; exits 1 when it no longer ends as recorded, 2 for a bad file." };
@@ -36,7 +37,7 @@ public static class Program
 
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
-            headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, rideTest, driveCourses, car, autopilot, mode, level, replay, recordRuns,
+            headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, rideTest, driveCourses, car, autopilot, bike, mode, level, replay, recordRuns,
         };
         root.SetAction(result =>
         {
@@ -51,6 +52,10 @@ public static class Program
             if (result.GetValue(rideTest))
             {
                 return RideTest.Run(Console.Out, result.GetValue(seed));
+            }
+            if (result.GetValue(autopilot) && result.GetValue(bike))
+            {
+                return BikeAutopilot.Run(Console.Out, Console.Error, result.GetValue(mode), result.GetValue(level), result.GetValue(seed));
             }
             if (result.GetValue(autopilot))
             {

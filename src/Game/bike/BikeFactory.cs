@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
@@ -16,6 +17,9 @@ public static class BikeFactory
 
     /// <summary>How far the axles sit below the origin at rest; the centre-of-mass heights count from the origin.</summary>
     public const float AxleDepth = 0.45f;
+
+    /// <summary>How high above the ground to put the origin so the bike drops onto its wheels.</summary>
+    public const float StandHeight = AxleDepth + 0.35f;
 
     // The wheel rests this far above its collider's origin, where the swing arm's angle is 0.
     private const float RestHeight = 0.08f;
@@ -87,6 +91,7 @@ public static class BikeFactory
         bike.EngineRedline = t.EngineRedline;
         bike.MinEngineRPM = t.MinEngineRPM;
         bike.GearRatio = t.GearRatio.ToArray();
+        bike.wheelbarRestrictCurve = new KeyframeCurve(t.SteerLimit);
     }
 
     private static (WheelCollider, SceneObject) Wheel(Engine engine, SceneObject root, string name, float z, float spring, BikeTuning t)

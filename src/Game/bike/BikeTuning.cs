@@ -1,3 +1,5 @@
+using StuntDrive.Platform.Animation;
+
 /// <summary>
 /// The motorbike's scene tunings: the values the scene data gives <see cref="BikeController"/> and its
 /// wheels. Torque and brake are the scene values, before the controller's set-up scales them.
@@ -10,7 +12,7 @@ public sealed record BikeTuning
 
     public float EngineTorque { get; init; } = 20f;
 
-    public float FrontBrakePower { get; init; } = 35f;
+    public float FrontBrakePower { get; init; } = 50f;
 
     public float AirRes { get; init; } = 0.6f;
 
@@ -22,14 +24,30 @@ public sealed record BikeTuning
 
     public float[] GearRatio { get; init; } = [9f, 6.5f, 5f, 4f, 3.3f, 2.8f];
 
+    /// <summary>
+    /// Largest steer angle (degrees) by speed (km/h). The tyres turn the bike only through slip, so it falls
+    /// more gently than the angle a real bike needs: at speed a few degrees still carry it round a bend.
+    /// </summary>
+    public Keyframe[] SteerLimit { get; init; } =
+    [
+        new(0f, 22f, 0f, -0.3f),
+        new(50f, 11f, -0.14f, -0.14f),
+        new(100f, 6f, -0.06f, -0.03f),
+        new(180f, 4f, 0f, 0f),
+    ];
+
     /// <summary>Roll (local Euler z) window that counts as a crash.</summary>
     public (float From, float To) CrashRoll { get; init; } = (60f, 300f);
 
     /// <summary>Pitch (local Euler x) window that counts as a crash.</summary>
     public (float From, float To) CrashPitch { get; init; } = (75f, 285f);
 
-    /// <summary>Centre-of-mass heights from the origin, which is above the axles: riding, it sits below them, so the bike hangs from its tyres and stands.</summary>
-    public float NormalCoM { get; init; } = -0.55f;
+    /// <summary>
+    /// Centre-of-mass heights from the origin, which is above the axles. Riding, it sits a little below where
+    /// the tyres touch the road, so the bike hangs from them: it stands, rights itself after a bump and leans
+    /// into a bend. The front brake and extra power lift it from there, which is what tips the bike.
+    /// </summary>
+    public float NormalCoM { get; init; } = -0.8f;
 
     public float CoMWhenCrashed { get; init; } = -0.2f;
 

@@ -53,7 +53,7 @@ public static class RideTest
             Engine = new Engine(new EngineOptions { LogToConsole = false, Seed = seed }) { IsHeadless = true };
             DriveTestTracks.Flat(Engine);
             Input = Engine.Create(BikeController.InputObjectName).AddComponent<controlHub>();
-            SceneObject root = BikeFactory.Build(Engine, at + new Vector3(0f, 0.35f + BikeFactory.AxleDepth, 0f), rotation ?? Quaternion.Identity);
+            SceneObject root = BikeFactory.Build(Engine, at + new Vector3(0f, BikeFactory.StandHeight, 0f), rotation ?? Quaternion.Identity);
             root.SetActive(true);
             Bike = root.GetComponent<BikeController>()!;
             Seconds(1f);

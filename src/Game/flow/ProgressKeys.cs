@@ -72,6 +72,14 @@ public static class ProgressKeys
     /// <summary>int: 1 shows the level's best run as a ghost car in its races (the default), 0 hides it.</summary>
     public const string ghost = "ghost";
 
+    /// <summary>
+    /// text per rebindable action, the player's settings: "bind" + the action's name ("bindGas", "bindMenuBack"), the names
+    /// of its two keys and its gamepad button, "-" for none ("W Up -", "Space - PadSouth"); none saved is the defaults.
+    /// </summary>
+    private const string BindingPrefix = "bind";
+
+    public static string Binding(string action) => BindingPrefix + action;
+
     /// <summary>float per level: the best race time in seconds, under "best" + mode + "_" + zero-based level; none yet is no key.</summary>
     private const string BestPrefix = "best";
 

@@ -68,7 +68,7 @@ public static class ConsentScene
         PrivacyPolicyPanel policy = panel.AddComponent<PrivacyPolicyPanel>();
         float closeX = canWithdraw ? 240f : 0f;
         Button close = Ui.Button(card, "Close", "CLOSE", UiLayout.At(0.5f, 1f, closeX, -44f, 400f, 130f), UiPalette.Blue);
-        close.Shortcut = Key.Escape;
+        close.ShortcutAction = UIActions.Back;
         close.FocusFirst = true;
         close.OnClick.AddListener(policy.Close);
         if (canWithdraw)

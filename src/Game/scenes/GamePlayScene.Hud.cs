@@ -75,8 +75,7 @@ public static partial class GamePlayScene
     {
         SceneObject rc = Ui.Group(canvas, "RcPanel", UiLayout.Fill());
         Button pause = Ui.Button(rc, "Pause", "II", UiLayout.At(0f, 0f, 40f, 40f, 120f, 120f), UiPalette.Blue);
-        pause.Shortcut = Key.Escape;
-        pause.PadShortcut = GamepadButton.Start;
+        pause.ShortcutAction = ControlTable.Pause;
         pause.OnClick.AddListener(s.Handler.OnPause);
         Ui.Button(rc, "Reset", "RESET", UiLayout.At(0f, 0f, 180f, 40f, 150f, 120f), UiPalette.Orange, UiFont.Small).OnClick.AddListener(s.Reset.ResetCar);
         BuildRaceInfo(s, rc);
@@ -174,12 +173,13 @@ public static partial class GamePlayScene
     {
         CountDown c = s.CountDown;
         SceneObject panel = Ui.Group(canvas, "StartingPanel", UiLayout.Fill());
-        Ui.Box(panel, "Ring", UiLayout.Center(0f, -40f, 360f, 360f), UiPalette.Gold, 180f);
-        Ui.Box(panel, "Disc", UiLayout.Center(0f, -40f, 320f, 320f), UiPalette.Panel, 160f);
-        Ui.Text(panel, "GetReady", "GET READY", UiLayout.Center(0f, 200f, 900f, 90f), UiFont.Heading);
-        Ui.Box(panel, "KeysBack", UiLayout.Center(0f, 320f, 1780f, 84f), new Color(0f, 0f, 0f, 0.55f), 42f);
-        Ui.Text(panel, "Keys", KeyHints, UiLayout.Center(0f, 320f, 1740f, 70f), UiFont.Small);
-        c.text = Ui.Text(panel, "CountText", "4", UiLayout.Center(0f, -40f, 320f, 320f), 96f, UiPalette.Gold);
+        // Ring, words and key row stay above the speed readout at the foot of the race view.
+        Ui.Box(panel, "Ring", UiLayout.Center(0f, -130f, 360f, 360f), UiPalette.Gold, 180f);
+        Ui.Box(panel, "Disc", UiLayout.Center(0f, -130f, 320f, 320f), UiPalette.Panel, 160f);
+        Ui.Text(panel, "GetReady", "GET READY", UiLayout.Center(0f, 110f, 900f, 90f), UiFont.Heading);
+        Ui.Box(panel, "KeysBack", UiLayout.Center(0f, 220f, 1780f, 84f), new Color(0f, 0f, 0f, 0.55f), 42f);
+        Ui.Text(panel, "Keys", KeyHints, UiLayout.Center(0f, 220f, 1740f, 70f), UiFont.Small);
+        c.text = Ui.Text(panel, "CountText", "4", UiLayout.Center(0f, -130f, 320f, 320f), 96f, UiPalette.Gold);
         c.StartingPanel = panel;
         c.timeLeft = 4f;
         (float[] numbers, float go) = CountDownSound.Moments(c.timeLeft);

@@ -13,10 +13,10 @@ public static partial class GamePlayScene
         Ui.Text(garage, "Title", "GARAGE", UiLayout.At(0.5f, 0f, 0f, 110f, 900f, 120f), UiFont.Title);
         Ui.Text(garage, "Hint", "PICK YOUR RIDE", UiLayout.At(0.5f, 0f, 0f, 225f, 900f, 60f), UiFont.Body, UiPalette.TextDim);
         Button previous = Ui.Button(garage, "Previous", string.Empty, UiLayout.At(0f, 0.5f, 80f, 0f, 170f, 170f), UiPalette.Blue, icon: UiIcons.Back);
-        previous.Shortcut = Key.Left;
+        previous.ShortcutAction = UIActions.Left;
         previous.OnClick.AddListener(h.PreviousModleBtn);
         Button next = Ui.Button(garage, "Next", string.Empty, UiLayout.At(1f, 0.5f, -80f, 0f, 170f, 170f), UiPalette.Blue, icon: UiIcons.Play);
-        next.Shortcut = Key.Right;
+        next.ShortcutAction = UIActions.Right;
         next.OnClick.AddListener(h.NextModleBtn);
 
         SceneObject foot = Ui.Panel(garage, "Foot", UiLayout.At(0.5f, 1f, 0f, -50f, 900f, 220f));
@@ -26,7 +26,7 @@ public static partial class GamePlayScene
         h.buybtn = Ui.Button(foot, "Buy", "BUY", UiLayout.At(1f, 0.5f, -40f, 0f, 400f, 150f), UiPalette.Orange, icon: UiIcons.Coin).SceneObject;
         h.buybtn.GetComponent<Button>()!.OnClick.AddListener(h.buyCars);
         // Buy and select never show together, so Enter means whichever the shown car offers.
-        h.buybtn.GetComponent<Button>()!.Shortcut = Key.Enter;
+        h.buybtn.GetComponent<Button>()!.ShortcutAction = UIActions.Choose;
         h.buybtn.SetActive(false);
         ShownWith price = foot.AddComponent<ShownWith>();
         price.follower = h.CashRequired.SceneObject;
@@ -34,7 +34,7 @@ public static partial class GamePlayScene
         h.CashRequired.SceneObject.SetActive(false);
         h.Selectbtn = Ui.Button(foot, "Select", "SELECT", UiLayout.Center(0f, 0f, 560f, 150f), UiPalette.Green, icon: UiIcons.Check).SceneObject;
         h.Selectbtn.GetComponent<Button>()!.OnClick.AddListener(h.ModleSelctionBtn);
-        h.Selectbtn.GetComponent<Button>()!.Shortcut = Key.Enter;
+        h.Selectbtn.GetComponent<Button>()!.ShortcutAction = UIActions.Choose;
 
         h.PurchasedText = Notice(garage, "PurchasedText", "PURCHASED!", UiPalette.Green);
         h.LowCashText = Notice(garage, "LowCashText", "NOT ENOUGH CASH", UiPalette.Red);
@@ -70,9 +70,8 @@ public static partial class GamePlayScene
         SceneObject card = Ui.Panel(pause, "Card", UiLayout.Center(0f, 0f, 760f, 700f));
         Ui.Text(card, "Title", "PAUSED", UiLayout.At(0.5f, 0f, 0f, 50f, 700f, 120f), UiFont.Title);
         Button resume = Ui.Button(card, "Resume", "RESUME", UiLayout.At(0.5f, 0f, 0f, 210f, 520f, 130f), UiPalette.Green, icon: UiIcons.Play);
-        resume.Shortcut = Key.Escape;
+        resume.ShortcutAction = ControlTable.Pause;
         resume.FocusFirst = true;
-        resume.PadShortcut = GamepadButton.Start;
         resume.OnClick.AddListener(h.OnResume);
         Ui.Button(card, "Restart", "RESTART", UiLayout.At(0.5f, 0f, 0f, 370f, 520f, 130f), UiPalette.Orange).OnClick.AddListener(h.OnRestart);
         Ui.Button(card, "Home", "HOME", UiLayout.At(0.5f, 0f, 0f, 530f, 520f, 130f), UiPalette.Blue, icon: UiIcons.Back).OnClick.AddListener(h.OnHome);

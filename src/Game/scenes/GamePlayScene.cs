@@ -31,6 +31,8 @@ public static partial class GamePlayScene
         RaceHud hud = root.AddComponent<RaceHud>();
         hud.progress = progress;
         root.AddComponent<FocusPause>().handler = h;
+        root.AddComponent<PadPause>().handler = h;
+        root.AddComponent<PadRumble>().progress = progress;
 
         var scene = new Built(engine, h, countDown, reset, hud);
         BuildCameras(scene);

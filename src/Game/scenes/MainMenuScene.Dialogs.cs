@@ -30,7 +30,7 @@ public static partial class MainMenuScene
             .SceneObject.AddComponent<NativeAdHolder>();
         Ui.Button(card, "Yes", "YES", UiLayout.At(0.5f, 1f, -220f, -50f, 380f, 140f), UiPalette.Red).OnClick.AddListener(menu.OnQuitYes);
         Button no = Ui.Button(card, "No", "NO", UiLayout.At(0.5f, 1f, 220f, -50f, 380f, 140f), UiPalette.Green);
-        no.Shortcut = Key.Escape;
+        no.ShortcutAction = UIActions.Back;
         no.FocusFirst = true;
         no.OnClick.AddListener(menu.OnQuitNo);
         panel.SetActive(false);

@@ -44,7 +44,7 @@ public static partial class MainMenuScene
         more.OnClick.AddListener(menu.moreApps);
         more.SceneObject.AddComponent<MoreGames>();
         Button quit = RoundButton(row, "Quit", 3, UiPalette.Red, UiIcons.Close);
-        quit.Shortcut = Key.Escape;
+        quit.ShortcutAction = UIActions.Back;
         quit.OnClick.AddListener(menu.OnQuit);
         SceneObject privacy = ConsentScene.PrivacyPolicy(canvas, canWithdraw: true);
         RoundButton(row, "Privacy", 4, UiPalette.Purple, UiIcons.Lock).OnClick.AddListener(() => privacy.SetActive(true));

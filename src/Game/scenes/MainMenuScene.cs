@@ -43,7 +43,7 @@ public static partial class MainMenuScene
     private static void BackButton(SceneObject panel, MainMenuHandler menu)
     {
         Button back = Ui.Button(panel, "Back", string.Empty, UiLayout.At(0f, 0f, 50f, 50f, 130f, 130f), UiPalette.Blue, icon: UiIcons.Back);
-        back.Shortcut = Key.Escape;
+        back.ShortcutAction = UIActions.Back;
         back.OnClick.AddListener(menu.LevelBackbtn);
     }
 }

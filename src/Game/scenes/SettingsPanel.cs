@@ -9,9 +9,9 @@ using StuntDrive.Platform.UI;
 /// </summary>
 public static class SettingsPanel
 {
-    private const float RowTop = 130f;
-    private const float RowStep = 76f;
-    private const float RowHeight = 64f;
+    private const float RowTop = 120f;
+    private const float RowStep = 70f;
+    private const float RowHeight = 60f;
 
     /// <summary>Builds the screen, hidden, with its applier on <paramref name="host"/>; a race passes its control panel.</summary>
     public static SettingsScreen Build(SceneObject host, SettingsApplier applier, CarControlPanel? controlPanel)
@@ -35,11 +35,12 @@ public static class SettingsPanel
         screen.fieldOfView = Stepper(card, 5, "FieldOfView", "FIELD OF VIEW", screen.FieldOfViewDown, screen.FieldOfViewUp);
         screen.shake = Stepper(card, 6, "Shake", "CAMERA SHAKE", screen.ShakeDown, screen.ShakeUp);
         screen.focusPause = Cycle(card, 7, "FocusPause", "PAUSE WHEN AWAY", screen.ToggleFocusPause);
-        screen.controls = Cycle(card, 8, "Controls", "CONTROLS", screen.NextControls);
+        screen.controls = Cycle(card, 8, "Controls", "DRIVING BUTTONS", screen.NextControls);
 
-        Button back = Ui.Button(card, "Back", "BACK", UiLayout.At(0.5f, 1f, 0f, -25f, 420f, 100f), UiPalette.Blue, icon: UiIcons.Back);
-        back.Shortcut = Key.Escape;
-        back.PadShortcut = GamepadButton.Back;
+        ControlsScreen controls = ControlsPanel.Build(host);
+        Ui.Button(card, "KeysAndPads", "CONTROLS", UiLayout.At(0.5f, 1f, 0f, -25f, 380f, 100f), UiPalette.Purple, UiFont.Body).OnClick.AddListener(controls.Open);
+        Button back = Ui.Button(card, "Back", "BACK", UiLayout.At(0.5f, 1f, -400f, -25f, 380f, 100f), UiPalette.Blue, icon: UiIcons.Back);
+        back.ShortcutAction = UIActions.Back;
         back.OnClick.AddListener(screen.Close);
         panel.SetActive(false);
         return screen;

@@ -13,7 +13,7 @@ public class FocusPause : Behaviour
     protected override void Update()
     {
         bool focused = Engine.Window.Focused;
-        if (wasFocused && !focused && PlayerSettings.Of(Engine).PauseOnFocusLoss && InRace)
+        if (wasFocused && !focused && PlayerSettings.Of(Engine).PauseOnFocusLoss && InRace(handler))
         {
             Log.Debug("Window lost focus: race paused");
             handler.OnPause();
@@ -22,5 +22,6 @@ public class FocusPause : Behaviour
     }
 
     /// <summary>The driving controls are up and no panel is over them: what the pause button needs to be seen.</summary>
-    private bool InRace => handler.RcPanel.ActiveInHierarchy && !handler.PausePanel.ActiveSelf && !handler.FailPanel.ActiveInHierarchy;
+    public static bool InRace(GamePlayHandler handler) =>
+        handler.RcPanel.ActiveInHierarchy && !handler.PausePanel.ActiveSelf && !handler.FailPanel.ActiveInHierarchy;
 }

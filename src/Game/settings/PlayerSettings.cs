@@ -157,6 +157,28 @@ public sealed class PlayerSettings
         return fallback;
     }
 
+    /// <summary>A saved text, or null when none is saved or it is not valid (then reported once as <paramref name="fallback"/>).</summary>
+    public string? ReadText(string key, Func<string, bool> valid, string fallback)
+    {
+        StoreValueKind? kind = store.KindOf(key);
+        if (kind == null)
+        {
+            return null;
+        }
+        if (kind == StoreValueKind.Text && valid(store.GetString(key)))
+        {
+            return store.GetString(key);
+        }
+        Report(key, fallback);
+        return null;
+    }
+
+    public void WriteText(string key, string value)
+    {
+        reported.Remove(key);
+        store.SetString(key, value);
+    }
+
     private void Report(string key, string fallback)
     {
         if (reported.Add(key))

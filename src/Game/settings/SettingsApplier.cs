@@ -4,14 +4,19 @@ using StuntDrive.Platform.Services.CarPhysics;
 
 /// <summary>
 /// Puts the player's settings into effect when a scene starts and after every change: volume levels,
-/// frame pacing, and in the race the camera's field of view and shake.
+/// frame pacing, and in the race the camera's field of view and shake; the saved controls at scene start.
 /// </summary>
 public class SettingsApplier : Behaviour
 {
     public Camera? raceCamera;
     public CarCameraController? cameraController;
 
-    protected override void Start() => Apply();
+    protected override void Start()
+    {
+        // An edited store is read again at every scene start, as the settings are.
+        ControlBindings.Load(Engine);
+        Apply();
+    }
 
     public void Apply()
     {

@@ -45,7 +45,7 @@ public class QuickReset : Behaviour
 
     protected override void Update()
     {
-        if (Input.WasKeyPressed(Key.R) || Input.WasGamepadButtonPressed(GamepadButton.North))
+        if (Input.WasActionPressed(ControlTable.Reset))
         {
             ResetCar();
         }

@@ -29,6 +29,16 @@ public sealed class InputState
 
     public bool GamepadConnected { get; set; }
 
+    /// <summary>What the named actions answer to; see <see cref="ActionMap"/>.</summary>
+    public ActionMap Actions { get; } = new();
+
+    /// <summary>The gamepad's motors, for the host to run.</summary>
+    public Rumble Rumble { get; } = new();
+
+    public bool IsActionDown(string action) => Actions.IsDown(this, action);
+
+    public bool WasActionPressed(string action) => Actions.WasPressed(this, action);
+
     public void SetKey(Key key, bool isDown)
     {
         down[(int)key] = isDown;

@@ -38,4 +38,8 @@ public enum GamepadButton
     RightBumper,
     Start,
     Back,
+    DPadUp,
+    DPadDown,
+    DPadLeft,
+    DPadRight,
 }

@@ -80,6 +80,9 @@ internal sealed class ExpectStep : Step
             case "volume":
                 Compare(engine.Audio.MasterVolume);
                 break;
+            case "rumble":
+                Compare(engine.Input.Rumble.Count);
+                break;
             case "scene":
                 if (engine.ActiveSceneName != value)
                 {

@@ -105,6 +105,8 @@ public sealed class Scenario
             case "focus":
                 Count(2);
                 return new FocusStep(line, text, Arg(1));
+            case "pad":
+                return PadStep.Parse(line, text, w);
             case "say":
                 Count(2);
                 return new SayStep(line, text, Arg(1));
@@ -181,6 +183,7 @@ public sealed class Scenario
                 return new ExpectStep(line, text, kind, w[2], Op(w[3]), w[4]);
             case "timescale":
             case "volume":
+            case "rumble":
                 Count(4);
                 _ = Number(w[3]);
                 return new ExpectStep(line, text, kind, kind, Op(w[2]), w[3]);

@@ -4,13 +4,14 @@ using StuntDrive.Platform.Input;
 namespace StuntDrive.Platform.UI;
 
 /// <summary>
-/// Buttons by keyboard and gamepad: shortcut keys, and on canvases that ask for it a focus that the
-/// arrows move and Enter clicks. A button answers a key only where the mouse could click it.
+/// Buttons by keyboard and gamepad: shortcut keys and actions, and on canvases that ask for it a focus
+/// that the menu actions move and choose with (the arrows and Enter unless rebound). A button answers a
+/// key only where the mouse could click it.
 /// </summary>
 public sealed partial class UISystem
 {
-    private static readonly (Key Key, Vector2 Direction)[] Arrows =
-        [(Key.Up, -Vector2.UnitY), (Key.Down, Vector2.UnitY), (Key.Left, -Vector2.UnitX), (Key.Right, Vector2.UnitX)];
+    private static readonly (string Action, Vector2 Direction)[] Arrows =
+        [(UIActions.Up, -Vector2.UnitY), (UIActions.Down, Vector2.UnitY), (UIActions.Left, -Vector2.UnitX), (UIActions.Right, Vector2.UnitX)];
 
     private readonly List<(Button Button, Rect Rect, bool Navigable)> clickable = new();
     private Button? focused;
@@ -23,6 +24,10 @@ public sealed partial class UISystem
     private void ProcessKeys()
     {
         InputState input = engine.Input;
+        if (ProcessCapture(input))
+        {
+            return;
+        }
         FindClickable();
         bool enterTaken = Navigate(input);
         ClickShortcut(input, enterTaken);
@@ -51,11 +56,12 @@ public sealed partial class UISystem
         {
             keyboardFocus = false;
         }
-        bool enter = input.WasKeyPressed(Key.Enter) && !input.IsKeyDown(Key.LeftAlt) && !input.IsKeyDown(Key.RightAlt);
+        // Alt+Enter belongs to the window (full screen).
+        bool enter = input.WasActionPressed(UIActions.Choose) && !input.IsKeyDown(Key.LeftAlt) && !input.IsKeyDown(Key.RightAlt);
         Vector2 direction = Vector2.Zero;
-        foreach ((Key key, Vector2 d) in Arrows)
+        foreach ((string action, Vector2 d) in Arrows)
         {
-            if (input.WasKeyPressed(key))
+            if (input.WasActionPressed(action))
             {
                 direction = d;
             }
@@ -98,7 +104,8 @@ public sealed partial class UISystem
             Button b = clickable[i].Button;
             bool key = b.Shortcut != Key.None && input.WasKeyPressed(b.Shortcut) && !(enterTaken && b.Shortcut == Key.Enter);
             bool pad = b.PadShortcut is { } p && input.WasGamepadButtonPressed(p);
-            if (key || pad)
+            bool action = b.ShortcutAction is { } a && input.WasActionPressed(a) && !(enterTaken && a == UIActions.Choose);
+            if (key || pad || action)
             {
                 // One button a frame: its click may show the next screen's button on the same key.
                 b.Click();

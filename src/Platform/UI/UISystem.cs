@@ -19,6 +19,7 @@ public sealed partial class UISystem
     {
         this.engine = engine;
         Overlay = new Overlay();
+        UIActions.DefineOn(engine.Input.Actions);
     }
 
     public Overlay Overlay { get; }

@@ -96,6 +96,9 @@ public sealed class Button : Component
     /// <summary>A gamepad button that clicks it likewise.</summary>
     public GamepadButton? PadShortcut { get; set; }
 
+    /// <summary>An action of the input's map that clicks it likewise, with whatever keys and buttons it is bound to.</summary>
+    public string? ShortcutAction { get; set; }
+
     /// <summary>Takes the keyboard focus first when its screen comes up, before buttons higher on the screen.</summary>
     public bool FocusFirst { get; set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Numerics;
 
 /// <summary>The bike's physics step: drive, brakes, grip, reverse, restarts and crashes.</summary>
@@ -181,14 +182,25 @@ public class BikeStepTests
     public void The_steer_angle_narrows_with_speed()
     {
         using var rig = new BikeRig(floor: false);
+        KeyframeCurve limit = rig.Bike.wheelbarRestrictCurve;
         rig.Input.Horizontal = 1f;
         rig.Step();
-        Assert.Equal(20f, rig.Bike.coll_frontWheel.SteerAngle, 3);
+        Assert.Equal(limit.Evaluate(0f), rig.Bike.coll_frontWheel.SteerAngle, 3);
         rig.Body.Velocity = new Vector3(0f, 0f, 100f / 3.6f);
         rig.Step();
-        Assert.InRange(rig.Bike.coll_frontWheel.SteerAngle, 1f, 1.3f);
+        Assert.Equal(limit.Evaluate(100f), rig.Bike.coll_frontWheel.SteerAngle, 3);
+        Assert.True(limit.Evaluate(100f) < limit.Evaluate(0f));
         rig.Input.Horizontal = 0f;
         rig.Step();
         Assert.Equal(0f, rig.Bike.coll_frontWheel.SteerAngle);
+    }
+
+    [Fact]
+    public void Without_a_scene_curve_the_steer_limit_falls_from_20_to_1_degree_at_100_kmh()
+    {
+        KeyframeCurve limit = new BikeController().wheelbarRestrictCurve;
+        Assert.Equal(20f, limit.Evaluate(0f), 3);
+        Assert.Equal(1f, limit.Evaluate(100f), 3);
+        Assert.Equal(1f, limit.Evaluate(150f), 3);
     }
 }

@@ -21,6 +21,8 @@ public sealed class MenuScriptTests
     [InlineData("keys.script")]
     [InlineData("consent.script")]
     [InlineData("settings.script")]
+    [InlineData("controls.script")]
+    [InlineData("edited-bindings.script")]
     public void The_script_holds(string script)
     {
         using Engine engine = Fresh();

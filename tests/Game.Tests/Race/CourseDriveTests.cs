@@ -47,7 +47,7 @@ public class CourseDriveTests
     }
 
     /// <summary>The game built next to these tests, in the same configuration.</summary>
-    private static string GameBinary()
+    internal static string GameBinary()
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string framework = here.Name;

@@ -51,6 +51,22 @@ public class HudLayoutTests
     }
 
     [Fact]
+    public void The_count_down_keeps_clear_of_the_speed_readout()
+    {
+        using Engine engine = Race();
+        GamePlayHandler h = engine.FindObjectOfType<GamePlayHandler>()!;
+        h.ModleSelctionBtn();
+        engine.Tick(1f / 60f);
+
+        CountDown c = engine.FindObjectOfType<CountDown>()!;
+        Assert.True(c.StartingPanel.ActiveInHierarchy);
+        Rect speed = h.RcPanel.Transform.Find("Speed")!.SceneObject.GetComponent<RectTransform>()!.ReferenceRect;
+        var pieces = ShownWidgets(c.StartingPanel).ToList();
+        Assert.NotEmpty(pieces);
+        Assert.All(pieces, w => Assert.False(Overlap(w.Rect, speed), $"{w.Name} {w.Rect} covers the speed readout {speed}"));
+    }
+
+    [Fact]
     public void Wrecked_stands_in_front_of_the_fail_panel_and_clear_of_its_card()
     {
         using Engine engine = Race();

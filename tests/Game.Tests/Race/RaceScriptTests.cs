@@ -23,6 +23,7 @@ public sealed class RaceScriptTests
     [InlineData("markers.script")]
     [InlineData("launch.script")]
     [InlineData("focus-pause.script")]
+    [InlineData("pad.script")]
     [InlineData("best-time.script")]
     public void The_script_holds(string script)
     {

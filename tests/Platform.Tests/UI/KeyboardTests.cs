@@ -159,3 +159,58 @@ public class KeyboardTests
         Assert.Empty(ui.Clicks);
     }
 }
+
+/// <summary>The menus through the action map: rebound keys, and waiting for the key to bind.</summary>
+public class ActionKeyTests
+{
+    private static void Tap(UiFixture ui, Key key)
+    {
+        ui.Engine.Input.SetKey(key, true);
+        ui.Engine.Tick(1f / 60f);
+        ui.Engine.Input.SetKey(key, false);
+        ui.Engine.Tick(1f / 60f);
+    }
+
+    [Fact]
+    public void A_rebound_back_action_clicks_on_its_new_key_and_no_longer_on_the_old()
+    {
+        using var ui = new UiFixture();
+        ui.AddButton("Back", new Rect(0, 0, 100, 100)).ShortcutAction = UIActions.Back;
+        ui.Engine.Input.Actions.Set(UIActions.Back, 0, InputBinding.Of(Key.B));
+        Tap(ui, Key.Escape);
+        Assert.Empty(ui.Clicks);
+        Tap(ui, Key.B);
+        Assert.Equal(["Back"], ui.Clicks);
+    }
+
+    [Fact]
+    public void A_capture_takes_the_next_key_and_no_button_answers_keys_meanwhile()
+    {
+        using var ui = new UiFixture();
+        ui.AddButton("Back", new Rect(0, 0, 100, 100)).ShortcutAction = UIActions.Back;
+        ui.AddButton("Jump", new Rect(200, 0, 100, 100)).Shortcut = Key.J;
+        var taken = new List<InputBinding>();
+        int cancelled = 0;
+        ui.Engine.Input.SetKey(Key.Enter, true);
+        ui.Engine.UI.CaptureBinding(pad: false, taken.Add, () => cancelled++);
+        // The press that asked for the capture is not its answer, nor are the window's own keys.
+        ui.Engine.Tick(1f / 60f);
+        ui.Engine.Input.SetKey(Key.Enter, false);
+        Tap(ui, Key.F11);
+        Tap(ui, Key.J);
+        Assert.Equal([InputBinding.Of(Key.J)], taken);
+        Assert.Empty(ui.Clicks);
+
+        ui.Engine.UI.CaptureBinding(pad: true, taken.Add, () => cancelled++);
+        ui.Engine.Tick(1f / 60f);
+        // A pad slot waits for a pad button: keys other than Esc pass it by.
+        Tap(ui, Key.K);
+        Tap(ui, Key.Escape);
+        Assert.Equal(1, cancelled);
+        Assert.Single(taken);
+        Assert.Empty(ui.Clicks);
+        Assert.False(ui.Engine.UI.IsCapturing);
+        Tap(ui, Key.Escape);
+        Assert.Equal(["Back"], ui.Clicks);
+    }
+}

@@ -204,7 +204,7 @@ public sealed class HouseAdView : Behaviour
         SceneObject close = Widget(interstitial, "Close", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(120f, 120f));
         Paint(close, Color.FromHex("#e5483b"), 60f);
         Button closeButton = close.AddComponent<Button>();
-        closeButton.Shortcut = Key.Escape;
+        closeButton.ShortcutAction = UIActions.Back;
         closeButton.OnClick.AddListener(service.CloseInterstitial);
         Label(close, "X", "X", new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 120f), 64f);
         interstitial.SetActive(false);

@@ -24,10 +24,6 @@ public enum CarControlType
 /// </summary>
 public sealed class CarControlPanel : Behaviour
 {
-    /// <summary>The keys that drive a car; the window's own keys (full screen, screenshot) leave the buttons be.</summary>
-    private static readonly Key[] DrivingKeys =
-        [Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.LeftShift, Key.RightShift, Key.R];
-
     private bool touchInUse;
 
     /// <summary>The on-screen driving buttons.</summary>
@@ -71,18 +67,21 @@ public sealed class CarControlPanel : Behaviour
         {
             touchInUse = true;
         }
-        else if (input.AnyGamepadInput || AnyPressed(input, DrivingKeys))
+        else if (input.AnyGamepadInput || AnyDrivingKey(input))
         {
             touchInUse = false;
         }
         ShowTouch();
     }
 
-    private static bool AnyPressed(InputState input, Key[] keys)
+    /// <summary>A key bound to an action of the driving group went down; the window's own keys (full screen, screenshot) leave the buttons be.</summary>
+    private static bool AnyDrivingKey(InputState input)
     {
-        foreach (Key k in keys)
+        ActionMap map = input.Actions;
+        IReadOnlyList<string> actions = map.Actions;
+        for (int i = 0; i < actions.Count; i++)
         {
-            if (input.WasKeyPressed(k))
+            if (map.GroupOf(actions[i]) == CarActions.Group && map.WasPressed(input, actions[i]))
             {
                 return true;
             }

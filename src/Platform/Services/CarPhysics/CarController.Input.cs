@@ -6,16 +6,16 @@ public sealed partial class CarController
 {
     private const float PadDeadZone = 0.15f;
 
-    /// <summary>Keyboard (W/S/A/D and arrows, Space handbrake, either Shift boost), gamepad and on-screen pedals, the strongest wins.</summary>
+    /// <summary>The bound keys and buttons of <see cref="CarActions"/>, the gamepad's stick and triggers, and the on-screen pedals: the strongest wins.</summary>
     private void ReadPlayerInput()
     {
         InputState input = Input;
-        float gas = Held(input, Key.W, Key.Up) || Pedals.Gas ? 1f : 0f;
-        float brake = Held(input, Key.S, Key.Down) || Pedals.Brake ? 1f : 0f;
-        float steerLeft = Held(input, Key.A, Key.Left) || Pedals.Left ? 1f : 0f;
-        float steerRight = Held(input, Key.D, Key.Right) || Pedals.Right ? 1f : 0f;
-        float handbrake = input.IsKeyDown(Key.Space) || Pedals.Handbrake ? 1f : 0f;
-        float boost = Held(input, Key.LeftShift, Key.RightShift) || Pedals.Boost ? 1f : 0f;
+        float gas = input.IsActionDown(CarActions.Gas) || Pedals.Gas ? 1f : 0f;
+        float brake = input.IsActionDown(CarActions.Brake) || Pedals.Brake ? 1f : 0f;
+        float steerLeft = input.IsActionDown(CarActions.SteerLeft) || Pedals.Left ? 1f : 0f;
+        float steerRight = input.IsActionDown(CarActions.SteerRight) || Pedals.Right ? 1f : 0f;
+        float handbrake = input.IsActionDown(CarActions.Handbrake) || Pedals.Handbrake ? 1f : 0f;
+        float boost = input.IsActionDown(CarActions.Nitro) || Pedals.Boost ? 1f : 0f;
         float padSteer = 0f;
         if (input.GamepadConnected)
         {
@@ -23,8 +23,6 @@ public sealed partial class CarController
             brake = MathF.Max(brake, input.Axis(GamepadAxis.LeftTrigger));
             float x = input.Axis(GamepadAxis.LeftX);
             padSteer = MathF.Abs(x) > PadDeadZone ? x : 0f;
-            handbrake = MathF.Max(handbrake, input.IsGamepadButtonDown(GamepadButton.South) ? 1f : 0f);
-            boost = MathF.Max(boost, input.IsGamepadButtonDown(GamepadButton.East) ? 1f : 0f);
         }
         GasInput = gas;
         BrakeInput = brake;
@@ -34,6 +32,4 @@ public sealed partial class CarController
         HandbrakeInput = handbrake;
         BoostInput = boost;
     }
-
-    private static bool Held(InputState input, Key a, Key b) => input.IsKeyDown(a) || input.IsKeyDown(b);
 }

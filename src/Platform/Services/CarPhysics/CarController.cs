@@ -107,6 +107,7 @@ public sealed partial class CarController : Behaviour
     protected internal override void Awake()
     {
         body = GetComponent<RigidBody>();
+        CarActions.DefineOn(Input.Actions);
         ApplyTuning();
     }
 

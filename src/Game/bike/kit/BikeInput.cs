@@ -1,0 +1,107 @@
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Input;
+
+/// <summary>
+/// Fills the rider's <see cref="controlHub"/> every frame from the keyboard, the gamepad and the on-screen
+/// controls; where more than one is used at once the strongest wins. Lives on "gameScenario" beside the hub.
+/// </summary>
+public sealed partial class BikeInput : Behaviour
+{
+    /// <summary>Plain throttle stays just under the 0.9 of extra power; only "2" (or the pad's boost) reaches it.</summary>
+    public const float ThrottleScale = 1.112f;
+
+    public const float MassShiftStep = 0.1f;
+
+    private readonly KeyAxis vertical = new();
+    private readonly KeyAxis horizontal = new();
+    private readonly HeldUntilStepped rearBrake = new();
+    private readonly HeldUntilStepped restart = new();
+    private readonly HeldUntilStepped fullRestart = new();
+    private readonly HeldUntilStepped reverse = new();
+    private bool espButtonWas;
+
+    public controlHub hub = null!;
+
+    /// <summary>The on-screen sticks and buttons, read while they are shown.</summary>
+    public BikeTouchControls? touch;
+
+    protected override void Awake() => hub ??= GetComponent<controlHub>()!;
+
+    protected override void Update()
+    {
+        InputState input = Input;
+        float dt = Time.UnscaledDeltaTime;
+        PadState pad = ReadPad(input);
+        TouchState screen = touch is { IsLive: true } t ? t.Read() : default;
+
+        float throttleKeys = vertical.Update(Held(input, Key.W, Key.Up), Held(input, Key.S, Key.Down), dt);
+        float keys = input.IsKeyDown(Key.Digit2) ? 1f : throttleKeys > 0f ? throttleKeys / ThrottleScale : throttleKeys;
+        hub.Vertical = Strongest(keys, pad.Vertical, screen.Throttle.Y);
+        float steerKeys = horizontal.Update(Held(input, Key.D, Key.Right), Held(input, Key.A, Key.Left), dt);
+        hub.Horizontal = Strongest(steerKeys, pad.Steer, screen.Throttle.X);
+
+        hub.VerticalMassShift = MassShift(hub.VerticalMassShift, input.IsKeyDown(Key.F), input.IsKeyDown(Key.V), Strongest(pad.Lean.Y, screen.Lean.Y));
+        hub.HorizontalMassShift = MassShift(hub.HorizontalMassShift, input.IsKeyDown(Key.E), input.IsKeyDown(Key.Q), Strongest(pad.Lean.X, screen.Lean.X));
+
+        if (input.WasKeyPressed(Key.Z) || pad.EspPressed || (screen.Esp && !espButtonWas))
+        {
+            hub.ESPMode = !hub.ESPMode;
+        }
+        espButtonWas = screen.Esp;
+        hub.rearBrakeOn = rearBrake.Update(input.IsKeyDown(Key.X) || pad.RearBrake || screen.RearBrake);
+        bool full = input.IsKeyDown(Key.RightShift) || pad.FullRestart || screen.FullRestart;
+        // On a screen with one pointer the full-restart button cannot be held together with the restart button.
+        hub.restartBike = restart.Update(input.IsKeyDown(Key.R) || pad.Restart || screen.Restart || screen.FullRestart);
+        hub.fullRestartBike = fullRestart.Update(full);
+        hub.reverse = reverse.Update(input.WasKeyPressed(Key.C) || pad.ReversePressed || screen.Reverse);
+    }
+
+    /// <summary>A physics step has seen what the last frame wrote: a tap shorter than a frame may now be let go.</summary>
+    protected override void FixedUpdate()
+    {
+        rearBrake.Stepped();
+        restart.Stepped();
+        fullRestart.Stepped();
+        reverse.Stepped();
+    }
+
+    protected override void OnDisable()
+    {
+        vertical.Reset();
+        horizontal.Reset();
+    }
+
+    /// <summary>The keys move the lean a tenth a frame up to the end stop; without them the pad or screen sets it, else it is 0.</summary>
+    internal static float MassShift(float current, bool up, bool down, float analogue)
+    {
+        if (!up && !down)
+        {
+            return analogue;
+        }
+        float step = (up ? MassShiftStep : 0f) - (down ? MassShiftStep : 0f);
+        return Math.Clamp(current + step, -1f, 1f);
+    }
+
+    internal static float Strongest(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
+
+    internal static float Strongest(float a, float b, float c) => Strongest(Strongest(a, b), c);
+
+    private static bool Held(InputState input, Key a, Key b) => input.IsKeyDown(a) || input.IsKeyDown(b);
+
+    /// <summary>
+    /// A command that stays on until a physics step has run with it: at a frame rate above the physics
+    /// rate some frames run no step, and a tap that lasted one such frame would never reach the bike.
+    /// </summary>
+    private sealed class HeldUntilStepped
+    {
+        private bool pending;
+
+        public bool Update(bool now)
+        {
+            pending |= now;
+            return now || pending;
+        }
+
+        public void Stepped() => pending = false;
+    }
+}

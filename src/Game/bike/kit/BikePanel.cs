@@ -1,0 +1,67 @@
+using System.Numerics;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.UI;
+
+/// <summary>
+/// Fills the race's "bikepanel": a pause button (Esc, the pad's Start) and the on-screen controls, the lean
+/// stick with ESP and the restarts on the left, the throttle stick with rear brake and reverse on the right,
+/// kept clear of the bike's own read-outs at the bottom right and its help lines at the top left.
+/// </summary>
+public static class BikePanel
+{
+    private const float StickSize = 300f;
+
+    public static BikeTouchControls Fill(SceneObject panel, Action? pause, CarControlPanel? controlTypes)
+    {
+        if (pause != null)
+        {
+            Button b = Ui.Button(panel, "Pause", "II", UiLayout.At(0f, 0f, 40f, 300f, 120f, 120f), UiPalette.Blue);
+            b.Shortcut = Key.Escape;
+            b.PadShortcut = GamepadButton.Start;
+            b.OnClick.AddListener(pause);
+        }
+        SceneObject touch = Ui.Group(panel, "TouchControls", UiLayout.Fill());
+        BikeTouchControls c = touch.AddComponent<BikeTouchControls>();
+        c.leanStick = Stick(touch, "LeanStick", UiLayout.At(0f, 1f, 90f, -230f, StickSize, StickSize), "LEAN");
+        c.throttleStick = Stick(touch, "ThrottleStick", UiLayout.At(1f, 1f, -90f, -230f, StickSize, StickSize), "GAS");
+        c.Button_E = Held(touch, "Button_E", "ESP", UiLayout.At(0f, 1f, 430f, -230f, 190f, 100f), UiPalette.Green);
+        c.Button_R = Held(touch, "Button_R", "RESTART", UiLayout.At(0f, 1f, 430f, -350f, 190f, 100f), UiPalette.Orange);
+        c.Button_Rf = Held(touch, "Button_Rf", "FULL", UiLayout.At(0f, 1f, 430f, -470f, 190f, 100f), UiPalette.Red);
+        c.Button_X = Held(touch, "Button_X", "REAR", UiLayout.At(1f, 1f, -430f, -230f, 190f, 100f), UiPalette.Red);
+        c.Button_rev = Held(touch, "Button_rev", "REV", UiLayout.At(1f, 1f, -430f, -350f, 190f, 100f), UiPalette.Purple);
+
+        BikeTouchShown shown = panel.AddComponent<BikeTouchShown>();
+        shown.touchControls = touch;
+        shown.controlTypes = controlTypes;
+        touch.SetActive(shown.Shown);
+        return c;
+    }
+
+    /// <summary>A ring to press, a knob that follows the pointer and a word under it.</summary>
+    private static TouchStick Stick(SceneObject parent, string name, UiLayout layout, string word)
+    {
+        SceneObject o = Ui.Group(parent, name, layout);
+        Image ring = o.AddComponent<Image>();
+        ring.Color = new Color(0f, 0f, 0f, 0.35f);
+        ring.CornerRadius = StickSize / 2f;
+        Ui.Box(o, "Rim", UiLayout.Fill(12f), new Color(1f, 1f, 1f, 0.12f), (StickSize / 2f) - 12f);
+        Ui.Text(o, "Word", word, UiLayout.At(0.5f, 1f, 0f, 50f, StickSize, 44f), UiFont.Small * 0.8f, UiPalette.TextDim);
+        Image knob = Ui.Box(o, "Knob", UiLayout.Center(0f, 0f, 120f, 120f), new Color(1f, 1f, 1f, 0.75f), 60f);
+        knob.BlocksClicks = false;
+        TouchStick stick = o.AddComponent<TouchStick>();
+        stick.ring = o.AddComponent<Button>();
+        stick.knob = knob.SceneObject.GetComponent<RectTransform>();
+        return stick;
+    }
+
+    /// <summary>A button that acts while it is held: it makes no click sound.</summary>
+    private static Button Held(SceneObject parent, string name, string label, UiLayout layout, Color colour)
+    {
+        Button b = Ui.Button(parent, name, label, layout, colour, UiFont.Small);
+        b.ClickSound = null;
+        return b;
+    }
+}

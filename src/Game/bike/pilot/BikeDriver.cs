@@ -1,0 +1,220 @@
+using System.Numerics;
+using StuntDrive.Platform.Numerics;
+
+/// <summary>
+/// Rides a course's centre line on the motorbike with what a rider's keys give: plain throttle, the brake,
+/// full steering left or right, the rider leaning forward or back a step a frame, and restart when the
+/// bike is down or stuck. What it decides reaches the controls a reaction time later.
+/// </summary>
+public sealed class BikeDriver
+{
+    public const float Reaction = 0.1f;
+
+    /// <summary>The keyboard's throttle: the axis scaled so that it stays under extra power.</summary>
+    public const float PlainThrottle = 1f / 1.112f;
+
+    // The sideways pull a rider takes in bends, the braking planned with, and the pace beside a hazard.
+    private const float BendPull = 8f;
+    private const float Braking = 5f;
+    private const float HazardSpeed = 14f;
+    private const float HazardReach = 40f;
+    private const float HazardDodge = 2.5f;
+
+    // A steering key goes down once the aim is this far off, degrees, and comes up once it is nearly on.
+    private const float PressAngle = 1.5f;
+    private const float ReleaseAngle = 0.3f;
+
+    // The rider leans forward on a climb with the nose this high, and back under hard braking.
+    private const float NoseUp = 12f;
+
+    // Leaned over further than this, degrees, the rider does not brake.
+    private const float BrakeLean = 8f;
+
+    private const float StuckSpeed = 1f;
+    private const float StuckSeconds = 2f;
+    private const float DownSeconds = 0.6f;
+    private const float HoldRestart = 0.2f;
+
+    // A nitro pad's kick, m/s, and how far to the side of its edge the rider passes one he leaves alone.
+    private const float PadKick = 12f;
+    private const float PadClearance = 1.2f;
+    private const float PadReach = 40f;
+
+    private readonly CourseLine line;
+    private readonly List<NitroPad> pads = new();
+    private readonly float frameDelta;
+    private readonly Queue<Keys> fingers = new();
+    private int at;
+    private bool left;
+    private bool right;
+    private float stuckFor;
+    private float downFor;
+    private float restartFor;
+
+    public BikeDriver(CourseLine line, float frameDelta, IEnumerable<NitroPad>? nitroPads = null, float reaction = Reaction)
+    {
+        this.line = line;
+        foreach (NitroPad pad in nitroPads ?? [])
+        {
+            pads.Add(pad with { Point = line.Nearest(pad.At, 0, line.Points.Count) });
+        }
+        this.frameDelta = frameDelta;
+        int delay = Math.Max(0, (int)MathF.Round(reaction / frameDelta));
+        for (int i = 0; i < delay; i++)
+        {
+            fingers.Enqueue(Keys.None);
+        }
+    }
+
+    /// <summary>A nitro pad on the road: where it lies, the road's right there, its offset from the centre, its width, and the line's point beside it.</summary>
+    public readonly record struct NitroPad(Vector3 At, Vector3 Right, float Offset, float Width, int Point = 0);
+
+    [Flags]
+    private enum Keys
+    {
+        None = 0,
+        Gas = 1,
+        Brake = 2,
+        Left = 4,
+        Right = 8,
+        LeanForward = 16,
+        LeanBack = 32,
+        Restart = 64,
+        RearBrake = 128,
+    }
+
+    /// <summary>How often it restarted the bike.</summary>
+    public int Restarts { get; private set; }
+
+    /// <summary>The point of the line the bike has come to.</summary>
+    public int At => at;
+
+    /// <summary>Looks at the bike and sets its controls; what it decides now is acted on a reaction time later.</summary>
+    public void Ride(controlHub hub, BikeController bike)
+    {
+        fingers.Enqueue(Decide(bike));
+        Keys k = fingers.Dequeue();
+        hub.Vertical = (k & Keys.Gas) != 0 ? PlainThrottle : (k & Keys.Brake) != 0 ? -1f : 0f;
+        hub.Horizontal = (k & Keys.Right) != 0 ? 1f : (k & Keys.Left) != 0 ? -1f : 0f;
+        hub.VerticalMassShift = (k & Keys.LeanForward) != 0 ? MathF.Min(1f, hub.VerticalMassShift + 0.1f)
+            : (k & Keys.LeanBack) != 0 ? MathF.Max(-1f, hub.VerticalMassShift - 0.1f)
+            : 0f;
+        hub.restartBike = (k & Keys.Restart) != 0;
+        hub.rearBrakeOn = (k & Keys.RearBrake) != 0;
+    }
+
+    /// <summary>Lets go of every control.</summary>
+    public static void Release(controlHub hub)
+    {
+        hub.Vertical = 0f;
+        hub.Horizontal = 0f;
+        hub.VerticalMassShift = 0f;
+        hub.restartBike = false;
+        hub.rearBrakeOn = false;
+    }
+
+    private Keys Decide(BikeController bike)
+    {
+        if (restartFor > 0f)
+        {
+            restartFor -= frameDelta;
+            return Keys.Restart;
+        }
+        Vector3 pos = bike.Transform.Position;
+        at = line.Nearest(pos, at);
+        float speed = bike.m_body.Velocity.Length();
+        bool grounded = bike.coll_frontWheel.IsGrounded || bike.coll_rearWheel.IsGrounded;
+        if (Down(bike, speed))
+        {
+            restartFor = HoldRestart - frameDelta;
+            Restarts++;
+            left = right = false;
+            return Keys.Restart;
+        }
+        if (line.IsLoop(at) || line.IsLoop(line.Ahead(at, 4f)))
+        {
+            left = right = false;
+            return Keys.Gas;
+        }
+
+        Vector3 euler = bike.Transform.LocalEulerAngles;
+        float lean = Rotations.DeltaAngle(0f, euler.Z);
+        float noseUp = -Rotations.DeltaAngle(0f, euler.X);
+        Vector3 forward = CourseLine.Flat(bike.Transform.Forward);
+        Vector3 aim = line.Points[line.Ahead(at, MathF.Max(7f, speed * 0.7f))];
+        float limit = line.SafeSpeed(at, BendPull, Braking);
+        float nearest = HazardReach;
+        foreach ((Vector3 h, Vector3 side, float offset) in line.Hazards)
+        {
+            float d = Vector3.Distance(h, pos);
+            if (d < nearest && Vector3.Dot(h - pos, forward) > -1f)
+            {
+                nearest = d;
+                aim -= side * (MathF.Sign(offset) * HazardDodge);
+                limit = MathF.Min(limit, HazardSpeed);
+            }
+        }
+
+        foreach (NitroPad pad in pads)
+        {
+            // A pad that would throw the bike into a bend faster than it can take is passed beside.
+            float d = Vector3.Distance(pad.At, pos);
+            if (d < PadReach && Vector3.Dot(pad.At - pos, forward) > 0f && speed + PadKick > line.SafeSpeed(pad.Point, BendPull, Braking) + 2f)
+            {
+                float side = pad.Offset > 0f ? -1f : 1f;
+                aim = line.Points[line.Ahead(pad.Point, 2f)] + (pad.Right * (pad.Offset + (side * ((pad.Width / 2f) + PadClearance))));
+            }
+        }
+
+        Keys keys = grounded ? Steer(bike, forward, aim - pos) : Keys.None;
+        if (!grounded)
+        {
+            left = right = false;
+        }
+        if (speed < limit)
+        {
+            keys |= Keys.Gas;
+        }
+        else if (grounded && speed > limit + 2f)
+        {
+            // The front brake lifts the weight off the rear: leaned over, that throws the bike out of the
+            // bend, so a rider brakes upright and leaned over only drags the rear brake.
+            keys |= MathF.Abs(lean) < BrakeLean ? Keys.Brake : Keys.RearBrake;
+        }
+        if (grounded && (keys & Keys.Gas) != 0 && noseUp > NoseUp)
+        {
+            keys |= Keys.LeanForward;
+        }
+        else if ((keys & Keys.Brake) != 0)
+        {
+            keys |= Keys.LeanBack;
+        }
+        return keys;
+    }
+
+    /// <summary>Holds a steering key while the nose, where it will point once the fingers have moved, is off the aim.</summary>
+    private Keys Steer(BikeController bike, Vector3 forward, Vector3 toAim)
+    {
+        Vector3 want = CourseLine.Flat(toAim);
+        float angle = MathF.Atan2(Vector3.Cross(forward, want).Y, Vector3.Dot(forward, want)) * 180f / MathF.PI;
+        float turning = Vector3.Dot(bike.m_body.AngularVelocity, bike.Transform.Up) * 180f / MathF.PI;
+        // Positive is to the right, the way a positive yaw turns; the turn already under way counts.
+        float error = angle - (turning * (Reaction + 0.15f));
+        right = right ? error > ReleaseAngle : error > PressAngle;
+        left = left ? error < -ReleaseAngle : error < -PressAngle;
+        return right ? Keys.Right : left ? Keys.Left : Keys.None;
+    }
+
+    /// <summary>Down: crashed for a moment, or standing still for a while; either way the rider restarts.</summary>
+    private bool Down(BikeController bike, float speed)
+    {
+        downFor = bike.crashed ? downFor + frameDelta : 0f;
+        stuckFor = speed < StuckSpeed ? stuckFor + frameDelta : 0f;
+        if (downFor < DownSeconds && stuckFor < StuckSeconds)
+        {
+            return false;
+        }
+        downFor = stuckFor = 0f;
+        return true;
+    }
+}

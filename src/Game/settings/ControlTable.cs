@@ -1,0 +1,45 @@
+using StuntDrive.Platform.Input;
+using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.UI;
+
+/// <summary>Every action the player can rebind, with its title on the controls screen, in the screen's order.</summary>
+public static class ControlTable
+{
+    public const string Reset = "Reset";
+    public const string Pause = "Pause";
+
+    public static readonly (string Action, string Title)[] Driving =
+    [
+        (CarActions.Gas, "GAS"),
+        (CarActions.Brake, "BRAKE / REVERSE"),
+        (CarActions.SteerLeft, "STEER LEFT"),
+        (CarActions.SteerRight, "STEER RIGHT"),
+        (CarActions.Handbrake, "HANDBRAKE"),
+        (CarActions.Nitro, "NITRO"),
+        (Reset, "RESET"),
+        (Pause, "PAUSE"),
+    ];
+
+    public static readonly (string Action, string Title)[] Menus =
+    [
+        (UIActions.Up, "UP"),
+        (UIActions.Down, "DOWN"),
+        (UIActions.Left, "LEFT"),
+        (UIActions.Right, "RIGHT"),
+        (UIActions.Choose, "CHOOSE"),
+        (UIActions.Back, "BACK"),
+    ];
+
+    public static IEnumerable<string> AllActions => Driving.Concat(Menus).Select(r => r.Action);
+
+    public static string TitleOf(string action) =>
+        Driving.Concat(Menus).FirstOrDefault(r => r.Action == action).Title ?? action;
+
+    /// <summary>The race's own actions beside the car's; the menus' come with the engine's UI.</summary>
+    public static void DefineOn(ActionMap map)
+    {
+        CarActions.DefineOn(map);
+        map.Define(Reset, CarActions.Group, InputBinding.Of(Key.R), InputBinding.Of(GamepadButton.North));
+        map.Define(Pause, CarActions.Group, InputBinding.Of(Key.Escape), InputBinding.Of(GamepadButton.Start));
+    }
+}

@@ -1,0 +1,147 @@
+using Raylib_cs;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Logging;
+
+namespace StuntDrive.Platform.Desktop;
+
+/// <summary>
+/// Opens and closes the Raylib window. It needs no engine, so a start can open it while the engine
+/// and the first scene are made on a worker; Raylib's messages of the opening wait here for the host.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    private static readonly string[] SoftwareRenderers = { "llvmpipe", "softpipe", "swrast", "software", "GDI Generic", "Basic Render" };
+
+    private readonly DesktopHostOptions options;
+    private readonly List<(TraceLogLevel Level, string Text)> early = new();
+    private bool tried;
+
+    public DesktopWindow(DesktopHostOptions options) => this.options = options;
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>The OpenGL renderer Raylib reported, if it did.</summary>
+    public string? Renderer { get; private set; }
+
+    /// <summary>The folder Raylib's own F12 capture points at (it no longer exists).</summary>
+    public string? CaptureFolder { get; private set; }
+
+    /// <summary>The last size of the window while it was neither full screen nor borderless.</summary>
+    public (int Width, int Height) Windowed { get; set; }
+
+    /// <summary>Raylib's warnings and errors while the window opened, for the host to log.</summary>
+    public IReadOnlyList<(TraceLogLevel Level, string Text)> EarlyMessages => early;
+
+    /// <summary>Opens the window at the remembered size (once; later calls tell how that went); false when there is no display or no OpenGL 3.3.</summary>
+    public bool Open()
+    {
+        if (tried)
+        {
+            return IsOpen;
+        }
+        tried = true;
+        RaylibLog.Listen(OnOpeningMessage);
+        try
+        {
+            // Info while the window opens, to hear which renderer it got; afterwards warnings and errors only.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+            // Measuring wants every frame the machine can draw, so an uncapped window does not wait for the display either.
+            ConfigFlags flags = ConfigFlags.ResizableWindow | (options.TargetFps > 0 ? ConfigFlags.VSyncHint : 0);
+            bool opened = TryOpen(flags);
+            // Raylib keeps a multisampling request once made, so the plain window comes first, to learn the renderer.
+            if (opened && options.Antialias != false && (options.Antialias == true || !IsSoftwareRenderer(Renderer)))
+            {
+                Raylib.CloseWindow();
+                opened = TryOpen(flags | ConfigFlags.Msaa4xHint);
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (opened)
+            {
+                RestoreWindow();
+            }
+            IsOpen = opened;
+            return opened;
+        }
+        finally
+        {
+            RaylibLog.Listen(null);
+        }
+    }
+
+    /// <summary>Keeps the window's size for the next run and closes it.</summary>
+    public void Close(Log? log)
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+        RememberWindow(log);
+        Raylib.CloseWindow();
+        IsOpen = false;
+    }
+
+    public void Dispose() => Close(null);
+
+    private void OnOpeningMessage(TraceLogLevel level, string text)
+    {
+        int at = text.IndexOf("Renderer:", StringComparison.Ordinal);
+        if (at >= 0)
+        {
+            Renderer = text[(at + "Renderer:".Length)..].Trim();
+        }
+        if (level >= TraceLogLevel.Warning)
+        {
+            early.Add((level, text));
+        }
+    }
+
+    /// <summary>The size the player left the window at (or the default), fitted to this monitor, and full screen if it was.</summary>
+    private void RestoreWindow()
+    {
+        WindowState? saved = options.WindowStateFile != null ? WindowMemory.Load(options.WindowStateFile) : null;
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        (int width, int height) = WindowMemory.Fit(saved?.Width ?? options.Width, saved?.Height ?? options.Height, monitorWidth, monitorHeight);
+        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(width, height);
+            Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - width) / 2), Math.Max(0, (monitorHeight - height) / 2));
+        }
+        Windowed = (width, height);
+        if (saved?.FullScreen == true)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private void RememberWindow(Log? log)
+    {
+        if (options.WindowStateFile == null || Windowed.Width <= 0)
+        {
+            return;
+        }
+        var state = new WindowState(Windowed.Width, Windowed.Height, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        if (WindowMemory.Save(options.WindowStateFile, state) is { } problem)
+        {
+            log?.Warning($"The window's size could not be kept in {options.WindowStateFile}: {problem}");
+        }
+    }
+
+    private bool TryOpen(ConfigFlags flags)
+    {
+        Raylib.SetConfigFlags(flags);
+        CaptureFolder = RaylibScreenCapture.OpenWithoutIt(() => Raylib.InitWindow(options.Width, options.Height, options.Title));
+        if (!Raylib.IsWindowReady())
+        {
+            return false;
+        }
+        // Escape belongs to the game (pause, back), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+        Raylib.SetWindowMinSize(480, 270);
+        return true;
+    }
+
+    private static bool IsSoftwareRenderer(string? name) =>
+        name != null && Array.Exists(SoftwareRenderers, s => name.Contains(s, StringComparison.OrdinalIgnoreCase));
+}
