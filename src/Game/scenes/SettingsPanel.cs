@@ -36,6 +36,7 @@ public static class SettingsPanel
         screen.shake = Stepper(card, 6, "Shake", "CAMERA SHAKE", screen.ShakeDown, screen.ShakeUp);
         screen.focusPause = Cycle(card, 7, "FocusPause", "PAUSE WHEN AWAY", screen.ToggleFocusPause);
         screen.controls = Cycle(card, 8, "Controls", "DRIVING BUTTONS", screen.NextControls);
+        screen.ghost = Cycle(card, 9, "Ghost", "GHOST OF THE BEST RUN", screen.ToggleGhost);
 
         ControlsScreen controls = ControlsPanel.Build(host);
         Ui.Button(card, "KeysAndPads", "CONTROLS", UiLayout.At(0.5f, 1f, 0f, -25f, 380f, 100f), UiPalette.Purple, UiFont.Body).OnClick.AddListener(controls.Open);

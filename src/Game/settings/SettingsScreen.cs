@@ -25,6 +25,7 @@ public class SettingsScreen : Behaviour
     public TextLabel shake = null!;
     public TextLabel focusPause = null!;
     public TextLabel controls = null!;
+    public TextLabel ghost = null!;
 
     /// <summary>The race's control panel, when the screen is opened from a race.</summary>
     public CarControlPanel? controlPanel;
@@ -63,6 +64,8 @@ public class SettingsScreen : Behaviour
     }
 
     public void ToggleFocusPause() => Change(() => Settings.PauseOnFocusLoss = !Settings.PauseOnFocusLoss);
+
+    public void ToggleGhost() => Change(() => Settings.Ghosts = !Settings.Ghosts);
 
     public void NextControls()
     {
@@ -121,5 +124,6 @@ public class SettingsScreen : Behaviour
         shake.Text = Percent(s.CameraShake);
         focusPause.Text = s.PauseOnFocusLoss ? "ON" : "OFF";
         controls.Text = ControlNames[SavedControls];
+        ghost.Text = s.Ghosts ? "ON" : "OFF";
     }
 }
