@@ -31,6 +31,9 @@ public static class ProgressKeys
     /// <summary>int: index of the selected vehicle in the garage's list.</summary>
     public const string MNum = "MNum";
 
+    /// <summary>int: what the garage last raced, 0 a car (the default), 1 the motorbike; the garage opens on it again.</summary>
+    public const string ride = "ride";
+
     /// <summary>int per vehicle: "car" followed by the vehicle's number, 1 when owned.</summary>
     private const string CarPrefix = "car";
 

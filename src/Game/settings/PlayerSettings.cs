@@ -51,6 +51,13 @@ public sealed class PlayerSettings
         set => Write(ProgressKeys.ghost, value ? 1 : 0);
     }
 
+    /// <summary>The garage's last choice was the motorbike rather than a car.</summary>
+    public bool RidesMotorbike
+    {
+        get => ReadInt(ProgressKeys.ride, 0, v => v is 0 or 1) == 1;
+        set => Write(ProgressKeys.ride, value ? 1 : 0);
+    }
+
     public float MasterVolume
     {
         get => ReadFloat(ProgressKeys.volumeMaster, 1f, 0f, 1f);

@@ -22,36 +22,32 @@ public class SteadyFrameAllocationTests
         string folder = Directory.CreateTempSubdirectory("stuntdrive-frames-").FullName;
         // The first drive's run becomes the ghost of the measured one, so the ghost's drawing is held to it too.
         Drive(folder, keepGhost: true);
-        (int frames, int finishedAt, List<(int Frame, long Bytes)> allocating, List<(int Frame, long Bytes)> routineStarts, bool ghost) = Drive(folder, keepGhost: false);
+        (int frames, int finishedAt, List<(int Frame, long Bytes)> allocating, bool ghost) = Drive(folder, keepGhost: false);
         Directory.Delete(folder, recursive: true);
 
         Assert.True(finishedAt > 0, "the car did not finish");
         Assert.True(ghost, "the ghost of the first drive was not shown");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames - WarmUpFrames} race frames measured, finish at frame {finishedAt}"));
-        // Starting a timed routine makes its enumerator: the finish starts two.
-        output.WriteLine("frames that started a timed routine:\n" + Summary(routineStarts));
         Assert.True(allocating.Count == 0,
             $"{allocating.Count} of {frames - WarmUpFrames} race frames allocated (finish at frame {finishedAt}); code that runs in a race frame must not " +
             "allocate (no LINQ, capturing lambdas, boxing, growing lists or new strings for unchanged labels):\n" + Summary(allocating));
     }
 
-    private static (int Frames, int FinishedAt, List<(int, long)> Allocating, List<(int, long)> RoutineStarts, bool Ghost) Drive(string folder, bool keepGhost)
+    private static (int Frames, int FinishedAt, List<(int, long)> Allocating, bool Ghost) Drive(string folder, bool keepGhost)
     {
         using var race = new CourseRace(0, 0, folder);
         // As the game runs without a script: debug lines go to the log file, none is kept in memory.
         race.Engine.Log.KeepsLines = false;
         var allocating = new List<(int, long)>();
-        var routineStarts = new List<(int, long)>();
         int frame = 0, finishedAt = -1;
         for (; frame < 120 * 60 && (finishedAt < 0 || frame < finishedAt + AfterTheFinish); frame++)
         {
-            long started = race.Engine.Routines.StartedCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             race.Drive();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (frame >= WarmUpFrames && bytes > 0)
             {
-                (race.Engine.Routines.StartedCount == started ? allocating : routineStarts).Add((frame, bytes));
+                allocating.Add((frame, bytes));
             }
             if (finishedAt < 0 && race.Car.ControlTaken)
             {
@@ -62,7 +58,7 @@ public class SteadyFrameAllocationTests
         {
             GhostFiles.Save(race.Engine, race.Engine.FindObjectOfType<RaceRecorder>()!.Run);
         }
-        return (frame, finishedAt, allocating, routineStarts, race.Engine.FindObjectOfType<GhostCar>()!.Showing);
+        return (frame, finishedAt, allocating, race.Engine.FindObjectOfType<GhostCar>()!.Showing);
     }
 
     /// <summary>Runs of frames that allocated the same amount, so a leak in every frame reads as one line.</summary>
