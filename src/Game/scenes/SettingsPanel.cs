@@ -37,7 +37,7 @@ public static class SettingsPanel
         screen.focusPause = Cycle(card, 7, "FocusPause", "PAUSE WHEN AWAY", screen.ToggleFocusPause);
         screen.controls = Cycle(card, 8, "Controls", "DRIVING BUTTONS", screen.NextControls);
         screen.uiScale = Stepper(card, 9, "UiScale", "UI SCALE", screen.UiScaleDown, screen.UiScaleUp);
-        screen.ghost = Cycle(card, 10, "Ghost", "GHOST OF THE BEST RUN", screen.ToggleGhost);
+        screen.ghost = Cycle(card, 10, "Ghost", "GHOST CAR", screen.ToggleGhost);
 
         ControlsScreen controls = ControlsPanel.Build(host);
         Ui.Button(card, "KeysAndPads", "CONTROLS", UiLayout.At(0.5f, 1f, 0f, -25f, 380f, 100f), UiPalette.Purple, UiFont.Body).OnClick.AddListener(controls.Open);
