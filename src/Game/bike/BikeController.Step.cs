@@ -5,7 +5,7 @@ using StuntDrive.Platform.Rendering;
 
 public sealed partial class BikeController
 {
-    /// <summary>Where a full restart puts the bike.</summary>
+    /// <summary>Where a full restart puts the bike when the scene gives it no point of its own.</summary>
     private static readonly Vector3 StartPoint = new(0f, 1f, -11f);
 
     // The order matters: later steps overwrite what earlier ones set, and the wheels act on what is left.
@@ -254,8 +254,8 @@ public sealed partial class BikeController
     {
         if (full)
         {
-            Transform.Position = StartPoint;
-            Transform.Rotation = Quaternion.Identity;
+            Transform.Position = fullRestartPoint != null ? fullRestartPoint.Position : StartPoint;
+            Transform.Rotation = fullRestartPoint != null ? fullRestartPoint.Rotation : Quaternion.Identity;
         }
         crashed = false;
         Transform.Position += new Vector3(0f, 0.1f, 0f);

@@ -64,6 +64,8 @@ public sealed partial class BikeController : Behaviour
     public float EngineRPM;
     public float[] GearRatio = [];
     public int CurrentGear;
+    /// <summary>Where a full restart puts the bike; a race keeps it at the last checkpoint passed.</summary>
+    public Transform? fullRestartPoint;
     private SceneObject? ctrlHub;
     private controlHub outsideControls = null!;
     public RigidBody m_body = null!;

@@ -6,7 +6,7 @@ public static partial class GamePlayScene
     private const float StatRowHeight = 62f;
 
     /// <summary>The card in the garage's lower left corner: the car's name over its three bars.</summary>
-    private static void BuildCarStats(Built s, SceneObject garage)
+    private static SceneObject BuildCarStats(Built s, SceneObject garage)
     {
         SceneObject card = Ui.Panel(garage, "CarStats", UiLayout.At(0f, 1f, 40f, -50f, 440f, 330f));
         CarStatsCard stats = card.AddComponent<CarStatsCard>();
@@ -15,6 +15,7 @@ public static partial class GamePlayScene
         stats.speed = StatRow(card, "Speed", "SPEED", 0, UiPalette.Orange);
         stats.acceleration = StatRow(card, "Acceleration", "ACCEL", 1, UiPalette.Green);
         stats.handling = StatRow(card, "Handling", "HANDLING", 2, UiPalette.Blue);
+        return card;
     }
 
     private static Slider StatRow(SceneObject card, string name, string label, int row, StuntDrive.Platform.Rendering.Color fill)

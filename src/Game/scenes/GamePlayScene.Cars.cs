@@ -13,6 +13,7 @@ public static partial class GamePlayScene
         int count = CarCatalog.Of(engine).Count;
         var cars = new SceneObject[count];
         SceneObject points = PointsAdded(s);
+        s.PointsAdded = points;
         for (int i = 0; i < count; i++)
         {
             SceneObject car = CarFactory.Build(engine, i, CourseSite.CarStart, Quaternion.Identity, active: false);

@@ -178,7 +178,7 @@ public static partial class GamePlayScene
         Ui.Box(panel, "Disc", UiLayout.Center(0f, -130f, 320f, 320f), UiPalette.Panel, 160f);
         Ui.Text(panel, "GetReady", "GET READY", UiLayout.Center(0f, 110f, 900f, 90f), UiFont.Heading);
         Ui.Box(panel, "KeysBack", UiLayout.Center(0f, 220f, 1780f, 84f), new Color(0f, 0f, 0f, 0.55f), 42f);
-        Ui.Text(panel, "Keys", KeyHints, UiLayout.Center(0f, 220f, 1740f, 70f), UiFont.Small);
+        s.KeyHints = Ui.Text(panel, "Keys", KeyHints, UiLayout.Center(0f, 220f, 1740f, 70f), UiFont.Small);
         c.text = Ui.Text(panel, "CountText", "4", UiLayout.Center(0f, -130f, 320f, 320f), 96f, UiPalette.Gold);
         c.StartingPanel = panel;
         c.timeLeft = 4f;

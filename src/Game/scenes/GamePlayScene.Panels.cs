@@ -12,14 +12,20 @@ public static partial class GamePlayScene
         SceneObject garage = Ui.Group(canvas, "CarSelectionPanel", UiLayout.Fill());
         Ui.Text(garage, "Title", "GARAGE", UiLayout.At(0.5f, 0f, 0f, 110f, 900f, 120f), UiFont.Title);
         Ui.Text(garage, "Hint", "PICK YOUR RIDE", UiLayout.At(0.5f, 0f, 0f, 225f, 900f, 60f), UiFont.Body, UiPalette.TextDim);
+        SceneObject foot = Ui.Panel(garage, "Foot", UiLayout.At(0.5f, 1f, 0f, -50f, 900f, 220f));
+        MotorbikeCard bike = BuildMotorbikeCard(s, garage, foot);
+        // The bike's card takes its turn between the last car and the first, round the garage's own steps.
         Button previous = Ui.Button(garage, "Previous", string.Empty, UiLayout.At(0f, 0.5f, 80f, 0f, 170f, 170f), UiPalette.Blue, icon: UiIcons.Back);
         previous.ShortcutAction = UIActions.Left;
+        previous.OnClick.AddListener(bike.BeforePrevious);
         previous.OnClick.AddListener(h.PreviousModleBtn);
+        previous.OnClick.AddListener(bike.AfterPrevious);
         Button next = Ui.Button(garage, "Next", string.Empty, UiLayout.At(1f, 0.5f, -80f, 0f, 170f, 170f), UiPalette.Blue, icon: UiIcons.Play);
         next.ShortcutAction = UIActions.Right;
+        next.OnClick.AddListener(bike.BeforeNext);
         next.OnClick.AddListener(h.NextModleBtn);
+        next.OnClick.AddListener(bike.AfterNext);
 
-        SceneObject foot = Ui.Panel(garage, "Foot", UiLayout.At(0.5f, 1f, 0f, -50f, 900f, 220f));
         h.LockImage = Ui.Lock(garage, "LockImage", UiLayout.Center(0f, -40f, 220f, 220f));
         h.LockImage.SetActive(false);
         h.CashRequired = Ui.Text(foot, "Price", string.Empty, UiLayout.At(0f, 0.5f, 60f, 0f, 340f, 100f), UiFont.Heading, UiPalette.Gold, TextAlign.Left);
@@ -34,11 +40,12 @@ public static partial class GamePlayScene
         h.CashRequired.SceneObject.SetActive(false);
         h.Selectbtn = Ui.Button(foot, "Select", "SELECT", UiLayout.Center(0f, 0f, 560f, 150f), UiPalette.Green, icon: UiIcons.Check).SceneObject;
         h.Selectbtn.GetComponent<Button>()!.OnClick.AddListener(h.ModleSelctionBtn);
+        h.Selectbtn.GetComponent<Button>()!.OnClick.AddListener(bike.ChoseCar);
         h.Selectbtn.GetComponent<Button>()!.ShortcutAction = UIActions.Choose;
 
         h.PurchasedText = Notice(garage, "PurchasedText", "PURCHASED!", UiPalette.Green);
         h.LowCashText = Notice(garage, "LowCashText", "NOT ENOUGH CASH", UiPalette.Red);
-        BuildCarStats(s, garage);
+        bike.carStats = BuildCarStats(s, garage);
         h.CarSelectionPanel = garage;
     }
 

@@ -1,5 +1,6 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.UI;
 
 /// <summary>
 /// The race scene: the garage showroom on the start pad with the cars, every course group of the
@@ -34,12 +35,13 @@ public static partial class GamePlayScene
         root.AddComponent<PadPause>().handler = h;
         root.AddComponent<PadRumble>().progress = progress;
 
-        var scene = new Built(engine, h, countDown, reset, hud);
+        var scene = new Built(engine, h, countDown, reset, hud) { Progress = progress };
         BuildCameras(scene);
         BuildFinish(scene);
         BuildHud(scene);
         BuildWorld(scene);
         BuildCars(scene);
+        BuildMotorbike(scene);
         BuildCourses(scene, buildCourse);
     }
 
@@ -65,7 +67,16 @@ public static partial class GamePlayScene
 
         public RaceHud Hud { get; }
 
+        public RaceProgress Progress { get; init; } = null!;
+
         public SceneObject FailText { get; set; } = null!;
+
+        /// <summary>The flag markers' points display, shared by the cars and the bike.</summary>
+        public SceneObject PointsAdded { get; set; } = null!;
+
+        public MotorbikeCard Motorbike { get; set; } = null!;
+
+        public TextLabel KeyHints { get; set; } = null!;
 
         public SceneObject Loading { get; set; } = null!;
 

@@ -44,6 +44,13 @@ public sealed class PlayerSettings
         set => Write(ProgressKeys.pauseOnFocusLoss, value ? 1 : 0);
     }
 
+    /// <summary>The garage's last choice was the motorbike rather than a car.</summary>
+    public bool RidesMotorbike
+    {
+        get => ReadInt(ProgressKeys.ride, 0, v => v is 0 or 1) == 1;
+        set => Write(ProgressKeys.ride, value ? 1 : 0);
+    }
+
     public float MasterVolume
     {
         get => ReadFloat(ProgressKeys.volumeMaster, 1f, 0f, 1f);
@@ -73,6 +80,17 @@ public sealed class PlayerSettings
     {
         get => ReadFloat(ProgressKeys.fieldOfView, DefaultFieldOfView, MinFieldOfView, MaxFieldOfView);
         set => Write(ProgressKeys.fieldOfView, Math.Clamp(value, MinFieldOfView, MaxFieldOfView));
+    }
+
+    public const float MinUiScale = 0.8f;
+
+    /// <summary>The screens are laid out to fill the 1920×1080 reference, so a larger scale would push them into each other.</summary>
+    public const float MaxUiScale = 1f;
+
+    public float UiScale
+    {
+        get => ReadFloat(ProgressKeys.uiScale, 1f, MinUiScale, MaxUiScale);
+        set => Write(ProgressKeys.uiScale, Math.Clamp(value, MinUiScale, MaxUiScale));
     }
 
     public float CameraShake

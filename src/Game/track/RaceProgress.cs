@@ -3,7 +3,7 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services.CarPhysics;
 
 /// <summary>
-/// Follows the player's car along the shown course: how far along it is, the last checkpoint it passed
+/// Follows the player's car, or the motorbike once the garage handed the race to it, along the shown course: how far along it is, the last checkpoint it passed
 /// on its wheels, and the race time from "GO" (game time, held while paused, failed or finished).
 /// </summary>
 public class RaceProgress : Behaviour
@@ -17,18 +17,21 @@ public class RaceProgress : Behaviour
     public GamePlayHandler handler = null!;
     public CountDown countDown = null!;
 
+    /// <summary>The motorbike, once the garage handed the race to it; until then the car is followed.</summary>
+    public BikeController? bike;
+
     private CourseRoute? route;
 
     public CourseRoute? Route => route ??= Engine.FindObjectOfType<CourseRouteHolder>()?.Route;
 
-    /// <summary>The car the player drives: the one the garage shows or confirmed.</summary>
-    public CarController? Car => handler.CarModle.Length > handler.ModleNum ? handler.CarModle[handler.ModleNum].GetComponent<CarController>() : null;
+    /// <summary>The car the player drives: the one the garage shows or confirmed; none while the bike races.</summary>
+    public CarController? Car => bike == null && handler.CarModle.Length > handler.ModleNum ? handler.CarModle[handler.ModleNum].GetComponent<CarController>() : null;
 
     /// <summary>"GO" has been shown.</summary>
     public bool Started => countDown.timeLeft < 1f;
 
     /// <summary>The count-down is over and the player has the car: the race is on, not paused and not failed.</summary>
-    public bool IsRacing => Started && !countDown.Enabled && InPlay && Car is { ControlTaken: false };
+    public bool IsRacing => Started && !countDown.Enabled && InPlay && HasControl;
 
     public float RaceTime { get; private set; }
 
@@ -51,29 +54,36 @@ public class RaceProgress : Behaviour
     /// The controls are up and no fail panel is: a pause, a fall, a spike hit and the finish all take the
     /// controls away, while the death-mode fail shows its panel over them.
     /// </summary>
+    /// <summary>The finish takes the car from the player; the bike keeps its rider, and the finish hides the controls instead.</summary>
+    private bool HasControl => bike != null || Car is { ControlTaken: false };
+
     private bool InPlay => handler.RcPanel.ActiveInHierarchy && !handler.FailPanel.ActiveInHierarchy;
 
     protected override void Update()
     {
-        CarController? car = Car;
-        if (Started && InPlay && car is { ControlTaken: false })
+        if (Started && InPlay && HasControl)
         {
             RaceTime += Time.DeltaTime;
         }
-        if (car == null || Route is not { } r || !car.SceneObject.ActiveInHierarchy)
+        Transform? vehicle = bike != null ? bike.Transform : Car?.Transform;
+        if (vehicle == null || Route is not { } r || !vehicle.SceneObject.ActiveInHierarchy)
         {
             return;
         }
-        RouteFix fix = r.Locate(car.Transform.Position);
+        RouteFix fix = r.Locate(vehicle.Position);
         Distance = fix.Distance;
-        Vector3 heading = car.Transform.Forward with { Y = 0f };
+        Vector3 heading = vehicle.Forward with { Y = 0f };
         FacingError = heading.LengthSquared() > 1e-6f
             ? MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(heading), fix.Forward), -1f, 1f)) * 180f / MathF.PI
             : 90f;
-        OnRoad = fix.OverRoad && MathF.Abs(fix.Above) < RoadBand && car.GroundedWheels >= WheelsOnRoad;
+        OnRoad = fix.OverRoad && MathF.Abs(fix.Above) < RoadBand && GroundedWheels >= WheelsOnRoad;
         if (OnRoad)
         {
             LastCheckpoint = fix.Checkpoint;
         }
     }
+
+    private int GroundedWheels => bike != null
+        ? (bike.coll_frontWheel.IsGrounded ? 1 : 0) + (bike.coll_rearWheel.IsGrounded ? 1 : 0)
+        : Car?.GroundedWheels ?? 0;
 }

@@ -62,6 +62,8 @@ public sealed class RecordsTests
         { "pacing not offered", e => e.Store.SetInt(ProgressKeys.framePacing, 45), s => s.FramePacing, 0 },
         { "field of view too wide", e => e.Store.SetFloat(ProgressKeys.fieldOfView, 170f), s => s.FieldOfView, PlayerSettings.DefaultFieldOfView },
         { "switch neither on nor off", e => e.Store.SetInt(ProgressKeys.pauseOnFocusLoss, 7), s => s.PauseOnFocusLoss, true },
+        { "ride choice of 2", e => e.Store.SetInt(ProgressKeys.ride, 2), s => s.RidesMotorbike, false },
+        { "ride choice as text", e => e.Store.SetString(ProgressKeys.ride, "bike"), s => s.RidesMotorbike, false },
         { "best time of -1", e => e.Store.SetFloat(ProgressKeys.BestTime(0, 0), -1f), s => s.BestTime(0, 0) ?? 0f, 0f },
     };
 

@@ -1,0 +1,119 @@
+using System.Numerics;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Numerics;
+using StuntDrive.Platform.Physics;
+using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.UI;
+
+public static partial class GamePlayScene
+{
+    /// <summary>Parked on the start pad's right, clear of the turntable and of the car's way out, turned to the showroom's view.</summary>
+    private static readonly Vector3 BikeParking = new(5f, ParkedHeight, -2.5f);
+
+    private const float BikeParkingYaw = -35f;
+
+    /// <summary>The bike's origin stands this high over the ground: its axle depth and a wheel's radius.</summary>
+    private const float ParkedHeight = BikeFactory.AxleDepth + 0.35f;
+
+    private const string BikeKeys = "W/↑ throttle    S/↓ brake    A/D or ←/→ steer    2 power    X rear brake    Q/E F/V lean    R restart    Esc pause";
+
+    /// <summary>
+    /// The motorbike card in the garage: the bike's name and price where the car's stats stand, and a
+    /// ride button where the select button stands. The arrows' wiring round the garage's own steps is
+    /// made with the arrows (<see cref="BuildGarage"/>).
+    /// </summary>
+    private static MotorbikeCard BuildMotorbikeCard(Built s, SceneObject garage, SceneObject foot)
+    {
+        MotorbikeCard m = s.Handler.SceneObject.AddComponent<MotorbikeCard>();
+        m.garage = s.Handler;
+        SceneObject card = Ui.Panel(garage, "MotorbikeCard", UiLayout.At(0f, 1f, 40f, -50f, 440f, 330f));
+        Ui.Text(card, "Name", "MOTORBIKE", UiLayout.At(0.5f, 0f, 0f, 30f, 400f, 70f), UiFont.Heading * 0.8f, UiPalette.Gold);
+        Ui.Text(card, "Price", "FREE TO RIDE", UiLayout.At(0.5f, 0f, 0f, 115f, 400f, 50f), UiFont.Small, UiPalette.Green);
+        card.SetActive(false);
+        m.card = card;
+        Button ride = Ui.Button(foot, "Ride", "RIDE", UiLayout.Center(0f, 0f, 560f, 150f), UiPalette.Green, icon: UiIcons.Play);
+        ride.ShortcutAction = UIActions.Choose;
+        ride.OnClick.AddListener(m.Ride);
+        ride.SceneObject.SetActive(false);
+        m.ridebtn = ride.SceneObject;
+        s.Motorbike = m;
+        return m;
+    }
+
+    /// <summary>
+    /// The motorbike parked beside the showroom, on every level: at rest (its body held still, its
+    /// controller, sound and skid marks off) and without the player's tag, so nothing of the car's race
+    /// takes it for the player. The card's ride hands it the start; its fail, spike and marker behaviours
+    /// are the car's.
+    /// </summary>
+    private static void BuildMotorbike(Built s)
+    {
+        Engine engine = s.Engine;
+        GamePlayHandler h = s.Handler;
+        MotorbikeCard m = s.Motorbike;
+        SceneObject bike = BikeFactory.Build(engine, BikeParking, Rotations.Euler(0f, BikeParkingYaw, 0f));
+        BikeController controller = bike.RequireComponent<BikeController>();
+        controller.Enabled = false;
+        bike.RequireComponent<BikeAudio>().Enabled = false;
+        bike.RequireComponent<BikeSkid>().Enabled = false;
+        // The race's own pause button stays the bike's too: the kit's panel gets none of its own.
+        BikeKit kit = BikeKit.Attach(bike, h.bikepanel, pause: null, h.RcPanel.GetComponent<CarControlPanel>());
+        kit.Rider.Enabled = false;
+        bike.RequireComponent<RigidBody>().IsKinematic = true;
+        var tagged = new List<SceneObject>();
+        Untag(bike.Transform, tagged);
+        m.playerTagged = tagged.ToArray();
+        m.bike = controller;
+
+        Pplayer p = bike.AddComponent<Pplayer>();
+        p.FailPanel = h.FailPanel;
+        p.FailText = s.FailText;
+        p.rcpanel = h.RcPanel;
+        p.blastobj = Blast(bike);
+        Markers(bike, h.followcam, s.PointsAdded);
+        bike.SetActive(true);
+
+        SceneObject start = engine.Create("BikeStart");
+        start.Transform.Position = CourseSite.CarStart + new Vector3(0f, ParkedHeight, 0f);
+        m.startPoint = start.Transform;
+        SceneObject restart = engine.Create("BikeRestart");
+        restart.Transform.Position = start.Transform.Position;
+        restart.AddComponent<BikeRestartPoint>().progress = s.Progress;
+        controller.fullRestartPoint = restart.Transform;
+
+        SceneObject view = engine.Create("BikeView");
+        // A three-quarter view from its front left, the side the showroom opens to.
+        view.Transform.Position = BikeParking + new Vector3(-5f, 1.6f, 1.3f);
+        view.Transform.Rotation = Rotations.LookRotation(BikeParking + new Vector3(0f, -0.1f, 0f) - view.Transform.Position);
+        m.bikeView = view.Transform;
+        m.showcase = h.carscam.RequireComponent<StoreCamera>();
+        m.carView = m.showcase.target!;
+        m.progress = s.Progress;
+        m.carOnly = [h.RcPanel.Transform.Find("Speed")!.SceneObject, h.RcPanel.Transform.Find("TouchControls")!.SceneObject, h.RcPanel.Transform.Find("Reset")!.SceneObject];
+        m.carControls = h.RcPanel.GetComponent<CarControlPanel>();
+        m.belowHelpLines = [h.RcPanel.Transform.Find("Pause")!.SceneObject.RequireComponent<RectTransform>(), h.RcPanel.Transform.Find("RaceInfo")!.SceneObject.RequireComponent<RectTransform>()];
+        m.keyHints = s.KeyHints;
+        m.bikeKeys = BikeKeys;
+        m.bikecam = kit.Camera;
+        m.rider = kit.Rider;
+        foreach (GCFailScript fail in engine.FindObjectsOfType<GCFailScript>(includeHidden: true))
+        {
+            fail.bikecam = kit.Camera;
+        }
+        s.Finish.bikecam = kit.Camera;
+    }
+
+    private static void Untag(Transform t, List<SceneObject> tagged)
+    {
+        if (t.SceneObject.CompareTag(MotorbikeCard.PlayerTag))
+        {
+            t.SceneObject.Tag = "Untagged";
+            tagged.Add(t.SceneObject);
+        }
+        foreach (Transform child in t.Children)
+        {
+            Untag(child, tagged);
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Numerics;
+
+/// <summary>
+/// Keeps the motorbike's full-restart point at the last checkpoint it passed on its wheels, facing along
+/// the road, as the car's reset uses: a full restart puts the rider back on the course, not at a fixed
+/// point of the scene. Before the first checkpoint the point stays on the start.
+/// </summary>
+public class BikeRestartPoint : Behaviour
+{
+    /// <summary>The bike is set down this far above the road: the restart's own lift and its springs do the rest.</summary>
+    public const float DropHeight = 0.9f;
+
+    public RaceProgress progress = null!;
+
+    protected override void Update()
+    {
+        if (progress.bike == null || progress.Route is not { } route || progress.LastCheckpoint >= route.Checkpoints.Count)
+        {
+            return;
+        }
+        Checkpoint at = route.Checkpoints[progress.LastCheckpoint];
+        Transform.SetPositionAndRotation(at.Position + new Vector3(0f, DropHeight, 0f), Rotations.Euler(0f, at.Yaw, 0f));
+    }
+}
