@@ -7,8 +7,7 @@ using Xunit.Abstractions;
 /// skid marks are laid and removed by the hundred: a gone mark is handed out again as the next one, so a
 /// mark is made anew only while more lie on the ground than ever before. The rider rides the first
 /// stretch of a course twice; the first lap is the warm-up (the engine's lists reach their size, the
-/// physics meets the course), the second is measured, every frame of it. Starting a timed routine (a
-/// flag, the stunt zone) makes its enumerator, as in a car's race.
+/// physics meets the course), the second is measured, every frame of it.
 /// </summary>
 [Collection(GameStatics.Name)]
 public class BikeSteadyFrameTests
@@ -38,7 +37,7 @@ public class BikeSteadyFrameTests
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"second lap: {frames} frames, {recycled} skid marks laid again, {seen.Count - madeBefore} made anew"));
         Assert.True(recycled > 200, $"only {recycled} skid marks were laid again on the second lap");
         Assert.True(allocating.Count == 0,
-            $"{allocating.Count} of {frames} frames of the second lap allocated without making a mark or starting a routine:\n" +
+            $"{allocating.Count} of {frames} frames of the second lap allocated without making a mark anew:\n" +
             string.Join("\n", allocating.Take(40).Select(a => string.Create(CultureInfo.InvariantCulture, $"frame {a.Frame}: {a.Bytes} B"))));
     }
 
@@ -57,7 +56,6 @@ public class BikeSteadyFrameTests
         int frame = 0;
         for (; stood < 60 * 4 && frame < 60 * 60; frame++)
         {
-            long started = race.Engine.Routines.StartedCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             if (driver.At < end)
             {
@@ -73,7 +71,7 @@ public class BikeSteadyFrameTests
             race.Frame();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             int fresh = race.Engine.FindObjectsOfType<SkidMarksDestr>().Count(m => seen.Add(m));
-            if (bytes > 0 && fresh == 0 && race.Engine.Routines.StartedCount == started)
+            if (bytes > 0 && fresh == 0)
             {
                 allocating?.Add((frame, bytes));
             }
