@@ -1,10 +1,10 @@
-using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services.CarPhysics;
 
 /// <summary>
-/// One level of the race scene, headless, with the motorbike on the start pad once the count-down says
-/// go: the car makes way and the bike, tagged "Player", takes its place, read by the rider's input record.
+/// One level of the race scene, headless, handed to the motorbike by the garage's motorbike card, as a
+/// player's ride button does, and run to the count-down's "GO". The rider fills the bike's input record
+/// itself, so the kit's key and pad reading is switched off.
 /// </summary>
 public sealed class BikeRace : IDisposable
 {
@@ -31,12 +31,19 @@ public sealed class BikeRace : IDisposable
         Engine.LoadSceneNow(SceneNames.GamePlay);
         Engine.Tick(FrameDelta);
         Handler = Engine.FindObjectOfType<GamePlayHandler>()!;
-        Handler.ModleSelctionBtn();
+        MotorbikeCard card = Handler.SceneObject.RequireComponent<MotorbikeCard>();
+        card.Ride();
+        Bike = card.bike;
+        SceneObject scenario = Engine.Find(BikeController.InputObjectName) ?? throw new InvalidOperationException("the race has no rider's input record");
+        Input = scenario.RequireComponent<controlHub>();
+        if (scenario.GetComponent<BikeInput>() is { } keys)
+        {
+            keys.Enabled = false;
+        }
         for (int i = 0; i < 60 * 20 && !IsGo(); i++)
         {
             Engine.Tick(FrameDelta);
         }
-        (Bike, Input) = TakeTheStart(Engine, Handler.CarModle[Handler.ModleNum]);
         failText = Engine.FindAnyByPath("Canvas/FailText");
     }
 
@@ -66,21 +73,6 @@ public sealed class BikeRace : IDisposable
         where m.Kind == "nitro"
         let at = Layout.Pieces.First(p => p.Index == m.Piece).At(m.At)
         select new BikeDriver.NitroPad(at.Position + (at.Right * m.Offset), at.Right, m.Offset, m.Width > 0f ? m.Width : CourseMarkers.PickupWidth);
-
-    /// <summary>Hides the car and puts the motorbike where it stood, with the rider's input record it reads.</summary>
-    public static (BikeController Bike, controlHub Input) TakeTheStart(Engine engine, SceneObject car)
-    {
-        Vector3 at = car.Transform.Position;
-        Quaternion heading = car.Transform.Rotation;
-        car.SetActive(false);
-        SceneObject scenario = engine.Find(BikeController.InputObjectName) ?? engine.Create(BikeController.InputObjectName);
-        controlHub hub = scenario.GetComponent<controlHub>() ?? scenario.AddComponent<controlHub>();
-        SceneObject root = BikeFactory.Build(engine, at + new Vector3(0f, BikeFactory.StandHeight, 0f), heading);
-        root.SetActive(true);
-        // The controller takes its rigid body and input record when it starts, on the next frame.
-        engine.Tick(FrameDelta);
-        return (root.GetComponent<BikeController>()!, hub);
-    }
 
     public void Dispose() => Engine.Dispose();
 
