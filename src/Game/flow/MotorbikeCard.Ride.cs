@@ -32,7 +32,7 @@ public partial class MotorbikeCard
     public RectTransform[] belowHelpLines = [];
 
     /// <summary>How far they move down, in reference pixels: the help lines' height in a window down to 720 high.</summary>
-    public float helpLinesDrop = 240f;
+    public float helpLinesDrop = 200f;
 
     /// <summary>The race's control types, which show the car's pedals on mouse use unless told they are gone.</summary>
     public CarControlPanel? carControls;
