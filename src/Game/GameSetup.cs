@@ -32,6 +32,8 @@ public static class GameSetup
         engine.Services.Set<IAdMediation>(new HouseAdService(engine, LoadAdConfig(engine)));
         engine.Services.Set<IShell>(new DesktopShell(engine));
         ControlBindings.Load(engine);
+        // The first scene has no settings of its own to apply; the screens' size holds from the start.
+        engine.UI.UserScale = PlayerSettings.Of(engine).UiScale;
         engine.Scenes.Add(SceneNames.Consent, ConsentScene.Build);
         engine.Scenes.Add(SceneNames.MainMenu, MainMenuScene.Build);
         engine.Scenes.Add(SceneNames.GamePlay, e => GamePlayScene.Build(e, buildCourse));

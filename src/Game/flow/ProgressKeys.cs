@@ -69,6 +69,9 @@ public static class ProgressKeys
     /// <summary>float: the race camera's field of view in degrees, 50 to 90 (default 62).</summary>
     public const string fieldOfView = "fieldOfView";
 
+    /// <summary>float: the size of every screen's buttons and text, 0.8 to 1.0 (the default, the screens as laid out).</summary>
+    public const string uiScale = "uiScale";
+
     /// <summary>float: how much the race camera shakes on hard landings, 0.0 to 1.0 (default 1.0).</summary>
     public const string cameraShake = "cameraShake";
 

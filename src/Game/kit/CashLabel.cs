@@ -9,6 +9,15 @@ public class CashLabel : Behaviour
     public string prefix = string.Empty;
 
     private int shown = int.MinValue;
+    private int expected = int.MinValue;
+    private string? expectedText;
+
+    /// <summary>Makes the text of a balance soon to be shown (what a finish pays) ahead, so that frame makes no string.</summary>
+    public void Expect(int cash)
+    {
+        expected = cash;
+        expectedText = TextOf(cash);
+    }
 
     protected override void Update()
     {
@@ -18,6 +27,8 @@ public class CashLabel : Behaviour
             return;
         }
         shown = cash;
-        GetComponent<TextLabel>()!.Text = prefix + cash.ToString(CultureInfo.InvariantCulture);
+        GetComponent<TextLabel>()!.Text = cash == expected ? expectedText! : TextOf(cash);
     }
+
+    private string TextOf(int cash) => prefix + cash.ToString(CultureInfo.InvariantCulture);
 }

@@ -36,9 +36,11 @@ public static class SettingsPanel
         screen.shake = Stepper(card, 6, "Shake", "CAMERA SHAKE", screen.ShakeDown, screen.ShakeUp);
         screen.focusPause = Cycle(card, 7, "FocusPause", "PAUSE WHEN AWAY", screen.ToggleFocusPause);
         screen.controls = Cycle(card, 8, "Controls", "DRIVING BUTTONS", screen.NextControls);
+        screen.uiScale = Stepper(card, 9, "UiScale", "UI SCALE", screen.UiScaleDown, screen.UiScaleUp);
 
         ControlsScreen controls = ControlsPanel.Build(host);
         Ui.Button(card, "KeysAndPads", "CONTROLS", UiLayout.At(0.5f, 1f, 0f, -25f, 380f, 100f), UiPalette.Purple, UiFont.Body).OnClick.AddListener(controls.Open);
+        Ui.Button(card, "DataFolder", "DATA FOLDER", UiLayout.At(0.5f, 1f, 400f, -25f, 380f, 100f), UiPalette.Teal, UiFont.Body).OnClick.AddListener(screen.ShowDataFolder);
         Button back = Ui.Button(card, "Back", "BACK", UiLayout.At(0.5f, 1f, -400f, -25f, 380f, 100f), UiPalette.Blue, icon: UiIcons.Back);
         back.ShortcutAction = UIActions.Back;
         back.OnClick.AddListener(screen.Close);

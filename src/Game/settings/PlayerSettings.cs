@@ -82,6 +82,17 @@ public sealed class PlayerSettings
         set => Write(ProgressKeys.fieldOfView, Math.Clamp(value, MinFieldOfView, MaxFieldOfView));
     }
 
+    public const float MinUiScale = 0.8f;
+
+    /// <summary>The screens are laid out to fill the 1920×1080 reference, so a larger scale would push them into each other.</summary>
+    public const float MaxUiScale = 1f;
+
+    public float UiScale
+    {
+        get => ReadFloat(ProgressKeys.uiScale, 1f, MinUiScale, MaxUiScale);
+        set => Write(ProgressKeys.uiScale, Math.Clamp(value, MinUiScale, MaxUiScale));
+    }
+
     public float CameraShake
     {
         get => ReadFloat(ProgressKeys.cameraShake, 1f, 0f, 1f);

@@ -4,7 +4,7 @@ using StuntDrive.Platform.Services.CarPhysics;
 
 /// <summary>
 /// Puts the player's settings into effect when a scene starts and after every change: volume levels,
-/// frame pacing, and in the race the camera's field of view and shake; the saved controls at scene start.
+/// frame pacing, UI scale, and in the race the camera's field of view and shake; the saved controls at scene start.
 /// </summary>
 public class SettingsApplier : Behaviour
 {
@@ -25,6 +25,7 @@ public class SettingsApplier : Behaviour
         Engine.Audio.Levels[StuntDrive.Platform.Audio.AudioChannel.Music] = settings.MusicVolume;
         Engine.Audio.Levels[StuntDrive.Platform.Audio.AudioChannel.Effects] = settings.EffectsVolume;
         Engine.Window.RequestPacing(PlayerSettings.PacingOf(settings.FramePacing));
+        Engine.UI.UserScale = settings.UiScale;
         if (raceCamera != null)
         {
             // The camera's own field of view stays the scene's (and the nitro's); the setting widens or narrows it as drawn.

@@ -1,5 +1,6 @@
 using System.Globalization;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Services;
 using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.UI;
 
@@ -12,6 +13,7 @@ public class SettingsScreen : Behaviour
     private const float VolumeStep = 0.1f;
     private const float FieldOfViewStep = 4f;
     private const float ShakeStep = 0.25f;
+    private const float UiScaleStep = 0.1f;
 
     private static readonly string[] ControlNames = ["AUTO", "KEYBOARD", "ON-SCREEN"];
 
@@ -25,6 +27,7 @@ public class SettingsScreen : Behaviour
     public TextLabel shake = null!;
     public TextLabel focusPause = null!;
     public TextLabel controls = null!;
+    public TextLabel uiScale = null!;
 
     /// <summary>The race's control panel, when the screen is opened from a race.</summary>
     public CarControlPanel? controlPanel;
@@ -48,6 +51,13 @@ public class SettingsScreen : Behaviour
     public void FieldOfViewDown() => Change(() => Settings.FieldOfView -= FieldOfViewStep);
 
     public void FieldOfViewUp() => Change(() => Settings.FieldOfView += FieldOfViewStep);
+
+    public void UiScaleDown() => Change(() => Settings.UiScale = StepScale(Settings.UiScale, -UiScaleStep));
+
+    public void UiScaleUp() => Change(() => Settings.UiScale = StepScale(Settings.UiScale, UiScaleStep));
+
+    /// <summary>Opens the folder of the saved progress and the log, through the desktop's opener.</summary>
+    public void ShowDataFolder() => Engine.Services.Require<IShell>().OpenDataFolder();
 
     public void ShakeDown() => Change(() => Settings.CameraShake = Step(Settings.CameraShake, -ShakeStep));
 
@@ -95,6 +105,9 @@ public class SettingsScreen : Behaviour
     /// <summary>Steps a 0..1 level, landing on whole tenths so repeated steps do not drift.</summary>
     private static float Step(float value, float step) => Math.Clamp(MathF.Round((value + step) * 100f) / 100f, 0f, 1f);
 
+    private static float StepScale(float value, float step) =>
+        Math.Clamp(MathF.Round((value + step) * 100f) / 100f, PlayerSettings.MinUiScale, PlayerSettings.MaxUiScale);
+
     private static string Percent(float value) => ((int)MathF.Round(value * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
     private void Change(Action change)
@@ -119,6 +132,7 @@ public class SettingsScreen : Behaviour
         };
         fieldOfView.Text = ((int)MathF.Round(s.FieldOfView)).ToString(CultureInfo.InvariantCulture) + "°";
         shake.Text = Percent(s.CameraShake);
+        uiScale.Text = Percent(s.UiScale);
         focusPause.Text = s.PauseOnFocusLoss ? "ON" : "OFF";
         controls.Text = ControlNames[SavedControls];
     }

@@ -43,6 +43,12 @@ public class DestinationPoint : Behaviour
     public int cashnmber = 300;
     public SceneObject winsound = null!;
 
+    private const int FinishPay = 300;
+
+    // The finish starts these two: made with the finish, so that frame makes no garbage.
+    private readonly WaitThen<DestinationPoint> completedRun = new(7f, static d => d.ShowCompletion());
+    private readonly WaitThen<DestinationPoint> tallyRun = new(8f, static d => d.StartTally());
+
     private static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     protected override void Start()
@@ -50,6 +56,11 @@ public class DestinationPoint : Behaviour
         Timer = Engine.Random.Next(20, 101);
         stunter = Engine.Random.Next(30, 150);
         bonuser = Engine.Random.Next(10, 50);
+        int paid = SavedProgress.Add(SavedProgress.Add(Store.GetInt(ProgressKeys.cashin), FinishPay), FinishBands.Extra(Store.GetInt(ProgressKeys.level_number)));
+        foreach (CashLabel label in Engine.FindObjectsOfType<CashLabel>(includeHidden: true))
+        {
+            label.Expect(paid);
+        }
     }
 
     protected override void Update()
@@ -118,7 +129,7 @@ public class DestinationPoint : Behaviour
         winsound.SetActive(true);
         rcpanel.SetActive(false);
         Particlesnewwaly.SetActive(true);
-        SavedProgress.AddCash(Store, 300);
+        SavedProgress.AddCash(Store, FinishPay);
         SavedProgress.AddCash(Store, FinishBands.Extra(Store.GetInt(ProgressKeys.level_number)));
         StartRoutine(nameof(completed));
     }
@@ -130,9 +141,10 @@ public class DestinationPoint : Behaviour
         ParkingBar.SetActive(false);
     }
 
-    private IEnumerator completed()
+    private IEnumerator completed() => completedRun.Begin(this);
+
+    private void ShowCompletion()
     {
-        yield return new WaitSeconds(7f);
         PointsPanel.SetActive(false);
         CompletePanel.SetActive(true);
         if (unlockL)
@@ -150,9 +162,10 @@ public class DestinationPoint : Behaviour
         CustomAnalytics.logLevelStarted("GamePlay_Success", Dec(Store.GetInt(ProgressKeys.level_number)));
     }
 
-    private IEnumerator Ddelay()
+    private IEnumerator Ddelay() => tallyRun.Begin(this);
+
+    private void StartTally()
     {
-        yield return new WaitSeconds(8f);
         PointsPanel.SetActive(true);
         tslider = true;
     }

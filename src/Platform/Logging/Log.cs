@@ -48,10 +48,14 @@ public sealed class Log : IDisposable
 
     public event Action<LogLine>? Written;
 
+    /// <summary>The log file's path, or null while the log keeps to memory and the console.</summary>
+    public string? FilePath { get; private set; }
+
     public void OpenFile(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        FilePath = path;
     }
 
     public void Debug(string text) => Write(LogLevel.Debug, text);

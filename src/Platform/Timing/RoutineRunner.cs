@@ -9,29 +9,39 @@ public sealed class RoutineRunner
 {
     private readonly Engine engine;
     // Room for a busy race: a count-down asks for its end call in every frame of its last second.
-    private readonly List<Routine> routines = new(64);
+    private const int PooledRecords = 64;
+
+    private readonly List<RoutineRecord> routines = new(PooledRecords);
+    // Records of ended routines wait here for the next start, so starting one makes no garbage.
+    private readonly Stack<RoutineRecord> free = new(PooledRecords);
     private readonly List<DelayedCall> calls = new(256);
     private readonly List<(SceneObject Target, double At)> destroys = new();
 
-    internal RoutineRunner(Engine engine) => this.engine = engine;
+    internal RoutineRunner(Engine engine)
+    {
+        this.engine = engine;
+        for (int i = 0; i < PooledRecords; i++)
+        {
+            free.Push(new RoutineRecord());
+        }
+    }
 
     public int RunningCount => routines.Count;
-
-    /// <summary>Routines started in this engine's life: each start allocates its enumerator.</summary>
-    public long StartedCount { get; private set; }
 
     public Routine? Start(Behaviour owner, IEnumerator body, string? name)
     {
         if (!owner.IsLive)
         {
+            (body as IReusableRoutine)?.Ended();
             engine.Log.Error($"Routine '{name ?? body.GetType().Name}' could not be started: '{SafeName(owner)}' is not shown.");
             return null;
         }
-        var r = new Routine(owner, body, name) { SteppedFrame = engine.Time.FrameCount };
-        StartedCount++;
+        RoutineRecord r = free.Count > 0 ? free.Pop() : new RoutineRecord();
+        r.Begin(owner, body, name, engine.Time.FrameCount);
+        var handle = new Routine(r);
         routines.Add(r);
         Step(r);
-        return r;
+        return handle;
     }
 
     public Routine? StartByName(Behaviour owner, string methodName)
@@ -47,7 +57,7 @@ public sealed class RoutineRunner
 
     public void Stop(Behaviour owner, string name)
     {
-        foreach (Routine r in routines)
+        foreach (RoutineRecord r in routines)
         {
             if (r.Owner == owner && r.Name == name)
             {
@@ -58,15 +68,15 @@ public sealed class RoutineRunner
 
     public void Stop(Routine? routine)
     {
-        if (routine != null)
+        if (routine?.Live is { } r)
         {
-            routine.IsDone = true;
+            r.IsDone = true;
         }
     }
 
     public void StopAll(Behaviour owner)
     {
-        foreach (Routine r in routines)
+        foreach (RoutineRecord r in routines)
         {
             if (r.Owner == owner)
             {
@@ -77,7 +87,7 @@ public sealed class RoutineRunner
 
     internal void StopAllOn(SceneObject o)
     {
-        foreach (Routine r in routines)
+        foreach (RoutineRecord r in routines)
         {
             if (r.Owner.OwnerOrNull == o)
             {
@@ -133,7 +143,7 @@ public sealed class RoutineRunner
         int count = routines.Count;
         for (int i = 0; i < count; i++)
         {
-            Routine r = routines[i];
+            RoutineRecord r = routines[i];
             if (r.IsDone || r.SteppedFrame == frame)
             {
                 continue;
@@ -144,7 +154,21 @@ public sealed class RoutineRunner
                 Step(r);
             }
         }
-        routines.RemoveAll(r => r.IsDone);
+        int kept = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            RoutineRecord r = routines[i];
+            if (r.IsDone)
+            {
+                r.Release();
+                free.Push(r);
+            }
+            else
+            {
+                routines[kept++] = r;
+            }
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
 
         for (int i = 0; i < calls.Count; i++)
         {
@@ -180,7 +204,7 @@ public sealed class RoutineRunner
 
     internal void Forget(Func<Behaviour, bool> owned)
     {
-        foreach (Routine r in routines)
+        foreach (RoutineRecord r in routines)
         {
             if (owned(r.Owner))
             {
@@ -191,7 +215,7 @@ public sealed class RoutineRunner
         destroys.RemoveAll(d => d.Target.IsDestroyed);
     }
 
-    private void Step(Routine r)
+    private void Step(RoutineRecord r)
     {
         r.SteppedFrame = engine.Time.FrameCount;
         while (!r.IsDone)
@@ -211,7 +235,7 @@ public sealed class RoutineRunner
             }
             if (!more)
             {
-                r.Stack.Pop();
+                (r.Stack.Pop() as IReusableRoutine)?.Ended();
                 if (r.Stack.Count == 0)
                 {
                     r.IsDone = true;

@@ -4,7 +4,7 @@ using StuntDrive.Platform.Core;
 namespace StuntDrive.Platform.UI;
 
 /// <summary>
-/// Where a widget sits, in the 1920×1080 reference units of its canvas: anchored to a point of the
+/// Where a widget sits, in the reference units of its canvas (1920×1080 at a UI scale of 1): anchored to a point of the
 /// parent's rectangle (0..1 each way, y down), offset by <see cref="Position"/>, with a size and a pivot.
 /// </summary>
 public sealed class RectTransform : Component
@@ -53,7 +53,8 @@ public sealed class RectTransform : Component
                 return r.ReferenceRect;
             }
         }
-        return new Rect(0, 0, UISystem.ReferenceWidth, UISystem.ReferenceHeight);
+        Vector2 canvas = Engine.UI.CanvasSize;
+        return new Rect(0, 0, canvas.X, canvas.Y);
     }
 }
 

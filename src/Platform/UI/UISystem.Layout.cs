@@ -22,7 +22,8 @@ public sealed partial class UISystem
     {
         elements.Clear();
         SortCanvases();
-        var screen = new Rect(0, 0, ReferenceWidth, ReferenceHeight);
+        Vector2 size = CanvasSize;
+        var screen = new Rect(0, 0, size.X, size.Y);
         foreach (Canvas canvas in canvases)
         {
             Walk(canvas.SceneObject, canvas, screen);
@@ -82,7 +83,7 @@ public sealed partial class UISystem
         float scale = Scale;
         if (scale <= 0f)
         {
-            return new Rect(0, 0, ReferenceWidth, ReferenceHeight);
+            return new Rect(0, 0, CanvasSize.X, CanvasSize.Y);
         }
         Vector2 offset = Offset;
         return new Rect(-offset.X / scale, -offset.Y / scale, engine.Screen.Width / scale, engine.Screen.Height / scale);

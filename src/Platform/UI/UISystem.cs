@@ -24,11 +24,30 @@ public sealed partial class UISystem
 
     public Overlay Overlay { get; }
 
-    /// <summary>Window pixels per reference unit: the canvas is scaled to the window with its aspect kept.</summary>
-    public float Scale => MathF.Min(engine.Screen.Width / ReferenceWidth, engine.Screen.Height / ReferenceHeight);
+    public const float MinUserScale = 0.5f;
+    public const float MaxUserScale = 2f;
 
-    /// <summary>Where the reference canvas' top-left corner lies in the window (letterbox bars).</summary>
-    public Vector2 Offset => new((engine.Screen.Width - (ReferenceWidth * Scale)) / 2f, (engine.Screen.Height - (ReferenceHeight * Scale)) / 2f);
+    private float userScale = 1f;
+
+    /// <summary>
+    /// The player's UI scale: 1 lays the canvases out on the 1920×1080 reference, a smaller one on a larger
+    /// canvas drawn smaller (0.8 on 2400×1350), a larger one on a smaller canvas, where widgets made to fill
+    /// the reference no longer fit. Widgets keep their anchors.
+    /// </summary>
+    public float UserScale
+    {
+        get => userScale;
+        set => userScale = float.IsFinite(value) ? Math.Clamp(value, MinUserScale, MaxUserScale) : 1f;
+    }
+
+    /// <summary>The canvas in reference units at the UI scale.</summary>
+    public Vector2 CanvasSize => new(ReferenceWidth / userScale, ReferenceHeight / userScale);
+
+    /// <summary>Window pixels per reference unit: the canvas is scaled to the window with its aspect kept, times the UI scale.</summary>
+    public float Scale => MathF.Min(engine.Screen.Width / ReferenceWidth, engine.Screen.Height / ReferenceHeight) * userScale;
+
+    /// <summary>Where the canvas' top-left corner lies in the window (letterbox bars).</summary>
+    public Vector2 Offset => new((engine.Screen.Width - (CanvasSize.X * Scale)) / 2f, (engine.Screen.Height - (CanvasSize.Y * Scale)) / 2f);
 
     public Vector2 WindowToReference(Vector2 window) => (window - Offset) / Scale;
 

@@ -23,6 +23,7 @@ public sealed class MenuScriptTests
     [InlineData("settings.script")]
     [InlineData("controls.script")]
     [InlineData("edited-bindings.script")]
+    [InlineData("ui-scale.script")]
     public void The_script_holds(string script)
     {
         using Engine engine = Fresh();
@@ -70,7 +71,7 @@ public sealed class MenuScriptTests
         return code == 0 ? string.Empty : errors.ToString();
     }
 
-    private static string ScriptFolder()
+    internal static string ScriptFolder()
     {
         for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
         {

@@ -20,41 +20,37 @@ public class SteadyFrameAllocationTests
     public void A_drive_over_the_jumps_through_the_finish_allocates_in_no_frame_after_the_first_second()
     {
         Drive();
-        (int frames, int finishedAt, List<(int Frame, long Bytes)> allocating, List<(int Frame, long Bytes)> routineStarts) = Drive();
+        (int frames, int finishedAt, List<(int Frame, long Bytes)> allocating) = Drive();
 
         Assert.True(finishedAt > 0, "the car did not finish");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames - WarmUpFrames} race frames measured, finish at frame {finishedAt}"));
-        // Starting a timed routine makes its enumerator: the finish starts two.
-        output.WriteLine("frames that started a timed routine:\n" + Summary(routineStarts));
         Assert.True(allocating.Count == 0,
             $"{allocating.Count} of {frames - WarmUpFrames} race frames allocated (finish at frame {finishedAt}); code that runs in a race frame must not " +
             "allocate (no LINQ, capturing lambdas, boxing, growing lists or new strings for unchanged labels):\n" + Summary(allocating));
     }
 
-    private static (int Frames, int FinishedAt, List<(int, long)> Allocating, List<(int, long)> RoutineStarts) Drive()
+    private static (int Frames, int FinishedAt, List<(int, long)> Allocating) Drive()
     {
         using var race = new CourseRace(0, 0);
         // As the game runs without a script: debug lines go to the log file, none is kept in memory.
         race.Engine.Log.KeepsLines = false;
         var allocating = new List<(int, long)>();
-        var routineStarts = new List<(int, long)>();
         int frame = 0, finishedAt = -1;
         for (; frame < 120 * 60 && (finishedAt < 0 || frame < finishedAt + AfterTheFinish); frame++)
         {
-            long started = race.Engine.Routines.StartedCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             race.Drive();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (frame >= WarmUpFrames && bytes > 0)
             {
-                (race.Engine.Routines.StartedCount == started ? allocating : routineStarts).Add((frame, bytes));
+                allocating.Add((frame, bytes));
             }
             if (finishedAt < 0 && race.Car.ControlTaken)
             {
                 finishedAt = frame;
             }
         }
-        return (frame, finishedAt, allocating, routineStarts);
+        return (frame, finishedAt, allocating);
     }
 
     /// <summary>Runs of frames that allocated the same amount, so a leak in every frame reads as one line.</summary>

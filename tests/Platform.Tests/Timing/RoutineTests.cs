@@ -158,6 +158,70 @@ public class RoutineTests
         Assert.Equal(0, engine.Routines.RunningCount);
     }
 
+    [Fact]
+    public void The_handle_of_an_ended_routine_reads_done_and_stops_nothing_once_its_record_runs_another()
+    {
+        Host? host = null;
+        using Engine engine = TestEngines.WithScene(e => host = e.Create("Host").AddComponent<Host>());
+        var steps = new List<int>();
+        Routine? ended = host!.StartRoutine(Steps(steps));
+        engine.Run(2);
+
+        Routine? running = host.StartRoutine(nameof(Host.CountForever));
+        host.StopRoutine(ended);
+        engine.Run(3);
+
+        Assert.True(ended!.Value.IsDone);
+        Assert.False(running!.Value.IsDone);
+        Assert.Equal(4, host.Counted);
+        host.StopRoutine(running);
+        engine.Run(2);
+        Assert.True(running.Value.IsDone);
+        Assert.Equal(4, host.Counted);
+    }
+
+    [Fact]
+    public void A_routine_made_once_waits_then_steps_and_a_second_start_while_it_waits_runs_apart()
+    {
+        Host? host = null;
+        using Engine engine = TestEngines.WithScene(e => host = e.Create("Host").AddComponent<Host>());
+        var body = new WaitThen<Host>(0.5f, static h => h.Ping());
+
+        host!.StartRoutine(body.Begin(host));
+        engine.Run(15);
+        host.StartRoutine(body.Begin(host));
+        int first = engine.RunUntil(() => host.Pings == 1);
+        int second = engine.RunUntil(() => host.Pings == 2);
+
+        Assert.InRange(first, 15, 16);
+        Assert.InRange(second, 14, 16);
+        engine.Run(2);
+        Assert.Equal(0, engine.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void A_routine_made_once_starts_again_without_garbage_also_after_hiding_stopped_it()
+    {
+        Host? host = null;
+        using Engine engine = TestEngines.WithScene(e => host = e.Create("Host").AddComponent<Host>());
+        var body = new WaitThen<Host>(0.2f, static h => h.Ping());
+        host!.StartRoutine(body.Begin(host));
+        engine.Run(30);
+        host.StartRoutine(body.Begin(host));
+        host.SceneObject.SetActive(false);
+        engine.Run(30);
+        host.SceneObject.SetActive(true);
+        engine.Run(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.StartRoutine(body.Begin(host));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        engine.Run(30);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2, host.Pings);
+    }
+
     private static IEnumerator WaitThen(object wait, Action then)
     {
         yield return wait;

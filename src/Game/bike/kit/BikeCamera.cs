@@ -24,12 +24,12 @@ public sealed class BikeCamera : Behaviour
     /// <summary>The bike followed; when empty or hidden, the shown player's bike.</summary>
     public BikeController? bike;
 
-    public float Distance { get; set; } = 4.8f;
+    public float Distance { get; set; } = 5.4f;
 
     /// <summary>Degrees the camera looks down on the bike.</summary>
-    public float Pitch { get; set; } = 14f;
+    public float Pitch { get; set; } = 16f;
 
-    public float LookHeight { get; set; } = 0.7f;
+    public float LookHeight { get; set; } = 0.8f;
 
     /// <summary>Metres ahead of the bike the camera looks at.</summary>
     public float LookAhead { get; set; } = 4f;

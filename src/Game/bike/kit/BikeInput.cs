@@ -19,6 +19,8 @@ public sealed partial class BikeInput : Behaviour
     private readonly HeldUntilStepped fullRestart = new();
     private readonly HeldUntilStepped reverse = new();
     private bool espButtonWas;
+    private bool reverseButtonWas;
+    private bool reverseButtonAsks;
 
     public controlHub hub = null!;
 
@@ -53,7 +55,26 @@ public sealed partial class BikeInput : Behaviour
         // On a screen with one pointer the full-restart button cannot be held together with the restart button.
         hub.restartBike = restart.Update(input.IsKeyDown(Key.R) || pad.Restart || screen.Restart || screen.FullRestart);
         hub.fullRestartBike = fullRestart.Update(full);
-        hub.reverse = reverse.Update(input.WasKeyPressed(Key.C) || pad.ReversePressed || screen.Reverse);
+        hub.reverse = reverse.Update(input.WasKeyPressed(Key.C) || pad.ReversePressed) | ReverseButton(screen.Reverse);
+    }
+
+    /// <summary>
+    /// The reverse button asks once a press: from the press until the bike takes the request (it clears it)
+    /// or the button is let go. Asking again while it is held would toggle reverse back in the next step.
+    /// </summary>
+    private bool ReverseButton(bool held)
+    {
+        if (reverseButtonAsks && !hub.reverse)
+        {
+            reverseButtonAsks = false;
+        }
+        if (held && !reverseButtonWas)
+        {
+            reverseButtonAsks = true;
+        }
+        reverseButtonWas = held;
+        reverseButtonAsks &= held;
+        return reverseButtonAsks;
     }
 
     /// <summary>A physics step has seen what the last frame wrote: a tap shorter than a frame may now be let go.</summary>

@@ -19,8 +19,10 @@ public static class BikePanel
         if (pause != null)
         {
             Button b = Ui.Button(panel, "Pause", "II", UiLayout.At(0f, 0f, 40f, 300f, 120f, 120f), UiPalette.Blue);
+            // Esc as the help line promises, and whatever the race's pause is bound to.
             b.Shortcut = Key.Escape;
             b.PadShortcut = GamepadButton.Start;
+            b.ShortcutAction = ControlTable.Pause;
             b.OnClick.AddListener(pause);
         }
         SceneObject touch = Ui.Group(panel, "TouchControls", UiLayout.Fill());
@@ -29,9 +31,10 @@ public static class BikePanel
         c.throttleStick = Stick(touch, "ThrottleStick", UiLayout.At(1f, 1f, -90f, -230f, StickSize, StickSize), "GAS");
         c.Button_E = Held(touch, "Button_E", "ESP", UiLayout.At(0f, 1f, 430f, -230f, 190f, 100f), UiPalette.Green);
         c.Button_R = Held(touch, "Button_R", "RESTART", UiLayout.At(0f, 1f, 430f, -350f, 190f, 100f), UiPalette.Orange);
-        c.Button_Rf = Held(touch, "Button_Rf", "FULL", UiLayout.At(0f, 1f, 430f, -470f, 190f, 100f), UiPalette.Red);
-        c.Button_X = Held(touch, "Button_X", "REAR", UiLayout.At(1f, 1f, -430f, -230f, 190f, 100f), UiPalette.Red);
-        c.Button_rev = Held(touch, "Button_rev", "REV", UiLayout.At(1f, 1f, -430f, -350f, 190f, 100f), UiPalette.Purple);
+        c.Button_Rf = Held(touch, "Button_Rf", "FULL RESTART", UiLayout.At(0f, 1f, 430f, -470f, 190f, 100f), UiPalette.Red, UiFont.Small * 0.8f);
+        // Not "REAR": the bike's own read-out uses that word for reverse.
+        c.Button_X = Held(touch, "Button_X", "REAR BRAKE", UiLayout.At(1f, 1f, -430f, -230f, 190f, 100f), UiPalette.Red, UiFont.Small * 0.8f);
+        c.Button_rev = Held(touch, "Button_rev", "REVERSE", UiLayout.At(1f, 1f, -430f, -350f, 190f, 100f), UiPalette.Purple, UiFont.Small * 0.8f);
 
         BikeTouchShown shown = panel.AddComponent<BikeTouchShown>();
         shown.touchControls = touch;
@@ -58,9 +61,9 @@ public static class BikePanel
     }
 
     /// <summary>A button that acts while it is held: it makes no click sound.</summary>
-    private static Button Held(SceneObject parent, string name, string label, UiLayout layout, Color colour)
+    private static Button Held(SceneObject parent, string name, string label, UiLayout layout, Color colour, float fontSize = UiFont.Small)
     {
-        Button b = Ui.Button(parent, name, label, layout, colour, UiFont.Small);
+        Button b = Ui.Button(parent, name, label, layout, colour, fontSize);
         b.ClickSound = null;
         return b;
     }

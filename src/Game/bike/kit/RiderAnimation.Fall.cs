@@ -10,9 +10,10 @@ public sealed partial class RiderAnimation
 
     private const float Gravity = 9.81f;
 
-    /// <summary>Per second: how fast a sliding rider stops, and how fast he settles into lying flat.</summary>
-    private const float SlideStop = 4f;
+    /// <summary>How fast a rider sliding on the ground slows, m/s²: about as fast as the bike on its side.</summary>
+    private const float SlideDeceleration = 7f;
 
+    /// <summary>Per second: how fast he settles into lying flat.</summary>
     private const float Settle = 6f;
 
     /// <summary>A rider still in the air after this long has gone over an edge: he is no longer moved.</summary>
@@ -89,7 +90,8 @@ public sealed partial class RiderAnimation
     /// <summary>On the ground: slides to a stop following the ground, and settles on his back along the way he lay.</summary>
     private void Slide(float dt, float settle)
     {
-        fallVelocity *= MathF.Exp(-SlideStop * dt);
+        float speed = fallVelocity.Length();
+        fallVelocity = speed > 1e-4f ? fallVelocity * (MathF.Max(0f, speed - (SlideDeceleration * dt)) / speed) : Vector3.Zero;
         Vector3 to = rider.Position + (fallVelocity * dt);
         if (Ground(to, 1f) is float ground)
         {

@@ -11,16 +11,33 @@ using StuntDrive.Platform.UI;
 public sealed class TouchStick : Behaviour
 {
     private bool held;
+    private long sampledFrame = -1;
+    private Vector2 value;
 
     /// <summary>The ring: pressing it takes the stick.</summary>
     public Button ring = null!;
 
     public RectTransform? knob;
 
-    public Vector2 Value { get; private set; }
-
-    protected override void Update()
+    /// <summary>This frame's stick, whichever behaviour asks first.</summary>
+    public Vector2 Value
     {
+        get
+        {
+            Sample();
+            return value;
+        }
+    }
+
+    protected override void Update() => Sample();
+
+    private void Sample()
+    {
+        if (sampledFrame == Time.FrameCount)
+        {
+            return;
+        }
+        sampledFrame = Time.FrameCount;
         InputState input = Input;
         if (input.WasMousePressed(MouseButton.Left) && Engine.UI.ButtonAt(input.MousePosition) == ring)
         {
@@ -30,17 +47,17 @@ public sealed class TouchStick : Behaviour
         {
             held = false;
         }
-        Value = held ? Point(Engine.UI.WindowToReference(input.MousePosition)) : Vector2.Zero;
+        value = held ? Point(Engine.UI.WindowToReference(input.MousePosition)) : Vector2.Zero;
         if (knob != null)
         {
-            knob.Position = new Vector2(Value.X, -Value.Y) * Radius;
+            knob.Position = new Vector2(value.X, -value.Y) * Radius;
         }
     }
 
     protected override void OnDisable()
     {
         held = false;
-        Value = Vector2.Zero;
+        value = Vector2.Zero;
         if (knob != null)
         {
             knob.Position = Vector2.Zero;

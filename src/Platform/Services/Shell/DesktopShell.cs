@@ -4,8 +4,9 @@ using StuntDrive.Platform.Core;
 namespace StuntDrive.Platform.Services.Shell;
 
 /// <summary>
-/// Opens web addresses. Only http and https addresses are opened, by the desktop's own opener
-/// with the address as its single argument and never through a shell; headless, the address is recorded.
+/// Opens web addresses and the game's data folder. Only http and https addresses are opened, and only the
+/// folders the engine was made with that exist, by the desktop's own opener with the address or folder as
+/// its single argument and never through a shell; headless, what would have been opened is recorded.
 /// </summary>
 public sealed class DesktopShell : IShell
 {
@@ -14,7 +15,7 @@ public sealed class DesktopShell : IShell
 
     public DesktopShell(Engine engine) => this.engine = engine;
 
-    /// <summary>The addresses opened (or, headless, that would have been).</summary>
+    /// <summary>The addresses and folders opened (or, headless, that would have been).</summary>
     public IReadOnlyList<string> Opened => opened;
 
     public bool OpenUrl(string address)
@@ -24,19 +25,47 @@ public sealed class DesktopShell : IShell
             engine.Log.Error($"Refused to open '{address}': only http and https addresses are opened.");
             return false;
         }
-        opened.Add(address);
-        if (!engine.IsHeadless)
+        return Open(address);
+    }
+
+    public bool OpenDataFolder()
+    {
+        string? data = GameFolder(engine.DataFolder);
+        if (data == null)
         {
-            string? opener = ProgramSearch.Find(Opener());
-            if (opener == null)
-            {
-                engine.Log.Error($"Could not open '{address}': no {Opener()} was found on the search path.");
-                return false;
-            }
-            var start = new ProcessStartInfo(opener) { UseShellExecute = false };
-            start.ArgumentList.Add(address);
-            using Process? process = Process.Start(start);
+            engine.Log.Error("Could not show the data folder: the game keeps none on this run.");
+            return false;
         }
+        bool shown = Open(data);
+        if (GameFolder(Path.GetDirectoryName(engine.Log.FilePath)) is { } logs && logs != data)
+        {
+            shown &= Open(logs);
+        }
+        return shown;
+    }
+
+    /// <summary>A folder of the engine's, as a full path that exists (a full path cannot pass for an option of the opener).</summary>
+    private static string? GameFolder(string? folder) =>
+        !string.IsNullOrEmpty(folder) && Path.IsPathFullyQualified(folder) && Directory.Exists(folder)
+            ? Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder))
+            : null;
+
+    private bool Open(string what)
+    {
+        opened.Add(what);
+        if (engine.IsHeadless)
+        {
+            return true;
+        }
+        string? opener = ProgramSearch.Find(Opener());
+        if (opener == null)
+        {
+            engine.Log.Error($"Could not open '{what}': no {Opener()} was found on the search path.");
+            return false;
+        }
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+        start.ArgumentList.Add(what);
+        using Process? process = Process.Start(start);
         return true;
     }
 

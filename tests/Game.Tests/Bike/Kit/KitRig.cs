@@ -9,9 +9,9 @@ using StuntDrive.Platform.UI;
 /// A motorbike with the whole kit attached, as a race would make it: input, panel (in a canvas of its own),
 /// camera shown, rider. On a flat floor, or floating without gravity so the bike holds the pose it is given.
 /// </summary>
-internal sealed class KitRig : IDisposable
+public sealed class KitRig : IDisposable
 {
-    public KitRig(bool floor = true, CarControlType controls = CarControlType.OnScreen)
+    public KitRig(bool floor = true, CarControlType controls = CarControlType.OnScreen, float tilt = 0f)
     {
         Engine = new Engine(new EngineOptions { LogToConsole = false });
         if (floor)
@@ -24,7 +24,7 @@ internal sealed class KitRig : IDisposable
         Panel = Ui.Group(canvas, "bikepanel", UiLayout.Fill());
         Types = Engine.Create("ControlTypes").AddComponent<CarControlPanel>();
         Types.ControlType = controls;
-        Root = BikeFactory.Build(Engine, new Vector3(0f, floor ? 0.35f + BikeFactory.AxleDepth : 50f, 0f), Quaternion.Identity);
+        Root = BikeFactory.Build(Engine, new Vector3(0f, floor ? 0.35f + BikeFactory.AxleDepth : 50f, 0f), StuntDrive.Platform.Numerics.Rotations.Euler(0f, 0f, tilt));
         Kit = BikeKit.Attach(Root, Panel, () => Pauses++, Types);
         Bike = Root.GetComponent<BikeController>()!;
         Root.GetComponent<RigidBody>()!.UseGravity = floor;
