@@ -25,6 +25,9 @@ public partial class MotorbikeCard
     /// <summary>The rider sits still on the parked bike and comes alive with the ride.</summary>
     public Behaviour rider = null!;
 
+    /// <summary>The bike's keys, pad and on-screen controls, read only once it rides: a car's race leaves its commands at rest.</summary>
+    public Behaviour input = null!;
+
     /// <summary>Parts of the race's HUD that only the car fills (its speed readout and pedals).</summary>
     public SceneObject[] carOnly = [];
 
@@ -108,5 +111,6 @@ public partial class MotorbikeCard
         bike.SceneObject.RequireComponent<BikeAudio>().Enabled = true;
         bike.SceneObject.RequireComponent<BikeSkid>().Enabled = true;
         rider.Enabled = true;
+        input.Enabled = true;
     }
 }
