@@ -102,8 +102,7 @@ public sealed class KeyboardDriver
         Vector3 forward = CourseLine.Flat(car.Transform.Forward);
 
         Vector3 aim = line.Points[line.Ahead(at, MathF.Max(8f, speed))];
-        // The keys drive straight over a pad, so its kick is braked for before it.
-        float limit = line.SafeSpeed(at, BendPull, Braking, padKick: CourseLine.NitroKick);
+        float limit = line.SafeSpeed(at, BendPull, Braking);
         float nearest = HazardReach;
         foreach ((Vector3 h, Vector3 side, float offset) in line.Hazards)
         {

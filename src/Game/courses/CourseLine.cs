@@ -11,21 +11,13 @@ public sealed class CourseLine
 
     /// <summary>Over a crest the road falls away at this much of gravity, m/s²: faster, and the wheels leave it.</summary>
     private const float CrestPull = 8f;
-
-    /// <summary>What a nitro pad adds to the car's speed, m/s.</summary>
-    public const float NitroKick = 12f;
-
-    /// <summary>The pads looked at in one reading of the road ahead.</summary>
-    private const int MaxPadsAhead = 8;
     private readonly List<Vector3> points = new();
     private readonly List<float> radii = new();
     private readonly List<float> crests = new();
     private readonly List<bool> onRoad = new();
     private readonly List<bool> looping = new();
-    private readonly List<bool> seams = new();
     private readonly List<(Vector3 At, Vector3 Right, float Offset)> hazards = new();
     private readonly List<(int Lip, float Speed)> jumps = new();
-    private readonly List<int> pads = new();
 
     public CourseLine(CourseLayout layout)
     {
@@ -33,7 +25,6 @@ public sealed class CourseLine
         {
             LaidPiece p = layout.Pieces[k];
             IEnumerable<Vector3> path = p.IsRoad ? p.Path : [p.Start.Position, p.End.Position];
-            bool first = true;
             foreach (Vector3 v in path)
             {
                 if (points.Count == 0 || Vector3.Distance(points[^1], v) > 0.5f)
@@ -41,10 +32,7 @@ public sealed class CourseLine
                     points.Add(v);
                     onRoad.Add(p.IsRoad && p.Kind != "gap");
                     looping.Add(p.Ups != null);
-                    // A lifted road starts above and behind the end of the one below: no bend or crest lies between.
-                    seams.Add(first && p.StartsApart);
                 }
-                first = false;
             }
             if (p.Kind == "ramp" && k + 2 < layout.Pieces.Count && layout.Pieces[k + 1].Kind == "gap" && layout.Pieces[k + 2].Kind == "landing")
             {
@@ -60,15 +48,6 @@ public sealed class CourseLine
                 hazards.Add((p, right, h.Offset));
             }
         }
-        foreach (CourseMarker m in layout.Course.Markers)
-        {
-            LaidPiece? piece = layout.Pieces.FirstOrDefault(x => x.Index == m.Piece && x.IsRoad);
-            if (m.Kind == "nitro" && piece != null)
-            {
-                pads.Add(Nearest(piece.At(m.At).Position, 0, points.Count, out _));
-            }
-        }
-        pads.Sort();
         for (int i = 0; i < points.Count; i++)
         {
             radii.Add(RadiusAt(i));
@@ -136,61 +115,29 @@ public sealed class CourseLine
     /// <summary>
     /// The fastest speed, m/s, from which the next <paramref name="reach"/> metres can still be driven, braking at
     /// <paramref name="braking"/> m/s²: the bends at a sideways pull of <paramref name="pull"/> m/s², and each jump at
-    /// the speed that lands the car a third of the way down its landing. Each nitro pad on the way adds
-    /// <paramref name="padKick"/>, so a driver who knows it will run over the pad is slower before it.
+    /// the speed that lands the car a third of the way down its landing.
     /// </summary>
-    public float SafeSpeed(int from, float pull, float braking, float reach = 120f, float padKick = 0f)
+    public float SafeSpeed(int from, float pull, float braking, float reach = 120f)
     {
         float limit = float.MaxValue;
         float run = 0f;
         int jump = 0;
-        int pad = 0;
-        while (pad < pads.Count && pads[pad] < from)
-        {
-            pad++;
-        }
-        Span<float> padRuns = stackalloc float[MaxPadsAhead];
-        int padsAhead = 0;
         for (int i = from; i + 1 < points.Count && run < reach; i++)
         {
-            while (pad < pads.Count && pads[pad] <= i)
-            {
-                if (pads[pad] == i && padsAhead < MaxPadsAhead && padKick > 0f)
-                {
-                    padRuns[padsAhead++] = run;
-                }
-                pad++;
-            }
-            limit = MathF.Min(limit, Reachable(pull * radii[i], run, padRuns[..padsAhead], padKick, braking));
-            limit = MathF.Min(limit, Reachable(CrestPull * crests[i], run, padRuns[..padsAhead], padKick, braking));
+            limit = MathF.Min(limit, MathF.Sqrt((pull * radii[i]) + (2f * braking * run)));
+            limit = MathF.Min(limit, MathF.Sqrt((CrestPull * crests[i]) + (2f * braking * run)));
             while (jump < jumps.Count && jumps[jump].Lip < i)
             {
                 jump++;
             }
             if (jump < jumps.Count && jumps[jump].Lip == i)
             {
-                limit = MathF.Min(limit, Reachable(jumps[jump].Speed * jumps[jump].Speed, run, padRuns[..padsAhead], padKick, braking));
+                limit = MathF.Min(limit, MathF.Sqrt((jumps[jump].Speed * jumps[jump].Speed) + (2f * braking * run)));
             }
             // Nothing brakes a car in the air: a gap adds no room to slow down in.
             run += onRoad[i + 1] ? Vector3.Distance(points[i], points[i + 1]) : 0f;
         }
         return limit;
-    }
-
-    /// <summary>
-    /// The fastest speed now from which braking brings the car to a speed whose square is <paramref name="squared"/>
-    /// at <paramref name="run"/> metres on, each pad passed on the way (at the runs given, nearest first) adding
-    /// <paramref name="kick"/>.
-    /// </summary>
-    private static float Reachable(float squared, float run, ReadOnlySpan<float> padRuns, float kick, float braking)
-    {
-        for (int k = padRuns.Length - 1; k >= 0; k--)
-        {
-            float atPad = MathF.Max(0f, MathF.Sqrt(squared + (2f * braking * (run - padRuns[k]))) - kick);
-            squared = atPad * atPad;
-            run = padRuns[k];
-        }
-        return MathF.Sqrt(squared + (2f * braking * run));
     }
 
     /// <summary>The take-off speed, m/s, at which a car flying off the ramp's lip comes down a third of the way along the landing.</summary>
@@ -252,7 +199,7 @@ public sealed class CourseLine
     private float RadiusAt(int i)
     {
         // Round a loop the road turns over, not aside: seen from above it folds back on itself.
-        if (i == 0 || i + 1 >= points.Count || looping[i - 1] || looping[i] || looping[i + 1] || seams[i] || seams[i + 1])
+        if (i == 0 || i + 1 >= points.Count || looping[i - 1] || looping[i] || looping[i + 1])
         {
             return Straight;
         }
@@ -264,7 +211,7 @@ public sealed class CourseLine
     /// <summary>The radius of the crest at a point (the road turning down over it, not into a gap); 1000 m elsewhere.</summary>
     private float CrestAt(int i)
     {
-        if (i == 0 || i + 1 >= points.Count || !onRoad[i + 1] || !onRoad[i] || seams[i] || seams[i + 1])
+        if (i == 0 || i + 1 >= points.Count || !onRoad[i + 1] || !onRoad[i])
         {
             return Straight;
         }
