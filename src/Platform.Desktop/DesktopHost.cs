@@ -84,6 +84,8 @@ public sealed class DesktopHost : IHostServices
             return 1;
         }
         engine.Log.Debug($"Window opened: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, {window.Renderer ?? "unknown renderer"}");
+        // A save (the finish's cash, a setting) must not hold a frame while the disk syncs; quitting still waits for it.
+        engine.Store.SavesInBackground = true;
         RaylibLog.Listen(OnRaylibMessage);
         try
         {
@@ -160,6 +162,7 @@ public sealed class DesktopHost : IHostServices
                 // A restart loads the same scene again: its old meshes go as well.
                 drawnLoad = engine.LoadCount;
                 gpu.Sweep(engine, scene.OwnMeshes);
+                gpu.UploadAll(engine);
                 framesInScene = 0;
             }
 

@@ -96,6 +96,55 @@ internal sealed unsafe class GpuResources : IDisposable
         });
     }
 
+    /// <summary>
+    /// Uploads what every object of the loaded scenes draws, hidden ones too, right after a load: shown
+    /// for the first time mid-race (the finish's flags, a jump's sparks) they would upload then.
+    /// </summary>
+    public void UploadAll(Engine engine)
+    {
+        foreach (SceneObject root in engine.Roots)
+        {
+            Upload(root);
+        }
+    }
+
+    private void Upload(SceneObject o)
+    {
+        if (o.IsDestroyed)
+        {
+            return;
+        }
+        foreach (Component c in o.Components)
+        {
+            switch (c)
+            {
+                case MeshRenderer r:
+                    if (r.Mesh != null)
+                    {
+                        Mesh(r.Mesh);
+                    }
+                    if (r.Texture != null)
+                    {
+                        Texture(r.Texture);
+                    }
+                    break;
+                case MeshInstances { Mesh: { } mesh }:
+                    Mesh(mesh);
+                    break;
+                case SpriteRenderer { Texture: { } texture }:
+                    Texture(texture);
+                    break;
+                case UI.Image { Texture: { } texture }:
+                    Texture(texture);
+                    break;
+            }
+        }
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+        {
+            Upload(o.Transform.GetChild(i).SceneObject);
+        }
+    }
+
     public void Dispose()
     {
         foreach (EngineMesh m in meshes)

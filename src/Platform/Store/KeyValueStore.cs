@@ -7,7 +7,8 @@ namespace StuntDrive.Platform.Store;
 /// <summary>
 /// The persistent key-value store: int, float and text values by exact, case-sensitive key. A key never
 /// written reads as 0, 0.0 or the empty text. Saved as one JSON file, atomically (temporary file,
-/// flush, rename), at the end of a frame that changed it and on quit.
+/// flush, rename), at the end of a frame that changed it and on quit; the end-of-frame saves may be
+/// written on a thread of their own (<see cref="SavesInBackground"/>), the one on quit always waits.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -16,8 +17,13 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, float> floats = new(64, StringComparer.Ordinal);
     private readonly Dictionary<string, string> texts = new(64, StringComparer.Ordinal);
     private readonly Log log;
+    // Held while the values change and while a save copies them: a background save reads them on its own thread.
+    private readonly object gate = new();
+    private readonly List<(bool Error, string Text)> unlogged = new();
+    private StoreWriter? writer;
     private int failures;
     private double nextTry;
+    private double backgroundNow;
 
     public KeyValueStore(Log log, string? path = null)
     {
@@ -28,9 +34,36 @@ public sealed class KeyValueStore
     /// <summary>Where the store lives; null keeps it in memory only.</summary>
     public string? FilePath { get; }
 
-    public bool IsDirty { get; private set; }
+    public bool IsDirty
+    {
+        get
+        {
+            lock (gate)
+            {
+                return isDirty;
+            }
+        }
+    }
+
+    private bool isDirty;
 
     public int SaveCount { get; private set; }
+
+    /// <summary>
+    /// Whether end-of-frame saves are written on a thread of their own, so a frame never waits for the
+    /// disk (the window turns it on). <see cref="Save()"/> still waits, for a running write and its own.
+    /// </summary>
+    public bool SavesInBackground
+    {
+        get => writer != null;
+        set
+        {
+            if (value && writer == null && FilePath != null)
+            {
+                writer = new StoreWriter(() => Save(backgroundNow));
+            }
+        }
+    }
 
     public static KeyValueStore Open(string path, Log log)
     {
@@ -48,26 +81,35 @@ public sealed class KeyValueStore
     // A key holds one type: writing another type replaces the old value, as a read of the old type would expect.
     public void SetInt(string key, int value)
     {
-        floats.Remove(key);
-        texts.Remove(key);
-        ints[key] = value;
-        IsDirty = true;
+        lock (gate)
+        {
+            floats.Remove(key);
+            texts.Remove(key);
+            ints[key] = value;
+            isDirty = true;
+        }
     }
 
     public void SetFloat(string key, float value)
     {
-        ints.Remove(key);
-        texts.Remove(key);
-        floats[key] = value;
-        IsDirty = true;
+        lock (gate)
+        {
+            ints.Remove(key);
+            texts.Remove(key);
+            floats[key] = value;
+            isDirty = true;
+        }
     }
 
     public void SetString(string key, string value)
     {
-        ints.Remove(key);
-        floats.Remove(key);
-        texts[key] = value ?? string.Empty;
-        IsDirty = true;
+        lock (gate)
+        {
+            ints.Remove(key);
+            floats.Remove(key);
+            texts[key] = value ?? string.Empty;
+            isDirty = true;
+        }
     }
 
     /// <summary>The type a key holds, or null for a key never written.</summary>
@@ -100,25 +142,85 @@ public sealed class KeyValueStore
     }
 
     /// <summary>Why the last save failed, for the player to read; null while saving works.</summary>
-    public string? SaveProblem { get; private set; }
+    public string? SaveProblem
+    {
+        get
+        {
+            lock (gate)
+            {
+                return saveProblem;
+            }
+        }
+    }
+
+    private string? saveProblem;
 
     /// <summary>Saves when something changed; after a failed save it waits a little longer before each new try.</summary>
     public void SaveIfDirty(double now = double.MaxValue)
     {
-        if (IsDirty && now >= nextTry)
+        if (writer == null)
         {
-            Save(now);
+            if (IsDirty && now >= NextTry)
+            {
+                Save(now);
+            }
+            return;
+        }
+        // Lines of the writer's last save, written here: the log belongs to the frame's thread.
+        LogWhatTheWriterSaid();
+        if (writer.Busy)
+        {
+            return;
+        }
+        lock (gate)
+        {
+            if (!isDirty || now < nextTry)
+            {
+                return;
+            }
+            backgroundNow = now;
+        }
+        writer.Start();
+    }
+
+    public void Save()
+    {
+        writer?.WaitIdle();
+        LogWhatTheWriterSaid();
+        Save(double.MaxValue);
+        LogWhatTheWriterSaid();
+    }
+
+    /// <summary>Waits for the background save being written, if any.</summary>
+    internal void WaitForWriter() => writer?.WaitIdle();
+
+    private double NextTry
+    {
+        get
+        {
+            lock (gate)
+            {
+                return nextTry;
+            }
         }
     }
 
-    public void Save() => Save(double.MaxValue);
-
     private void Save(double now)
     {
-        IsDirty = false;
-        if (FilePath == null)
+        StoreFile data;
+        lock (gate)
         {
-            return;
+            isDirty = false;
+            if (FilePath == null)
+            {
+                return;
+            }
+            data = new StoreFile
+            {
+                Ints = new SortedDictionary<string, int>(ints, StringComparer.Ordinal),
+                Floats = new SortedDictionary<string, float>(floats, StringComparer.Ordinal),
+                Texts = new SortedDictionary<string, string>(texts, StringComparer.Ordinal),
+            };
         }
         string target = StoreFiles.Target(FilePath);
         try
@@ -128,12 +230,6 @@ public sealed class KeyValueStore
             {
                 throw new IOException(kind == PathKind.Folder ? "a folder stands in its place" : "it is not a regular file");
             }
-            var data = new StoreFile
-            {
-                Ints = new SortedDictionary<string, int>(ints, StringComparer.Ordinal),
-                Floats = new SortedDictionary<string, float>(floats, StringComparer.Ordinal),
-                Texts = new SortedDictionary<string, string>(texts, StringComparer.Ordinal),
-            };
             string folder = Path.GetDirectoryName(Path.GetFullPath(target))!;
             Directory.CreateDirectory(folder);
             string temp = target + ".tmp";
@@ -144,26 +240,55 @@ public sealed class KeyValueStore
             }
             File.Move(temp, target, overwrite: true);
             StoreFiles.SyncFolder(folder);
-            SaveCount++;
-            if (SaveProblem != null)
+            lock (gate)
             {
-                SaveProblem = null;
-                failures = 0;
-                nextTry = 0;
-                log.Debug($"The saved progress is written to {FilePath} again.");
+                SaveCount++;
+                if (saveProblem != null)
+                {
+                    saveProblem = null;
+                    failures = 0;
+                    nextTry = 0;
+                    unlogged.Add((false, $"The saved progress is written to {FilePath} again."));
+                }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            IsDirty = true;
-            failures++;
-            // 1, 2, 4 … seconds between tries, at most a minute: a store that cannot be written is not retried every frame.
-            nextTry = now == double.MaxValue ? 0 : now + Math.Min(60, Math.Pow(2, failures - 1));
-            if (SaveProblem == null)
+            lock (gate)
             {
-                SaveProblem = $"Progress cannot be saved to {FilePath}: {e.Message}";
-                log.Error($"The saved progress could not be written to {FilePath}: {e.Message}; the game goes on and tries again.");
+                isDirty = true;
+                failures++;
+                // 1, 2, 4 … seconds between tries, at most a minute: a store that cannot be written is not retried every frame.
+                nextTry = now == double.MaxValue ? 0 : now + Math.Min(60, Math.Pow(2, failures - 1));
+                if (saveProblem == null)
+                {
+                    saveProblem = $"Progress cannot be saved to {FilePath}: {e.Message}";
+                    unlogged.Add((true, $"The saved progress could not be written to {FilePath}: {e.Message}; the game goes on and tries again."));
+                }
             }
+        }
+        if (writer == null)
+        {
+            LogWhatTheWriterSaid();
+        }
+    }
+
+    private void LogWhatTheWriterSaid()
+    {
+        lock (gate)
+        {
+            foreach ((bool error, string text) in unlogged)
+            {
+                if (error)
+                {
+                    log.Error(text);
+                }
+                else
+                {
+                    log.Debug(text);
+                }
+            }
+            unlogged.Clear();
         }
     }
 

@@ -234,29 +234,56 @@ public class KeyValueStoreTests
         Assert.Equal(6, KeyValueStore.Open(real, QuietLog()).GetInt("cashin"));
     }
 
-    [Fact]
-    public void A_store_that_cannot_be_written_tells_once_and_tries_again_less_and_less_often()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_store_that_cannot_be_written_tells_once_and_tries_again_less_and_less_often(bool background)
     {
         using var folder = new TempFolder();
         string blocker = folder.File("data");
         File.WriteAllText(blocker, "a file where the folder should be");
         Log log = QuietLog();
-        var store = new KeyValueStore(log, Path.Combine(blocker, "store.json"));
+        var store = new KeyValueStore(log, Path.Combine(blocker, "store.json")) { SavesInBackground = background };
         store.SetInt("cashin", 42);
+        void SaveAt(double now)
+        {
+            store.SaveIfDirty(now);
+            store.WaitForWriter();
+        }
 
-        store.SaveIfDirty(0.0);
-        store.SaveIfDirty(0.5);
-        store.SaveIfDirty(1.0);
-        store.SaveIfDirty(1.5);
+        SaveAt(0.0);
+        SaveAt(0.5);
+        SaveAt(1.0);
+        SaveAt(1.5);
         Assert.Equal(1, log.Count(LogLevel.Error));
         Assert.Contains(blocker, store.SaveProblem);
 
         File.Delete(blocker);
-        store.SaveIfDirty(2.9);
+        SaveAt(2.9);
         Assert.Equal(0, store.SaveCount);
-        store.SaveIfDirty(3.0);
+        SaveAt(3.0);
         Assert.Equal(1, store.SaveCount);
         Assert.Null(store.SaveProblem);
         Assert.Equal(42, KeyValueStore.Open(Path.Combine(blocker, "store.json"), QuietLog()).GetInt("cashin"));
+    }
+
+    [Fact]
+    public void A_save_on_quit_waits_for_a_background_write_and_keeps_what_changed_after_it_began()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("store.json");
+        var store = new KeyValueStore(QuietLog(), path) { SavesInBackground = true };
+        store.SetInt("cashin", 1);
+        store.SaveIfDirty(0.0);
+        store.SetInt("cashin", 2);
+        store.SetString("name", "after");
+        store.SaveIfDirty(0.1);
+
+        store.Save();
+
+        KeyValueStore read = KeyValueStore.Open(path, QuietLog());
+        Assert.Equal(2, read.GetInt("cashin"));
+        Assert.Equal("after", read.GetString("name"));
+        Assert.False(store.IsDirty);
     }
 }
