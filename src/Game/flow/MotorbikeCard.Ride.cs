@@ -25,6 +25,9 @@ public partial class MotorbikeCard
     /// <summary>The rider sits still on the parked bike and comes alive with the ride.</summary>
     public Behaviour rider = null!;
 
+    /// <summary>The bike's keys, pad and on-screen controls, read only once it rides: a car's race leaves its commands at rest.</summary>
+    public Behaviour input = null!;
+
     /// <summary>Parts of the race's HUD that only the car fills (its speed readout and pedals).</summary>
     public SceneObject[] carOnly = [];
 
@@ -32,7 +35,7 @@ public partial class MotorbikeCard
     public RectTransform[] belowHelpLines = [];
 
     /// <summary>How far they move down, in reference pixels: the help lines' height in a window down to 720 high.</summary>
-    public float helpLinesDrop = 240f;
+    public float helpLinesDrop = 200f;
 
     /// <summary>The race's control types, which show the car's pedals on mouse use unless told they are gone.</summary>
     public CarControlPanel? carControls;
@@ -108,5 +111,6 @@ public partial class MotorbikeCard
         bike.SceneObject.RequireComponent<BikeAudio>().Enabled = true;
         bike.SceneObject.RequireComponent<BikeSkid>().Enabled = true;
         rider.Enabled = true;
+        input.Enabled = true;
     }
 }

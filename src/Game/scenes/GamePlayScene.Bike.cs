@@ -60,6 +60,7 @@ public static partial class GamePlayScene
         // The race's own pause button stays the bike's too: the kit's panel gets none of its own.
         BikeKit kit = BikeKit.Attach(bike, h.bikepanel, pause: null, h.RcPanel.GetComponent<CarControlPanel>());
         kit.Rider.Enabled = false;
+        kit.Input.Enabled = false;
         bike.RequireComponent<RigidBody>().IsKinematic = true;
         var tagged = new List<SceneObject>();
         Untag(bike.Transform, tagged);
@@ -97,6 +98,7 @@ public static partial class GamePlayScene
         m.bikeKeys = BikeKeys;
         m.bikecam = kit.Camera;
         m.rider = kit.Rider;
+        m.input = kit.Input;
         foreach (GCFailScript fail in engine.FindObjectsOfType<GCFailScript>(includeHidden: true))
         {
             fail.bikecam = kit.Camera;

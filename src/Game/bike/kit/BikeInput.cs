@@ -4,6 +4,8 @@ using StuntDrive.Platform.Input;
 /// <summary>
 /// Fills the rider's <see cref="controlHub"/> every frame from the keyboard, the gamepad and the on-screen
 /// controls; where more than one is used at once the strongest wins. Lives on "gameScenario" beside the hub.
+/// A command the player leaves idle is written back to its rest value once and then left alone, so a
+/// rider that drives the record itself (the line-following one) is not overwritten every frame.
 /// </summary>
 public sealed partial class BikeInput : Behaviour
 {
@@ -18,6 +20,14 @@ public sealed partial class BikeInput : Behaviour
     private readonly HeldUntilStepped restart = new();
     private readonly HeldUntilStepped fullRestart = new();
     private readonly HeldUntilStepped reverse = new();
+    private readonly Owned<float> verticalOut = new();
+    private readonly Owned<float> horizontalOut = new();
+    private readonly Owned<float> forwardLeanOut = new();
+    private readonly Owned<float> sideLeanOut = new();
+    private readonly Owned<bool> rearBrakeOut = new();
+    private readonly Owned<bool> restartOut = new();
+    private readonly Owned<bool> fullRestartOut = new();
+    private readonly Owned<bool> reverseOut = new();
     private bool espButtonWas;
     private bool reverseButtonWas;
     private bool reverseButtonAsks;
@@ -38,24 +48,28 @@ public sealed partial class BikeInput : Behaviour
 
         float throttleKeys = vertical.Update(Held(input, Key.W, Key.Up), Held(input, Key.S, Key.Down), dt);
         float keys = input.IsKeyDown(Key.Digit2) ? 1f : throttleKeys > 0f ? throttleKeys / ThrottleScale : throttleKeys;
-        hub.Vertical = Strongest(keys, pad.Vertical, screen.Throttle.Y);
+        hub.Vertical = verticalOut.Write(hub.Vertical, Strongest(keys, pad.Vertical, screen.Throttle.Y));
         float steerKeys = horizontal.Update(Held(input, Key.D, Key.Right), Held(input, Key.A, Key.Left), dt);
-        hub.Horizontal = Strongest(steerKeys, pad.Steer, screen.Throttle.X);
+        hub.Horizontal = horizontalOut.Write(hub.Horizontal, Strongest(steerKeys, pad.Steer, screen.Throttle.X));
 
-        hub.VerticalMassShift = MassShift(hub.VerticalMassShift, input.IsKeyDown(Key.F), input.IsKeyDown(Key.V), Strongest(pad.Lean.Y, screen.Lean.Y));
-        hub.HorizontalMassShift = MassShift(hub.HorizontalMassShift, input.IsKeyDown(Key.E), input.IsKeyDown(Key.Q), Strongest(pad.Lean.X, screen.Lean.X));
+        float forwardLean = MassShift(hub.VerticalMassShift, input.IsKeyDown(Key.F), input.IsKeyDown(Key.V), Strongest(pad.Lean.Y, screen.Lean.Y));
+        hub.VerticalMassShift = forwardLeanOut.Write(hub.VerticalMassShift, forwardLean);
+        float sideLean = MassShift(hub.HorizontalMassShift, input.IsKeyDown(Key.E), input.IsKeyDown(Key.Q), Strongest(pad.Lean.X, screen.Lean.X));
+        hub.HorizontalMassShift = sideLeanOut.Write(hub.HorizontalMassShift, sideLean);
 
         if (input.WasKeyPressed(Key.Z) || pad.EspPressed || (screen.Esp && !espButtonWas))
         {
             hub.ESPMode = !hub.ESPMode;
         }
         espButtonWas = screen.Esp;
-        hub.rearBrakeOn = rearBrake.Update(input.IsKeyDown(Key.X) || pad.RearBrake || screen.RearBrake);
+        hub.rearBrakeOn = rearBrakeOut.Write(hub.rearBrakeOn, rearBrake.Update(input.IsKeyDown(Key.X) || pad.RearBrake || screen.RearBrake));
         bool full = input.IsKeyDown(Key.RightShift) || pad.FullRestart || screen.FullRestart;
         // On a screen with one pointer the full-restart button cannot be held together with the restart button.
-        hub.restartBike = restart.Update(input.IsKeyDown(Key.R) || pad.Restart || screen.Restart || screen.FullRestart);
-        hub.fullRestartBike = fullRestart.Update(full);
-        hub.reverse = reverse.Update(input.WasKeyPressed(Key.C) || pad.ReversePressed) | ReverseButton(screen.Reverse);
+        bool restarting = input.IsKeyDown(Key.R) || pad.Restart || screen.Restart || screen.FullRestart;
+        hub.restartBike = restartOut.Write(hub.restartBike, restart.Update(restarting));
+        hub.fullRestartBike = fullRestartOut.Write(hub.fullRestartBike, fullRestart.Update(full));
+        bool reversing = reverse.Update(input.WasKeyPressed(Key.C) || pad.ReversePressed) | ReverseButton(screen.Reverse);
+        hub.reverse = reverseOut.Write(hub.reverse, reversing);
     }
 
     /// <summary>
@@ -108,6 +122,24 @@ public sealed partial class BikeInput : Behaviour
     internal static float Strongest(float a, float b, float c) => Strongest(Strongest(a, b), c);
 
     private static bool Held(InputState input, Key a, Key b) => input.IsKeyDown(a) || input.IsKeyDown(b);
+
+    /// <summary>One command as the player gives it: written while it is not at rest, and once more when it comes to rest.</summary>
+    private sealed class Owned<T>
+        where T : struct
+    {
+        private bool writing;
+
+        public T Write(T current, T wanted)
+        {
+            bool atRest = EqualityComparer<T>.Default.Equals(wanted, default);
+            if (atRest && !writing)
+            {
+                return current;
+            }
+            writing = !atRest;
+            return wanted;
+        }
+    }
 
     /// <summary>
     /// A command that stays on until a physics step has run with it: at a frame rate above the physics

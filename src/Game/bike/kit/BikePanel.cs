@@ -6,13 +6,20 @@ using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.UI;
 
 /// <summary>
-/// Fills the race's "bikepanel": a pause button (Esc, the pad's Start) and the on-screen controls, the lean
-/// stick with ESP and the restarts on the left, the throttle stick with rear brake and reverse on the right,
-/// kept clear of the bike's own read-outs at the bottom right and its help lines at the top left.
+/// Fills the race's "bikepanel": a pause button (Esc, the pad's Start) when asked for, and the on-screen
+/// controls: the lean stick with ESP and the restarts on the left, the throttle stick with rear brake and
+/// reverse on the right, kept clear of the bike's read-outs, its help lines and the race's own HUD.
 /// </summary>
 public static class BikePanel
 {
-    private const float StickSize = 300f;
+    private const float StickSize = 260f;
+
+    /// <summary>
+    /// The buttons stand in a column at each edge, under the race's clock and above its ad icon on the
+    /// left, above the bike's read-outs on the right; the sticks sit inside them, clear of the bottom banner.
+    /// </summary>
+    private static UiLayout Column(float side, int row) =>
+        UiLayout.At(side, 0f, side == 0f ? 40f : -40f, 570f + (row * 100f), 210f, 88f);
 
     public static BikeTouchControls Fill(SceneObject panel, Action? pause, CarControlPanel? controlTypes)
     {
@@ -27,14 +34,14 @@ public static class BikePanel
         }
         SceneObject touch = Ui.Group(panel, "TouchControls", UiLayout.Fill());
         BikeTouchControls c = touch.AddComponent<BikeTouchControls>();
-        c.leanStick = Stick(touch, "LeanStick", UiLayout.At(0f, 1f, 90f, -230f, StickSize, StickSize), "LEAN");
-        c.throttleStick = Stick(touch, "ThrottleStick", UiLayout.At(1f, 1f, -90f, -230f, StickSize, StickSize), "GAS");
-        c.Button_E = Held(touch, "Button_E", "ESP", UiLayout.At(0f, 1f, 430f, -230f, 190f, 100f), UiPalette.Green);
-        c.Button_R = Held(touch, "Button_R", "RESTART", UiLayout.At(0f, 1f, 430f, -350f, 190f, 100f), UiPalette.Orange);
-        c.Button_Rf = Held(touch, "Button_Rf", "FULL RESTART", UiLayout.At(0f, 1f, 430f, -470f, 190f, 100f), UiPalette.Red, UiFont.Small * 0.8f);
+        c.leanStick = Stick(touch, "LeanStick", UiLayout.At(0f, 1f, 290f, -200f, StickSize, StickSize), "LEAN");
+        c.throttleStick = Stick(touch, "ThrottleStick", UiLayout.At(1f, 1f, -290f, -200f, StickSize, StickSize), "GAS");
+        c.Button_R = Held(touch, "Button_R", "RESTART", Column(0f, 0), UiPalette.Orange);
+        c.Button_Rf = Held(touch, "Button_Rf", "FULL RESTART", Column(0f, 1), UiPalette.Red, UiFont.Small * 0.8f);
+        c.Button_E = Held(touch, "Button_E", "ESP", Column(0f, 2), UiPalette.Green);
         // Not "REAR": the bike's own read-out uses that word for reverse.
-        c.Button_X = Held(touch, "Button_X", "REAR BRAKE", UiLayout.At(1f, 1f, -430f, -230f, 190f, 100f), UiPalette.Red, UiFont.Small * 0.8f);
-        c.Button_rev = Held(touch, "Button_rev", "REVERSE", UiLayout.At(1f, 1f, -430f, -350f, 190f, 100f), UiPalette.Purple, UiFont.Small * 0.8f);
+        c.Button_X = Held(touch, "Button_X", "REAR BRAKE", Column(1f, 0), UiPalette.Red, UiFont.Small * 0.8f);
+        c.Button_rev = Held(touch, "Button_rev", "REVERSE", Column(1f, 1), UiPalette.Purple, UiFont.Small * 0.8f);
 
         BikeTouchShown shown = panel.AddComponent<BikeTouchShown>();
         shown.touchControls = touch;
@@ -52,7 +59,7 @@ public static class BikePanel
         ring.CornerRadius = StickSize / 2f;
         Ui.Box(o, "Rim", UiLayout.Fill(12f), new Color(1f, 1f, 1f, 0.12f), (StickSize / 2f) - 12f);
         Ui.Text(o, "Word", word, UiLayout.At(0.5f, 1f, 0f, 50f, StickSize, 44f), UiFont.Small * 0.8f, UiPalette.TextDim);
-        Image knob = Ui.Box(o, "Knob", UiLayout.Center(0f, 0f, 120f, 120f), new Color(1f, 1f, 1f, 0.75f), 60f);
+        Image knob = Ui.Box(o, "Knob", UiLayout.Center(0f, 0f, 100f, 100f), new Color(1f, 1f, 1f, 0.75f), 50f);
         knob.BlocksClicks = false;
         TouchStick stick = o.AddComponent<TouchStick>();
         stick.ring = o.AddComponent<Button>();

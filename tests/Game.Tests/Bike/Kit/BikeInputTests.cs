@@ -64,6 +64,27 @@ public class BikeInputTests
     }
 
     [Fact]
+    public void An_idle_player_leaves_the_commands_to_a_rider_that_writes_them_itself()
+    {
+        using var rig = new KitRig(floor: false);
+        rig.Step();
+        rig.Hub.Vertical = 0.5f;
+        rig.Hub.VerticalMassShift = 0.3f;
+        rig.Hub.rearBrakeOn = true;
+        rig.Step(3);
+        Assert.Equal((0.5f, 0.3f, true), (rig.Hub.Vertical, rig.Hub.VerticalMassShift, rig.Hub.rearBrakeOn));
+        // The player's keys win while used and bring the command back to rest once let go.
+        rig.Hold(Key.V, Key.X);
+        rig.Step(2);
+        rig.Release(Key.V, Key.X);
+        rig.Step();
+        Assert.Equal((0f, false), (rig.Hub.VerticalMassShift, rig.Hub.rearBrakeOn));
+        rig.Hub.VerticalMassShift = 0.2f;
+        rig.Step();
+        Assert.Equal(0.2f, rig.Hub.VerticalMassShift);
+    }
+
+    [Fact]
     public void Turning_back_starts_from_0_not_from_the_other_end()
     {
         using var rig = new KitRig(floor: false);

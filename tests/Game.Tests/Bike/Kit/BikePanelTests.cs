@@ -20,12 +20,12 @@ public class BikePanelTests
         rig.Step();
     }
 
-    // Where on a stick of radius 150 the pointer goes, and the stick's value: y up, never longer than 1.
+    // Where on a stick of radius 130 the pointer goes, and the stick's value: y up, never longer than 1.
     public static TheoryData<float, float, float, float> StickPoints => new()
     {
         { 0f, 0f, 0f, 0f },
-        { 75f, 0f, 0.5f, 0f },
-        { 0f, -150f, 0f, 1f },
+        { 65f, 0f, 0.5f, 0f },
+        { 0f, -130f, 0f, 1f },
         { 0f, 300f, 0f, -1f },
         { 300f, -300f, 0.7071f, 0.7071f },
     };
@@ -50,7 +50,7 @@ public class BikePanelTests
     {
         using var rig = new KitRig(floor: false);
         rig.Step();
-        Press(rig, "LeanStick", new Vector2(-60f, -90f));
+        Press(rig, "LeanStick", new Vector2(-52f, -78f));
         Assert.Equal((-0.4f, 0.6f), (MathF.Round(rig.Hub.HorizontalMassShift, 3), MathF.Round(rig.Hub.VerticalMassShift, 3)));
         Let(rig);
         Press(rig, "LeanStick", new Vector2(0f, -200f));
