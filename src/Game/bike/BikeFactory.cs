@@ -108,12 +108,14 @@ public static class BikeFactory
         return (w, BikeModel.DrawnWheel(engine, o, t));
     }
 
-    // Kept under a hidden holder: the template itself never starts fading, its copies do.
+    // Kept under a hidden holder: the template itself never starts fading, its copies do. A slide lays
+    // a mark every physics step and nothing keeps a mark once it has gone, so its copies are recycled.
     private static Transform SkidMarkTemplate(Engine engine, SceneObject root)
     {
         SceneObject holder = engine.Create("SkidMarkTemplates", root);
         holder.SetActive(false);
         SceneObject mark = engine.Create("SkidMark", holder);
+        mark.RecyclesCopies = true;
         mark.AddComponent<SkidMarksDestr>();
         SceneObject strip = engine.Create("Strip", mark);
         MeshRenderer r = strip.AddComponent<MeshRenderer>();

@@ -137,12 +137,20 @@ public abstract class Behaviour : Component
 
     protected SceneObject Instantiate(SceneObject template) => Engine.Instantiate(template);
 
-    internal void ResetEngineState()
+    /// <param name="ownSlots">The behaviour already has tick slots of its own (a recycled copy), rather than its template's.</param>
+    internal void ResetEngineState(bool ownSlots = false)
     {
         Awoken = false;
         Started = false;
         EnabledLive = false;
         PendingStart = false;
-        Slots = [-1, -1, -1, -1];
+        if (ownSlots)
+        {
+            Slots.AsSpan().Fill(-1);
+        }
+        else
+        {
+            Slots = [-1, -1, -1, -1];
+        }
     }
 }

@@ -16,6 +16,10 @@ public sealed partial class Engine
     public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         template.ThrowIfDestroyed();
+        if (template.RecyclesCopies && TakeRecycled(template) is { } again)
+        {
+            return Place(again.Root, again.Map, position, rotation, parent);
+        }
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         SceneObject copy = CopyTree(template, null, map);
         foreach (KeyValuePair<object, object> pair in map)
@@ -25,6 +29,16 @@ public sealed partial class Engine
                 RemapFields(c, map);
             }
         }
+        if (template.RecyclesCopies)
+        {
+            copy.Recycling = new RecycledCopy(template, copy, map);
+            Made(template);
+        }
+        return Place(copy, map, position, rotation, parent);
+    }
+
+    private SceneObject Place(SceneObject copy, Dictionary<object, object> map, Vector3 position, Quaternion rotation, Transform? parent)
+    {
         if (parent != null)
         {
             copy.Transform.SetParent(parent, false);
@@ -34,7 +48,14 @@ public sealed partial class Engine
         {
             if (pair.Value is Component c)
             {
-                Guard(c, "copied", () => c.OnCopied((Component)pair.Key));
+                try
+                {
+                    c.OnCopied((Component)pair.Key);
+                }
+                catch (Exception e)
+                {
+                    Fault(c, "copied", e);
+                }
             }
         }
         if (!IsBuilding)
@@ -102,9 +123,10 @@ public sealed partial class Engine
         static void ClearDormant(SceneObject o)
         {
             o.Dormant = false;
-            foreach (Transform t in o.Transform.Children)
+            IReadOnlyList<Transform> kids = o.Transform.Children;
+            for (int i = 0; i < kids.Count; i++)
             {
-                ClearDormant(t.SceneObject);
+                ClearDormant(kids[i].SceneObject);
             }
         }
     }

@@ -27,6 +27,7 @@ public sealed partial class Engine : IDisposable
     private readonly List<SceneObject> dormant = new();
     private readonly List<Behaviour> pendingStarts = new();
     private readonly List<SceneObject> pendingDestroys = new();
+    private readonly List<SceneObject> destroying = new();
     private readonly SaveNotice saveNotice = new();
     private readonly TickList fixedTicks = new(FixedList);
     private readonly TickList updateTicks = new(UpdateList);
@@ -535,7 +536,8 @@ public sealed partial class Engine : IDisposable
         {
             return;
         }
-        var all = new List<SceneObject>();
+        // One list serves every destroy; a destroy inside another's callbacks gets its own.
+        List<SceneObject> all = destroying.Count == 0 ? destroying : new List<SceneObject>();
         Collect(o, all);
         foreach (SceneObject x in all)
         {
@@ -557,10 +559,14 @@ public sealed partial class Engine : IDisposable
         foreach (SceneObject x in all)
         {
             x.MarkDestroyed();
-            foreach (Component c in x.Components)
+            for (int i = 0; i < x.Components.Count; i++)
             {
-                c.IsDestroyed = true;
-                c.IsLive = false;
+                x.Components[i].IsDestroyed = true;
+                x.Components[i].IsLive = false;
+            }
+            if (x.RecyclesCopies)
+            {
+                recycled.Remove(x);
             }
         }
         if (o.Transform.Parent == null)
@@ -571,14 +577,20 @@ public sealed partial class Engine : IDisposable
         {
             o.Transform.DetachForDestroy();
         }
-        Routines.Forget(b => b.IsDestroyed);
+        Routines.Forget(static b => b.IsDestroyed);
+        all.Clear();
+        if (o.Recycling is RecycledCopy copy)
+        {
+            Keep(copy);
+        }
 
         static void Collect(SceneObject o, List<SceneObject> into)
         {
             into.Add(o);
-            foreach (Transform t in o.Transform.Children)
+            IReadOnlyList<Transform> kids = o.Transform.Children;
+            for (int i = 0; i < kids.Count; i++)
             {
-                Collect(t.SceneObject, into);
+                Collect(kids[i].SceneObject, into);
             }
         }
     }

@@ -37,6 +37,16 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>
+    /// A destroyed copy of this template is kept and handed out again by the next copy, in the template's
+    /// state, so marks and bits made by the hundred allocate nothing. Only for templates whose copies
+    /// nobody holds on to after their end: a reference to a recycled copy reads as alive again.
+    /// </summary>
+    public bool RecyclesCopies { get; set; }
+
+    /// <summary>Set on a copy of a recycling template: what it takes to hand it out again.</summary>
+    internal object? Recycling { get; set; }
+
     /// <summary>Created while a scene is being built: not taken in until the build has finished.</summary>
     internal bool Dormant { get; set; }
 
@@ -115,9 +125,11 @@ public sealed class SceneObject
         {
             return own;
         }
-        foreach (Transform child in Transform.Children)
+        // An index loop: a foreach over the read-only list would box its enumerator on every call.
+        IReadOnlyList<Transform> kids = Transform.Children;
+        for (int i = 0; i < kids.Count; i++)
         {
-            T? found = child.SceneObject.GetComponentInChildren<T>(includeHidden);
+            T? found = kids[i].SceneObject.GetComponentInChildren<T>(includeHidden);
             if (found != null)
             {
                 return found;
@@ -150,6 +162,21 @@ public sealed class SceneObject
     public bool CompareTag(string tag) => Tag == tag;
 
     internal void RemoveComponent(Component c) => components.Remove(c);
+
+    /// <summary>A destroyed recycled copy back in the scene, dormant and hidden, with its template's flags.</summary>
+    internal void Revive(SceneObject template)
+    {
+        IsDestroyed = false;
+        Dormant = true;
+        ActiveInHierarchy = false;
+        activeSelf = template.activeSelf;
+        Tag = template.Tag;
+        Layer = template.Layer;
+        if (Transform.Parent != null)
+        {
+            Name = template.Name;
+        }
+    }
 
     internal void MarkDestroyed()
     {

@@ -211,8 +211,21 @@ public sealed class RoutineRunner
                 r.IsDone = true;
             }
         }
-        calls.RemoveAll(c => owned(c.Owner));
-        destroys.RemoveAll(d => d.Target.IsDestroyed);
+        // Index loops, not RemoveAll with a lambda over the predicate: objects go at play rate (skid marks).
+        for (int i = calls.Count - 1; i >= 0; i--)
+        {
+            if (owned(calls[i].Owner))
+            {
+                calls.RemoveAt(i);
+            }
+        }
+        for (int i = destroys.Count - 1; i >= 0; i--)
+        {
+            if (destroys[i].Target.IsDestroyed)
+            {
+                destroys.RemoveAt(i);
+            }
+        }
     }
 
     private void Step(RoutineRecord r)

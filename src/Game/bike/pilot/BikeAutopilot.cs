@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Services.CarPhysics;
 
 /// <summary>How one ride of a level on the motorbike ended.</summary>
 public sealed record BikeRun(int Mode, int Level, bool Finished, float Seconds, int Restarts, int FurthestPiece, int Pieces, Vector3 EndedAt, string Outcome)
@@ -12,13 +10,12 @@ public sealed record BikeRun(int Mode, int Level, bool Finished, float Seconds, 
 }
 
 /// <summary>
-/// Rides levels headless in the real race scene on the motorbike with the line-following rider: the car
-/// makes way after the count-down and the bike, tagged "Player", takes its place on the start pad.
-/// The same seed gives the same ride.
+/// Rides levels headless in the real race scene on the motorbike with the line-following rider. The same
+/// seed gives the same ride.
 /// </summary>
 public static class BikeAutopilot
 {
-    public const float FrameDelta = 1f / 60f;
+    public const float FrameDelta = BikeRace.FrameDelta;
 
     /// <summary>A level not finished in this much riding counts as not finished.</summary>
     public const float TimeLimit = 400f;
@@ -50,47 +47,24 @@ public static class BikeAutopilot
 
     public static BikeRun Ride(int mode, int level, int seed)
     {
-        LevelLayout row = LevelLayouts.Row(mode, level) ?? throw new ArgumentOutOfRangeException(nameof(level), $"mode {mode} has no level {level}");
-        CourseFile course = CourseReader.Files(CourseReader.DefaultFolder).Select(CourseReader.Load)
-            .FirstOrDefault(c => c.Mode == mode && c.Group == row.Group)
-            ?? throw new InvalidOperationException($"no course file builds mode {mode} group {row.Group}");
-        CourseLayout layout = CourseLayout.Lay(course, CourseSite.Start, CourseSite.FinishOf(row));
-
-        // The game's class-wide fields outlive an engine; a ride starts from them as a fresh game would.
-        Stunt_ZarventAds._instance = null;
-        CarController.DriftFlag = false;
-        using var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = seed }) { IsHeadless = true };
-        GameSetup.Configure(engine, c => c.Mode == mode && c.Group == row.Group);
-        engine.Store.SetInt(ProgressKeys.mode, mode);
-        engine.Store.SetInt(ProgressKeys.level_number, level);
-        engine.Store.SetInt(ProgressKeys.MNum, 0);
-        engine.LoadSceneNow(SceneNames.GamePlay);
-        engine.Tick(FrameDelta);
-        GamePlayHandler h = engine.FindObjectOfType<GamePlayHandler>()!;
-        h.ModleSelctionBtn();
-        for (int i = 0; i < 60 * 20 && !IsGo(engine); i++)
-        {
-            engine.Tick(FrameDelta);
-        }
-        (BikeController bike, controlHub hub) = TakeTheStart(engine, h.CarModle[h.ModleNum]);
-        var line = new CourseLine(layout);
-        var driver = new BikeDriver(line, FrameDelta, NitroPads(layout));
-        SceneObject? failText = engine.FindAnyByPath("Canvas/FailText");
+        using var race = new BikeRace(mode, level, seed);
+        var line = new CourseLine(race.Layout);
+        var driver = new BikeDriver(line, FrameDelta, race.NitroPads());
         int furthest = 0;
         int frames = 0;
         string outcome = "ran out of time";
         while (frames < TimeLimit / FrameDelta)
         {
-            driver.Ride(hub, bike);
-            engine.Tick(FrameDelta);
+            driver.Ride(race.Input, race.Bike);
+            race.Frame();
             frames++;
             furthest = Math.Max(furthest, driver.At);
-            if (CarController.DriftFlag)
+            if (race.Finished)
             {
                 outcome = "finished";
                 break;
             }
-            if ((failText != null && failText.ActiveSelf) || h.FailPanel.ActiveSelf)
+            if (race.Failed)
             {
                 outcome = "failed";
                 break;
@@ -101,37 +75,14 @@ public static class BikeAutopilot
                 break;
             }
         }
-        BikeDriver.Release(hub);
-        bool finished = outcome == "finished" && engine.Time.TimeScale == 1f;
+        BikeDriver.Release(race.Input);
+        bool finished = outcome == "finished" && race.Engine.Time.TimeScale == 1f;
         if (outcome == "finished" && !finished)
         {
-            outcome = $"finished at time scale {engine.Time.TimeScale}: a stunt zone was not closed";
+            outcome = $"finished at time scale {race.Engine.Time.TimeScale}: a stunt zone was not closed";
         }
-        return new BikeRun(mode, level, finished, frames * FrameDelta, driver.Restarts, PieceAt(layout, line.Points[furthest]), course.Pieces.Count, bike.Transform.Position, outcome);
+        return new BikeRun(mode, level, finished, frames * FrameDelta, driver.Restarts, PieceAt(race.Layout, line.Points[furthest]), race.Course.Pieces.Count, race.Bike.Transform.Position, outcome);
     }
-
-    /// <summary>Hides the car and puts the motorbike where it stood, with the rider's input record it reads.</summary>
-    public static (BikeController Bike, controlHub Input) TakeTheStart(Engine engine, SceneObject car)
-    {
-        Vector3 at = car.Transform.Position;
-        Quaternion heading = car.Transform.Rotation;
-        car.SetActive(false);
-        SceneObject scenario = engine.Find(BikeController.InputObjectName) ?? engine.Create(BikeController.InputObjectName);
-        controlHub hub = scenario.GetComponent<controlHub>() ?? scenario.AddComponent<controlHub>();
-        SceneObject root = BikeFactory.Build(engine, at + new Vector3(0f, BikeFactory.StandHeight, 0f), heading);
-        root.SetActive(true);
-        // The controller takes its rigid body and input record when it starts, on the next frame.
-        engine.Tick(FrameDelta);
-        return (root.GetComponent<BikeController>()!, hub);
-    }
-
-    public static IEnumerable<BikeDriver.NitroPad> NitroPads(CourseLayout layout) =>
-        from m in layout.Course.Markers
-        where m.Kind == "nitro"
-        let at = layout.Pieces.First(p => p.Index == m.Piece).At(m.At)
-        select new BikeDriver.NitroPad(at.Position + (at.Right * m.Offset), at.Right, m.Offset, m.Width > 0f ? m.Width : CourseMarkers.PickupWidth);
-
-    private static bool IsGo(Engine engine) => engine.FindObjectOfType<CountDown>() is { Enabled: true } c && c.timeLeft < 1f;
 
     /// <summary>The course piece whose road passes nearest a point of the line.</summary>
     private static int PieceAt(CourseLayout layout, Vector3 point)
