@@ -91,12 +91,6 @@ public partial class MotorbikeCard
         {
             garage.bikepanel.SetActive(garage.RcPanel.ActiveSelf);
         }
-        // The finish raises the car package's flag for a car to take down; no car is on the road to do it,
-        // and left up it would take the next race's car from its driver at once.
-        if (riding && CarController.DriftFlag)
-        {
-            CarController.DriftFlag = false;
-        }
         if (held && progress.Started)
         {
             held = false;
