@@ -227,9 +227,9 @@ internal sealed class RaylibInput : IDisposable
                 input.SetGamepadButton(PadButtons[i].Engine, down);
             }
         }
-        if (input.Rumble.Take() is { } rumble)
+        if (input.Rumble.Take() is { } rumble && !RaylibLog.NoVibration)
         {
-            // A pad without motors ignores it.
+            // A pad without motors ignores it; a window system without rumble says so once and is not asked again.
             Raylib.SetGamepadVibration(pad, rumble.Strength, rumble.Strength, rumble.Seconds);
         }
     }

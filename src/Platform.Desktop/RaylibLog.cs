@@ -12,6 +12,9 @@ internal static unsafe class RaylibLog
 {
     private static Action<TraceLogLevel, string>? listener;
 
+    /// <summary>Set once Raylib said that its window system cannot shake a gamepad (the GLFW builds say so at every try).</summary>
+    public static bool NoVibration { get; private set; }
+
     public static void Listen(Action<TraceLogLevel, string>? to)
     {
         listener = to;
@@ -28,7 +31,9 @@ internal static unsafe class RaylibLog
         }
         try
         {
-            to((TraceLogLevel)level, Raylib_cs.Logging.GetLogMessage((IntPtr)format, (IntPtr)args));
+            string message = Raylib_cs.Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
+            NoVibration |= message.Contains("SetVibration() not available", StringComparison.Ordinal);
+            to((TraceLogLevel)level, message);
         }
         catch (Exception e)
         {

@@ -28,6 +28,8 @@ public static class Program
         var bike = new Option<bool>("--bike") { Description = "With --autopilot: ride the levels on the motorbike." };
         var mode = new Option<int?>("--mode") { HelpName = "M", Description = "The mode of --autopilot (default: every mode)." };
         var level = new Option<int?>("--level") { HelpName = "L", Description = "The level of --autopilot (default: every level of the mode)." };
+        var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Play a recorded run headless and print its time and a fingerprint of its final state; exits 1 when it no longer ends as recorded, 2 for a bad file." };
+        var recordRuns = new Option<string?>("--record-runs") { HelpName = "DIR", Description = "Drive every course with the keyboard driver and keep each race as a run file in DIR, with a list of their replayed times and states." };
         var checkImage = new Option<string?>("--check-image") { HelpName = "FILE", Hidden = true, Description = "Exit 1 when a PNG picture is a single colour." };
         var unlike = new Option<string?>("--unlike") { HelpName = "FILE", Hidden = true, Description = "With --check-image: exit 1 also when the two pictures differ in less than 1% of their pixels." };
         OptionRanges.Between(fps, 1, 1000);
@@ -35,7 +37,7 @@ public static class Program
 
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
-            headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, rideTest, driveCourses, car, autopilot, bike, mode, level,
+            headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, rideTest, driveCourses, car, autopilot, bike, mode, level, replay, recordRuns,
         };
         root.SetAction(result =>
         {
@@ -62,6 +64,14 @@ public static class Program
             if (result.GetValue(driveCourses))
             {
                 return CourseDrive.Run(Console.Out, result.GetValue(car) ?? 0, result.GetValue(seed));
+            }
+            if (result.GetValue(replay) is { } run)
+            {
+                return RunReplay.Run(run, Console.Out, Console.Error);
+            }
+            if (result.GetValue(recordRuns) is { } runs)
+            {
+                return RunRecording.Run(runs, Console.Out, Console.Error);
             }
             if (result.GetValue(checkImage) is { } image)
             {

@@ -32,7 +32,8 @@ public static class CourseDrive
         CourseReader.Files(CourseReader.DefaultFolder).Select(CourseReader.Load).OrderBy(c => c.Mode).ThenBy(c => c.Group).ToList();
 
     /// <summary>Plays the first level that shows the course's group, with the given car, keys only.</summary>
-    public static Result Drive(CourseFile course, int car = 0, int seed = 1)
+    /// <param name="atEnd">Sees the race scene as the drive left it, before its engine goes.</param>
+    public static Result Drive(CourseFile course, int car = 0, int seed = 1, Action<Engine>? atEnd = null)
     {
         // The game's class-wide fields outlive an engine; a drive starts from them as a fresh game would.
         Stunt_ZarventAds._instance = null;
@@ -78,12 +79,13 @@ public static class CourseDrive
             }
         }
         KeyboardDriver.Release(engine.Input);
+        atEnd?.Invoke(engine);
         return new Result(course, ended == "finished", (float)(engine.Time.Time - start), driver.Resets, ended == "finished" ? 1f : driver.Progress, ended, driven.Transform.Position, pitch);
     }
 
     private static bool IsGo(Engine engine) => engine.FindObjectOfType<CountDown>() is { Enabled: true } c && c.timeLeft < 1f;
 
-    private static int FirstLevel(int mode, int group)
+    public static int FirstLevel(int mode, int group)
     {
         IReadOnlyList<LevelLayout> rows = LevelLayouts.Of(mode);
         for (int i = 0; i < rows.Count; i++)

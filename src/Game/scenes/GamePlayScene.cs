@@ -43,6 +43,7 @@ public static partial class GamePlayScene
         BuildCars(scene);
         BuildMotorbike(scene);
         BuildCourses(scene, buildCourse);
+        BuildGhost(scene);
     }
 
     /// <summary>What the parts of the scene hand each other while it is built.</summary>

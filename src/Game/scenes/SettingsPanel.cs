@@ -9,9 +9,9 @@ using StuntDrive.Platform.UI;
 /// </summary>
 public static class SettingsPanel
 {
-    private const float RowTop = 120f;
-    private const float RowStep = 70f;
-    private const float RowHeight = 60f;
+    private const float RowTop = 116f;
+    private const float RowStep = 64f;
+    private const float RowHeight = 56f;
 
     /// <summary>Builds the screen, hidden, with its applier on <paramref name="host"/>; a race passes its control panel.</summary>
     public static SettingsScreen Build(SceneObject host, SettingsApplier applier, CarControlPanel? controlPanel)
@@ -37,6 +37,7 @@ public static class SettingsPanel
         screen.focusPause = Cycle(card, 7, "FocusPause", "PAUSE WHEN AWAY", screen.ToggleFocusPause);
         screen.controls = Cycle(card, 8, "Controls", "DRIVING BUTTONS", screen.NextControls);
         screen.uiScale = Stepper(card, 9, "UiScale", "UI SCALE", screen.UiScaleDown, screen.UiScaleUp);
+        screen.ghost = Cycle(card, 10, "Ghost", "GHOST CAR", screen.ToggleGhost);
 
         ControlsScreen controls = ControlsPanel.Build(host);
         Ui.Button(card, "KeysAndPads", "CONTROLS", UiLayout.At(0.5f, 1f, 0f, -25f, 380f, 100f), UiPalette.Purple, UiFont.Body).OnClick.AddListener(controls.Open);

@@ -44,6 +44,13 @@ public sealed class PlayerSettings
         set => Write(ProgressKeys.pauseOnFocusLoss, value ? 1 : 0);
     }
 
+    /// <summary>The level's best run is shown as a ghost car in its races.</summary>
+    public bool Ghosts
+    {
+        get => ReadInt(ProgressKeys.ghost, 1, v => v is 0 or 1) == 1;
+        set => Write(ProgressKeys.ghost, value ? 1 : 0);
+    }
+
     /// <summary>The garage's last choice was the motorbike rather than a car.</summary>
     public bool RidesMotorbike
     {

@@ -28,6 +28,7 @@ public class SettingsScreen : Behaviour
     public TextLabel focusPause = null!;
     public TextLabel controls = null!;
     public TextLabel uiScale = null!;
+    public TextLabel ghost = null!;
 
     /// <summary>The race's control panel, when the screen is opened from a race.</summary>
     public CarControlPanel? controlPanel;
@@ -73,6 +74,8 @@ public class SettingsScreen : Behaviour
     }
 
     public void ToggleFocusPause() => Change(() => Settings.PauseOnFocusLoss = !Settings.PauseOnFocusLoss);
+
+    public void ToggleGhost() => Change(() => Settings.Ghosts = !Settings.Ghosts);
 
     public void NextControls()
     {
@@ -135,5 +138,6 @@ public class SettingsScreen : Behaviour
         uiScale.Text = Percent(s.UiScale);
         focusPause.Text = s.PauseOnFocusLoss ? "ON" : "OFF";
         controls.Text = ControlNames[SavedControls];
+        ghost.Text = s.Ghosts ? "ON" : "OFF";
     }
 }

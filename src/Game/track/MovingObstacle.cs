@@ -39,6 +39,10 @@ public class MovingObstacle : Behaviour
     private Quaternion restRotation;
     private Vector3 lastPosition;
 
+    // Its own count of physics steps, not the engine's clock: the race moves the same way however long
+    // the game ran before it, so a recorded race replays exactly.
+    private long steps;
+
     protected override void Start()
     {
         restPosition = Transform.Position;
@@ -48,7 +52,8 @@ public class MovingObstacle : Behaviour
 
     protected override void FixedUpdate()
     {
-        float cycle = (float)((Time.FixedTime / Period) + Phase) % 1f;
+        float cycle = (float)((steps * (double)Time.FixedDeltaTime / Period) + Phase) % 1f;
+        steps++;
         lastPosition = Transform.Position;
         switch (Motion)
         {

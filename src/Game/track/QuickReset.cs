@@ -23,6 +23,9 @@ public class QuickReset : Behaviour
     public RaceProgress progress = null!;
     public Image fade = null!;
 
+    /// <summary>Told of every reset, so a recorded race replays it.</summary>
+    public RaceRecorder? recorder;
+
     private float fadeClock = -1f;
     private bool placed;
 
@@ -56,7 +59,7 @@ public class QuickReset : Behaviour
             placed = true;
             if (CanReset())
             {
-                Place(progress.Route!.Checkpoints[progress.LastCheckpoint]);
+                PlaceAt(progress.LastCheckpoint);
             }
         }
         if (fadeClock >= 2f * FadeSeconds)
@@ -70,6 +73,17 @@ public class QuickReset : Behaviour
 
     private bool CanReset() =>
         progress.IsRacing && progress.Route is { } r && progress.LastCheckpoint < r.Checkpoints.Count && progress.Car?.Body != null;
+
+    /// <summary>Puts the car down at a checkpoint at once, without the fade: a replay's reset, or the end of the fade.</summary>
+    public void PlaceAt(int checkpoint)
+    {
+        if (progress.Route is not { } route || checkpoint < 0 || checkpoint >= route.Checkpoints.Count || progress.Car?.Body == null)
+        {
+            return;
+        }
+        recorder?.NoteReset(checkpoint);
+        Place(route.Checkpoints[checkpoint]);
+    }
 
     private void Place(Checkpoint at)
     {

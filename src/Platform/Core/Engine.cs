@@ -140,6 +140,10 @@ public sealed partial class Engine : IDisposable
             for (int i = 0; i < own.Count; i++)
             {
                 own[i].Prepare();
+                if (own[i] is Behaviour b)
+                {
+                    BehaviourMethod.PrepareAll(b.GetType());
+                }
             }
             components += own.Count;
         }

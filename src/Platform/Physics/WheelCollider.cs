@@ -102,6 +102,23 @@ public sealed class WheelCollider : Component
 
     private float Inertia => MathF.Max(1e-3f, 0.5f * Mass * Radius * Radius);
 
+    /// <summary>
+    /// The wheel's mount (the origin of its ray) where the body's physics state puts it: inside a step this
+    /// is exact, while the transform may still show the pose drawn between two steps.
+    /// </summary>
+    public Vector3 MountPoint
+    {
+        get
+        {
+            if (attached?.Body is not { } body)
+            {
+                return Transform.TransformPoint(center);
+            }
+            ref Jitter2.Dynamics.RigidBodyData data = ref body.Data;
+            return data.Position.ToN() + Vector3.Transform(BodyOffset - attached.CenterOfMass, data.Orientation.ToN());
+        }
+    }
+
     public bool GetGroundHit(out WheelHit result)
     {
         result = hit;

@@ -13,6 +13,7 @@ internal sealed class BehaviourMethod
 {
     // Type metadata only: the same for every engine, so it is safe to share.
     private static readonly ConcurrentDictionary<(Type, string), BehaviourMethod?> Table = new();
+    private static readonly ConcurrentDictionary<Type, bool> Prepared = new();
 
     private static readonly MethodInfo MakeCall = typeof(BehaviourMethod).GetMethod(nameof(Call), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo MakeRoutine = typeof(BehaviourMethod).GetMethod(nameof(Routine), BindingFlags.NonPublic | BindingFlags.Static)!;
@@ -42,6 +43,41 @@ internal sealed class BehaviourMethod
             key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } m
                 ? new BehaviourMethod(m, key.Item1)
                 : null);
+
+    /// <summary>
+    /// Finds every operation of the type that a delayed call or a routine may name, once per type, when
+    /// a scene with it loads: found on its first call instead, in the middle of the first race, the
+    /// reflection would make a few kilobytes of garbage.
+    /// </summary>
+    public static void PrepareAll(Type type)
+    {
+        if (!Prepared.TryAdd(type, true))
+        {
+            return;
+        }
+        for (Type? t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            foreach (MethodInfo m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!m.IsSpecialName && !m.IsGenericMethodDefinition && (m.ReturnType == typeof(void) || m.ReturnType == typeof(IEnumerator)) && m.GetParameters().Length == 0)
+                {
+                    TryFind(type, m.Name);
+                }
+            }
+        }
+    }
+
+    private static void TryFind(Type type, string name)
+    {
+        try
+        {
+            Find(type, name);
+        }
+        catch (AmbiguousMatchException)
+        {
+            // A name the type declares twice is reported when something asks for it, as before.
+        }
+    }
 
     /// <summary>Calls it on the behaviour; whatever it returns is dropped.</summary>
     public void Invoke(Behaviour owner)

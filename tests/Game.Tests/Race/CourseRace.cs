@@ -6,11 +6,12 @@ internal sealed class CourseRace : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public CourseRace(int mode, int level)
+    /// <param name="dataFolder">Where the race keeps its files (the ghosts); none by default.</param>
+    public CourseRace(int mode, int level, string? dataFolder = null)
     {
         Stunt_ZarventAds._instance = null;
         CarController.DriftFlag = false;
-        Engine = new Engine(new EngineOptions { LogToConsole = false });
+        Engine = new Engine(new EngineOptions { LogToConsole = false, DataFolder = dataFolder });
         GameSetup.Configure(Engine);
         Engine.Store.SetInt(ProgressKeys.mode, mode);
         Engine.Store.SetInt(ProgressKeys.level_number, level);

@@ -19,19 +19,23 @@ public class SteadyFrameAllocationTests
     [Fact]
     public void A_drive_over_the_jumps_through_the_finish_allocates_in_no_frame_after_the_first_second()
     {
-        Drive();
-        (int frames, int finishedAt, List<(int Frame, long Bytes)> allocating) = Drive();
+        string folder = Directory.CreateTempSubdirectory("stuntdrive-frames-").FullName;
+        // The first drive's run becomes the ghost of the measured one, so the ghost's drawing is held to it too.
+        Drive(folder, keepGhost: true);
+        (int frames, int finishedAt, List<(int Frame, long Bytes)> allocating, bool ghost) = Drive(folder, keepGhost: false);
+        Directory.Delete(folder, recursive: true);
 
         Assert.True(finishedAt > 0, "the car did not finish");
+        Assert.True(ghost, "the ghost of the first drive was not shown");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames - WarmUpFrames} race frames measured, finish at frame {finishedAt}"));
         Assert.True(allocating.Count == 0,
             $"{allocating.Count} of {frames - WarmUpFrames} race frames allocated (finish at frame {finishedAt}); code that runs in a race frame must not " +
             "allocate (no LINQ, capturing lambdas, boxing, growing lists or new strings for unchanged labels):\n" + Summary(allocating));
     }
 
-    private static (int Frames, int FinishedAt, List<(int, long)> Allocating) Drive()
+    private static (int Frames, int FinishedAt, List<(int, long)> Allocating, bool Ghost) Drive(string folder, bool keepGhost)
     {
-        using var race = new CourseRace(0, 0);
+        using var race = new CourseRace(0, 0, folder);
         // As the game runs without a script: debug lines go to the log file, none is kept in memory.
         race.Engine.Log.KeepsLines = false;
         var allocating = new List<(int, long)>();
@@ -50,7 +54,11 @@ public class SteadyFrameAllocationTests
                 finishedAt = frame;
             }
         }
-        return (frame, finishedAt, allocating);
+        if (keepGhost)
+        {
+            GhostFiles.Save(race.Engine, race.Engine.FindObjectOfType<RaceRecorder>()!.Run);
+        }
+        return (frame, finishedAt, allocating, race.Engine.FindObjectOfType<GhostCar>()!.Showing);
     }
 
     /// <summary>Runs of frames that allocated the same amount, so a leak in every frame reads as one line.</summary>

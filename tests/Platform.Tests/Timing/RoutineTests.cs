@@ -222,6 +222,21 @@ public class RoutineTests
         Assert.Equal(2, host.Pings);
     }
 
+    [Fact]
+    public void A_delayed_call_by_name_makes_no_garbage_even_the_first_time_its_type_is_asked()
+    {
+        FirstAsked? asked = null;
+        using Engine engine = TestEngines.WithScene(e => asked = e.Create("Asked").AddComponent<FirstAsked>());
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        asked!.Invoke(nameof(FirstAsked.Answer), 0f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        engine.Run(2);
+
+        Assert.Equal(0, allocated);
+        Assert.True(asked.Answered);
+    }
+
     private static IEnumerator WaitThen(object wait, Action then)
     {
         yield return wait;
@@ -239,6 +254,14 @@ public class RoutineTests
     {
         yield return null;
         throw new InvalidOperationException("broken on purpose");
+    }
+
+    /// <summary>Asked for by name in one test only, so its operations are found at its scene's load or not at all.</summary>
+    private sealed class FirstAsked : Behaviour
+    {
+        public bool Answered;
+
+        public void Answer() => Answered = true;
     }
 
     private sealed class Host : Behaviour

@@ -6,8 +6,9 @@ using StuntDrive.Platform.Numerics;
 /// <summary>
 /// "bikecam": follows the bike from behind and above, eased so bumps and landings do not shake it, and
 /// looks a little ahead so the road to come is in view. It keeps the bike's heading through loops and
-/// jumps (a bike on its nose or upside down keeps the last level heading) and while the bike tumbles in a
-/// crash. Holding the right mouse button turns it around the bike with the mouse; let go, it swings back.
+/// jumps (a bike on its nose keeps the last level heading, one upside down at a loop's top goes on the same
+/// way) and while the bike tumbles in a crash. Holding the right mouse button turns it around the bike with
+/// the mouse; let go, it swings back.
 /// </summary>
 public sealed class BikeCamera : Behaviour
 {
@@ -70,7 +71,9 @@ public sealed class BikeCamera : Behaviour
         lastTarget = target;
         float dt = Time.DeltaTime;
 
-        if (!b.crashed && Orbit.Heading(t.Forward) is float wanted)
+        // Upside down at the top of a loop the bike's nose points back the way it came: the ride goes on ahead.
+        Vector3 travel = t.Up.Y < 0f ? -t.Forward : t.Forward;
+        if (!b.crashed && Orbit.Heading(travel) is float wanted)
         {
             heading = cut ? wanted : heading + (Rotations.DeltaAngle(heading, wanted) * Ease(HeadingStiffness, dt));
         }

@@ -12,12 +12,16 @@ public sealed partial class CarController
     private const float HoldSpeedKmh = 1.5f;
     private const float StabilityMargin = 0.25f;
 
+    /// <summary>Called at the start of every physics step of this car, before its commands are used.</summary>
+    public ICarStepTap? StepTap { get; set; }
+
     protected internal override void FixedUpdate()
     {
         if (body == null)
         {
             return;
         }
+        StepTap?.BeforeStep(this);
         float dt = GameTime.FixedStep;
         CarTuning t = Tuning;
         Quaternion rotation = body.Rotation;
@@ -251,11 +255,11 @@ public sealed partial class CarController
         float force = (l - r) * t.AntiRoll;
         if (left.IsGrounded)
         {
-            body!.AddForceAtPosition(up * force, left.Transform.Position);
+            body!.AddForceAtPosition(up * force, left.MountPoint);
         }
         if (right.IsGrounded)
         {
-            body!.AddForceAtPosition(up * -force, right.Transform.Position);
+            body!.AddForceAtPosition(up * -force, right.MountPoint);
         }
     }
 

@@ -42,6 +42,7 @@ public class BikeCameraTests
         { "crashed and spun round", new Vector3(0f, 120f, 0f), true },
         { "nose straight down in a loop", new Vector3(90f, 0f, 0f), false },
         { "straight up a loop", new Vector3(-90f, 60f, 0f), false },
+        { "upside down at the top of a loop", new Vector3(180f, 0f, 0f), false },
     };
 
     [Theory]

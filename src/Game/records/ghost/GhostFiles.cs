@@ -1,0 +1,66 @@
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Store;
+
+/// <summary>
+/// The best run of each level, kept as a small file in a "ghosts" folder beside the saved progress. A file
+/// that is damaged, made for another level or driven on another version of the course is left alone and
+/// not shown, with one line in the log.
+/// </summary>
+public static class GhostFiles
+{
+    public const string FolderName = "ghosts";
+
+    /// <summary>Null for an engine that keeps nothing on disk.</summary>
+    public static string? PathOf(Engine engine, int mode, int level) =>
+        engine.DataFolder is { } folder ? Path.Combine(folder, FolderName, $"mode{mode}-level{level}.ghost") : null;
+
+    public static RaceRun? Load(Engine engine, int mode, int level)
+    {
+        if (PathOf(engine, mode, level) is not { } path)
+        {
+            return null;
+        }
+        string name = Path.GetFileName(path);
+        try
+        {
+            if (AtomicFile.ReadAtMost(path, RaceRunFile.MaxBytes) is not { } bytes)
+            {
+                return null;
+            }
+            RaceRun run = RaceRunFile.Read(bytes);
+            string? wrong = run.Mode != mode || run.Level != level ? $"it is the run of mode {run.Mode} level {run.Level}"
+                : !run.CourseVersion.AsSpan().SequenceEqual(CourseVersions.Of(mode, level)) ? "it was driven on another version of the course"
+                : run.Poses.Count == 0 ? "it holds no poses"
+                : null;
+            if (wrong == null)
+            {
+                return run;
+            }
+            engine.Log.Debug($"Ghost {name} is not shown: {wrong}");
+        }
+        catch (Exception e) when (e is RaceRunFormatException or IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Debug($"Ghost {name} is not shown: {e.Message}");
+        }
+        return null;
+    }
+
+    /// <summary>Keeps the run as its level's ghost; a disk that refuses it costs the ghost only.</summary>
+    public static void Save(Engine engine, RaceRun run)
+    {
+        if (PathOf(engine, run.Mode, run.Level) is not { } path)
+        {
+            return;
+        }
+        try
+        {
+            run.CourseVersion = CourseVersions.Of(run.Mode, run.Level);
+            AtomicFile.Write(path, RaceRunFile.Write(run));
+            engine.Log.Debug($"Ghost {Path.GetFileName(path)} kept: {RaceHud.Format(run.FinishTime)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Warning($"The ghost could not be written to {path}: {e.Message}");
+        }
+    }
+}

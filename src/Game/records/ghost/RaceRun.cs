@@ -1,0 +1,96 @@
+using System.Numerics;
+
+/// <summary>
+/// One race as it was driven: the car's commands for every physics step from the race scene's first
+/// step to the finish, where the car was put back on the road, and the car's pose from "GO" on, for a
+/// ghost. The physics is deterministic, so the commands drive the same race again.
+/// </summary>
+public sealed class RaceRun
+{
+    /// <summary>A pose is kept every this many physics steps; a ghost is drawn between two of them.</summary>
+    public const int PoseEvery = 2;
+
+    /// <summary>An hour of physics steps: no race is longer.</summary>
+    public const int MaxSteps = 60 * 60 * 50;
+
+    /// <summary>Room made when a race starts: ten minutes of steps, so a race grows no list.</summary>
+    private const int Room = 10 * 60 * 50;
+
+    public int Mode { get; set; }
+
+    public int Level { get; set; }
+
+    public int Car { get; set; }
+
+    public int Seed { get; set; }
+
+    /// <summary>The SHA-256 of the level's course file the race was driven on; all zero for a level without one.</summary>
+    public byte[] CourseVersion { get; set; } = new byte[32];
+
+    /// <summary>The race clock at the finish, seconds.</summary>
+    public float FinishTime { get; set; }
+
+    /// <summary>Physics steps before the garage's vehicle was confirmed.</summary>
+    public int ConfirmStep { get; set; }
+
+    /// <summary>The first physics step after "GO" showed.</summary>
+    public int GoStep { get; set; } = -1;
+
+    /// <summary>Physics steps up to and including the one that crossed the finish.</summary>
+    public int StepCount { get; set; }
+
+    /// <summary><see cref="RunState.CarHash"/> of the car after the last step.</summary>
+    public ulong FinalCar { get; set; }
+
+    public List<CommandRun> Commands { get; } = new();
+
+    public List<ResetMark> Resets { get; } = new();
+
+    /// <summary>The car's pose at <see cref="GoStep"/> and every <see cref="PoseEvery"/> steps after it.</summary>
+    public List<GhostPose> Poses { get; } = new();
+
+    /// <summary>A run to record into, with room for a long race.</summary>
+    public static RaceRun ForRecording()
+    {
+        var run = new RaceRun();
+        run.Commands.EnsureCapacity(Room);
+        run.Resets.EnsureCapacity(256);
+        run.Poses.EnsureCapacity(Room / PoseEvery);
+        return run;
+    }
+
+    public void Record(RunCommands commands)
+    {
+        int last = Commands.Count - 1;
+        if (last >= 0 && Commands[last].Commands.SameAs(commands))
+        {
+            Commands[last] = Commands[last] with { Steps = Commands[last].Steps + 1 };
+        }
+        else
+        {
+            Commands.Add(new CommandRun(1, commands));
+        }
+    }
+
+    /// <summary>The pose at <paramref name="seconds"/> after "GO", between the two kept poses around it.</summary>
+    public GhostPose PoseAt(float seconds)
+    {
+        if (Poses.Count == 0)
+        {
+            return default;
+        }
+        float at = MathF.Max(0f, seconds) / (StuntDrive.Platform.Timing.GameTime.FixedStep * PoseEvery);
+        int i = (int)MathF.Min(at, Poses.Count - 1);
+        if (i >= Poses.Count - 1)
+        {
+            return Poses[^1];
+        }
+        float t = at - i;
+        GhostPose a = Poses[i];
+        GhostPose b = Poses[i + 1];
+        return new GhostPose(Vector3.Lerp(a.Position, b.Position, t), Quaternion.Slerp(a.Rotation, b.Rotation, t));
+    }
+}
+
+/// <summary>Where a car stood: the origin of its body between its wheels, and its rotation.</summary>
+public readonly record struct GhostPose(Vector3 Position, Quaternion Rotation);

@@ -1,0 +1,34 @@
+using StuntDrive.Platform.Services.CarPhysics;
+
+/// <summary>What a car obeys in one physics step: pedals, steering, handbrake and boost as its controller holds them.</summary>
+public readonly record struct RunCommands(float Gas, float Brake, float Steer, float Handbrake, float Boost, bool SteerByKeys)
+{
+    public static RunCommands Of(CarController car) =>
+        new(car.GasInput, car.BrakeInput, car.SteerInput, car.HandbrakeInput, car.BoostInput, car.SteerByKeys);
+
+    public void ApplyTo(CarController car)
+    {
+        car.GasInput = Gas;
+        car.BrakeInput = Brake;
+        car.SteerInput = Steer;
+        car.HandbrakeInput = Handbrake;
+        car.BoostInput = Boost;
+        car.SteerByKeys = SteerByKeys;
+    }
+
+    /// <summary>The same bits: a run of steps keeps −0 apart from 0, so a replay is exact.</summary>
+    public bool SameAs(RunCommands other) =>
+        Bits(Gas) == Bits(other.Gas) && Bits(Brake) == Bits(other.Brake) && Bits(Steer) == Bits(other.Steer)
+        && Bits(Handbrake) == Bits(other.Handbrake) && Bits(Boost) == Bits(other.Boost) && SteerByKeys == other.SteerByKeys;
+
+    public bool IsFinite =>
+        float.IsFinite(Gas) && float.IsFinite(Brake) && float.IsFinite(Steer) && float.IsFinite(Handbrake) && float.IsFinite(Boost);
+
+    private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
+}
+
+/// <summary>The same commands for a number of physics steps in a row.</summary>
+public readonly record struct CommandRun(int Steps, RunCommands Commands);
+
+/// <summary>The car was put back on the road at a checkpoint before the physics step <paramref name="Step"/>.</summary>
+public readonly record struct ResetMark(int Step, int Checkpoint);

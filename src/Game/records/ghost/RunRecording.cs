@@ -1,0 +1,47 @@
+using System.Globalization;
+using StuntDrive.Platform.Store;
+
+/// <summary>
+/// <c>stuntdrive --record-runs DIR</c>: drives every shipped course with the keyboard driver, keeps each
+/// finished race as a run file in the folder, replays it, and lists each file with its replayed time and
+/// state, which the tests hold every later replay to.
+/// </summary>
+public static class RunRecording
+{
+    public const string ListName = "runs.txt";
+
+    public static int Run(string folder, TextWriter output, TextWriter errors)
+    {
+        Directory.CreateDirectory(folder);
+        var lines = new List<string>();
+        int failed = 0;
+        foreach (CourseFile course in CourseDrive.ShippedCourses())
+        {
+            RaceRun? run = null;
+            CourseDrive.Result r = CourseDrive.Drive(course, atEnd: e => run = e.FindObjectOfType<RaceRecorder>() is { Finished: true, ReachedFinish: true } rec ? rec.Run : null);
+            string name = $"mode{course.Mode}-level{CourseDrive.FirstLevel(course.Mode, course.Group)}.run";
+            if (run == null)
+            {
+                errors.WriteLine($"{name}: the keyboard driver did not finish {course.Name} ({r.Ended}); no run kept.");
+                failed++;
+                continue;
+            }
+            run.CourseVersion = CourseVersions.Of(run.Mode, run.Level);
+            // A replay needs the commands only; the poses are for a ghost.
+            run.Poses.Clear();
+            AtomicFile.Write(Path.Combine(folder, name), RaceRunFile.Write(run));
+            RunReplay.Outcome o = RunReplay.Play(run);
+            if (!o.AsRecorded)
+            {
+                errors.WriteLine($"{name}: the replay ended elsewhere than the recorded race.");
+                failed++;
+            }
+            string line = string.Create(CultureInfo.InvariantCulture, $"{name} {o.Time:R} {o.State:x16}");
+            lines.Add(line);
+            output.WriteLine(line);
+        }
+        File.WriteAllLines(Path.Combine(folder, ListName), lines);
+        output.WriteLine($"{lines.Count} runs kept in {folder}");
+        return failed == 0 ? 0 : 1;
+    }
+}

@@ -1,0 +1,17 @@
+using StuntDrive.Platform.Core;
+
+public static partial class GamePlayScene
+{
+    /// <summary>The race's recorder, on the handler's object, and the ghost of the level's best run.</summary>
+    private static void BuildGhost(Built s)
+    {
+        SceneObject root = s.Handler.SceneObject;
+        RaceRecorder recorder = root.AddComponent<RaceRecorder>();
+        recorder.handler = s.Handler;
+        recorder.progress = s.Hud.progress;
+        recorder.reset = s.Reset;
+        recorder.keeper = root.RequireComponent<BestTimeKeeper>();
+        s.Reset.recorder = recorder;
+        root.AddComponent<GhostCar>().progress = s.Hud.progress;
+    }
+}

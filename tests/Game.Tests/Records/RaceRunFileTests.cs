@@ -1,0 +1,121 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Security.Cryptography;
+
+/// <summary>The run file: what goes in comes out, and a damaged or hostile file is refused before anything is made from it.</summary>
+public class RaceRunFileTests
+{
+    // Byte offsets in the header, after the 8 bytes of "STUNTRUN" and the format number.
+    private const int ModeAt = 12;
+    private const int StepCountAt = 12 + 16 + 32 + 4 + 8;
+    private const int CommandCountAt = StepCountAt + 4 + 8;
+
+    [Fact]
+    public void A_run_comes_back_as_it_was_written()
+    {
+        RaceRun run = Sample();
+
+        RaceRun back = RaceRunFile.Read(RaceRunFile.Write(run));
+
+        Assert.Equal((run.Mode, run.Level, run.Car, run.Seed, run.FinishTime, run.ConfirmStep, run.GoStep, run.StepCount, run.FinalCar),
+            (back.Mode, back.Level, back.Car, back.Seed, back.FinishTime, back.ConfirmStep, back.GoStep, back.StepCount, back.FinalCar));
+        Assert.Equal(run.CourseVersion, back.CourseVersion);
+        Assert.Equal(run.Commands, back.Commands);
+        Assert.Equal(run.Resets, back.Resets);
+        Assert.Equal(run.Poses, back.Poses);
+        // −0 is a command of its own: a run that merged it with 0 would not replay to the bit.
+        Assert.Equal(BitConverter.SingleToInt32Bits(-0f), BitConverter.SingleToInt32Bits(back.Commands[2].Commands.Steer));
+    }
+
+    [Fact]
+    public void Steps_with_the_same_commands_are_kept_as_one_run()
+    {
+        var run = new RaceRun();
+        var gas = new RunCommands(1f, 0f, 0f, 0f, 0f, true);
+        run.Record(gas);
+        run.Record(gas);
+        run.Record(gas with { Steer = -1f });
+        run.Record(gas);
+
+        Assert.Equal([new CommandRun(2, gas), new CommandRun(1, gas with { Steer = -1f }), new CommandRun(1, gas)], run.Commands);
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>, string> Damaged => new()
+    {
+        { "one byte changed", b => Flip(b, 100), "checksum does not match" },
+        { "cut short", b => b[..^40], "checksum does not match" },
+        { "too short for a header", b => b[..50], "not a recorded run" },
+        { "not a run at all", _ => "{\"ints\":{}}"u8.ToArray(), "not a recorded run" },
+        { "a mode that does not exist", b => Edit(b, ModeAt, 7), "mode 7 is outside" },
+        { "a count of a billion runs", b => Edit(b, CommandCountAt, 1_000_000_000), "does not fit the file" },
+        { "a negative count", b => Edit(b, CommandCountAt, -5), "does not fit the file" },
+        { "commands that do not cover its steps", b => Edit(b, StepCountAt, 200), "cover 120 steps, not its 200" },
+        { "bytes after the run", b => Rehash([.. b[..^32], 0, 0, 0, 0, .. new byte[32]]), "bytes follow the run" },
+        { "larger than any run", _ => new byte[RaceRunFile.MaxBytes + 1], "more than a run can be" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_or_hostile_file_is_refused_with_its_reason(string what, Func<byte[], byte[]> damage, string reason)
+    {
+        byte[] bytes = damage(RaceRunFile.Write(Sample()));
+
+        var e = Assert.Throws<RaceRunFormatException>(() => RaceRunFile.Read(bytes));
+        Assert.True(e.Message.Contains(reason, StringComparison.Ordinal), $"{what}: {e.Message}");
+    }
+
+    [Fact]
+    public void A_pose_that_is_not_a_number_is_refused()
+    {
+        RaceRun run = Sample();
+        run.Poses[1] = new GhostPose(new Vector3(float.NaN, 0f, 0f), Quaternion.Identity);
+
+        Assert.Throws<RaceRunFormatException>(() => RaceRunFile.Read(RaceRunFile.Write(run)));
+    }
+
+    [Fact]
+    public void The_ghost_is_drawn_between_two_poses_and_stays_at_the_last()
+    {
+        RaceRun run = Sample();
+        float between = RaceRun.PoseEvery * 0.02f * 0.5f;
+
+        Assert.Equal(new Vector3(0.5f, 0f, 0f), run.PoseAt(between).Position);
+        Assert.Equal(run.Poses[^1], run.PoseAt(1000f));
+        Assert.Equal(run.Poses[0], run.PoseAt(-3f));
+    }
+
+    /// <summary>120 steps: 50 at rest, 40 of gas, 30 of gas and −0 steer; "GO" at step 50; a reset; a pose every other step from "GO" on.</summary>
+    private static RaceRun Sample()
+    {
+        var run = new RaceRun { Mode = 1, Level = 4, Car = 3, Seed = 9, FinishTime = 1.5f, ConfirmStep = 10, GoStep = 50, StepCount = 120, FinalCar = 0x0123456789abcdefUL };
+        run.CourseVersion = SHA256.HashData("course"u8);
+        run.Commands.Add(new CommandRun(50, default));
+        run.Commands.Add(new CommandRun(40, new RunCommands(1f, 0f, 0.25f, 0f, 1f, false)));
+        run.Commands.Add(new CommandRun(30, new RunCommands(1f, 0f, -0f, 0f, 0f, true)));
+        run.Resets.Add(new ResetMark(80, 2));
+        for (int i = 0; i <= (run.StepCount - run.GoStep) / RaceRun.PoseEvery; i++)
+        {
+            run.Poses.Add(new GhostPose(new Vector3(i, 0f, 0f), Quaternion.Identity));
+        }
+        return run;
+    }
+
+    private static byte[] Flip(byte[] b, int at)
+    {
+        b[at] ^= 0x40;
+        return b;
+    }
+
+    /// <summary>Writes an int into the file and puts a checksum that fits over it, as a hostile file would.</summary>
+    private static byte[] Edit(byte[] b, int at, int value)
+    {
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(at), value);
+        return Rehash(b);
+    }
+
+    private static byte[] Rehash(byte[] b)
+    {
+        SHA256.HashData(b.AsSpan(0, b.Length - 32), b.AsSpan(b.Length - 32));
+        return b;
+    }
+}
