@@ -1,4 +1,5 @@
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Services.CarPhysics;
 
 /// <summary>
 /// The garage's motorbike card. It sits in the garage's round of vehicles between the last car and the
@@ -32,6 +33,10 @@ public partial class MotorbikeCard : Behaviour
 
     protected override void Start()
     {
+        // The finish raises the car package's flag for the car to take down on its next frame. After the
+        // bike's finish no car was on the road to do it, and left up it would take this race's car from its
+        // driver at once: every race starts with it down.
+        CarController.DriftFlag = false;
         if (PlayerSettings.Of(Engine).RidesMotorbike)
         {
             ShowBike();

@@ -40,9 +40,9 @@ public static class SettingsPanel
         screen.ghost = Cycle(card, 10, "Ghost", "GHOST CAR", screen.ToggleGhost);
 
         ControlsScreen controls = ControlsPanel.Build(host);
-        Ui.Button(card, "KeysAndPads", "CONTROLS", UiLayout.At(0.5f, 1f, 0f, -25f, 380f, 100f), UiPalette.Purple, UiFont.Body).OnClick.AddListener(controls.Open);
-        Ui.Button(card, "DataFolder", "DATA FOLDER", UiLayout.At(0.5f, 1f, 400f, -25f, 380f, 100f), UiPalette.Teal, UiFont.Body).OnClick.AddListener(screen.ShowDataFolder);
-        Button back = Ui.Button(card, "Back", "BACK", UiLayout.At(0.5f, 1f, -400f, -25f, 380f, 100f), UiPalette.Blue, icon: UiIcons.Back);
+        Ui.Button(card, "KeysAndPads", "CONTROLS", UiLayout.At(0.5f, 1f, 0f, -25f, 360f, 100f), UiPalette.Purple, UiFont.Body).OnClick.AddListener(controls.Open);
+        Ui.Button(card, "DataFolder", "DATA FOLDER", UiLayout.At(0.5f, 1f, 380f, -25f, 360f, 100f), UiPalette.Teal, UiFont.Body).OnClick.AddListener(screen.ShowDataFolder);
+        Button back = Ui.Button(card, "Back", "BACK", UiLayout.At(0.5f, 1f, -380f, -25f, 360f, 100f), UiPalette.Blue, icon: UiIcons.Back);
         back.ShortcutAction = UIActions.Back;
         back.OnClick.AddListener(screen.Close);
         panel.SetActive(false);

@@ -26,7 +26,10 @@ public static class ControlBindings
         }
     }
 
-    /// <summary>Saves every action whose binding differs from what is saved (a swap changes two); defaults never changed stay unsaved.</summary>
+    /// <summary>
+    /// Saves every action whose bindings differ from what the store reads as (a swap changes two): defaults
+    /// never changed stay unsaved, and an edited value that reads as the defaults is kept until its action changes.
+    /// </summary>
     public static void Save(Engine engine)
     {
         ActionMap map = engine.Input.Actions;
@@ -35,9 +38,9 @@ public static class ControlBindings
         {
             string key = ProgressKeys.Binding(action);
             string text = TextOf(map, action, defaults: false);
-            bool saved = store.KindOf(key) == StoreValueKind.Text && store.GetString(key) == text;
-            bool untouched = store.KindOf(key) == null && text == TextOf(map, action, defaults: true);
-            if (!saved && !untouched)
+            bool validSaved = store.KindOf(key) == StoreValueKind.Text && Parse(store.GetString(key)) is { } b && Fits(b);
+            string readsAs = validSaved ? store.GetString(key) : TextOf(map, action, defaults: true);
+            if (text != readsAs)
             {
                 PlayerSettings.Of(engine).WriteText(key, text);
             }

@@ -16,6 +16,7 @@ public sealed partial class BikeInput : Behaviour
 
     private readonly KeyAxis vertical = new();
     private readonly KeyAxis horizontal = new();
+    private readonly HeldUntilStepped extraPower = new();
     private readonly HeldUntilStepped rearBrake = new();
     private readonly HeldUntilStepped restart = new();
     private readonly HeldUntilStepped fullRestart = new();
@@ -47,7 +48,7 @@ public sealed partial class BikeInput : Behaviour
         TouchState screen = touch is { IsLive: true } t ? t.Read() : default;
 
         float throttleKeys = vertical.Update(Held(input, Key.W, Key.Up), Held(input, Key.S, Key.Down), dt);
-        float keys = input.IsKeyDown(Key.Digit2) ? 1f : throttleKeys > 0f ? throttleKeys / ThrottleScale : throttleKeys;
+        float keys = extraPower.Update(input.IsKeyDown(Key.Digit2)) ? 1f : throttleKeys > 0f ? throttleKeys / ThrottleScale : throttleKeys;
         hub.Vertical = verticalOut.Write(hub.Vertical, Strongest(keys, pad.Vertical, screen.Throttle.Y));
         float steerKeys = horizontal.Update(Held(input, Key.D, Key.Right), Held(input, Key.A, Key.Left), dt);
         hub.Horizontal = horizontalOut.Write(hub.Horizontal, Strongest(steerKeys, pad.Steer, screen.Throttle.X));
@@ -94,6 +95,7 @@ public sealed partial class BikeInput : Behaviour
     /// <summary>A physics step has seen what the last frame wrote: a tap shorter than a frame may now be let go.</summary>
     protected override void FixedUpdate()
     {
+        extraPower.Stepped();
         rearBrake.Stepped();
         restart.Stepped();
         fullRestart.Stepped();

@@ -92,12 +92,14 @@ public sealed partial class RiderAnimation : Behaviour
         rider.LocalPosition = seatPosition + offset;
         rider.LocalRotation = seatRotation * lean;
         Quaternion upper = p.Upper();
+        Quaternion arms = p.Arms();
         foreach (string name in UpperParts)
         {
             if (seated.TryGetValue(name, out var s))
             {
-                s.Part.LocalPosition = HipPivot + Vector3.Transform(s.Position - HipPivot, upper);
-                s.Part.LocalRotation = upper * (name == "Head" ? p.Head() : Quaternion.Identity) * s.Rotation;
+                Quaternion turn = name.StartsWith("Arm", StringComparison.Ordinal) ? arms : upper;
+                s.Part.LocalPosition = HipPivot + Vector3.Transform(s.Position - HipPivot, turn);
+                s.Part.LocalRotation = turn * (name == "Head" ? p.Head() : Quaternion.Identity) * s.Rotation;
             }
         }
     }

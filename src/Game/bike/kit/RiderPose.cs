@@ -39,7 +39,12 @@ public readonly record struct RiderPose(float Lean, float Shift, float Crouch, f
         (new Vector3(0f, -0.07f * Crouch, Shift + (0.06f * Crouch)), Rotations.Euler(0f, 0f, Lean));
 
     /// <summary>How the upper body turns about the hips: forward with the shift and the crouch, round to look back in reverse.</summary>
-    public Quaternion Upper() => Rotations.Euler((Shift / MaxShift * 12f) + (Crouch * 22f) - (Reverse * 25f), -Reverse * 35f, 0f);
+    public Quaternion Upper() => Rotations.Euler(UpperPitch, -Reverse * 35f, 0f);
+
+    /// <summary>The arms bend with the body but keep hold of the bar while he turns round.</summary>
+    public Quaternion Arms() => Rotations.Euler(UpperPitch, 0f, 0f);
+
+    private float UpperPitch => (Shift / MaxShift * 12f) + (Crouch * 22f) - (Reverse * 25f);
 
     /// <summary>The head turns on further than the body to see behind.</summary>
     public Quaternion Head() => Rotations.Euler(-Crouch * 15f, -Reverse * 55f, 0f);

@@ -168,20 +168,29 @@ public class BikeInputTests
         Assert.False(rig.Bike.isReverseOn);
     }
 
-    [Fact]
-    public void A_tap_shorter_than_a_frame_reaches_the_bike_even_through_frames_without_a_physics_step()
+    public static TheoryData<Key, Func<controlHub, bool>> Taps => new()
+    {
+        { Key.X, h => h.rearBrakeOn },
+        { Key.R, h => h.restartBike },
+        { Key.RightShift, h => h.fullRestartBike },
+        { Key.Digit2, h => h.Vertical == 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Taps))]
+    public void A_tap_shorter_than_a_frame_reaches_the_bike_even_through_frames_without_a_physics_step(Key key, Func<controlHub, bool> on)
     {
         using var rig = new KitRig(floor: false);
         rig.Step();
         // Down and up between two frames, then two short frames in which no physics step runs.
-        rig.Keys.SetKey(Key.X, true);
-        rig.Keys.SetKey(Key.X, false);
+        rig.Keys.SetKey(key, true);
+        rig.Keys.SetKey(key, false);
         rig.Engine.Tick(0.005f);
-        Assert.True(rig.Hub.rearBrakeOn);
+        Assert.True(on(rig.Hub));
         rig.Engine.Tick(0.005f);
-        Assert.True(rig.Hub.rearBrakeOn);
+        Assert.True(on(rig.Hub));
         rig.Step();
-        Assert.False(rig.Hub.rearBrakeOn);
+        Assert.False(on(rig.Hub));
     }
 
     [Fact]
