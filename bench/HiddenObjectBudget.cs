@@ -8,7 +8,7 @@ namespace StuntDrive.Bench;
 /// The budgets the benchmarks state: hidden objects cost next to nothing. 10,000 hidden objects add at most
 /// 10% to a frame of 1,000 shown ones, and a race frame with every course group built (all but one hidden)
 /// costs at most 10% more than one with only the shown group built. The car's step on the heaviest course
-/// costs at most 1.5 times raw Jitter2's, a scene load with every course group at most 1.5 times one with
+/// costs at most 1.5 times raw Jitter2's, and so does the sliding bike's with 200 skid marks, a scene load with every course group at most 1.5 times one with
 /// one group, and a restart at most 50 ms. A benchmark that errored fails the run.
 /// </summary>
 public static class HiddenObjectBudget
@@ -25,6 +25,9 @@ public static class HiddenObjectBudget
         new("Car step on the heaviest course, against raw Jitter2 with the same static shapes", typeof(CarStepBenchmark),
             c => c.Descriptor.WorkloadMethod.Name == nameof(CarStepBenchmark.RawJitterStep),
             c => c.Descriptor.WorkloadMethod.Name == nameof(CarStepBenchmark.CarStep), CarStepBenchmark.Allowed),
+        new($"Bike step on the heaviest course with {BikeStepBenchmark.LiveMarks} skid marks, against raw Jitter2 with the same static shapes", typeof(BikeStepBenchmark),
+            c => c.Descriptor.WorkloadMethod.Name == nameof(BikeStepBenchmark.RawJitterStep),
+            c => c.Descriptor.WorkloadMethod.Name == nameof(BikeStepBenchmark.BikeStep), BikeStepBenchmark.Allowed),
         new("Race scene load, with every course group in the scene", typeof(GamePlayBenchmark),
             c => c.Descriptor.WorkloadMethod.Name == nameof(GamePlayBenchmark.LoadWithOneGroup),
             c => c.Descriptor.WorkloadMethod.Name == nameof(GamePlayBenchmark.LoadWithAllGroups), GamePlayBenchmark.AllowedLoadRatio),

@@ -72,7 +72,7 @@ public static partial class GamePlayScene
         p.FailText = s.FailText;
         p.rcpanel = h.RcPanel;
         p.blastobj = Blast(bike);
-        Markers(bike, h.followcam, s.PointsAdded);
+        Markers(bike, StuntCamera(kit.Camera, bike), s.PointsAdded);
         bike.SetActive(true);
 
         SceneObject start = engine.Create("BikeStart");
@@ -117,5 +117,21 @@ public static partial class GamePlayScene
         {
             Untag(child, tagged);
         }
+    }
+
+    /// <summary>
+    /// The bike camera carries what a stunt zone switches on a car's camera: the car package's controller
+    /// (idle, with no car on the road) and the plainer follow, which takes over from the bike's own.
+    /// </summary>
+    private static SceneObject StuntCamera(SceneObject camera, SceneObject bike)
+    {
+        camera.AddComponent<CarCameraController>().Enabled = false;
+        SmoothFollow follow = camera.AddComponent<SmoothFollow>();
+        follow.Target = bike.Transform;
+        follow.Enabled = false;
+        BikeStuntCamera swap = camera.AddComponent<BikeStuntCamera>();
+        swap.stuntFollow = follow;
+        swap.bikeFollow = camera.RequireComponent<BikeCamera>();
+        return camera;
     }
 }

@@ -497,7 +497,8 @@ public sealed partial class Engine : IDisposable
         overlayTicks.Remove(b);
     }
 
-    private void RunPendingStarts()
+    /// <summary>Starts of behaviours that have not started, as each fixed step begins; a benchmark of one physics step runs it on its own.</summary>
+    internal void RunPendingStarts()
     {
         if (pendingStarts.Count == 0)
         {
@@ -525,7 +526,8 @@ public sealed partial class Engine : IDisposable
         pendingStarts.Clear();
     }
 
-    private void RunPendingDestroys()
+    /// <summary>The destroy phase of a frame; a benchmark of one physics step runs it on its own.</summary>
+    internal void RunPendingDestroys()
     {
         for (int i = 0; i < pendingDestroys.Count; i++)
         {

@@ -271,6 +271,12 @@ public sealed partial class RigidBody : Component
         }
         velocity = body.Velocity.ToN();
         angularVelocity = body.AngularVelocity.ToN();
+        // Shown again, the body starts from where the physics left it, not from a pose drawn between two
+        // steps, which depends on the frame rate; a transform moved by hand keeps its place.
+        if (Transform.WorldVersion() == writtenVersion)
+        {
+            WritePose(current);
+        }
         PhysicsWorld world = Engine.Physics;
         world.Remove(this);
         world.Jitter.Remove(body);

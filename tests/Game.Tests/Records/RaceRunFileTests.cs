@@ -7,7 +7,7 @@ public class RaceRunFileTests
 {
     // Byte offsets in the header, after the 8 bytes of "STUNTRUN" and the format number.
     private const int ModeAt = 12;
-    private const int StepCountAt = 12 + 16 + 32 + 4 + 8;
+    private const int StepCountAt = 12 + 20 + 32 + 4 + 8;
     private const int CommandCountAt = StepCountAt + 4 + 8;
 
     [Fact]
@@ -22,6 +22,8 @@ public class RaceRunFileTests
         Assert.Equal(run.CourseVersion, back.CourseVersion);
         Assert.Equal(run.Commands, back.Commands);
         Assert.Equal(run.Resets, back.Resets);
+        Assert.Equal(run.Shows, back.Shows);
+        Assert.Equal(run.FirstCar, back.FirstCar);
         Assert.Equal(run.Poses, back.Poses);
         // −0 is a command of its own: a run that merged it with 0 would not replay to the bit.
         Assert.Equal(BitConverter.SingleToInt32Bits(-0f), BitConverter.SingleToInt32Bits(back.Commands[2].Commands.Steer));
@@ -93,6 +95,9 @@ public class RaceRunFileTests
         run.Commands.Add(new CommandRun(40, new RunCommands(1f, 0f, 0.25f, 0f, 1f, false)));
         run.Commands.Add(new CommandRun(30, new RunCommands(1f, 0f, -0f, 0f, 0f, true)));
         run.Resets.Add(new ResetMark(80, 2));
+        run.FirstCar = 5;
+        run.Shows.Add(new ShowMark(4, -1));
+        run.Shows.Add(new ShowMark(6, 3));
         for (int i = 0; i <= (run.StepCount - run.GoStep) / RaceRun.PoseEvery; i++)
         {
             run.Poses.Add(new GhostPose(new Vector3(i, 0f, 0f), Quaternion.Identity));

@@ -3,8 +3,8 @@ using StuntDrive.Platform.Services.CarPhysics;
 
 /// <summary>
 /// A race replays to the bit whatever the frame rate it was driven at and however long the game ran
-/// before it: through a pause, a reset to a checkpoint, a nitro pad and the swinging and pushing hazards
-/// of the Death mode's third course.
+/// before it: through a look at another vehicle in the garage, a pause, a reset to a checkpoint, a nitro
+/// pad and the swinging and pushing hazards of the Death mode's third course.
 /// </summary>
 [Collection(GameStatics.Name)]
 public sealed class RunDeterminismTests
@@ -12,7 +12,7 @@ public sealed class RunDeterminismTests
     private const float Frame = 1f / 47f;
 
     [Fact]
-    public void A_race_at_47_frames_a_second_after_the_menus_with_a_pause_and_a_reset_replays_at_60_to_the_bit()
+    public void A_race_at_47_frames_a_second_after_the_menus_and_the_garage_with_a_pause_and_a_reset_replays_to_the_bit()
     {
         GameStatics.Reset();
         CarController.DriftFlag = false;
@@ -26,6 +26,12 @@ public sealed class RunDeterminismTests
         engine.LoadSceneNow(SceneNames.GamePlay);
         Run(engine, 31);
         GamePlayHandler handler = engine.FindObjectOfType<GamePlayHandler>()!;
+        // A look at the next vehicle and back to the first before confirming it.
+        handler.NextModleBtn();
+        Run(engine, 20);
+        handler.PreviousModleBtn();
+        Run(engine, 25);
+        Assert.Equal(0, handler.ModleNum);
         handler.ModleSelctionBtn();
         CarController car = handler.CarModle[0].GetComponent<CarController>()!;
         CourseFile course = CourseDrive.ShippedCourses().Single(c => c.Mode == 2 && c.Group == 2);
@@ -52,6 +58,7 @@ public sealed class RunDeterminismTests
         }
         Assert.True(recorder.ReachedFinish, "the driver did not finish the course");
         Assert.Single(recorder.Run.Resets);
+        Assert.Equal(3, recorder.Run.Shows.Count);
 
         RunReplay.Outcome o = RunReplay.Play(recorder.Run);
 

@@ -27,17 +27,20 @@ public sealed class ShippedRunTests
 
         RunReplay.Outcome o = RunReplay.Play(run);
 
-        Assert.True(o.ReachedFinish, $"{file} no longer reaches the finish; if the course was changed on purpose, record the runs again");
-        Assert.True(o.AsRecorded, $"{file} ends elsewhere than when it was recorded");
-        Assert.Equal((time, state), (o.Time.ToString("R", CultureInfo.InvariantCulture), o.State.ToString("x16", CultureInfo.InvariantCulture)));
+        Assert.True(o.ReachedFinish, $"{file} no longer reaches the finish. {Remake}");
+        Assert.True(o.AsRecorded, $"{file} ends elsewhere than when it was recorded. {Remake}");
+        Assert.True((time, state) == (o.Time.ToString("R", CultureInfo.InvariantCulture), o.State.ToString("x16", CultureInfo.InvariantCulture)),
+            $"{file} replays to time {o.Time:R}, state {o.State:x16}, not {time}, {state}. {Remake}");
     }
+
+    private const string Remake = "After a change on purpose to a course or to the car's physics: stuntdrive --record-runs tests/runs";
 
     [Fact]
     public void Every_shipped_course_has_a_recorded_run()
     {
         IEnumerable<string> courses = CourseDrive.ShippedCourses().Select(c => $"mode{c.Mode}-level{CourseDrive.FirstLevel(c.Mode, c.Group)}.run").Order(StringComparer.Ordinal);
 
-        Assert.Equal(courses, Runs().Select(r => (string)r[0]).Order(StringComparer.Ordinal));
+        Assert.True(courses.SequenceEqual(Runs().Select(r => (string)r[0]).Order(StringComparer.Ordinal)), Remake);
     }
 
     [Fact]

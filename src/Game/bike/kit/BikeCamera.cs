@@ -4,8 +4,9 @@ using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Numerics;
 
 /// <summary>
-/// "bikecam": follows the bike from behind and above, eased so bumps and landings do not shake it, and
-/// looks a little ahead so the road to come is in view. It keeps the bike's heading through loops and
+/// "bikecam": follows the bike from behind and above at the same distance whatever the speed (a little further
+/// back when fast), its height eased so bumps and landings do not shake it, and looks a little ahead so the
+/// road to come is in view. It keeps the bike's heading through loops and
 /// jumps (a bike on its nose keeps the last level heading, one upside down at a loop's top goes on the same
 /// way) and while the bike tumbles in a crash. Holding the right mouse button turns it around the bike with
 /// the mouse; let go, it swings back.
@@ -21,6 +22,8 @@ public sealed class BikeCamera : Behaviour
     private Vector2 lastMouse;
     private bool placed;
     private Vector3 lastTarget;
+    private Vector3 offset;
+    private float height;
 
     /// <summary>The bike followed; when empty or hidden, the shown player's bike.</summary>
     public BikeController? bike;
@@ -35,8 +38,15 @@ public sealed class BikeCamera : Behaviour
     /// <summary>Metres ahead of the bike the camera looks at.</summary>
     public float LookAhead { get; set; } = 4f;
 
-    /// <summary>How fast position and heading catch up, per second.</summary>
+    /// <summary>How fast the place behind the bike, its height and heading catch up, per second.</summary>
     public float Stiffness { get; set; } = 7f;
+
+    public float HeightStiffness { get; set; } = 5f;
+
+    /// <summary>Metres the camera drops back at <see cref="PullBackFullKmh"/> and above, for a feel of speed.</summary>
+    public float SpeedPullBack { get; set; } = 1.2f;
+
+    public float PullBackFullKmh { get; set; } = 120f;
 
     public float HeadingStiffness { get; set; } = 4f;
 
@@ -79,10 +89,15 @@ public sealed class BikeCamera : Behaviour
         }
         TurnByMouse(Time.UnscaledDeltaTime);
 
-        Vector3 centre = target + (Vector3.UnitY * LookHeight);
-        Vector3 wantedPosition = Orbit.Around(centre, heading + orbitYaw, Pitch + orbitPitch, Distance);
-        // While the player turns it the camera answers the mouse at once; following the bike it eases.
-        Transform.Position = cut || Orbiting ? wantedPosition : Vector3.Lerp(Transform.Position, wantedPosition, Ease(Stiffness, dt));
+        // Along the road the camera keeps its place behind the bike at any speed; only the height is eased, so
+        // bumps and landings do not shake it.
+        height = cut ? target.Y : height + ((target.Y - height) * Ease(HeightStiffness, dt));
+        Vector3 centre = new Vector3(target.X, height, target.Z) + (Vector3.UnitY * LookHeight);
+        float distance = Distance + (SpeedPullBack * Math.Clamp(b.bikeSpeed / PullBackFullKmh, 0f, 1f));
+        Vector3 wantedOffset = Orbit.Around(Vector3.Zero, heading + orbitYaw, Pitch + orbitPitch, distance);
+        // While the player turns it the camera answers the mouse at once.
+        offset = cut || Orbiting ? wantedOffset : Vector3.Lerp(offset, wantedOffset, Ease(Stiffness, dt));
+        Transform.Position = centre + offset;
         placed = true;
         Vector3 ahead = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0f, heading, 0f)) * (LookAhead * MathF.Max(0f, MathF.Cos(orbitYaw * Rotations.Deg2Rad)));
         Transform.Rotation = Rotations.LookRotation(centre + ahead - Transform.Position, Vector3.UnitY);

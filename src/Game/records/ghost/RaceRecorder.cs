@@ -1,12 +1,14 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Timing;
 
 /// <summary>
 /// Records every race: the commands of the driven car at each physics step, from the race scene's first
-/// step to the one that crosses the finish, the resets, and the car's pose from "GO" on. A finish that
-/// sets the level's best time keeps the run as the level's ghost. Given a run to play, it drives the car
-/// with the run's commands instead, step for step, and confirms the garage and resets as the run did.
+/// step to the one that crosses the finish, the garage's vehicles shown before the confirm, the resets,
+/// and the car's pose from "GO" on. A finish that sets the level's best time keeps the run as the level's
+/// ghost. Given a run to play, it drives the car with the run's commands instead, step for step, and
+/// steps through the garage, confirms and resets as the run did.
 /// </summary>
 public class RaceRecorder : Behaviour, ICarStepTap
 {
@@ -15,12 +17,18 @@ public class RaceRecorder : Behaviour, ICarStepTap
     public QuickReset reset = null!;
     public BestTimeKeeper keeper = null!;
 
+    // The garage's vehicle as last seen; none seen yet before the scene's first step.
+    private const int NotSeen = -2;
+
     private readonly RaceRun run = RaceRun.ForRecording();
     private RaceRun? playback;
-    private int steps;
+    private double startTime;
+    private int recorded;
     private int commandAt;
-    private int commandLeft;
+    private int commandStart;
     private int resetAt;
+    private int showAt;
+    private int shown = NotSeen;
     private bool confirmed;
     private bool kept;
 
@@ -34,8 +42,7 @@ public class RaceRecorder : Behaviour, ICarStepTap
         set
         {
             playback = value;
-            commandAt = 0;
-            commandLeft = value is { Commands.Count: > 0 } p ? p.Commands[0].Steps : 0;
+            commandAt = commandStart = resetAt = showAt = 0;
         }
     }
 
@@ -45,10 +52,15 @@ public class RaceRecorder : Behaviour, ICarStepTap
     /// <summary>The car crossed the finish in the last step of the run.</summary>
     public bool ReachedFinish { get; private set; }
 
-    public int Steps => steps;
+    /// <summary>
+    /// Physics steps of the scene done before now: inside a step, the number of the step that runs. Read off
+    /// the game clock, so it counts every step whichever behaviour asks, and whether a car was shown or not.
+    /// </summary>
+    public int Steps => (int)Math.Round((Time.FixedTime - startTime) / GameTime.FixedStep) - (Time.InFixedStep ? 1 : 0);
 
     protected override void Start()
     {
+        startTime = Time.FixedTime;
         run.Mode = Store.GetInt(ProgressKeys.mode);
         run.Level = Store.GetInt(ProgressKeys.level_number);
         run.Seed = Engine.Seed;
@@ -61,6 +73,18 @@ public class RaceRecorder : Behaviour, ICarStepTap
         }
     }
 
+    /// <summary>A garage button pressed before this step's physics.</summary>
+    protected override void FixedUpdate()
+    {
+        if (playback == null)
+        {
+            FollowGarage();
+        }
+    }
+
+    /// <summary>After the frame's routines, which step the garage through its vehicles; a replay steps through them here, between two steps.</summary>
+    protected override void LateUpdate() => FollowGarage();
+
     public void BeforeStep(CarController car)
     {
         if (Finished || car != progress.Car)
@@ -72,29 +96,31 @@ public class RaceRecorder : Behaviour, ICarStepTap
             End(car);
             return;
         }
+        int step = Steps;
         if (playback is { } p)
         {
-            if (steps >= p.StepCount)
+            if (step >= p.StepCount)
             {
                 End(car);
                 return;
             }
-            Play(p, car);
+            Play(p, car, step);
         }
         else
         {
+            RecordUpTo(step);
             run.Record(RunCommands.Of(car));
+            recorded = step + 1;
         }
         if (run.GoStep < 0 && progress.Started)
         {
-            run.GoStep = steps;
+            run.GoStep = step;
         }
-        if (run.GoStep >= 0 && (steps - run.GoStep) % RaceRun.PoseEvery == 0 && car.Body is { } body)
+        if (run.GoStep >= 0 && (step - run.GoStep) % RaceRun.PoseEvery == 0 && car.Body is { } body)
         {
             run.Poses.Add(new GhostPose(body.Position, body.Rotation));
         }
-        steps++;
-        if (steps >= RaceRun.MaxSteps)
+        if (step + 1 >= RaceRun.MaxSteps)
         {
             End(car);
         }
@@ -105,7 +131,7 @@ public class RaceRecorder : Behaviour, ICarStepTap
     {
         if (!Finished)
         {
-            run.Resets.Add(new ResetMark(steps, checkpoint));
+            run.Resets.Add(new ResetMark(Steps, checkpoint));
         }
     }
 
@@ -116,10 +142,10 @@ public class RaceRecorder : Behaviour, ICarStepTap
             if (progress.countDown.Enabled)
             {
                 confirmed = true;
-                run.ConfirmStep = steps;
+                run.ConfirmStep = Steps;
                 run.Car = handler.ModleNum;
             }
-            else if (playback != null && steps >= playback.ConfirmStep)
+            else if (playback != null && Steps >= playback.ConfirmStep)
             {
                 handler.ModleSelctionBtn();
             }
@@ -137,22 +163,89 @@ public class RaceRecorder : Behaviour, ICarStepTap
         }
     }
 
-    private void Play(RaceRun p, CarController car)
+    /// <summary>Until the confirm: which vehicle the garage shows, from which step (a replay shows them so).</summary>
+    private void FollowGarage()
     {
-        while (resetAt < p.Resets.Count && p.Resets[resetAt].Step == steps)
+        if (confirmed)
+        {
+            return;
+        }
+        int step = Steps;
+        if (playback is { } p)
+        {
+            while (showAt < p.Shows.Count && p.Shows[showAt].Step <= step)
+            {
+                Show(p.Shows[showAt].Car);
+                showAt++;
+            }
+            return;
+        }
+        int now = ShownCar();
+        if (shown == NotSeen)
+        {
+            run.FirstCar = Math.Max(0, now);
+        }
+        else if (now != shown)
+        {
+            run.Shows.Add(new ShowMark(step, now));
+        }
+        shown = now;
+    }
+
+    private int ShownCar()
+    {
+        for (int i = 0; i < handler.CarModle.Length; i++)
+        {
+            if (handler.CarModle[i].ActiveSelf)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>As the garage's buttons do: the others hidden first, then the one shown.</summary>
+    private void Show(int car)
+    {
+        for (int i = 0; i < handler.CarModle.Length; i++)
+        {
+            if (i != car)
+            {
+                handler.CarModle[i].SetActive(false);
+            }
+        }
+        if (car >= 0 && car < handler.CarModle.Length)
+        {
+            handler.CarModle[car].SetActive(true);
+            handler.ModleNum = car;
+        }
+    }
+
+    /// <summary>Steps without a car to drive (the garage between two vehicles) are kept as steps at rest.</summary>
+    private void RecordUpTo(int step)
+    {
+        if (step > recorded)
+        {
+            run.Commands.Add(new CommandRun(step - recorded, default));
+            recorded = step;
+        }
+    }
+
+    private void Play(RaceRun p, CarController car, int step)
+    {
+        while (resetAt < p.Resets.Count && p.Resets[resetAt].Step <= step)
         {
             reset.PlaceAt(p.Resets[resetAt].Checkpoint);
             resetAt++;
         }
-        while (commandLeft == 0 && commandAt + 1 < p.Commands.Count)
+        while (commandAt + 1 < p.Commands.Count && commandStart + p.Commands[commandAt].Steps <= step)
         {
+            commandStart += p.Commands[commandAt].Steps;
             commandAt++;
-            commandLeft = p.Commands[commandAt].Steps;
         }
-        if (commandLeft > 0)
+        if (commandAt < p.Commands.Count)
         {
             p.Commands[commandAt].Commands.ApplyTo(car);
-            commandLeft--;
         }
     }
 
@@ -166,7 +259,8 @@ public class RaceRecorder : Behaviour, ICarStepTap
     {
         Finished = true;
         ReachedFinish = Crossed(car);
-        run.StepCount = steps;
+        run.StepCount = Steps;
+        RecordUpTo(run.StepCount);
         run.FinishTime = progress.RaceTime;
         run.Car = handler.ModleNum;
         if (car.Body is RigidBody body)

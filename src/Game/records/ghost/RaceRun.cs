@@ -22,6 +22,9 @@ public sealed class RaceRun
 
     public int Car { get; set; }
 
+    /// <summary>The vehicle the garage showed when the scene started.</summary>
+    public int FirstCar { get; set; }
+
     public int Seed { get; set; }
 
     /// <summary>The SHA-256 of the level's course file the race was driven on; all zero for a level without one.</summary>
@@ -46,6 +49,9 @@ public sealed class RaceRun
 
     public List<ResetMark> Resets { get; } = new();
 
+    /// <summary>Where the player stepped through the garage's vehicles before confirming one.</summary>
+    public List<ShowMark> Shows { get; } = new();
+
     /// <summary>The car's pose at <see cref="GoStep"/> and every <see cref="PoseEvery"/> steps after it.</summary>
     public List<GhostPose> Poses { get; } = new();
 
@@ -55,6 +61,7 @@ public sealed class RaceRun
         var run = new RaceRun();
         run.Commands.EnsureCapacity(Room);
         run.Resets.EnsureCapacity(256);
+        run.Shows.EnsureCapacity(256);
         run.Poses.EnsureCapacity(Room / PoseEvery);
         return run;
     }

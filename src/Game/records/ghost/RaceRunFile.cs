@@ -17,11 +17,12 @@ public static class RaceRunFile
     /// <summary>No recording comes near this: an hour of steps that all differ, and its poses.</summary>
     public const int MaxBytes = 8 * 1024 * 1024;
 
-    private const int Version = 1;
+    private const int Version = 2;
     private const int HashBytes = 32;
-    private const int HeaderBytes = 8 + (5 * 4) + 32 + 4 + (3 * 4) + 8;
+    private const int HeaderBytes = 8 + (6 * 4) + 32 + 4 + (3 * 4) + 8;
     private const int CommandBytes = 4 + (5 * 4) + 1;
     private const int ResetBytes = 8;
+    private const int ShowBytes = 8;
     private const int PoseBytes = 7 * 4;
     private const int MaxMode = 3;
     private const int MaxLevel = 999;
@@ -29,7 +30,7 @@ public static class RaceRunFile
 
     public static byte[] Write(RaceRun run)
     {
-        int size = HeaderBytes + (3 * 4) + (run.Commands.Count * CommandBytes) + (run.Resets.Count * ResetBytes) + (run.Poses.Count * PoseBytes) + HashBytes;
+        int size = HeaderBytes + (4 * 4) + (run.Commands.Count * CommandBytes) + (run.Resets.Count * ResetBytes) + (run.Shows.Count * ShowBytes) + (run.Poses.Count * PoseBytes) + HashBytes;
         var bytes = new byte[size];
         var w = new Writer(bytes);
         w.Bytes(Magic);
@@ -37,6 +38,7 @@ public static class RaceRunFile
         w.Int(run.Mode);
         w.Int(run.Level);
         w.Int(run.Car);
+        w.Int(run.FirstCar);
         w.Int(run.Seed);
         w.Bytes(run.CourseVersion);
         w.Float(run.FinishTime);
@@ -60,6 +62,12 @@ public static class RaceRunFile
         {
             w.Int(r.Step);
             w.Int(r.Checkpoint);
+        }
+        w.Int(run.Shows.Count);
+        foreach (ShowMark m in run.Shows)
+        {
+            w.Int(m.Step);
+            w.Int(m.Car);
         }
         w.Int(run.Poses.Count);
         foreach (GhostPose p in run.Poses)
@@ -104,6 +112,7 @@ public static class RaceRunFile
             Mode = r.Int(0, MaxMode, "mode"),
             Level = r.Int(0, MaxLevel, "level"),
             Car = r.Int(0, ProgressKeys.LastGarageCar, "car"),
+            FirstCar = r.Int(0, ProgressKeys.LastGarageCar, "first car"),
             Seed = r.Int(),
             CourseVersion = r.Bytes(32),
             FinishTime = r.Float(),
@@ -118,6 +127,7 @@ public static class RaceRunFile
         run.FinalCar = r.Long();
         ReadCommands(ref r, run);
         ReadResets(ref r, run);
+        ReadShows(ref r, run);
         ReadPoses(ref r, run);
         if (r.Left != 0)
         {
@@ -156,6 +166,17 @@ public static class RaceRunFile
         {
             last = r.Int(last, run.StepCount, "reset step");
             run.Resets.Add(new ResetMark(last, r.Int(0, 100_000, "checkpoint")));
+        }
+    }
+
+    private static void ReadShows(ref Reader r, RaceRun run)
+    {
+        int count = r.Count(ShowBytes, "garage steps");
+        int last = 0;
+        for (int i = 0; i < count; i++)
+        {
+            last = r.Int(last, run.ConfirmStep, "garage step");
+            run.Shows.Add(new ShowMark(last, r.Int(-1, ProgressKeys.LastGarageCar, "garage vehicle")));
         }
     }
 

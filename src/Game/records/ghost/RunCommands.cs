@@ -32,3 +32,6 @@ public readonly record struct CommandRun(int Steps, RunCommands Commands);
 
 /// <summary>The car was put back on the road at a checkpoint before the physics step <paramref name="Step"/>.</summary>
 public readonly record struct ResetMark(int Step, int Checkpoint);
+
+/// <summary>From the physics step <paramref name="Step"/> on, the garage shows vehicle <paramref name="Car"/> (−1: none).</summary>
+public readonly record struct ShowMark(int Step, int Car);

@@ -9,7 +9,8 @@ using StuntDrive.Platform.Store;
 /// </summary>
 public static class RunReplay
 {
-    private const float FrameDelta = 1f / 60f;
+    // One physics step a frame: the garage's vehicles change and the confirm comes between the very steps they did.
+    private const float FrameDelta = StuntDrive.Platform.Timing.GameTime.FixedStep;
 
     /// <param name="State">The car's state at the finish and the race clock, <see cref="RunState.Hash(ulong, float)"/>.</param>
     /// <param name="AsRecorded">The car ended at the same step in the same state, to the bit, as when it was recorded.</param>
@@ -27,7 +28,7 @@ public static class RunReplay
         GameSetup.Configure(engine);
         engine.Store.SetInt(ProgressKeys.mode, run.Mode);
         engine.Store.SetInt(ProgressKeys.level_number, run.Level);
-        engine.Store.SetInt(ProgressKeys.MNum, run.Car);
+        engine.Store.SetInt(ProgressKeys.MNum, run.FirstCar);
         engine.LoadSceneNow(SceneNames.GamePlay);
         RaceRecorder recorder = engine.FindObjectOfType<RaceRecorder>()!;
         recorder.Playback = run;

@@ -24,6 +24,19 @@ public class BikeCameraTests
     }
 
     [Fact]
+    public void At_speed_it_stays_close_behind_and_only_drops_back_a_little()
+    {
+        using var rig = new KitRig();
+        rig.Seconds(1f);
+        float still = FromBike(rig).Length();
+        rig.Hold(Key.W);
+        rig.Seconds(8f);
+        Assert.True(rig.Bike.bikeSpeed > 100f);
+        Assert.InRange(FromBike(rig).Length() - still, 0.5f, 1.5f);
+        Assert.True(FromBike(rig).Z < -4f);
+    }
+
+    [Fact]
     public void It_swings_round_behind_a_bike_that_turned()
     {
         using var rig = new KitRig(floor: false);
