@@ -40,6 +40,12 @@ public sealed class DesktopWindow : IDisposable
             return IsOpen;
         }
         tried = true;
+        // Raylib's GLFW crashes the process when it finds no X display, instead of failing the opening.
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            early.Add((TraceLogLevel.Error, "There is no X display: DISPLAY is not set."));
+            return false;
+        }
         RaylibLog.Listen(OnOpeningMessage);
         try
         {

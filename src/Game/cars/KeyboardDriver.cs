@@ -118,9 +118,10 @@ public sealed class KeyboardDriver
         at = line.Nearest(pos, at);
         if (line.IsLoop(at) || line.IsLoop(line.Ahead(at, 4f)))
         {
-            // Round a loop a player holds the gas and lets its walls keep the car on the road.
+            // Round a loop a player holds the gas and lets its walls keep the car on the road; upside down is
+            // the loop's way there, but a car that has come to a stop in it is put back.
             left = right = false;
-            return Keys.Gas;
+            return Stuck(car, car.SpeedKmh / 3.6f, upsideDownIsStuck: false) ? Keys.Gas | Keys.Reset : Keys.Gas;
         }
         float speed = car.SpeedKmh / 3.6f;
         bool grounded = car.GroundedWheels > 0;
@@ -164,10 +165,9 @@ public sealed class KeyboardDriver
         {
             keys |= Keys.Brake;
         }
-        if (Stuck(car, speed))
+        if (Stuck(car, speed, upsideDownIsStuck: true))
         {
             keys |= Keys.Reset;
-            Resets++;
         }
         return keys;
     }
@@ -186,15 +186,16 @@ public sealed class KeyboardDriver
         return right ? Keys.Right : left ? Keys.Left : Keys.None;
     }
 
-    private bool Stuck(CarController car, float speed)
+    private bool Stuck(CarController car, float speed, bool upsideDownIsStuck)
     {
-        bool stopped = speed < StuckSpeed || car.Transform.Up.Y < 0.3f;
+        bool stopped = speed < StuckSpeed || (upsideDownIsStuck && car.Transform.Up.Y < 0.3f);
         stuckFor = stopped ? stuckFor + 1 : 0;
         if (stuckFor < stuckFrames)
         {
             return false;
         }
         stuckFor = 0;
+        Resets++;
         return true;
     }
 }

@@ -40,8 +40,9 @@ public static partial class GamePlayScene
         loading.SetActive(false);
         s.Loading = loading;
 
-        BuildDeathBar(s, canvas);
         BuildDrivingControls(s, canvas);
+        // The health bar is the race's: like the driving controls it is out of the garage and from under the panels.
+        BuildDeathBar(s, s.Handler.RcPanel);
         BuildCountDown(s, canvas);
         BuildRaceOverlays(s, canvas);
         BuildGarage(s, canvas);
@@ -59,9 +60,9 @@ public static partial class GamePlayScene
         Ui.Text(canvas, "LevelTitle", "LEVEL " + level.ToString(CultureInfo.InvariantCulture), UiLayout.At(1f, 0f, -50f, 140f, 400f, 60f), UiFont.Button, UiPalette.Gold, TextAlign.Right);
     }
 
-    private static void BuildDeathBar(Built s, SceneObject canvas)
+    private static void BuildDeathBar(Built s, SceneObject parent)
     {
-        Image frame = Ui.Box(canvas, "ParentImage", UiLayout.At(0.5f, 0f, 0f, 120f, 640f, 52f), new Color(0f, 0f, 0f, 0.6f), 26f);
+        Image frame = Ui.Box(parent, "ParentImage", UiLayout.At(0.5f, 0f, 0f, 120f, 640f, 52f), new Color(0f, 0f, 0f, 0.6f), 26f);
         frame.Enabled = false;
         Image bar = Ui.Box(frame.SceneObject, "ForDeathMode", UiLayout.Fill(6f), UiPalette.Red, 20f);
         bar.FillAmount = 1f;

@@ -6,7 +6,7 @@ using StuntDrive.Platform.UI;
 [Collection(GameStatics.Name)]
 public class HudLayoutTests
 {
-    private static Engine Race()
+    private static Engine Race(int mode = 0)
     {
         Stunt_ZarventAds._instance = null;
         var engine = new Engine(new EngineOptions { LogToConsole = false });
@@ -14,6 +14,7 @@ public class HudLayoutTests
         // The first scene makes the ad facade that the race keeps.
         engine.LoadSceneNow(0);
         engine.Tick(1f / 60f);
+        engine.Store.SetInt(ProgressKeys.mode, mode);
         engine.LoadSceneNow(SceneNames.GamePlay);
         engine.Tick(1f / 60f);
         return engine;
@@ -64,6 +65,21 @@ public class HudLayoutTests
         var pieces = ShownWidgets(c.StartingPanel).ToList();
         Assert.NotEmpty(pieces);
         Assert.All(pieces, w => Assert.False(Overlap(w.Rect, speed), $"{w.Name} {w.Rect} covers the speed readout {speed}"));
+    }
+
+    [Fact]
+    public void The_death_health_bar_stands_in_the_race_and_not_over_the_garage_title()
+    {
+        using Engine engine = Race(mode: 2);
+        GamePlayHandler h = engine.FindObjectOfType<GamePlayHandler>()!;
+        Assert.True(h.ParentImage.GetComponent<Image>()!.Enabled);
+        Assert.True(h.CarSelectionPanel.ActiveInHierarchy);
+        Assert.False(h.ParentImage.ActiveInHierarchy, "the health bar shows over the garage");
+
+        h.ModleSelctionBtn();
+        engine.Tick(1f / 60f);
+        Assert.True(h.ParentImage.ActiveInHierarchy);
+        Assert.True(h.ForDeathMode.ActiveInHierarchy);
     }
 
     [Fact]

@@ -22,14 +22,17 @@ public class KeyboardDriveTests
         Assert.True(r.AirPitch <= 25f, r.ToString());
     }
 
-    // A driver whose fingers answer in the same frame would steer and brake better than any player.
-    [Fact]
-    public void Its_keys_go_down_a_reaction_time_after_it_sees_and_R_once_the_car_is_stuck()
+    // A driver whose fingers answer in the same frame would steer and brake better than any player; a car
+    // stopped at the foot of a loop, where the gas is simply held, is put back as anywhere else.
+    [Theory]
+    [InlineData("straight")]
+    [InlineData("loop")]
+    public void Its_keys_go_down_a_reaction_time_after_it_sees_and_R_once_the_car_is_stuck(string kind)
     {
         using Engine engine = DriveTest.NewEngine(1);
         DriveTestTracks.Flat(engine);
         CarController car = DriveTest.Place(engine, 0, Vector3.Zero);
-        var course = new CourseFile { Name = "Straight", Pieces = { new CoursePiece { Kind = "straight", Length = 300f } } };
+        var course = new CourseFile { Name = kind, Pieces = { new CoursePiece { Kind = kind, Length = 300f, Radius = 12f }, new CoursePiece { Kind = "straight", Length = 300f } } };
         CoursePose start = new(Vector3.Zero, 0f);
         var driver = new KeyboardDriver(new CourseLine(CourseLayout.Lay(course, start, start)), 1f / 60f);
         car.Body!.IsKinematic = true;
