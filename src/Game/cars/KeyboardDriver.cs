@@ -26,6 +26,10 @@ public sealed class KeyboardDriver
     private const float StuckSpeed = 1f;
     private const float StuckSeconds = 2f;
 
+    /// <summary>The actions it presses keys for, with the keys they have unless rebound.</summary>
+    private static readonly (string Action, Key Fallback)[] Bound =
+        [(CarActions.Gas, Key.W), (CarActions.Brake, Key.S), (CarActions.SteerLeft, Key.A), (CarActions.SteerRight, Key.D), (ControlTable.Reset, Key.R)];
+
     private readonly CourseLine line;
     private readonly int stuckFrames;
     private readonly Queue<Keys> fingers = new();
@@ -65,25 +69,47 @@ public sealed class KeyboardDriver
     /// <summary>Whether the car is going round a loop, where its nose points up and down on the road.</summary>
     public bool InLoop => line.IsLoop(at);
 
-    /// <summary>Looks at the car and presses or releases keys; what it decides now is pressed a reaction time later.</summary>
+    /// <summary>
+    /// Looks at the car and presses or releases keys; what it decides now is pressed a reaction time later.
+    /// The keys are the ones the player bound (W, S, A, D and R unless rebound), as a player would press them.
+    /// </summary>
     public void Drive(InputState input, CarController car)
     {
         fingers.Enqueue(Decide(car));
         Keys k = fingers.Dequeue();
-        input.SetKey(Key.W, (k & Keys.Gas) != 0);
-        input.SetKey(Key.S, (k & Keys.Brake) != 0);
-        input.SetKey(Key.A, (k & Keys.Left) != 0);
-        input.SetKey(Key.D, (k & Keys.Right) != 0);
-        input.SetKey(Key.R, (k & Keys.Reset) != 0);
+        input.SetKey(KeyOf(input, CarActions.Gas, Key.W), (k & Keys.Gas) != 0);
+        input.SetKey(KeyOf(input, CarActions.Brake, Key.S), (k & Keys.Brake) != 0);
+        input.SetKey(KeyOf(input, CarActions.SteerLeft, Key.A), (k & Keys.Left) != 0);
+        input.SetKey(KeyOf(input, CarActions.SteerRight, Key.D), (k & Keys.Right) != 0);
+        input.SetKey(KeyOf(input, ControlTable.Reset, Key.R), (k & Keys.Reset) != 0);
     }
 
     /// <summary>Lets go of every key.</summary>
     public static void Release(InputState input)
     {
-        foreach (Key key in (ReadOnlySpan<Key>)[Key.W, Key.S, Key.A, Key.D, Key.R])
+        foreach ((string action, Key fallback) in Bound)
         {
-            input.SetKey(key, false);
+            input.SetKey(KeyOf(input, action, fallback), false);
         }
+    }
+
+    /// <summary>The action's first bound key; the default one where it has none (bound to the pad only, or not defined).</summary>
+    private static Key KeyOf(InputState input, string action, Key fallback)
+    {
+        ActionMap map = input.Actions;
+        if (!map.IsDefined(action))
+        {
+            return fallback;
+        }
+        for (int slot = 0; slot < ActionMap.PadSlot; slot++)
+        {
+            Key key = map.Binding(action, slot).Key;
+            if (key != Key.None)
+            {
+                return key;
+            }
+        }
+        return fallback;
     }
 
     private Keys Decide(CarController car)

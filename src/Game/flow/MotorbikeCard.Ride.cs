@@ -28,7 +28,7 @@ public partial class MotorbikeCard
     /// <summary>The bike's keys, pad and on-screen controls, read only once it rides: a car's race leaves its commands at rest.</summary>
     public Behaviour input = null!;
 
-    /// <summary>Parts of the race's HUD that only the car fills (its speed readout and pedals).</summary>
+    /// <summary>Parts of the race's HUD that only the car uses: its speed read-out, its pedals and its reset button.</summary>
     public SceneObject[] carOnly = [];
 
     /// <summary>The top left corner's race buttons and read-outs, which make room there for the bike's help lines.</summary>

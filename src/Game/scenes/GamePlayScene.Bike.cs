@@ -9,12 +9,9 @@ using StuntDrive.Platform.UI;
 public static partial class GamePlayScene
 {
     /// <summary>Parked on the start pad's right, clear of the turntable and of the car's way out, turned to the showroom's view.</summary>
-    private static readonly Vector3 BikeParking = new(5f, ParkedHeight, -2.5f);
+    private static readonly Vector3 BikeParking = new(5f, BikeFactory.StandHeight, -2.5f);
 
     private const float BikeParkingYaw = -35f;
-
-    /// <summary>The bike's origin stands this high over the ground: its axle depth and a wheel's radius.</summary>
-    private const float ParkedHeight = BikeFactory.AxleDepth + 0.35f;
 
     private const string BikeKeys = "W/↑ throttle    S/↓ brake    A/D or ←/→ steer    2 power    X rear brake    Q/E F/V lean    R restart    Esc pause";
 
@@ -76,7 +73,7 @@ public static partial class GamePlayScene
         bike.SetActive(true);
 
         SceneObject start = engine.Create("BikeStart");
-        start.Transform.Position = CourseSite.CarStart + new Vector3(0f, ParkedHeight, 0f);
+        start.Transform.Position = CourseSite.CarStart + new Vector3(0f, BikeFactory.StandHeight, 0f);
         m.startPoint = start.Transform;
         SceneObject restart = engine.Create("BikeRestart");
         restart.Transform.Position = start.Transform.Position;

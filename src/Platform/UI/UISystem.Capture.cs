@@ -4,7 +4,8 @@ namespace StuntDrive.Platform.UI;
 
 /// <summary>
 /// Waiting for the key or gamepad button a player wants to bind: while it waits, no button answers keys,
-/// Esc cancels, and the window's own keys (full screen, screenshot) are not taken.
+/// Esc cancels (and so does a pad button while a key is wanted: a player with the pad in hand has no key
+/// to give), and the window's own keys (full screen, screenshot) are not taken.
 /// </summary>
 public sealed partial class UISystem
 {
@@ -47,7 +48,7 @@ public sealed partial class UISystem
             captureStarting = false;
             return true;
         }
-        if (input.WasKeyPressed(Key.Escape))
+        if (input.WasKeyPressed(Key.Escape) || (!capturePad && PressedPadButton(input) != null))
         {
             Action? cancelled = captureCancelled;
             StopCapture();

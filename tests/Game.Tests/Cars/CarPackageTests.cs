@@ -52,6 +52,43 @@ public class CarPackageTests
     }
 
     [Fact]
+    public void Round_a_loop_the_follow_camera_stays_behind_the_entry_and_watches_the_car()
+    {
+        (Engine engine, CarController car) = Parked();
+        using (engine)
+        {
+            SceneObject cam = engine.Create("Player_Car_Camera");
+            cam.AddComponent<Camera>();
+            cam.AddComponent<CarCameraController>();
+            Frames(engine, 120);
+            Vector3 behind = cam.Transform.Position;
+            car.Body!.IsKinematic = true;
+
+            // Nose up the loop's wall, then upside down over its top, heading back the way it came.
+            (Vector3 At, Vector3 Forward, Vector3 Up)[] loop =
+            [
+                (new Vector3(0f, 12f, 12f), Vector3.UnitY, -Vector3.UnitZ),
+                (new Vector3(0f, 24f, 0f), -Vector3.UnitZ, -Vector3.UnitY),
+            ];
+            foreach ((Vector3 at, Vector3 forward, Vector3 up) in loop)
+            {
+                car.Transform.Position = at;
+                car.Transform.Rotation = StuntDrive.Platform.Numerics.Rotations.LookRotation(forward, up);
+                Frames(engine, 20);
+                Assert.True(Vector3.Distance(behind, cam.Transform.Position) < 0.5f, $"the camera left the entry for {cam.Transform.Position}");
+                Vector3 toCar = Vector3.Normalize(at - cam.Transform.Position);
+                Assert.True(Vector3.Dot(cam.Transform.Forward, toCar) > 0.9f, "the camera looks away from the car");
+            }
+
+            // Out of the loop and upright again it follows as before.
+            car.Transform.Position = new Vector3(0f, 0f, 30f);
+            car.Transform.Rotation = StuntDrive.Platform.Numerics.Rotations.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+            Frames(engine, 120);
+            Assert.True(cam.Transform.Position.Z is < 25f and > 20f, $"behind the car again, not {cam.Transform.Position}");
+        }
+    }
+
+    [Fact]
     public void The_second_follow_takes_the_player_when_it_has_no_target()
     {
         (Engine engine, CarController car) = Parked();

@@ -25,6 +25,10 @@ public sealed class RaceScriptTests
     [InlineData("focus-pause.script")]
     [InlineData("pad.script")]
     [InlineData("best-time.script")]
+    [InlineData("bike-finish.script")]
+    [InlineData("bike-crash-fall.script")]
+    [InlineData("bike-spikes.script")]
+    [InlineData("bike-markers.script")]
     public void The_script_holds(string script)
     {
         Stunt_ZarventAds._instance = null;

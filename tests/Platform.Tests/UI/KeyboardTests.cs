@@ -210,6 +210,17 @@ public class ActionKeyTests
         Assert.Single(taken);
         Assert.Empty(ui.Clicks);
         Assert.False(ui.Engine.UI.IsCapturing);
+
+        // A key slot chosen with the pad is left with the pad.
+        ui.Engine.UI.CaptureBinding(pad: false, taken.Add, () => cancelled++);
+        ui.Engine.Tick(1f / 60f);
+        ui.Engine.Input.GamepadConnected = true;
+        ui.Engine.Input.SetGamepadButton(GamepadButton.East, true);
+        ui.Engine.Tick(1f / 60f);
+        ui.Engine.Input.SetGamepadButton(GamepadButton.East, false);
+        Assert.Equal(2, cancelled);
+        Assert.Single(taken);
+
         Tap(ui, Key.Escape);
         Assert.Equal(["Back"], ui.Clicks);
     }

@@ -69,18 +69,19 @@ public sealed partial class RiderAnimation : Behaviour
         Sit(pose);
     }
 
-    // The rider must not be left lying in the world when the bike is hidden or the scene goes.
+    // The rider must not be left lying in the world when the bike is hidden or goes.
     protected override void OnDisable()
     {
-        if (Fallen)
+        if (Fallen && !rider.SceneObject.IsDestroyed && !seatParent.SceneObject.IsDestroyed)
         {
             BackOn();
         }
     }
 
+    // Put back in the seat of a bike that is going, he may have missed its own teardown.
     protected override void OnDestroy()
     {
-        if (Fallen && !rider.SceneObject.IsDestroyed)
+        if (!rider.SceneObject.IsDestroyed)
         {
             Engine.Destroy(rider.SceneObject);
         }

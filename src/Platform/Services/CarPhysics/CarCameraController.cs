@@ -7,13 +7,17 @@ namespace StuntDrive.Platform.Services.CarPhysics;
 
 /// <summary>
 /// The follow camera: behind and above the car that is shown, smoothed; it looks back at the car from
-/// its front while the car's camera-reverse flag is set. It widens the view a little with speed and
+/// its front while the car's camera-reverse flag is set, and stands still, watching, while the car is
+/// tipped far over (up a loop or rolling). It widens the view a little with speed and
 /// shakes briefly when the car lands hard. Disable it to leave the camera where it is.
 /// </summary>
 public sealed class CarCameraController : Behaviour
 {
     private const float ShakeFromSpeed = 6f;
     private const float ShakeFullSpeed = 16f;
+
+    /// <summary>The camera holds its place while the car's roof points further from the sky than this (60°).</summary>
+    private const float HoldBelowUp = 0.5f;
     private static readonly (float Distance, float Height)[] Views = [(7.5f, 2.6f), (5f, 1.8f), (12f, 5.5f)];
 
     private Camera? camera;
@@ -63,16 +67,21 @@ public sealed class CarCameraController : Behaviour
             return;
         }
         Transform target = car.Transform;
-        (float distance, float height) = Views[View];
-        Vector3 flatForward = target.Forward with { Y = 0f };
-        flatForward = flatForward.LengthSquared() > 1e-4f ? Vector3.Normalize(flatForward) : Vector3.UnitZ;
-        float side = car.CameraReverse ? -1f : 1f;
-        Vector3 wanted = target.Position - (flatForward * (distance * side)) + (Vector3.UnitY * height);
         // The shake of the last frame is not where the camera is: smoothing goes on from where it would be.
         Vector3 pos = Transform.Position - shake;
         float dt = Time.DeltaTime;
-        float k = 1f - MathF.Exp(-Stiffness * dt);
-        pos += (wanted - pos) * k;
+        // Up a loop's wall or over its top the car's heading turns back on itself, and following it would
+        // swing the camera out behind the road: there the camera holds its place and only turns to the car.
+        if (target.Up.Y > HoldBelowUp)
+        {
+            (float distance, float height) = Views[View];
+            Vector3 flatForward = target.Forward with { Y = 0f };
+            flatForward = flatForward.LengthSquared() > 1e-4f ? Vector3.Normalize(flatForward) : Vector3.UnitZ;
+            float side = car.CameraReverse ? -1f : 1f;
+            Vector3 wanted = target.Position - (flatForward * (distance * side)) + (Vector3.UnitY * height);
+            float k = 1f - MathF.Exp(-Stiffness * dt);
+            pos += (wanted - pos) * k;
+        }
         Transform.Rotation = Rotations.LookRotation(target.Position + (Vector3.UnitY * LookHeight) - pos, Vector3.UnitY);
         shake = ShakeFor(car, dt);
         Transform.Position = pos + shake;

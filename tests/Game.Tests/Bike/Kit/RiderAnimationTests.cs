@@ -108,3 +108,26 @@ public class RiderAnimationTests
         Assert.Equal(1f, rig.Kit.Rider.Pose.Reverse, 2);
     }
 }
+
+public class RiderTeardownTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bike_destroyed_while_its_rider_lies_apart_takes_him_along_without_a_fault(bool riderFirst)
+    {
+        using var rig = new KitRig();
+        rig.Step();
+        rig.Bike.crashed = true;
+        rig.Seconds(1f);
+        Transform rider = rig.Kit.Rider.rider;
+        if (riderFirst)
+        {
+            rig.Engine.Destroy(rider.SceneObject);
+        }
+        rig.Engine.Destroy(rig.Root);
+        rig.Step(2);
+        Assert.True(rider.SceneObject.IsDestroyed);
+        Assert.Equal(0, rig.Engine.Log.Count(StuntDrive.Platform.Logging.LogLevel.Error));
+    }
+}
