@@ -14,7 +14,7 @@ public sealed class BikeDriver
     public const float PlainThrottle = 1f / 1.112f;
 
     // The sideways pull a rider takes in bends, the braking planned with, and the pace beside a hazard.
-    private const float BendPull = 8f;
+    private const float BendPull = 6f;
     private const float Braking = 5f;
     private const float HazardSpeed = 14f;
     private const float HazardReach = 40f;
@@ -29,6 +29,10 @@ public sealed class BikeDriver
 
     // Leaned over further than this, degrees, the rider does not brake.
     private const float BrakeLean = 8f;
+
+    // How far before a loop the rider stops braking, and how far after it he waits before a restart.
+    private const float LoopReach = 150f;
+    private const float LoopRunOut = 15f;
 
     private const float StuckSpeed = 1f;
     private const float StuckSeconds = 2f;
@@ -66,8 +70,8 @@ public sealed class BikeDriver
         }
     }
 
-    /// <summary>A nitro pad on the road: where it lies, the road's right there, its offset from the centre, its width, and the line's point beside it.</summary>
-    public readonly record struct NitroPad(Vector3 At, Vector3 Right, float Offset, float Width, int Point = 0);
+    /// <summary>A nitro pad on the road: where it lies, the road's right there, its offset from the centre, its width, the road's width, and the line's point beside it.</summary>
+    public readonly record struct NitroPad(Vector3 At, Vector3 Right, float Offset, float Width, float RoadWidth, int Point = 0);
 
     [Flags]
     private enum Keys
@@ -124,14 +128,17 @@ public sealed class BikeDriver
         at = line.Nearest(pos, at);
         float speed = bike.m_body.Velocity.Length();
         bool grounded = bike.coll_frontWheel.IsGrounded || bike.coll_rearWheel.IsGrounded;
-        if (Down(bike, speed))
+        // Round a loop the bike turns over, which reads as a crash: the rider rides it out and looks
+        // again once the bike is through.
+        bool looping = line.IsLoop(at) || line.IsLoop(line.Ahead(at, 4f)) || line.IsLoop(Behind(at, LoopRunOut));
+        if (Down(bike, speed, looping))
         {
             restartFor = HoldRestart - frameDelta;
             Restarts++;
             left = right = false;
             return Keys.Restart;
         }
-        if (line.IsLoop(at) || line.IsLoop(line.Ahead(at, 4f)))
+        if (looping)
         {
             left = right = false;
             return Keys.Gas;
@@ -142,7 +149,8 @@ public sealed class BikeDriver
         float noseUp = -Rotations.DeltaAngle(0f, euler.X);
         Vector3 forward = CourseLine.Flat(bike.Transform.Forward);
         Vector3 aim = line.Points[line.Ahead(at, MathF.Max(7f, speed * 0.7f))];
-        float limit = line.SafeSpeed(at, BendPull, Braking);
+        // A loop wants all the speed there is: nothing before it is braked for.
+        float limit = LoopAhead(at) ? float.MaxValue : line.SafeSpeed(at, BendPull, Braking);
         float nearest = HazardReach;
         foreach ((Vector3 h, Vector3 side, float offset) in line.Hazards)
         {
@@ -157,12 +165,22 @@ public sealed class BikeDriver
 
         foreach (NitroPad pad in pads)
         {
-            // A pad that would throw the bike into a bend faster than it can take is passed beside.
+            // A pad that would throw the bike into a bend faster than it can take is passed beside, where
+            // the road leaves room, or met slowly enough to take the kick.
             float d = Vector3.Distance(pad.At, pos);
-            if (d < PadReach && Vector3.Dot(pad.At - pos, forward) > 0f && speed + PadKick > line.SafeSpeed(pad.Point, BendPull, Braking) + 2f)
+            float after = line.SafeSpeed(pad.Point, BendPull, Braking);
+            if (d < PadReach && Vector3.Dot(pad.At - pos, forward) > 0f && speed + PadKick > after + 2f)
             {
-                float side = pad.Offset > 0f ? -1f : 1f;
-                aim = line.Points[line.Ahead(pad.Point, 2f)] + (pad.Right * (pad.Offset + (side * ((pad.Width / 2f) + PadClearance))));
+                float beside = (pad.Width / 2f) + PadClearance;
+                if (MathF.Abs(pad.Offset) + beside < (pad.RoadWidth / 2f) - PadClearance)
+                {
+                    float side = pad.Offset > 0f ? -1f : 1f;
+                    aim = line.Points[line.Ahead(pad.Point, 2f)] + (pad.Right * (pad.Offset + (side * beside)));
+                }
+                else
+                {
+                    limit = MathF.Min(limit, MathF.Sqrt((MathF.Max(3f, after - PadKick) * MathF.Max(3f, after - PadKick)) + (2f * Braking * d)));
+                }
             }
         }
 
@@ -192,6 +210,29 @@ public sealed class BikeDriver
         return keys;
     }
 
+    private bool LoopAhead(int from)
+    {
+        for (int i = from; i < line.Points.Count && Vector3.Distance(line.Points[from], line.Points[i]) < LoopReach; i++)
+        {
+            if (line.IsLoop(i))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The point about <paramref name="distance"/> metres of line back from <paramref name="from"/>.</summary>
+    private int Behind(int from, float distance)
+    {
+        int i = from;
+        while (i > 0 && Vector3.Distance(line.Points[from], line.Points[i]) < distance)
+        {
+            i--;
+        }
+        return i;
+    }
+
     /// <summary>Holds a steering key while the nose, where it will point once the fingers have moved, is off the aim.</summary>
     private Keys Steer(BikeController bike, Vector3 forward, Vector3 toAim)
     {
@@ -205,10 +246,10 @@ public sealed class BikeDriver
         return right ? Keys.Right : left ? Keys.Left : Keys.None;
     }
 
-    /// <summary>Down: crashed for a moment, or standing still for a while; either way the rider restarts.</summary>
-    private bool Down(BikeController bike, float speed)
+    /// <summary>Down: crashed for a moment (not while round a loop), or standing still for a while; either way the rider restarts.</summary>
+    private bool Down(BikeController bike, float speed, bool looping)
     {
-        downFor = bike.crashed ? downFor + frameDelta : 0f;
+        downFor = bike.crashed && !looping ? downFor + frameDelta : 0f;
         stuckFor = speed < StuckSpeed ? stuckFor + frameDelta : 0f;
         if (downFor < DownSeconds && stuckFor < StuckSeconds)
         {

@@ -67,12 +67,13 @@ public sealed class BikeRace : IDisposable
 
     public void Frame() => Engine.Tick(FrameDelta);
 
-    /// <summary>The nitro pads on the course: where each lies, the road's right there, its offset and width.</summary>
+    /// <summary>The nitro pads on the course: where each lies, the road's right there, its offset and width, and the road's width.</summary>
     public IEnumerable<BikeDriver.NitroPad> NitroPads() =>
         from m in Layout.Course.Markers
         where m.Kind == "nitro"
-        let at = Layout.Pieces.First(p => p.Index == m.Piece).At(m.At)
-        select new BikeDriver.NitroPad(at.Position + (at.Right * m.Offset), at.Right, m.Offset, m.Width > 0f ? m.Width : CourseMarkers.PickupWidth);
+        let piece = Layout.Pieces.First(p => p.Index == m.Piece)
+        let at = piece.At(m.At)
+        select new BikeDriver.NitroPad(at.Position + (at.Right * m.Offset), at.Right, m.Offset, m.Width > 0f ? m.Width : CourseMarkers.PickupWidth, piece.Width);
 
     public void Dispose() => Engine.Dispose();
 
