@@ -142,6 +142,8 @@ public sealed partial class Engine : IDisposable
                 own[i].Prepare();
                 if (own[i] is Behaviour b)
                 {
+                    // Reflection over the type, done here rather than at its first show mid-race.
+                    BehaviourHookTable.Of(b.GetType());
                     BehaviourMethod.PrepareAll(b.GetType());
                 }
             }

@@ -237,6 +237,29 @@ public class RoutineTests
         Assert.True(asked.Answered);
     }
 
+    [Fact]
+    public void A_ticking_behaviour_of_a_type_never_shown_before_starts_without_garbage_when_first_shown()
+    {
+        SceneObject? hidden = null;
+        using Engine engine = TestEngines.WithScene(e =>
+        {
+            // A behaviour shown from the start, so the engine's own first calls are behind us.
+            e.Create("Host").AddComponent<Host>();
+            hidden = e.Create("Later");
+            hidden.AddComponent<FirstShown>();
+            hidden.SetActive(false);
+        });
+        engine.Run(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        hidden!.SetActive(true);
+        engine.Tick(TestEngines.Frame);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, hidden.GetComponent<FirstShown>()!.Ticks);
+    }
+
     private static IEnumerator WaitThen(object wait, Action then)
     {
         yield return wait;
@@ -262,6 +285,14 @@ public class RoutineTests
         public bool Answered;
 
         public void Answer() => Answered = true;
+    }
+
+    /// <summary>Shown in one test only, after its scene loaded.</summary>
+    private sealed class FirstShown : Behaviour
+    {
+        public int Ticks;
+
+        protected internal override void Update() => Ticks++;
     }
 
     private sealed class Host : Behaviour
