@@ -22,7 +22,8 @@ public sealed record BikeTuning
 
     public float MinEngineRPM { get; init; } = 2500f;
 
-    public float[] GearRatio { get; init; } = [9f, 6.5f, 5f, 4f, 3.3f, 2.8f];
+    /// <summary>Up a gear at about 45, 70, 90, 115 and 145 km/h. The drive does not depend on the gear; the revs, and so the engine's note, do.</summary>
+    public float[] GearRatio { get; init; } = [18f, 12f, 9f, 7f, 5.6f, 4.6f];
 
     /// <summary>
     /// Largest steer angle (degrees) by speed (km/h). The tyres turn the bike only through slip, so it falls

@@ -1,3 +1,4 @@
+using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
@@ -113,7 +114,9 @@ public static partial class GamePlayScene
         SceneObject complete = Ui.Group(canvas, "CompletePanel", UiLayout.Fill());
         ByKeys(complete);
         Ui.Scrim(complete, "Scrim");
-        SceneObject card = Ui.Panel(complete, "Card", UiLayout.Center(0f, 20f, 1100f, 900f));
+        // Held by its foot: when the points rows come and go the card grows and shrinks upwards, and its
+        // buttons stay under the pointer.
+        SceneObject card = Ui.Panel(complete, "Card", new UiLayout(new Vector2(0.5f), new Vector2(0.5f, 1f), new Vector2(0f, 470f), new Vector2(1100f, 900f)));
         Ui.Icon(card, "Glow", UiIcons.Glow, UiLayout.At(0.5f, 0f, 0f, -60f, 560f, 320f), UiPalette.Gold.WithAlpha(0.6f));
         Ui.Text(card, "Title", "LEVEL COMPLETE", UiLayout.At(0.5f, 0f, 0f, 40f, 1000f, 120f), UiFont.Title, UiPalette.Gold);
         for (int i = -1; i <= 1; i++)

@@ -113,9 +113,12 @@ public class HudLayoutTests
             return earned.Y - stars.Bottom;
         }
 
+        Rect Button(string name) => card.Transform.Find(name)!.SceneObject.GetComponent<RectTransform>()!.ReferenceRect;
+
         d.CompletePanel.SetActive(true);
         engine.Tick(1f / 60f);
         Assert.InRange(Gap(), 20f, 140f);
+        Rect next = Button("Next");
         Rect CardPiece(string name) => card.Transform.Find(name)!.SceneObject.GetComponent<RectTransform>()!.ReferenceRect;
         // The race time sits between the stars and the cash, clear of the buttons, with or without the rows.
         Assert.True(CardPiece("RaceTime").Y >= CardPiece("Star").Bottom && CardPiece("RaceTime").Bottom <= CardPiece("EarnedLabel").Y);
@@ -124,6 +127,10 @@ public class HudLayoutTests
         engine.Tick(1f / 60f);
         Rect rows = d.PointsPanel.GetComponent<RectTransform>()!.ReferenceRect;
         Assert.True(Gap() > rows.Height, "the points rows fit between the stars and the cash");
+        // The buttons stay where the pointer went for them while the rows come up.
+        Assert.Equal(next, Button("Next"));
+        Rect whole = card.GetComponent<RectTransform>()!.ReferenceRect;
+        Assert.True(whole.Y >= 0f && whole.Bottom <= 1080f, $"the card {whole} runs off the screen");
         Assert.True(CardPiece("RaceTime").Y >= rows.Bottom && CardPiece("RaceTime").Bottom <= CardPiece("EarnedLabel").Y);
         Rect shadow = card.Transform.Find("Shadow")!.SceneObject.GetComponent<RectTransform>()!.ReferenceRect;
         Assert.Equal(card.GetComponent<RectTransform>()!.ReferenceRect.Height, shadow.Height);
