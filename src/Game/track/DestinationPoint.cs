@@ -45,6 +45,9 @@ public class DestinationPoint : Behaviour
 
     private const int FinishPay = 300;
 
+    // The tally's "+N" labels, made with the finish: the tally counts up in every frame of it.
+    private readonly Dictionary<int, string> counts = new();
+
     // The finish starts these two: made with the finish, so that frame makes no garbage.
     private readonly WaitThen<DestinationPoint> completedRun = new(7f, static d => d.ShowCompletion());
     private readonly WaitThen<DestinationPoint> tallyRun = new(8f, static d => d.StartTally());
@@ -56,6 +59,12 @@ public class DestinationPoint : Behaviour
         Timer = Engine.Random.Next(20, 101);
         stunter = Engine.Random.Next(30, 150);
         bonuser = Engine.Random.Next(10, 50);
+        for (int n = 0; n <= Math.Max(Timer, Math.Max(stunter, bonuser)); n++)
+        {
+            Count(n);
+        }
+        // The completion card's medal reads every course file for its pars the first time: here, not 7 s after the finish.
+        ParTimes.Of(Engine);
         int paid = SavedProgress.Add(SavedProgress.Add(Store.GetInt(ProgressKeys.cashin), FinishPay), FinishBands.Extra(Store.GetInt(ProgressKeys.level_number)));
         foreach (CashLabel label in Engine.FindObjectsOfType<CashLabel>(includeHidden: true))
         {
@@ -105,8 +114,18 @@ public class DestinationPoint : Behaviour
         }
         slider.Value += Time.DeltaTime * rate;
         dumpingvalue = (int)slider.Value;
-        label.Text = "+" + Dec(dumpingvalue);
+        label.Text = Count(dumpingvalue);
         return false;
+    }
+
+    private string Count(int value)
+    {
+        if (!counts.TryGetValue(value, out string? text))
+        {
+            text = "+" + Dec(value);
+            counts[value] = text;
+        }
+        return text;
     }
 
     private void Pay()
