@@ -23,11 +23,12 @@ public static class Program
         var driveTest = new Option<bool>("--drive-test") { Description = "Drive the test courses headless and check the car figures; exits 1 when one is outside its band." };
         var rideTest = new Option<bool>("--ride-test") { Description = "Ride the motorbike headless and check its figures; exits 1 when one is outside its band." };
         var driveCourses = new Option<bool>("--drive-courses") { Description = "Drive every course headless with keys only, as a player would, and print how each went; exits 1 when one is not finished." };
+        var rideCourses = new Option<bool>("--ride-courses") { Description = "Ride levels headless on the motorbike with keys only, as a player would, and print how each went; exits 1 when one is not finished." };
         var car = new Option<int?>("--car") { HelpName = "N", Description = "The car of --drive-test (default: the free car and the best car), of --drive-courses and of --autopilot (default: the free car)." };
         var autopilot = new Option<bool>("--autopilot") { Description = "Drive levels headless with the line-following driver; prints each level's result and exits 1 when one is not finished." };
         var bike = new Option<bool>("--bike") { Description = "With --autopilot: ride the levels on the motorbike." };
-        var mode = new Option<int?>("--mode") { HelpName = "M", Description = "The mode of --autopilot (default: every mode)." };
-        var level = new Option<int?>("--level") { HelpName = "L", Description = "The level of --autopilot (default: every level of the mode)." };
+        var mode = new Option<int?>("--mode") { HelpName = "M", Description = "The mode of --autopilot and --ride-courses (default: every mode)." };
+        var level = new Option<int?>("--level") { HelpName = "L", Description = "The level of --autopilot and --ride-courses (default: every level of the mode)." };
         var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Play a recorded run headless and print its time and a fingerprint of its final state; exits 1 when it no longer ends as recorded, 2 for a bad file." };
         var recordRuns = new Option<string?>("--record-runs") { HelpName = "DIR", Description = "Drive every course with the keyboard driver and keep each race as a run file in DIR, with a list of their replayed times and states." };
         var checkImage = new Option<string?>("--check-image") { HelpName = "FILE", Hidden = true, Description = "Exit 1 when a PNG picture is a single colour." };
@@ -37,7 +38,7 @@ public static class Program
 
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
-            headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, rideTest, driveCourses, car, autopilot, bike, mode, level, replay, recordRuns,
+            headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, rideTest, driveCourses, rideCourses, car, autopilot, bike, mode, level, replay, recordRuns,
         };
         root.SetAction(result =>
         {
@@ -52,6 +53,10 @@ public static class Program
             if (result.GetValue(rideTest))
             {
                 return RideTest.Run(Console.Out, result.GetValue(seed));
+            }
+            if (result.GetValue(rideCourses))
+            {
+                return BikeAutopilot.Run(Console.Out, Console.Error, result.GetValue(mode), result.GetValue(level), result.GetValue(seed), byKeys: true);
             }
             if (result.GetValue(autopilot) && result.GetValue(bike))
             {

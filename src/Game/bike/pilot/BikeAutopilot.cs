@@ -10,8 +10,8 @@ public sealed record BikeRun(int Mode, int Level, bool Finished, float Seconds, 
 }
 
 /// <summary>
-/// Rides levels headless in the real race scene on the motorbike with the line-following rider. The same
-/// seed gives the same ride.
+/// Rides levels headless in the real race scene on the motorbike with the line-following rider, or with
+/// keys only as a player would. The same seed gives the same ride.
 /// </summary>
 public static class BikeAutopilot
 {
@@ -24,7 +24,8 @@ public static class BikeAutopilot
     private const int MostRestarts = 25;
 
     /// <summary>Rides the chosen levels (every level of every mode when none is chosen); 0 when all were finished, 2 for a bad choice.</summary>
-    public static int Run(TextWriter output, TextWriter errors, int? mode, int? level, int seed)
+    /// <param name="byKeys">Ride with the keyboard rider, through the kit's keyboard script.</param>
+    public static int Run(TextWriter output, TextWriter errors, int? mode, int? level, int seed, bool byKeys = false)
     {
         string? wrong = mode is int m0 && (m0 < 0 || m0 >= LevelLayouts.ModeCount) ? $"--mode {m0} is not one of 0 to {LevelLayouts.ModeCount - 1}."
             : level is int l0 && !CourseAutopilot.Levels(mode, null).Any(x => x.Level == l0) ? $"--level {l0} is not a level of {(mode is null ? "any mode" : $"mode {mode}")}."
@@ -37,25 +38,26 @@ public static class BikeAutopilot
         bool all = true;
         foreach ((int m, int l) in CourseAutopilot.Levels(mode, level))
         {
-            BikeRun run = Ride(m, l, seed);
+            BikeRun run = Ride(m, l, seed, byKeys);
             all &= run.Finished;
             output.WriteLine(run.ToString());
         }
-        output.WriteLine(all ? "autopilot: every level finished on the bike" : "autopilot: a level was not finished on the bike");
+        string rider = byKeys ? "keyboard rider" : "autopilot";
+        output.WriteLine(all ? $"{rider}: every level finished on the bike" : $"{rider}: a level was not finished on the bike");
         return all ? 0 : 1;
     }
 
-    public static BikeRun Ride(int mode, int level, int seed)
+    public static BikeRun Ride(int mode, int level, int seed, bool byKeys = false)
     {
-        using var race = new BikeRace(mode, level, seed);
+        using var race = new BikeRace(mode, level, seed, byKeys);
         var line = new CourseLine(race.Layout);
-        var driver = new BikeDriver(line, FrameDelta, race.NitroPads());
+        IBikeRider driver = byKeys ? new BikeKeyboardRider(line, FrameDelta, race.NitroPads()) : new BikeDriver(line, FrameDelta, race.NitroPads());
         int furthest = 0;
         int frames = 0;
         string outcome = "ran out of time";
         while (frames < TimeLimit / FrameDelta)
         {
-            driver.Ride(race.Input, race.Bike);
+            driver.Ride(race);
             race.Frame();
             frames++;
             furthest = Math.Max(furthest, driver.At);
@@ -75,7 +77,7 @@ public static class BikeAutopilot
                 break;
             }
         }
-        BikeDriver.Release(race.Input);
+        driver.Release(race);
         bool finished = outcome == "finished" && race.Engine.Time.TimeScale == 1f;
         if (outcome == "finished" && !finished)
         {

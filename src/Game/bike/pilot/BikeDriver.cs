@@ -6,7 +6,7 @@ using StuntDrive.Platform.Numerics;
 /// full steering left or right, the rider leaning forward or back a step a frame, and restart when the
 /// bike is down or stuck. What it decides reaches the controls a reaction time later.
 /// </summary>
-public sealed class BikeDriver
+public sealed class BikeDriver : IBikeRider
 {
     public const float Reaction = 0.1f;
 
@@ -47,6 +47,7 @@ public sealed class BikeDriver
     private readonly CourseLine line;
     private readonly List<NitroPad> pads = new();
     private readonly float frameDelta;
+    private readonly float reaction;
     private readonly Queue<Keys> fingers = new();
     private int at;
     private bool left;
@@ -63,6 +64,7 @@ public sealed class BikeDriver
             pads.Add(pad with { Point = line.Nearest(pad.At, 0, line.Points.Count) });
         }
         this.frameDelta = frameDelta;
+        this.reaction = reaction;
         int delay = Math.Max(0, (int)MathF.Round(reaction / frameDelta));
         for (int i = 0; i < delay; i++)
         {
@@ -73,8 +75,9 @@ public sealed class BikeDriver
     /// <summary>A nitro pad on the road: where it lies, the road's right there, its offset from the centre, its width, the road's width, and the line's point beside it.</summary>
     public readonly record struct NitroPad(Vector3 At, Vector3 Right, float Offset, float Width, float RoadWidth, int Point = 0);
 
+    /// <summary>The keys a rider has: W, S, A, D, F and V to lean forward and back, R and X.</summary>
     [Flags]
-    private enum Keys
+    public enum Keys
     {
         None = 0,
         Gas = 1,
@@ -96,8 +99,7 @@ public sealed class BikeDriver
     /// <summary>Looks at the bike and sets its controls; what it decides now is acted on a reaction time later.</summary>
     public void Ride(controlHub hub, BikeController bike)
     {
-        fingers.Enqueue(Decide(bike));
-        Keys k = fingers.Dequeue();
+        Keys k = Next(bike);
         hub.Vertical = (k & Keys.Gas) != 0 ? PlainThrottle : (k & Keys.Brake) != 0 ? -1f : 0f;
         hub.Horizontal = (k & Keys.Right) != 0 ? 1f : (k & Keys.Left) != 0 ? -1f : 0f;
         hub.VerticalMassShift = (k & Keys.LeanForward) != 0 ? MathF.Min(1f, hub.VerticalMassShift + 0.1f)
@@ -105,6 +107,17 @@ public sealed class BikeDriver
             : 0f;
         hub.restartBike = (k & Keys.Restart) != 0;
         hub.rearBrakeOn = (k & Keys.RearBrake) != 0;
+    }
+
+    void IBikeRider.Ride(BikeRace race) => Ride(race.Input, race.Bike);
+
+    void IBikeRider.Release(BikeRace race) => Release(race.Input);
+
+    /// <summary>Looks at the bike and returns the keys held now: what it decided a reaction time ago.</summary>
+    public Keys Next(BikeController bike)
+    {
+        fingers.Enqueue(Decide(bike));
+        return fingers.Dequeue();
     }
 
     /// <summary>Lets go of every control.</summary>
@@ -240,7 +253,7 @@ public sealed class BikeDriver
         float angle = MathF.Atan2(Vector3.Cross(forward, want).Y, Vector3.Dot(forward, want)) * 180f / MathF.PI;
         float turning = Vector3.Dot(bike.m_body.AngularVelocity, bike.Transform.Up) * 180f / MathF.PI;
         // Positive is to the right, the way a positive yaw turns; the turn already under way counts.
-        float error = angle - (turning * (Reaction + 0.15f));
+        float error = angle - (turning * (reaction + 0.15f));
         right = right ? error > ReleaseAngle : error > PressAngle;
         left = left ? error < -ReleaseAngle : error < -PressAngle;
         return right ? Keys.Right : left ? Keys.Left : Keys.None;

@@ -3,8 +3,8 @@ using StuntDrive.Platform.Services.CarPhysics;
 
 /// <summary>
 /// One level of the race scene, headless, handed to the motorbike by the garage's motorbike card, as a
-/// player's ride button does, and run to the count-down's "GO". The rider fills the bike's input record
-/// itself, so the kit's key and pad reading is switched off.
+/// player's ride button does, and run to the count-down's "GO". A rider that fills the bike's input record
+/// itself has the kit's key and pad reading switched off; one that presses keys keeps it.
 /// </summary>
 public sealed class BikeRace : IDisposable
 {
@@ -12,7 +12,7 @@ public sealed class BikeRace : IDisposable
 
     private readonly SceneObject? failText;
 
-    public BikeRace(int mode, int level, int seed = 1)
+    public BikeRace(int mode, int level, int seed = 1, bool byKeys = false)
     {
         LevelLayout row = LevelLayouts.Row(mode, level) ?? throw new ArgumentOutOfRangeException(nameof(level), $"mode {mode} has no level {level}");
         Course = CourseReader.Files(CourseReader.DefaultFolder).Select(CourseReader.Load)
@@ -36,7 +36,7 @@ public sealed class BikeRace : IDisposable
         Bike = card.bike;
         SceneObject scenario = Engine.Find(BikeController.InputObjectName) ?? throw new InvalidOperationException("the race has no rider's input record");
         Input = scenario.RequireComponent<controlHub>();
-        if (scenario.GetComponent<BikeInput>() is { } keys)
+        if (!byKeys && scenario.GetComponent<BikeInput>() is { } keys)
         {
             keys.Enabled = false;
         }

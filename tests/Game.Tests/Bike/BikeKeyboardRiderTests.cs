@@ -1,0 +1,57 @@
+using StuntDrive.Platform.Input;
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+/// <summary>
+/// Ramps levels ridden on the motorbike with keys only, through the kit's keyboard script, a player's
+/// reaction time late. Each level runs as its own headless game process, since one process holds one race.
+/// </summary>
+[Collection(GameStatics.Name)]
+public class BikeKeyboardRiderTests
+{
+    /// <summary>The Ramps levels a keyboard player can ride the bike through.</summary>
+    private static readonly int[] Ridden = [0, 1, 2];
+
+    [Fact]
+    public void WithKeysOnlyTheBikeIsRiddenThroughTheFirstRampsLevels()
+    {
+        string game = CourseDriveTests.GameBinary();
+        var failed = new ConcurrentBag<string>();
+        Parallel.ForEach(Ridden, level =>
+        {
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (string a in new[] { game, "--ride-courses", "--mode", "0", "--level", $"{level}" })
+            {
+                start.ArgumentList.Add(a);
+            }
+            using Process p = Process.Start(start)!;
+            Task<string> errors = p.StandardError.ReadToEndAsync();
+            string output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            if (p.ExitCode != 0 || !output.Contains("bike: finished", StringComparison.Ordinal) || !output.Contains("keyboard rider", StringComparison.Ordinal))
+            {
+                failed.Add($"{output.Split('\n')[0]} {errors.Result}".Trim());
+            }
+        });
+        Assert.True(failed.IsEmpty, string.Join("\n", failed.Order(StringComparer.Ordinal)));
+    }
+
+    /// <summary>What the rider decides reaches the keys the kit reads, and only a reaction time later.</summary>
+    [Fact]
+    public void TheKeysGoDownAReactionTimeAfterTheDecision()
+    {
+        using var race = new BikeRace(0, 0, byKeys: true);
+        var rider = new BikeKeyboardRider(new CourseLine(race.Layout), BikeRace.FrameDelta);
+        int late = (int)MathF.Round(BikeKeyboardRider.Reaction / BikeRace.FrameDelta);
+        for (int i = 0; i <= late; i++)
+        {
+            rider.Ride(race.Engine.Input, race.Bike);
+            race.Frame();
+            Assert.Equal(i == late, race.Engine.Input.IsKeyDown(Key.W));
+        }
+        Assert.True(race.Input.Vertical > 0f, "the kit's keyboard script did not read W");
+        BikeKeyboardRider.Release(race.Engine.Input);
+        race.Frame();
+        Assert.False(race.Engine.Input.IsKeyDown(Key.W));
+    }
+}
