@@ -20,8 +20,8 @@ public sealed class BikeDriver : IBikeRider
     private const float HazardDodge = 2.5f;
 
     // A steering key goes down once the aim is this far off, degrees, and comes up once it is nearly on.
-    private const float PressAngle = 1.5f;
-    private const float ReleaseAngle = 0.3f;
+    private const float PressAngle = 2.5f;
+    private const float ReleaseAngle = 0.5f;
 
     // The rider leans forward on a climb with the nose this high, and back under hard braking.
     private const float NoseUp = 12f;
