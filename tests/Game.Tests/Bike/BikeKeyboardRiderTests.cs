@@ -10,7 +10,7 @@ using System.Diagnostics;
 public class BikeKeyboardRiderTests
 {
     /// <summary>The Ramps levels a keyboard player can ride the bike through.</summary>
-    private static readonly int[] Ridden = [0, 2, 3, 4];
+    private static readonly int[] Ridden = [0, 1, 2, 3, 4];
 
     [Fact]
     public void WithKeysOnlyTheBikeIsRiddenThroughTheFirstRampsLevels()

@@ -7,7 +7,7 @@ using StuntDrive.Platform.Input;
 public sealed class BikeKeyboardRider : IBikeRider
 {
     /// <summary>A player's reaction time; the keys' steering, which builds up over a third of a second, wants the turn reckoned further ahead.</summary>
-    public static readonly BikeRiderSkill Player = new(0.2f, 0.3f, 6f, 0.7f);
+    public static readonly BikeRiderSkill Player = new(0.2f, 0.4f, 6f, 0.7f);
 
     /// <summary>The key each decision is pressed on.</summary>
     private static readonly (BikeDriver.Keys Decision, Key Key)[] Fingers =
