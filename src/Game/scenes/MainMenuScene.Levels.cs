@@ -47,11 +47,11 @@ public static partial class MainMenuScene
             UiLayout cell = UiLayout.At(0f, 0f, i % columns * (w + gap), i / columns * (h + gap), w, h);
             Button button = Ui.Button(grid, "Level" + (i + 1), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), cell, mode.Color, big ? 110f : 68f);
             button.Interactable = false;
-            button.FocusFirst = i == 0;
             button.OnClick.AddListener(menu.LevelSelection, i);
             buttons[i] = button;
             locks[i] = LockOver(button.SceneObject, MathF.Min(w, h) * 0.42f);
         }
+        panel.AddComponent<FurthestLevelFirst>().levels = buttons;
         panel.SetActive(false);
         return (panel, buttons, locks);
     }

@@ -19,6 +19,7 @@ public sealed class MenuScriptTests
     [InlineData("coin-video.script")]
     [InlineData("edited-store.script")]
     [InlineData("keys.script")]
+    [InlineData("keys-furthest-level.script")]
     [InlineData("consent.script")]
     [InlineData("settings.script")]
     [InlineData("controls.script")]
