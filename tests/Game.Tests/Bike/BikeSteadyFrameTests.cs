@@ -7,7 +7,8 @@ using Xunit.Abstractions;
 /// skid marks are laid and removed by the hundred: a gone mark is handed out again as the next one, so a
 /// mark is made anew only while more lie on the ground than ever before. The rider rides the first
 /// stretch of a course twice; the first lap is the warm-up (the engine's lists reach their size, the
-/// physics meets the course), the second is measured, every frame of it.
+/// physics meets the course), the second is measured, every frame of it. A ride in another engine goes
+/// first, so the runtime's first calls are behind.
 /// </summary>
 [Collection(GameStatics.Name)]
 public class BikeSteadyFrameTests
@@ -19,6 +20,12 @@ public class BikeSteadyFrameTests
     [Fact]
     public void A_second_lap_with_slides_allocates_only_where_it_makes_a_mark_anew()
     {
+        // A first ride in another engine goes ahead, so that the runtime has compiled what the laps run.
+        using (var first = new BikeRace(0, 0))
+        {
+            first.Engine.Log.KeepsLines = false;
+            Lap(first, new HashSet<SkidMarksDestr>(), null);
+        }
         using var race = new BikeRace(0, 0);
         race.Engine.Log.KeepsLines = false;
         Vector3 start = race.Bike.Transform.Position;
