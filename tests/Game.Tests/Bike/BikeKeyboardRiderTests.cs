@@ -10,7 +10,7 @@ using System.Diagnostics;
 public class BikeKeyboardRiderTests
 {
     /// <summary>The Ramps levels a keyboard player can ride the bike through.</summary>
-    private static readonly int[] Ridden = [0, 1, 2];
+    private static readonly int[] Ridden = [0, 1, 2, 3, 4];
 
     [Fact]
     public void WithKeysOnlyTheBikeIsRiddenThroughTheFirstRampsLevels()
@@ -42,7 +42,7 @@ public class BikeKeyboardRiderTests
     {
         using var race = new BikeRace(0, 0, byKeys: true);
         var rider = new BikeKeyboardRider(new CourseLine(race.Layout), BikeRace.FrameDelta);
-        int late = (int)MathF.Round(BikeKeyboardRider.Reaction / BikeRace.FrameDelta);
+        int late = (int)MathF.Round(BikeKeyboardRider.Player.Reaction / BikeRace.FrameDelta);
         for (int i = 0; i <= late; i++)
         {
             rider.Ride(race.Engine.Input, race.Bike);

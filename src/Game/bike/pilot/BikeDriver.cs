@@ -8,13 +8,12 @@ using StuntDrive.Platform.Numerics;
 /// </summary>
 public sealed class BikeDriver : IBikeRider
 {
-    public const float Reaction = 0.1f;
+    public static readonly float Reaction = BikeRiderSkill.LineFollowing.Reaction;
 
     /// <summary>The keyboard's throttle: the axis scaled so that it stays under extra power.</summary>
     public const float PlainThrottle = 1f / 1.112f;
 
-    // The sideways pull a rider takes in bends, the braking planned with, and the pace beside a hazard.
-    private const float BendPull = 6f;
+    // The braking planned with, and the pace beside a hazard.
     private const float Braking = 5f;
     private const float HazardSpeed = 14f;
     private const float HazardReach = 40f;
@@ -47,7 +46,7 @@ public sealed class BikeDriver : IBikeRider
     private readonly CourseLine line;
     private readonly List<NitroPad> pads = new();
     private readonly float frameDelta;
-    private readonly float reaction;
+    private readonly BikeRiderSkill skill;
     private readonly Queue<Keys> fingers = new();
     private int at;
     private bool left;
@@ -56,7 +55,7 @@ public sealed class BikeDriver : IBikeRider
     private float downFor;
     private float restartFor;
 
-    public BikeDriver(CourseLine line, float frameDelta, IEnumerable<NitroPad>? nitroPads = null, float reaction = Reaction)
+    public BikeDriver(CourseLine line, float frameDelta, IEnumerable<NitroPad>? nitroPads = null, BikeRiderSkill? skill = null)
     {
         this.line = line;
         foreach (NitroPad pad in nitroPads ?? [])
@@ -64,8 +63,8 @@ public sealed class BikeDriver : IBikeRider
             pads.Add(pad with { Point = line.Nearest(pad.At, 0, line.Points.Count) });
         }
         this.frameDelta = frameDelta;
-        this.reaction = reaction;
-        int delay = Math.Max(0, (int)MathF.Round(reaction / frameDelta));
+        this.skill = skill ?? BikeRiderSkill.LineFollowing;
+        int delay = Math.Max(0, (int)MathF.Round(this.skill.Reaction / frameDelta));
         for (int i = 0; i < delay; i++)
         {
             fingers.Enqueue(Keys.None);
@@ -161,9 +160,9 @@ public sealed class BikeDriver : IBikeRider
         float lean = Rotations.DeltaAngle(0f, euler.Z);
         float noseUp = -Rotations.DeltaAngle(0f, euler.X);
         Vector3 forward = CourseLine.Flat(bike.Transform.Forward);
-        Vector3 aim = line.Points[line.Ahead(at, MathF.Max(7f, speed * 0.7f))];
+        Vector3 aim = line.Points[line.Ahead(at, MathF.Max(7f, speed * skill.AimAhead))];
         // A loop wants all the speed there is: nothing before it is braked for.
-        float limit = LoopAhead(at) ? float.MaxValue : line.SafeSpeed(at, BendPull, Braking);
+        float limit = LoopAhead(at) ? float.MaxValue : line.SafeSpeed(at, skill.BendPull, Braking);
         float nearest = HazardReach;
         foreach ((Vector3 h, Vector3 side, float offset) in line.Hazards)
         {
@@ -181,7 +180,7 @@ public sealed class BikeDriver : IBikeRider
             // A pad that would throw the bike into a bend faster than it can take is passed beside, where
             // the road leaves room, or met slowly enough to take the kick.
             float d = Vector3.Distance(pad.At, pos);
-            float after = line.SafeSpeed(pad.Point, BendPull, Braking);
+            float after = line.SafeSpeed(pad.Point, skill.BendPull, Braking);
             if (d < PadReach && Vector3.Dot(pad.At - pos, forward) > 0f && speed + PadKick > after + 2f)
             {
                 float beside = (pad.Width / 2f) + PadClearance;
@@ -253,7 +252,7 @@ public sealed class BikeDriver : IBikeRider
         float angle = MathF.Atan2(Vector3.Cross(forward, want).Y, Vector3.Dot(forward, want)) * 180f / MathF.PI;
         float turning = Vector3.Dot(bike.m_body.AngularVelocity, bike.Transform.Up) * 180f / MathF.PI;
         // Positive is to the right, the way a positive yaw turns; the turn already under way counts.
-        float error = angle - (turning * (reaction + 0.15f));
+        float error = angle - (turning * (skill.Reaction + skill.TurnLead));
         right = right ? error > ReleaseAngle : error > PressAngle;
         left = left ? error < -ReleaseAngle : error < -PressAngle;
         return right ? Keys.Right : left ? Keys.Left : Keys.None;

@@ -6,7 +6,8 @@ using StuntDrive.Platform.Input;
 /// </summary>
 public sealed class BikeKeyboardRider : IBikeRider
 {
-    public const float Reaction = 0.2f;
+    /// <summary>A player's reaction time; the keys' steering, which builds up over a third of a second, wants the turn reckoned further ahead.</summary>
+    public static readonly BikeRiderSkill Player = new(0.2f, 0.4f, 6f, 0.7f);
 
     /// <summary>The key each decision is pressed on.</summary>
     private static readonly (BikeDriver.Keys Decision, Key Key)[] Fingers =
@@ -17,8 +18,8 @@ public sealed class BikeKeyboardRider : IBikeRider
 
     private readonly BikeDriver rider;
 
-    public BikeKeyboardRider(CourseLine line, float frameDelta, IEnumerable<BikeDriver.NitroPad>? nitroPads = null, float reaction = Reaction) =>
-        rider = new BikeDriver(line, frameDelta, nitroPads, reaction);
+    public BikeKeyboardRider(CourseLine line, float frameDelta, IEnumerable<BikeDriver.NitroPad>? nitroPads = null, BikeRiderSkill? skill = null) =>
+        rider = new BikeDriver(line, frameDelta, nitroPads, skill ?? Player);
 
     /// <summary>How often it pressed R.</summary>
     public int Restarts => rider.Restarts;
