@@ -102,6 +102,16 @@ public class CarTests
     }
 
     [Fact]
+    public void Every_locked_car_shows_the_price_its_purchase_takes()
+    {
+        // A label that promised less than the purchase took (7000 shown, 15000 taken) is what players would call cheating.
+        foreach (CarModel car in CarCatalog.Load(CarCatalog.DefaultPath).Skip(1))
+        {
+            Assert.Equal(car.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), car.Label.Trim());
+        }
+    }
+
+    [Fact]
     public void Every_car_gives_each_tuning_figure_the_tuning_does_not_default_to_zero()
     {
         // The generated reader sets a figure the table leaves out to zero, so a new tuning field must reach the table.

@@ -69,10 +69,10 @@ public class GarageTests
     }
 
     [Theory]
-    [InlineData(3, 2500, true, 0, " 3000")]
+    [InlineData(3, 2500, true, 0, " 2500")]
     [InlineData(9, 6000, true, 0, " 6000")]
-    [InlineData(10, 14999, false, 14999, " 7000")]
-    [InlineData(7, 4500, true, 0, " 1500")]
+    [InlineData(10, 14999, false, 14999, " 15000")]
+    [InlineData(7, 4500, true, 0, " 4500")]
     [InlineData(15, 15000, true, 0, "15000")]
     public void BuyingTakesThePriceAndMarksTheCarOwned(int car, int cash, bool bought, int left, string label)
     {
