@@ -38,9 +38,10 @@ public static partial class MainMenuScene
 
         SceneObject grid = Ui.Group(card, "Days", UiLayout.At(0.5f, 0f, 0f, 132f, (TileColumns * TileWidth) + ((TileColumns - 1) * TileGap), (2 * TileHeight) + TileGap));
         var markers = new SceneObject[DayTiles.Length];
+        var rings = new SceneObject[DayTiles.Length];
         for (int i = 0; i < DayTiles.Length; i++)
         {
-            markers[i] = DayTile(grid, i);
+            (markers[i], rings[i]) = DayTile(grid, i);
         }
         (calendar.d1claimed, calendar.d2claimed, calendar.d3claimed, calendar.d4claimed) = (markers[0], markers[1], markers[2], markers[3]);
         (calendar.d5claimed, calendar.d6claimed, calendar.d7claimed, calendar.d8claimed) = (markers[4], markers[5], markers[6], markers[7]);
@@ -61,15 +62,20 @@ public static partial class MainMenuScene
         claim.SceneObject.SetActive(false);
         calendar.claimbtn = claim.SceneObject;
         countdown.claimbtn = claim.SceneObject;
+        NextDayRing today = card.AddComponent<NextDayRing>();
+        today.rings = rings;
+        today.claim = claim.SceneObject;
     }
 
-    /// <summary>One day's tile; returns its claimed marker, hidden until the day is claimed.</summary>
-    private static SceneObject DayTile(SceneObject grid, int index)
+    /// <summary>One day's tile; returns its claimed marker, hidden until the day is claimed, and the ring lit while it is the day to claim.</summary>
+    private static (SceneObject Claimed, SceneObject Ring) DayTile(SceneObject grid, int index)
     {
         int column = index % TileColumns;
         int rowIndex = index / TileColumns;
         bool last = index == DayTiles.Length - 1;
         SceneObject tile = Ui.Group(grid, "Day" + (index + 1), UiLayout.At(0f, 0f, column * (TileWidth + TileGap), rowIndex * (TileHeight + TileGap), TileWidth, TileHeight));
+        SceneObject ring = Ui.Box(tile, "Today", UiLayout.Fill(-6f), UiPalette.Gold, 26f).SceneObject;
+        ring.SetActive(false);
         Ui.Box(tile, "Back", UiLayout.Fill(), last ? UiPalette.Darker(UiPalette.Purple, 0.8f) : UiPalette.Card, 22f);
         Ui.Text(tile, "Day", "DAY " + (index + 1), UiLayout.At(0.5f, 0f, 0f, 8f, TileWidth, 40f), UiFont.Small, UiPalette.TextDim);
         Ui.Icon(tile, "Icon", DayTiles[index].Icon, UiLayout.Center(0f, 4f, 70f, 70f));
@@ -78,6 +84,6 @@ public static partial class MainMenuScene
         SceneObject claimed = Ui.Box(tile, "Claimed", UiLayout.Fill(), new Color(0.05f, 0.08f, 0.16f, 0.72f), 22f).SceneObject;
         Ui.Icon(claimed, "Check", UiIcons.Check, UiLayout.Center(0f, 0f, 92f, 92f));
         claimed.SetActive(false);
-        return claimed;
+        return (claimed, ring);
     }
 }

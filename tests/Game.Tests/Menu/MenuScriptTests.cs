@@ -14,6 +14,7 @@ public sealed class MenuScriptTests
     [InlineData("quit-no.script")]
     [InlineData("sound.script")]
     [InlineData("daily-rewards.script")]
+    [InlineData("daily-ring.script")]
     [InlineData("claim-clock.script")]
     [InlineData("kart.script")]
     [InlineData("coin-video.script")]
