@@ -101,6 +101,7 @@ public static partial class GamePlayScene
             fail.bikecam = kit.Camera;
         }
         s.Finish.bikecam = kit.Camera;
+        h.SceneObject.RequireComponent<SettingsApplier>().bikeCamera = kit.Camera.RequireComponent<Camera>();
     }
 
     private static void Untag(Transform t, List<SceneObject> tagged)

@@ -9,6 +9,7 @@ using StuntDrive.Platform.Services.CarPhysics;
 public class SettingsApplier : Behaviour
 {
     public Camera? raceCamera;
+    public Camera? bikeCamera;
     public CarCameraController? cameraController;
 
     protected override void Start()
@@ -26,10 +27,15 @@ public class SettingsApplier : Behaviour
         Engine.Audio.Levels[StuntDrive.Platform.Audio.AudioChannel.Effects] = settings.EffectsVolume;
         Engine.Window.RequestPacing(PlayerSettings.PacingOf(settings.FramePacing));
         Engine.UI.UserScale = settings.UiScale;
+        // A camera's own field of view stays the scene's (and the nitro's); the setting widens or narrows it as drawn.
+        float fieldOfViewScale = settings.FieldOfView / PlayerSettings.DefaultFieldOfView;
         if (raceCamera != null)
         {
-            // The camera's own field of view stays the scene's (and the nitro's); the setting widens or narrows it as drawn.
-            raceCamera.FieldOfViewScale = settings.FieldOfView / PlayerSettings.DefaultFieldOfView;
+            raceCamera.FieldOfViewScale = fieldOfViewScale;
+        }
+        if (bikeCamera != null)
+        {
+            bikeCamera.FieldOfViewScale = fieldOfViewScale;
         }
         if (cameraController != null)
         {

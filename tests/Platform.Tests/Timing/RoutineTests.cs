@@ -225,6 +225,14 @@ public class RoutineTests
     [Fact]
     public void A_delayed_call_by_name_makes_no_garbage_even_the_first_time_its_type_is_asked()
     {
+        // The same call on another type first, so the runtime's first compiling of the engine's own code is
+        // not counted: what is measured is a type asked for the first time.
+        WarmAsked? warm = null;
+        using (Engine warmEngine = TestEngines.WithScene(e => warm = e.Create("Warm").AddComponent<WarmAsked>()))
+        {
+            warm!.Invoke(nameof(WarmAsked.Answer), 0f);
+            warmEngine.Run(2);
+        }
         FirstAsked? asked = null;
         using Engine engine = TestEngines.WithScene(e => asked = e.Create("Asked").AddComponent<FirstAsked>());
 
@@ -240,6 +248,20 @@ public class RoutineTests
     [Fact]
     public void A_ticking_behaviour_of_a_type_never_shown_before_starts_without_garbage_when_first_shown()
     {
+        // Another type shown late first, so the runtime's first compiling of that path is behind us.
+        SceneObject? warm = null;
+        using (Engine warmEngine = TestEngines.WithScene(e =>
+        {
+            e.Create("Host").AddComponent<Host>();
+            warm = e.Create("Warm");
+            warm.AddComponent<WarmShown>();
+            warm.SetActive(false);
+        }))
+        {
+            warmEngine.Run(2);
+            warm!.SetActive(true);
+            warmEngine.Tick(TestEngines.Frame);
+        }
         SceneObject? hidden = null;
         using Engine engine = TestEngines.WithScene(e =>
         {
@@ -285,6 +307,20 @@ public class RoutineTests
         public bool Answered;
 
         public void Answer() => Answered = true;
+    }
+
+    private sealed class WarmAsked : Behaviour
+    {
+        public void Answer()
+        {
+        }
+    }
+
+    private sealed class WarmShown : Behaviour
+    {
+        protected internal override void Update()
+        {
+        }
     }
 
     /// <summary>Shown in one test only, after its scene loaded.</summary>
