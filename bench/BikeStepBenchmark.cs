@@ -85,35 +85,7 @@ public class BikeStepBenchmark
         }
         Console.WriteLine($"// skid marks on the ground: {marks.Count}");
 
-        raw = new World { SubstepCount = engine.Physics.SubSteps, AllowDeactivation = false, SolveMode = SolveMode.Deterministic };
-        int shapes = 0;
-        foreach (JBody body in engine.Physics.Jitter.RigidBodies)
-        {
-            if (body.MotionType != Jitter2.Dynamics.MotionType.Static || body.Shapes.Count == 0)
-            {
-                continue;
-            }
-            JBody copy = raw.CreateRigidBody();
-            copy.MotionType = Jitter2.Dynamics.MotionType.Static;
-            raw.ForceSleepIsland(copy.Island);
-            copy.Position = body.Position;
-            copy.Orientation = body.Orientation;
-            foreach (RigidBodyShape s in body.Shapes)
-            {
-                RigidBodyShape? same = s switch
-                {
-                    TriangleShape t => new TriangleShape(t.Mesh, t.Index),
-                    ColliderShape { IsTrigger: false, Inner: BoxShape b } c => new TransformedShape(new BoxShape(b.Size), c.Translation, c.Transformation),
-                    _ => null,
-                };
-                if (same != null)
-                {
-                    copy.AddShape(same, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
-                    shapes++;
-                }
-            }
-        }
-        Console.WriteLine($"// static shapes in both worlds: {shapes}");
+        raw = RawStaticWorld.CopyOf(engine);
         rawBike = raw.CreateRigidBody();
         rawBike.AddShape(new BoxShape(0.35f, 0.55f, 1.5f));
         rawBike.AffectedByGravity = false;

@@ -36,35 +36,7 @@ public class CarStepBenchmark
         start = car.Body!.Position;
         startTurn = car.Body.Rotation;
 
-        raw = new World { SubstepCount = engine.Physics.SubSteps, AllowDeactivation = false, SolveMode = SolveMode.Deterministic };
-        int shapes = 0;
-        foreach (JBody body in engine.Physics.Jitter.RigidBodies)
-        {
-            if (body.MotionType != Jitter2.Dynamics.MotionType.Static || body.Shapes.Count == 0)
-            {
-                continue;
-            }
-            JBody copy = raw.CreateRigidBody();
-            copy.MotionType = Jitter2.Dynamics.MotionType.Static;
-            raw.ForceSleepIsland(copy.Island);
-            copy.Position = body.Position;
-            copy.Orientation = body.Orientation;
-            foreach (RigidBodyShape s in body.Shapes)
-            {
-                RigidBodyShape? same = s switch
-                {
-                    TriangleShape t => new TriangleShape(t.Mesh, t.Index),
-                    ColliderShape { IsTrigger: false, Inner: BoxShape b } c => new TransformedShape(new BoxShape(b.Size), c.Translation, c.Transformation),
-                    _ => null,
-                };
-                if (same != null)
-                {
-                    copy.AddShape(same, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
-                    shapes++;
-                }
-            }
-        }
-        Console.WriteLine($"// static shapes in both worlds: {shapes}");
+        raw = RawStaticWorld.CopyOf(engine);
         rawCar = raw.CreateRigidBody();
         rawCar.AddShape(new BoxShape(1.75f, 1.1f, 3.8f));
         rawCar.AffectedByGravity = false;
