@@ -15,13 +15,16 @@ public class GCFailScript : Behaviour
     public SceneObject bikecam = null!;
     public SceneObject addloading = null!;
 
+    /// <summary>A reset asked for before the car fell in wins: the car is on its way back to the road.</summary>
+    public QuickReset reset = null!;
+
     // The volumes under a course overlap at their ends and all sit above the boundary's catch net, so one
     // falling car passes through several: only the first that catches it fails the level.
     private readonly HashSet<Collider> caught = new();
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag("Player") || Engine.FindObjectsOfType<GCFailScript>(includeHidden: true).Exists(v => v.caught.Contains(other)))
+        if (!other.SceneObject.CompareTag("Player") || reset.Pending || Engine.FindObjectsOfType<GCFailScript>(includeHidden: true).Exists(v => v.caught.Contains(other)))
         {
             return;
         }
@@ -32,6 +35,13 @@ public class GCFailScript : Behaviour
         followcam.RequireComponent<CarCameraController>().Enabled = false;
         Engine.Audio.MasterVolume = 0f;
         StartRoutine(nameof(levelFail));
+    }
+
+    /// <summary>The car is back on the road: the fall is over, and a later one fails again.</summary>
+    public void Forgive()
+    {
+        StopAllRoutines();
+        caught.Clear();
     }
 
     private IEnumerator levelFail()

@@ -15,6 +15,7 @@ public sealed class RaceScriptTests
     [InlineData("pause-restart.script")]
     [InlineData("complete-restart.script")]
     [InlineData("reset.script")]
+    [InlineData("fall-reset.script")]
     [InlineData("esc-pause.script")]
     [InlineData("garage-keys.script")]
     [InlineData("muted-race.script")]
