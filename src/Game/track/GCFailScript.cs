@@ -16,7 +16,7 @@ public class GCFailScript : Behaviour
     public SceneObject addloading = null!;
 
     /// <summary>A reset asked for before the car fell in wins: the car is on its way back to the road.</summary>
-    public QuickReset reset = null!;
+    public QuickReset? reset;
 
     // The volumes under a course overlap at their ends and all sit above the boundary's catch net, so one
     // falling car passes through several: only the first that catches it fails the level.
@@ -24,7 +24,7 @@ public class GCFailScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag("Player") || reset.Pending || Engine.FindObjectsOfType<GCFailScript>(includeHidden: true).Exists(v => v.caught.Contains(other)))
+        if (!other.SceneObject.CompareTag("Player") || reset is { Pending: true } || Engine.FindObjectsOfType<GCFailScript>(includeHidden: true).Exists(v => v.caught.Contains(other)))
         {
             return;
         }
