@@ -1,12 +1,12 @@
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.UI;
 
 /// <summary>
 /// The fail panel's CHECKPOINT: the car (or the bike) goes back to the last checkpoint at once and the
 /// race goes on, its clock from where it stood. Whatever failed it is undone: the panel, the fail text and
 /// the silence go, time runs again, the controls and the follow camera come back, spike traps stand again
-/// and an empty death-mode health bar is full. The fail stays reported; a fail still waiting to show its
+/// and an empty death-mode health bar is full. A stunt zone the car fell in keeps its slow motion and its
+/// camera until the car drives out of it again, as after a reset. The fail stays reported; a fail still waiting to show its
 /// panel is called off, and a later fall fails again.
 /// </summary>
 public class FailRecovery : Behaviour
@@ -47,14 +47,14 @@ public class FailRecovery : Behaviour
         handler.FailPanel.SetActive(false);
         failText.SetActive(false);
         handler.RcPanel.SetActive(true);
-        Time.TimeScale = 1f;
         Engine.Audio.MasterVolume = handler.SavedSound;
         if (progress.bike is { } bike)
         {
             bike.RestartAtCheckpoint();
-            return;
         }
-        handler.followcam.RequireComponent<CarCameraController>().Enabled = true;
-        reset.ReturnNow(checkpoint);
+        else
+        {
+            reset.ReturnNow(checkpoint);
+        }
     }
 }

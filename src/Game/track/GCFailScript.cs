@@ -22,6 +22,9 @@ public class GCFailScript : Behaviour
     // falling car passes through several: only the first that catches it fails the level.
     private readonly HashSet<Collider> caught = new();
 
+    // A stunt zone may already have handed the camera to its own glide.
+    private bool followed;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Player") || reset is { Pending: true } || Engine.FindObjectsOfType<GCFailScript>(includeHidden: true).Exists(v => v.caught.Contains(other)))
@@ -32,16 +35,23 @@ public class GCFailScript : Behaviour
         rcpanel.SetActive(false);
         FailText.SetActive(true);
         // The camera stays where it is and watches the car fall.
-        followcam.RequireComponent<CarCameraController>().Enabled = false;
+        CarCameraController camera = followcam.RequireComponent<CarCameraController>();
+        followed = camera.Enabled;
+        camera.Enabled = false;
         Engine.Audio.MasterVolume = 0f;
         StartRoutine(nameof(levelFail));
     }
 
-    /// <summary>The car is back on the road: the fall is over, and a later one fails again.</summary>
+    /// <summary>The car is back on the road: the camera follows it as before, and a later fall fails again.</summary>
     public void Forgive()
     {
         StopAllRoutines();
+        if (caught.Count > 0 && followed)
+        {
+            followcam.RequireComponent<CarCameraController>().Enabled = true;
+        }
         caught.Clear();
+        followed = false;
     }
 
     private IEnumerator levelFail()

@@ -20,6 +20,7 @@ public class Pplayer : Behaviour
     // What the hit stopped and hid, so a return to the checkpoint finds the course as it was.
     private readonly List<LegacyAnimation> stopped = new();
     private readonly List<SceneObject> hidden = new();
+    private bool slowed;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -41,10 +42,15 @@ public class Pplayer : Behaviour
         StartRoutine(nameof(levelFail));
     }
 
-    /// <summary>The car is back on the road: the blast goes, and the traps it met stand and move again.</summary>
+    /// <summary>The car is back on the road: the world runs again, the blast goes, and the traps it met stand and move again.</summary>
     public void Forgive()
     {
         StopAllRoutines();
+        if (slowed)
+        {
+            Time.TimeScale = 1f;
+            slowed = false;
+        }
         blastobj.SetActive(false);
         foreach (LegacyAnimation trap in stopped)
         {
@@ -77,5 +83,6 @@ public class Pplayer : Behaviour
         FailPanel.SetActive(true);
         Log.Debug(" level fail");
         Time.TimeScale = 0.001f;
+        slowed = true;
     }
 }
