@@ -6,8 +6,8 @@ using StuntDrive.Platform.UI;
 /// race goes on, its clock from where it stood. Whatever failed it is undone: the panel, the fail text and
 /// the silence go, time runs again, the controls and the follow camera come back, spike traps stand again
 /// and an empty death-mode health bar is full. A stunt zone the car fell in keeps its slow motion and its
-/// camera until the car drives out of it again, as after a reset. The fail stays reported; a fail still waiting to show its
-/// panel is called off, and a later fall fails again.
+/// camera until the car drives out of it again, as after a reset. The fail stays reported; a fail still
+/// waiting to show its panel is called off, and a later fall fails again.
 /// </summary>
 public class FailRecovery : Behaviour
 {

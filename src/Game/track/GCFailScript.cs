@@ -18,8 +18,8 @@ public class GCFailScript : Behaviour
     /// <summary>A reset asked for before the car fell in wins: the car is on its way back to the road.</summary>
     public QuickReset? reset;
 
-    // The volumes under a course overlap at their ends and all sit above the boundary's catch net, so one
-    // falling car passes through several: only the first that catches it fails the level.
+    // The volumes under a course overlap at their ends and over the boundary's catch net, so one falling
+    // car passes through several: only the first that catches it fails the level.
     private readonly HashSet<Collider> caught = new();
 
     // A stunt zone may already have handed the camera to its own glide.

@@ -78,7 +78,7 @@ public class QuickReset : Behaviour
         Shade(fadeClock < FadeSeconds ? fadeClock / FadeSeconds : 2f - (fadeClock / FadeSeconds));
     }
 
-    /// <summary>Puts the car at the last checkpoint now, coming out of black: the way back from the fail panel.</summary>
+    /// <summary>Puts the car at a checkpoint now, coming out of black: the way back from the fail panel.</summary>
     public void ReturnNow(int checkpoint)
     {
         fadeClock = FadeSeconds;

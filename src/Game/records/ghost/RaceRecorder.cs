@@ -240,7 +240,7 @@ public class RaceRecorder : Behaviour, ICarStepTap
     {
         while (resetAt < p.Resets.Count && p.Resets[resetAt].Step <= step)
         {
-            // Once a fail has begun, only the fail panel's way back put the car on the road.
+            // A reset after a fail had begun can only have been the fail panel's way back.
             int checkpoint = p.Resets[resetAt++].Checkpoint;
             if (recovery.Failed)
             {
