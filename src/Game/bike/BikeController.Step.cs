@@ -250,6 +250,9 @@ public sealed partial class BikeController
         }
     }
 
+    /// <summary>The full restart, asked for by the race rather than the rider.</summary>
+    public void RestartAtCheckpoint() => Restart(true);
+
     private void Restart(bool full)
     {
         if (full)

@@ -23,15 +23,21 @@ public readonly record struct FailVolume(LaidPiece Piece, Vector3 Center, float 
 
 /// <summary>
 /// The fail volumes of a course: boxes under every stretch of road and across every gap, wide enough to
-/// catch a car that leaves the road at speed and low enough that no car on the road touches one.
+/// catch a car that leaves the road at speed, and deep enough below it that a car which leaves the road
+/// falls for a second and a half, time to reset, before the fail begins. No car on a road touches one:
+/// a volume that would reach a lower stretch of road sinks under it, so a car that falls onto that road
+/// drives on.
 /// </summary>
 public static class CourseVolumes
 {
     /// <summary>How far out beside the road a falling car is still caught.</summary>
     public const float Margin = 25f;
 
-    /// <summary>The top of a volume lies this far below the lowest road point it covers.</summary>
-    public const float Below = 4f;
+    /// <summary>The top of a volume lies at least this far below the lowest road point it covers.</summary>
+    public const float Below = 12f;
+
+    /// <summary>A volume sunk under a lower road clears the road's surface by this much.</summary>
+    public const float UnderRoad = 1f;
 
     public const float Depth = 8f;
 
@@ -65,7 +71,39 @@ public static class CourseVolumes
                 }
             }
         }
+        for (int i = 0; i < volumes.Count; i++)
+        {
+            volumes[i] = SunkUnderRoads(layout, volumes[i]);
+        }
         return volumes;
+    }
+
+    /// <summary>Moves a volume down until no road point, nor the car standing on it, lies inside it.</summary>
+    private static FailVolume SunkUnderRoads(CourseLayout layout, FailVolume volume)
+    {
+        for (int i = 0; i < layout.Pieces.Count; i++)
+        {
+            if (RoadInside(volume, layout.Pieces[i]) is { } at)
+            {
+                volume = volume with { Center = volume.Center with { Y = at.Y - UnderRoad - (Depth / 2f) } };
+                // A lower road may now lie inside it in turn.
+                i = -1;
+            }
+        }
+        return volume;
+    }
+
+    /// <summary>A point of the road where it, or a car standing on it, lies inside the volume.</summary>
+    private static Vector3? RoadInside(FailVolume volume, LaidPiece road)
+    {
+        foreach (Vector3 p in road.Path)
+        {
+            if (volume.Contains(p) || volume.Contains(p + new Vector3(0f, CarHeight, 0f)))
+            {
+                return p;
+            }
+        }
+        return null;
     }
 
     /// <summary>Road points of other stretches where a car would sit inside a fail volume.</summary>
@@ -75,13 +113,9 @@ public static class CourseVolumes
         {
             foreach (LaidPiece road in layout.Pieces)
             {
-                foreach (Vector3 p in road.Path)
+                if (RoadInside(volume, road) is { } at)
                 {
-                    if (volume.Contains(p) || volume.Contains(p + new Vector3(0f, CarHeight, 0f)))
-                    {
-                        yield return (volume, road, p);
-                        break;
-                    }
+                    yield return (volume, road, at);
                 }
             }
         }

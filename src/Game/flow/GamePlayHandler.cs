@@ -46,7 +46,7 @@ public partial class GamePlayHandler : Behaviour
     private int LevelNumber => Store.GetInt(ProgressKeys.level_number);
 
     /// <summary>The menu's sound setting: a game muted there stays muted in the race.</summary>
-    private float SavedSound => Store.GetFloat(ProgressKeys.sound);
+    public float SavedSound => Store.GetFloat(ProgressKeys.sound);
 
     private static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -10,6 +10,7 @@ public static partial class GamePlayScene
         recorder.handler = s.Handler;
         recorder.progress = s.Hud.progress;
         recorder.reset = s.Reset;
+        recorder.recovery = s.Recovery;
         recorder.keeper = root.RequireComponent<BestTimeKeeper>();
         s.Reset.recorder = recorder;
         root.AddComponent<GhostCar>().progress = s.Hud.progress;

@@ -94,16 +94,21 @@ public static partial class GamePlayScene
         SceneObject fail = Ui.Group(canvas, "FailPanel", UiLayout.Fill());
         ByKeys(fail);
         Ui.Scrim(fail, "Scrim");
-        SceneObject card = Ui.Panel(fail, "Card", UiLayout.Center(0f, 60f, 760f, 560f));
-        Ui.Text(card, "Title", "LEVEL FAILED", UiLayout.At(0.5f, 0f, 0f, 50f, 700f, 120f), UiFont.Title, UiPalette.Red);
-        Ui.Text(card, "Hint", "Give it another go!", UiLayout.At(0.5f, 0f, 0f, 170f, 700f, 60f), UiFont.Body, UiPalette.TextDim);
-        Button restart = Ui.Button(card, "Restart", "RESTART", UiLayout.At(0.5f, 0f, 0f, 260f, 520f, 130f), UiPalette.Orange);
-        restart.FocusFirst = true;
-        restart.OnClick.AddListener(h.OnRestart);
-        Ui.Button(card, "Home", "HOME", UiLayout.At(0.5f, 0f, 0f, 410f, 520f, 120f), UiPalette.Blue, icon: UiIcons.Back).OnClick.AddListener(h.OnHome);
+        SceneObject card = Ui.Panel(fail, "Card", UiLayout.Center(0f, 70f, 760f, 640f));
+        Ui.Text(card, "Title", "LEVEL FAILED", UiLayout.At(0.5f, 0f, 0f, 40f, 700f, 110f), UiFont.Title, UiPalette.Red);
+        Ui.Text(card, "Hint", "Give it another go!", UiLayout.At(0.5f, 0f, 0f, 150f, 700f, 60f), UiFont.Body, UiPalette.TextDim);
+        // Back on the road from the last checkpoint is the quickest way on, so it comes first, and the
+        // reset key that would have saved the car on its way down takes it there in one press.
+        Button checkpoint = Ui.Button(card, "Checkpoint", "CHECKPOINT", UiLayout.At(0.5f, 0f, 0f, 225f, 520f, 120f), UiPalette.Green, icon: UiIcons.Play);
+        checkpoint.FocusFirst = true;
+        checkpoint.ShortcutAction = ControlTable.Reset;
+        checkpoint.OnClick.AddListener(s.Recovery.OnCheckpoint);
+        Ui.Button(card, "Restart", "RESTART", UiLayout.At(0.5f, 0f, 0f, 365f, 520f, 110f), UiPalette.Orange).OnClick.AddListener(h.OnRestart);
+        Ui.Button(card, "Home", "HOME", UiLayout.At(0.5f, 0f, 0f, 495f, 520f, 110f), UiPalette.Blue, icon: UiIcons.Back).OnClick.AddListener(h.OnHome);
         fail.SetActive(false);
         h.FailPanel = fail;
         BuildFailText(s, canvas);
+        s.Recovery.failText = s.FailText;
     }
 
     /// <summary>The completion panel, with the points tally over it and the finish's parking bar.</summary>

@@ -29,13 +29,17 @@ public static partial class GamePlayScene
         progress.countDown = countDown;
         QuickReset reset = root.AddComponent<QuickReset>();
         reset.progress = progress;
+        FailRecovery recovery = root.AddComponent<FailRecovery>();
+        recovery.handler = h;
+        recovery.progress = progress;
+        recovery.reset = reset;
         RaceHud hud = root.AddComponent<RaceHud>();
         hud.progress = progress;
         root.AddComponent<FocusPause>().handler = h;
         root.AddComponent<PadPause>().handler = h;
         root.AddComponent<PadRumble>().progress = progress;
 
-        var scene = new Built(engine, h, countDown, reset, hud) { Progress = progress };
+        var scene = new Built(engine, h, countDown, reset, hud) { Progress = progress, Recovery = recovery };
         BuildCameras(scene);
         BuildFinish(scene);
         BuildHud(scene);
@@ -70,6 +74,8 @@ public static partial class GamePlayScene
 
         public RaceProgress Progress { get; init; } = null!;
 
+        public FailRecovery Recovery { get; init; } = null!;
+
         public SceneObject FailText { get; set; } = null!;
 
         /// <summary>The flag markers' points display, shared by the cars and the bike.</summary>
@@ -97,6 +103,7 @@ public static partial class GamePlayScene
             fail.followcam = Handler.followcam;
             fail.bikecam = Handler.followcam;
             fail.addloading = Loading;
+            fail.reset = Reset;
         }
     }
 }

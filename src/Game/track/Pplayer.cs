@@ -17,6 +17,11 @@ public class Pplayer : Behaviour
     // World axes whatever the car's heading: a car facing +z is thrown backwards.
     private static readonly Vector3 Blast = new(0f, 10000f, -1000000f);
 
+    // What the hit stopped and hid, so a return to the checkpoint finds the course as it was.
+    private readonly List<LegacyAnimation> stopped = new();
+    private readonly List<SceneObject> hidden = new();
+    private bool slowed;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Sspikes"))
@@ -25,12 +30,38 @@ public class Pplayer : Behaviour
         }
         blastobj.SetActive(true);
         SceneObject.RequireComponent<RigidBody>().AddForce(Blast, ForceMode.Force);
-        AnimationOf(other.SceneObject).Enabled = false;
-        Engine.FindWithTag("Sspikes")!.SetActive(false);
+        LegacyAnimation trap = AnimationOf(other.SceneObject);
+        trap.Enabled = false;
+        stopped.Add(trap);
+        SceneObject spikes = Engine.FindWithTag("Sspikes")!;
+        spikes.SetActive(false);
+        hidden.Add(spikes);
         rcpanel.SetActive(false);
         FailText.SetActive(true);
         Engine.Audio.MasterVolume = 0f;
         StartRoutine(nameof(levelFail));
+    }
+
+    /// <summary>The car is back on the road: the world runs again, the blast goes, and the traps it met stand and move again.</summary>
+    public void Forgive()
+    {
+        StopAllRoutines();
+        if (slowed)
+        {
+            Time.TimeScale = 1f;
+            slowed = false;
+        }
+        blastobj.SetActive(false);
+        foreach (LegacyAnimation trap in stopped)
+        {
+            trap.Enabled = true;
+        }
+        foreach (SceneObject spikes in hidden)
+        {
+            spikes.SetActive(true);
+        }
+        stopped.Clear();
+        hidden.Clear();
     }
 
     private static LegacyAnimation AnimationOf(SceneObject spike)
@@ -52,5 +83,6 @@ public class Pplayer : Behaviour
         FailPanel.SetActive(true);
         Log.Debug(" level fail");
         Time.TimeScale = 0.001f;
+        slowed = true;
     }
 }

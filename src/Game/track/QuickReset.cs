@@ -11,7 +11,8 @@ using StuntDrive.Platform.UI;
 /// Puts the car back on the road at the last checkpoint it passed on its wheels, facing along the
 /// road and at rest, behind a short fade. R, the gamepad's north button and the HUD's reset button ask
 /// for it. Only while the race is on: not in the count-down, not after the finish, and never once a
-/// fail has begun (the controls are gone then, and a fail that began during the fade keeps its course).
+/// fail has begun. A car asked back before it fell into a fail volume is not caught by one during the
+/// fade; a spike hit or the end of the death-mode health in the fade keeps its course.
 /// </summary>
 public class QuickReset : Behaviour
 {
@@ -30,6 +31,12 @@ public class QuickReset : Behaviour
     private bool placed;
 
     public bool IsResetting => fadeClock >= 0f;
+
+    /// <summary>
+    /// The car is about to be put back: in the fade before it is placed or, in a replay, a few steps before
+    /// the run placed it, which covers the fade at any frame rate.
+    /// </summary>
+    public bool Pending => (IsResetting && !placed) || (recorder?.ResetDue(FadeSeconds * 2f) ?? false);
 
     /// <summary>Bound to the HUD's reset button.</summary>
     public void ResetCar()
@@ -69,6 +76,16 @@ public class QuickReset : Behaviour
             return;
         }
         Shade(fadeClock < FadeSeconds ? fadeClock / FadeSeconds : 2f - (fadeClock / FadeSeconds));
+    }
+
+    /// <summary>Puts the car at a checkpoint now, coming out of black: the way back from the fail panel.</summary>
+    public void ReturnNow(int checkpoint)
+    {
+        fadeClock = FadeSeconds;
+        placed = true;
+        fade.SceneObject.SetActive(true);
+        Shade(1f);
+        PlaceAt(checkpoint);
     }
 
     private bool CanReset() =>

@@ -53,6 +53,25 @@ public class CourseLayoutLintTests
         Assert.Empty(Check(sound, Ground));
     }
 
+    [Fact]
+    public void FailVolumesLieDeepUnderTheirRoadAndUnderAnyRoadBeneathIt()
+    {
+        // The lifted road starts 20 m over the end of the road below it, within the depth of its volumes.
+        CourseLayout layout = Lay("{ \"kind\": \"straight\", \"length\": 300 }, { \"kind\": \"lift\", \"length\": 200, \"rise\": 20 }, { \"kind\": \"slope\", \"length\": 100, \"rise\": -6 }", "{ \"kind\": \"CarThoraAgy\", \"piece\": 0, \"at\": 1 }");
+        List<FailVolume> volumes = CourseVolumes.Of(layout);
+        foreach (FailVolume v in volumes)
+        {
+            float top = v.Center.Y + (v.Size.Y / 2f);
+            foreach (Vector3 p in v.Piece.Path.Where(p => v.Covers(p with { Y = 1e6f })))
+            {
+                Assert.True(p.Y - top >= CourseVolumes.Below - 0.01f, $"the volume under piece {v.Piece.Index} tops out {p.Y - top:0.0} m under {p}");
+            }
+        }
+        Vector3 below = layout.Pieces[0].Path[^1];
+        Assert.Contains(volumes, v => v.Piece.Index == 1 && v.Covers(below + new Vector3(0f, 1e6f, 0f)) && v.Center.Y + (v.Size.Y / 2f) <= below.Y - CourseVolumes.UnderRoad + 0.01f);
+        Assert.Empty(CourseVolumes.Clashes(layout));
+    }
+
     private static CourseLayout Lay(string pieces, string markers)
     {
         string text = "{ \"mode\": 0, \"group\": 0, \"pieces\": [ " + pieces + ", { \"kind\": \"finish\" } ], \"markers\": [ " + markers + " ] }";

@@ -15,6 +15,7 @@ public class RaceRecorder : Behaviour, ICarStepTap
     public GamePlayHandler handler = null!;
     public RaceProgress progress = null!;
     public QuickReset reset = null!;
+    public FailRecovery recovery = null!;
     public BestTimeKeeper keeper = null!;
 
     // The garage's vehicle as last seen; none seen yet before the scene's first step.
@@ -135,6 +136,10 @@ public class RaceRecorder : Behaviour, ICarStepTap
         }
     }
 
+    /// <summary>A replay puts the car back within that much game time: the fade of the reset it replays.</summary>
+    public bool ResetDue(float seconds) =>
+        playback is { } p && resetAt < p.Resets.Count && p.Resets[resetAt].Step - Steps <= (int)MathF.Ceiling(seconds / GameTime.FixedStep);
+
     protected override void Update()
     {
         if (!confirmed)
@@ -235,8 +240,16 @@ public class RaceRecorder : Behaviour, ICarStepTap
     {
         while (resetAt < p.Resets.Count && p.Resets[resetAt].Step <= step)
         {
-            reset.PlaceAt(p.Resets[resetAt].Checkpoint);
-            resetAt++;
+            // A reset after a fail had begun can only have been the fail panel's way back.
+            int checkpoint = p.Resets[resetAt++].Checkpoint;
+            if (recovery.Failed)
+            {
+                recovery.ReturnTo(checkpoint);
+            }
+            else
+            {
+                reset.PlaceAt(checkpoint);
+            }
         }
         while (commandAt + 1 < p.Commands.Count && commandStart + p.Commands[commandAt].Steps <= step)
         {
