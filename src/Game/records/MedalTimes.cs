@@ -26,6 +26,9 @@ public sealed record CourseTimes
     /// <summary>With the best car of the garage.</summary>
     public float? BestCar { get; init; }
 
+    /// <summary>With the free car and W held alone, no steering or braking (most courses throw such a car off).</summary>
+    public float? GasOnly { get; init; }
+
     [JsonIgnore]
     public int Line { get; set; }
 }
@@ -34,15 +37,16 @@ public sealed record CourseTimes
 public sealed record MedalTable
 {
     /// <summary>Gold is at most the best car's time × this.</summary>
-    public float GoldMargin { get; init; } = 1.02f;
+    public float GoldMargin { get; set; } = 1.02f;
 
     /// <summary>
     /// Where the best car did not finish (or was no faster than the free car), gold is at most the free car's
-    /// time × this; where the free car did not finish, silver is the gold time ÷ this.
+    /// time × this; where the free car did not finish, silver is the gold time ÷ this; and gold is never above
+    /// the time of the free car with W held alone × this, since a driver who steers is faster than that.
     /// </summary>
-    public float FallbackGold { get; init; } = 0.9f;
+    public float FallbackGold { get; set; } = 0.9f;
 
-    public List<CourseTimes> Courses { get; init; } = new();
+    public List<CourseTimes> Courses { get; set; } = new();
 }
 
 /// <summary>The two times that split a level's finishes into gold, silver and bronze; null for no such band.</summary>
@@ -55,7 +59,12 @@ public readonly record struct MedalBands(float? Gold, float? Silver)
         {
             gold = times.FreeCar * rule.FallbackGold;
         }
-        return new MedalBands(gold, times.FreeCar ?? gold / rule.FallbackGold);
+        float? silver = times.FreeCar ?? gold / rule.FallbackGold;
+        if (times.GasOnly * rule.FallbackGold is { } pressingW && !(gold <= pressingW))
+        {
+            gold = pressingW;
+        }
+        return new MedalBands(gold, silver);
     }
 
     /// <summary>Any finish earns bronze at least.</summary>
@@ -144,7 +153,7 @@ public sealed class MedalTimes
         {
             string? problem = c.Mode < 0 || c.Mode >= LevelLayouts.ModeCount ? $"mode {c.Mode} is not a mode"
                 : c.Group < 0 ? $"group {c.Group} is below 0"
-                : !IsTime(c.FreeCar) || !IsTime(c.BestCar) ? "a time must be above 0 seconds, or null"
+                : !IsTime(c.FreeCar) || !IsTime(c.BestCar) || !IsTime(c.GasOnly) ? "a time must be above 0 seconds, or null"
                 : !seen.Add((c.Mode, c.Group)) ? $"mode {c.Mode} group {c.Group} is listed twice"
                 : null;
             if (problem != null)

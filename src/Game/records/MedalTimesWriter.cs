@@ -5,7 +5,8 @@ using StuntDrive.Platform.Store;
 
 /// <summary>
 /// <c>stuntdrive --medal-times FILE</c>: drives every shipped course with the keyboard driver, with the free
-/// car and with the best car, and writes their times as the medal table. Bands already in the file are kept.
+/// car and with the best car, and with the free car holding W alone, and writes their times as the medal
+/// table. Bands already in the file are kept.
 /// </summary>
 public static class MedalTimesWriter
 {
@@ -14,6 +15,9 @@ public static class MedalTimesWriter
 
     /// <summary>A car that has got no further for this long will not finish (a stuck keyboard driver presses R every 2 s).</summary>
     private const float StallSeconds = 30f;
+
+    /// <summary>A car with W held that has got no further for this long is against a wall or off the road for good.</summary>
+    public const float GasOnlyStall = 5f;
 
     public static int Run(string path, TextWriter output, TextWriter errors)
     {
@@ -40,7 +44,9 @@ public static class MedalTimesWriter
                 times[i] = r.Finished ? MathF.Round(r.Seconds, 2) : null;
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"car {Cars[i],2} {r}"));
             }
-            courses.Add(new CourseTimes { Mode = course.Mode, Group = course.Group, Course = course.Name, FreeCar = times[0], BestCar = times[1] });
+            CourseDrive.Result w = CourseDrive.Drive(course, 0, gasOnly: true, stallSeconds: GasOnlyStall);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"W only {w}"));
+            courses.Add(new CourseTimes { Mode = course.Mode, Group = course.Group, Course = course.Name, FreeCar = times[0], BestCar = times[1], GasOnly = w.Finished ? MathF.Round(w.Seconds, 2) : null });
         }
         var table = rule with { Courses = courses };
         string text = Write(table);
@@ -63,10 +69,11 @@ public static class MedalTimesWriter
     public static string Write(MedalTable table)
     {
         var s = new StringBuilder();
-        s.AppendLine("// Written by stuntdrive --medal-times: each course's time with the keyboard driver, in seconds, with the");
-        s.AppendLine("// free car and with the best car (null where it did not finish). Gold is at most the best car's time ×");
-        s.AppendLine("// goldMargin, or, where the best car did not finish or was no faster, the free car's × fallbackGold; silver");
-        s.AppendLine("// at most the free car's time (or gold ÷ fallbackGold without one); any finish earns bronze.");
+        s.AppendLine("// Written by stuntdrive --medal-times: each course's time in seconds with the keyboard driver, with the");
+        s.AppendLine("// free car and with the best car, and with the free car holding W alone (null where it did not finish).");
+        s.AppendLine("// Gold is at most the best car's time × goldMargin, or, where the best car did not finish or was no");
+        s.AppendLine("// faster, the free car's × fallbackGold, and never above the W-alone time × fallbackGold; silver at most");
+        s.AppendLine("// the free car's time (or the gold time ÷ fallbackGold without one); any finish earns bronze.");
         s.AppendLine("{");
         s.AppendLine(string.Create(CultureInfo.InvariantCulture, $"  \"goldMargin\": {table.GoldMargin},"));
         s.AppendLine(string.Create(CultureInfo.InvariantCulture, $"  \"fallbackGold\": {table.FallbackGold},"));
@@ -75,7 +82,7 @@ public static class MedalTimesWriter
         {
             CourseTimes c = table.Courses[i];
             s.Append(string.Create(CultureInfo.InvariantCulture,
-                $"    {{ \"mode\": {c.Mode}, \"group\": {c.Group}, \"course\": {JsonSerializer.Serialize(c.Course ?? string.Empty, MedalTableJson.Default.String)}, \"freeCar\": {Time(c.FreeCar)}, \"bestCar\": {Time(c.BestCar)} }}"));
+                $"    {{ \"mode\": {c.Mode}, \"group\": {c.Group}, \"course\": {JsonSerializer.Serialize(c.Course ?? string.Empty, MedalTableJson.Default.String)}, \"freeCar\": {Time(c.FreeCar)}, \"bestCar\": {Time(c.BestCar)}, \"gasOnly\": {Time(c.GasOnly)} }}"));
             s.AppendLine(i + 1 < table.Courses.Count ? "," : string.Empty);
         }
         s.AppendLine("  ]");

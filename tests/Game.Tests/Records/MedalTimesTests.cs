@@ -5,7 +5,7 @@ using StuntDrive.Platform.Logging;
 /// <summary>The medal bands from the keyboard driver's times, and the file they are kept in.</summary>
 public sealed class MedalTimesTests
 {
-    // Ramps levels 1 to 5 show groups 0 to 4; levels 6 and 21 both show group 5.
+    // Ramps levels 1 to 8 show groups 0 to 7, and level 21 group 5 again.
     private static readonly MedalTimes Times = new(new MedalTable
     {
         Courses =
@@ -16,6 +16,7 @@ public sealed class MedalTimesTests
             new() { Mode = 0, Group = 3, FreeCar = 100f, BestCar = 99f },
             new() { Mode = 0, Group = 4, FreeCar = null, BestCar = null },
             new() { Mode = 0, Group = 5, FreeCar = 50f, BestCar = 40f },
+            new() { Mode = 0, Group = 6, FreeCar = 100f, BestCar = 80f, GasOnly = 85f },
         ],
     });
 
@@ -33,7 +34,9 @@ public sealed class MedalTimesTests
         { "over that silver", 2, 90.7f, Medal.Bronze },
         { "best car no faster than the free car: free car's × 0.9", 3, 90.01f, Medal.Silver },
         { "no car finished: bronze only", 4, 1f, Medal.Bronze },
-        { "a level without times", 6, 1f, Medal.None },
+        { "W held alone finishes: gold at most its time × 0.9", 6, 76.4f, Medal.Gold },
+        { "over that gold", 6, 76.6f, Medal.Silver },
+        { "a level without times", 7, 1f, Medal.None },
     };
 
     [Theory]
@@ -99,11 +102,11 @@ public sealed class MedalTimesTests
         var table = new MedalTable
         {
             GoldMargin = 1.05f,
-            Courses = [new() { Mode = 1, Group = 3, Course = "A \"quoted\" name", FreeCar = 61.25f, BestCar = null }],
+            Courses = [new() { Mode = 1, Group = 3, Course = "A \"quoted\" name", FreeCar = 61.25f, BestCar = null, GasOnly = 50.5f }],
         };
         MedalTable back = MedalTimes.Parse(Encoding.UTF8.GetBytes(MedalTimesWriter.Write(table)), "written");
         Assert.Equal(1.05f, back.GoldMargin);
         CourseTimes c = Assert.Single(back.Courses);
-        Assert.Equal((1, 3, "A \"quoted\" name", 61.25f, (float?)null), (c.Mode, c.Group, c.Course, c.FreeCar, c.BestCar));
+        Assert.Equal((1, 3, "A \"quoted\" name", 61.25f, (float?)null, 50.5f), (c.Mode, c.Group, c.Course, c.FreeCar, c.BestCar, c.GasOnly));
     }
 }
