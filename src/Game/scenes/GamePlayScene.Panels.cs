@@ -123,7 +123,7 @@ public static partial class GamePlayScene
         for (int i = 0; i < stars.Length; i++)
         {
             // Centred on their places, so a star that grows in grows from its middle.
-            stars[i] = Ui.Icon(card, "Star" + (i + 1), UiIcons.Star, UiLayout.At(0.5f, 0f, (i - 1) * 130f, (i == 1 ? 160f : 180f) + 60f, 120f, 120f), UiPalette.Gold);
+            stars[i] = Ui.Icon(card, "Star", UiIcons.Star, UiLayout.At(0.5f, 0f, (i - 1) * 130f, (i == 1 ? 160f : 180f) + 60f, 120f, 120f), UiPalette.Gold);
             stars[i].SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f);
         }
         card.AddComponent<StarReveal>().stars = stars;
