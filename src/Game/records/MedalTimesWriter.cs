@@ -17,7 +17,7 @@ public static class MedalTimesWriter
     private const float StallSeconds = 30f;
 
     /// <summary>A car with W held that has got no further for this long is against a wall or off the road for good.</summary>
-    public const float GasOnlyStall = 5f;
+    private const float GasOnlyStall = 5f;
 
     public static int Run(string path, TextWriter output, TextWriter errors)
     {
@@ -40,13 +40,12 @@ public static class MedalTimesWriter
             var times = new float?[Cars.Length];
             for (int i = 0; i < Cars.Length; i++)
             {
-                CourseDrive.Result r = CourseDrive.Drive(course, Cars[i], stallSeconds: StallSeconds);
-                times[i] = r.Finished ? MathF.Round(r.Seconds, 2) : null;
+                times[i] = RaceTime(course, Cars[i], gasOnly: false, out CourseDrive.Result r);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"car {Cars[i],2} {r}"));
             }
-            CourseDrive.Result w = CourseDrive.Drive(course, 0, gasOnly: true, stallSeconds: GasOnlyStall);
+            float? pressingW = RaceTime(course, 0, gasOnly: true, out CourseDrive.Result w);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"W only {w}"));
-            courses.Add(new CourseTimes { Mode = course.Mode, Group = course.Group, Course = course.Name, FreeCar = times[0], BestCar = times[1], GasOnly = w.Finished ? MathF.Round(w.Seconds, 2) : null });
+            courses.Add(new CourseTimes { Mode = course.Mode, Group = course.Group, Course = course.Name, FreeCar = times[0], BestCar = times[1], GasOnly = pressingW });
         }
         var table = rule with { Courses = courses };
         string text = Write(table);
@@ -63,6 +62,17 @@ public static class MedalTimesWriter
         int missing = courses.Count(c => c.BestCar == null || c.FreeCar == null);
         output.WriteLine($"{courses.Count} courses timed in {path}; {missing} with a car that did not finish");
         return 0;
+    }
+
+    /// <summary>
+    /// The race clock at the finish of a keyboard drive, to the hundredth, as a player's best time is kept; null
+    /// for a drive that did not finish.
+    /// </summary>
+    public static float? RaceTime(CourseFile course, int car, bool gasOnly, out CourseDrive.Result result)
+    {
+        float clock = 0f;
+        result = CourseDrive.Drive(course, car, atEnd: e => clock = e.FindObjectOfType<RaceProgress>()!.RaceTime, gasOnly: gasOnly, stallSeconds: gasOnly ? GasOnlyStall : StallSeconds);
+        return result.Finished ? MathF.Round(clock, 2) : null;
     }
 
     /// <summary>One course a line, so that a change to a course shows as a change to its line.</summary>

@@ -12,9 +12,8 @@ public class GasOnlyTests
         var golds = new List<string>();
         foreach (CourseFile course in CourseDrive.ShippedCourses())
         {
-            CourseDrive.Result r = CourseDrive.Drive(course, car: 0, gasOnly: true, stallSeconds: MedalTimesWriter.GasOnlyStall);
-            int level = CourseDrive.FirstLevel(course.Mode, course.Group);
-            if (r.Finished && medals.MedalFor(course.Mode, level, r.Seconds) == Medal.Gold)
+            float? time = MedalTimesWriter.RaceTime(course, 0, gasOnly: true, out CourseDrive.Result r);
+            if (medals.MedalFor(course.Mode, CourseDrive.FirstLevel(course.Mode, course.Group), time) == Medal.Gold)
             {
                 golds.Add(r.ToString());
             }
