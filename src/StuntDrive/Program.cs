@@ -31,6 +31,7 @@ public static class Program
         var level = new Option<int?>("--level") { HelpName = "L", Description = "The level of --autopilot and --ride-courses (default: every level of the mode)." };
         var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Play a recorded run headless and print its time and a fingerprint of its final state; exits 1 when it no longer ends as recorded, 2 for a bad file." };
         var recordRuns = new Option<string?>("--record-runs") { HelpName = "DIR", Description = "Drive every course with the keyboard driver and keep each race as a run file in DIR, with a list of their replayed times and states." };
+        var medalTimes = new Option<string?>("--medal-times") { HelpName = "FILE", Description = "Drive every course with the keyboard driver, with the free car and the best car, and write their times, which the medals come from, to FILE." };
         var checkImage = new Option<string?>("--check-image") { HelpName = "FILE", Hidden = true, Description = "Exit 1 when a PNG picture is a single colour." };
         var unlike = new Option<string?>("--unlike") { HelpName = "FILE", Hidden = true, Description = "With --check-image: exit 1 also when the two pictures differ in less than 1% of their pixels." };
         OptionRanges.Between(fps, 1, 1000);
@@ -38,7 +39,7 @@ public static class Program
 
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
-            headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, rideTest, driveCourses, rideCourses, car, autopilot, bike, mode, level, replay, recordRuns,
+            headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, rideTest, driveCourses, rideCourses, car, autopilot, bike, mode, level, replay, recordRuns, medalTimes,
         };
         root.SetAction(result =>
         {
@@ -77,6 +78,10 @@ public static class Program
             if (result.GetValue(recordRuns) is { } runs)
             {
                 return RunRecording.Run(runs, Console.Out, Console.Error);
+            }
+            if (result.GetValue(medalTimes) is { } times)
+            {
+                return MedalTimesWriter.Run(times, Console.Out, Console.Error);
             }
             if (result.GetValue(checkImage) is { } image)
             {

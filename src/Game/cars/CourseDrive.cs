@@ -33,7 +33,9 @@ public static class CourseDrive
 
     /// <summary>Plays the first level that shows the course's group, with the given car, keys only.</summary>
     /// <param name="atEnd">Sees the race scene as the drive left it, before its engine goes.</param>
-    public static Result Drive(CourseFile course, int car = 0, int seed = 1, Action<Engine>? atEnd = null)
+    /// <param name="gasOnly">Holds W alone, without steering or braking.</param>
+    /// <param name="stallSeconds">Gives up once the car has got no further along the course for this long.</param>
+    public static Result Drive(CourseFile course, int car = 0, int seed = 1, Action<Engine>? atEnd = null, bool gasOnly = false, float stallSeconds = TimeLimit)
     {
         // The game's class-wide fields outlive an engine; a drive starts from them as a fresh game would.
         Stunt_ZarventAds._instance = null;
@@ -54,11 +56,13 @@ public static class CourseDrive
         }
         CarController driven = h.CarModle[h.ModleNum].GetComponent<CarController>()!;
         CourseLayout layout = CourseLayout.Lay(course, CourseSite.Start, CourseSite.FinishOf(LevelLayouts.Row(course.Mode, level)));
-        var driver = new KeyboardDriver(new CourseLine(layout), FrameDelta);
+        var driver = new KeyboardDriver(new CourseLine(layout), FrameDelta, gasOnly: gasOnly);
         SceneObject? failText = engine.FindAnyByPath("Canvas/FailText");
         double start = engine.Time.Time;
         string ended = "time out";
         float pitch = 0f;
+        float furthest = 0f;
+        double movedOn = start;
         while (engine.Time.Time - start < TimeLimit)
         {
             driver.Drive(engine.Input, driven);
@@ -75,6 +79,16 @@ public static class CourseDrive
             if ((failText != null && failText.ActiveSelf) || h.FailPanel.ActiveSelf)
             {
                 ended = "failed";
+                break;
+            }
+            if (driver.Progress > furthest)
+            {
+                furthest = driver.Progress;
+                movedOn = engine.Time.Time;
+            }
+            else if (engine.Time.Time - movedOn > stallSeconds)
+            {
+                ended = "stalled";
                 break;
             }
         }

@@ -31,6 +31,7 @@ public sealed class KeyboardDriver
         [(CarActions.Gas, Key.W), (CarActions.Brake, Key.S), (CarActions.SteerLeft, Key.A), (CarActions.SteerRight, Key.D), (ControlTable.Reset, Key.R)];
 
     private readonly CourseLine line;
+    private readonly bool gasOnly;
     private readonly int stuckFrames;
     private readonly Queue<Keys> fingers = new();
     private int at;
@@ -38,9 +39,11 @@ public sealed class KeyboardDriver
     private bool right;
     private int stuckFor;
 
-    public KeyboardDriver(CourseLine line, float frameDelta, float reaction = Reaction)
+    /// <param name="gasOnly">Holds W and nothing else, as a player who hopes the course drives itself.</param>
+    public KeyboardDriver(CourseLine line, float frameDelta, float reaction = Reaction, bool gasOnly = false)
     {
         this.line = line;
+        this.gasOnly = gasOnly;
         stuckFrames = (int)MathF.Round(StuckSeconds / frameDelta);
         int delay = Math.Max(0, (int)MathF.Round(reaction / frameDelta));
         for (int i = 0; i < delay; i++)
@@ -75,7 +78,7 @@ public sealed class KeyboardDriver
     /// </summary>
     public void Drive(InputState input, CarController car)
     {
-        fingers.Enqueue(Decide(car));
+        fingers.Enqueue(gasOnly ? Follow(car) : Decide(car));
         Keys k = fingers.Dequeue();
         input.SetKey(KeyOf(input, CarActions.Gas, Key.W), (k & Keys.Gas) != 0);
         input.SetKey(KeyOf(input, CarActions.Brake, Key.S), (k & Keys.Brake) != 0);
@@ -110,6 +113,13 @@ public sealed class KeyboardDriver
             }
         }
         return fallback;
+    }
+
+    /// <summary>Only keeps track of where the car is along the course.</summary>
+    private Keys Follow(CarController car)
+    {
+        at = line.Nearest(car.Transform.Position, at);
+        return Keys.Gas;
     }
 
     private Keys Decide(CarController car)

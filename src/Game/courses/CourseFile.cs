@@ -21,7 +21,7 @@ public sealed class CourseFile
     /// <summary>Road colour theme: "asphalt", "neon", "rust" or "space".</summary>
     public string Theme { get; set; } = "asphalt";
 
-    /// <summary>Seconds the autopilot takes over the course with the free car (a par for medals); 0 when not measured.</summary>
+    /// <summary>Seconds the autopilot takes over the course with the free car, for reference (medals come from data/medal-times.json); 0 when not measured.</summary>
     public float Par { get; set; }
 
     public List<CoursePiece> Pieces { get; set; } = new();

@@ -3,7 +3,8 @@ using StuntDrive.Platform.UI;
 
 /// <summary>
 /// Keeps the race time of a finish as the level's best when it beats it, and shows on the completion
-/// card the best time and the medal, marked new when this finish earned a better one.
+/// card the best time and the medal, marked new when this finish earned a better one, and lights one,
+/// two or three stars for the bronze, silver or gold that this finish earned on its own.
 /// </summary>
 public class BestTimeKeeper : Behaviour
 {
@@ -15,6 +16,7 @@ public class BestTimeKeeper : Behaviour
     public Image medalFace = null!;
     public TextLabel medalName = null!;
     public SceneObject newMedal = null!;
+    public StarReveal stars = null!;
 
     private int mode;
     private int level;
@@ -23,7 +25,11 @@ public class BestTimeKeeper : Behaviour
     /// <summary>What this finish did, for the card and for scripts.</summary>
     public bool NewBest { get; private set; }
 
+    /// <summary>The medal of the level's best time, shown on the card's disc.</summary>
     public Medal Earned { get; private set; }
+
+    /// <summary>The medal of this finish's time, shown by the stars.</summary>
+    public Medal RunMedal { get; private set; }
 
     public bool NewMedal { get; private set; }
 
@@ -44,11 +50,12 @@ public class BestTimeKeeper : Behaviour
         }
         kept = true;
         PlayerSettings settings = PlayerSettings.Of(Engine);
-        ParTimes pars = ParTimes.Of(Engine);
-        Medal before = pars.MedalFor(mode, level, settings.BestTime(mode, level));
+        MedalTimes medals = MedalTimes.Of(Engine);
+        Medal before = medals.MedalFor(mode, level, settings.BestTime(mode, level));
+        RunMedal = medals.MedalFor(mode, level, progress.RaceTime);
         NewBest = settings.OfferTime(mode, level, progress.RaceTime);
         float? best = settings.BestTime(mode, level);
-        Earned = pars.MedalFor(mode, level, best);
+        Earned = medals.MedalFor(mode, level, best);
         NewMedal = Earned > before;
         bestTitle.Text = NewBest ? "NEW BEST!" : "BEST";
         bestTime.Text = best is { } b ? RaceHud.Format(b) : "-";
@@ -56,6 +63,7 @@ public class BestTimeKeeper : Behaviour
         medalFace.Color = MedalLook.ColorOf(Earned);
         medalName.Text = MedalLook.Name(Earned);
         newMedal.SetActive(NewMedal);
+        stars.Reveal(MedalLook.Stars(RunMedal));
         if (NewBest)
         {
             Log.Debug($"Best time of mode {mode} level {level}: {RaceHud.Format(progress.RaceTime)}, medal {Earned}");

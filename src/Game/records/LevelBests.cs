@@ -8,18 +8,20 @@ public class LevelBests : Behaviour
     public TextLabel[] times = [];
     public SceneObject[] badges = [];
     public Image[] medals = [];
+    public TextLabel[] letters = [];
 
     protected override void OnEnable()
     {
         PlayerSettings settings = PlayerSettings.Of(Engine);
-        ParTimes pars = ParTimes.Of(Engine);
+        MedalTimes bands = MedalTimes.Of(Engine);
         for (int i = 0; i < times.Length; i++)
         {
             float? best = settings.BestTime(mode, i);
             times[i].Text = best is { } b ? RaceHud.Format(b) : string.Empty;
-            Medal medal = pars.MedalFor(mode, i, best);
+            Medal medal = bands.MedalFor(mode, i, best);
             badges[i].SetActive(medal != Medal.None);
             medals[i].Color = MedalLook.ColorOf(medal);
+            letters[i].Text = MedalLook.Letter(medal);
         }
     }
 }

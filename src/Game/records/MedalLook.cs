@@ -1,17 +1,22 @@
 using StuntDrive.Platform.Rendering;
 
-/// <summary>How a medal shows: its name and colour, indexed by the medal.</summary>
+/// <summary>How a medal shows: its name, its letter on a small disc and its colour, indexed by the medal.</summary>
 public static class MedalLook
 {
-    private static readonly (string Name, Color Color)[] Looks =
+    private static readonly (string Name, string Letter, Color Color)[] Looks =
     [
-        (string.Empty, Color.FromHex("#4a5270")),
-        ("BRONZE", Color.FromHex("#c8783c")),
-        ("SILVER", Color.FromHex("#c9d2e3")),
-        ("GOLD", Color.FromHex("#ffc21a")),
+        (string.Empty, string.Empty, Color.FromHex("#4a5270")),
+        ("BRONZE", "B", Color.FromHex("#d9894a")),
+        ("SILVER", "S", Color.FromHex("#dfe6f2")),
+        ("GOLD", "G", Color.FromHex("#ffc21a")),
     ];
 
     public static string Name(Medal medal) => Looks[(int)medal].Name;
 
+    public static string Letter(Medal medal) => Looks[(int)medal].Letter;
+
     public static Color ColorOf(Medal medal) => Looks[(int)medal].Color;
+
+    /// <summary>How many of the completion card's three stars a medal lights.</summary>
+    public static int Stars(Medal medal) => (int)medal;
 }

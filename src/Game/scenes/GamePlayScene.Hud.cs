@@ -53,11 +53,13 @@ public static partial class GamePlayScene
         BuildCompletePanel(s, canvas);
     }
 
-    /// <summary>The level's number under the cash: the middle of the top bar is where the race's banner goes.</summary>
+    /// <summary>The level's number under the cash, and its course's name under that: the middle of the top bar is where the race's banner goes.</summary>
     private static void BuildLevelTitle(Engine engine, SceneObject canvas)
     {
-        int level = engine.Store.GetInt(ProgressKeys.level_number) + 1;
-        Ui.Text(canvas, "LevelTitle", "LEVEL " + level.ToString(CultureInfo.InvariantCulture), UiLayout.At(1f, 0f, -50f, 140f, 400f, 60f), UiFont.Button, UiPalette.Gold, TextAlign.Right);
+        int level = engine.Store.GetInt(ProgressKeys.level_number);
+        string name = CourseNames.Of(engine).NameOf(engine.Store.GetInt(ProgressKeys.mode), level);
+        Ui.Text(canvas, "LevelTitle", "LEVEL " + (level + 1).ToString(CultureInfo.InvariantCulture), UiLayout.At(1f, 0f, -50f, 140f, 400f, 60f), UiFont.Button, UiPalette.Gold, TextAlign.Right);
+        Ui.Text(canvas, "CourseName", name, UiLayout.At(1f, 0f, -50f, 198f, 560f, 46f), UiFont.Body, UiPalette.Text, TextAlign.Right);
     }
 
     private static void BuildDeathBar(Built s, SceneObject parent)

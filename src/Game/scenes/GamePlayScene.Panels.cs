@@ -124,10 +124,14 @@ public static partial class GamePlayScene
         SceneObject card = Ui.Panel(complete, "Card", new UiLayout(new Vector2(0.5f), new Vector2(0.5f, 1f), new Vector2(0f, 470f), new Vector2(1100f, 900f)));
         Ui.Icon(card, "Glow", UiIcons.Glow, UiLayout.At(0.5f, 0f, 0f, -60f, 560f, 320f), UiPalette.Gold.WithAlpha(0.6f));
         Ui.Text(card, "Title", "LEVEL COMPLETE", UiLayout.At(0.5f, 0f, 0f, 40f, 1000f, 120f), UiFont.Title, UiPalette.Gold);
-        for (int i = -1; i <= 1; i++)
+        var stars = new Image[3];
+        for (int i = 0; i < stars.Length; i++)
         {
-            Ui.Icon(card, "Star", UiIcons.Star, UiLayout.At(0.5f, 0f, i * 130f, i == 0 ? 160f : 180f, 120f, 120f), UiPalette.Gold);
+            // Centred on their places, so a star that grows in grows from its middle.
+            stars[i] = Ui.Icon(card, "Star", UiIcons.Star, UiLayout.At(0.5f, 0f, (i - 1) * 130f, (i == 1 ? 160f : 180f) + 60f, 120f, 120f), UiPalette.Gold);
+            stars[i].SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f);
         }
+        card.AddComponent<StarReveal>().stars = stars;
         Ui.Text(card, "EarnedLabel", "CASH EARNED", UiLayout.At(0.5f, 1f, -130f, -205f, 460f, 70f), UiFont.Body, UiPalette.TextDim, TextAlign.Right);
         SceneObject earned = Ui.Group(card, "Earned", UiLayout.At(0.5f, 1f, 260f, -200f, 300f, 80f));
         Ui.Icon(earned, "Coin", UiIcons.Coin, UiLayout.At(0f, 0.5f, 0f, 0f, 80f, 80f));

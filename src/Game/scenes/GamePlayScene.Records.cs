@@ -19,5 +19,6 @@ public static partial class GamePlayScene
         keeper.medalName = Ui.Text(medal, "Name", string.Empty, UiLayout.Center(0f, -10f, 150f, 60f), UiFont.Small);
         keeper.newMedal = Ui.Text(medal, "New", "NEW MEDAL!", UiLayout.At(0.5f, 1f, 0f, 0f, 300f, 38f), UiFont.Small * 0.85f, UiPalette.Gold).SceneObject;
         keeper.medal = medal;
+        keeper.stars = card.GetComponent<StarReveal>()!;
     }
 }

@@ -3,25 +3,28 @@ using StuntDrive.Platform.UI;
 
 public static partial class MainMenuScene
 {
-    /// <summary>Under each level's number its best time, and in its corner the medal that time earned.</summary>
-    private static void AddLevelBests(SceneObject panel, Button[] buttons, int mode)
+    /// <summary>On each level button its best time and a disc with the letter of the medal that time earned.</summary>
+    private static void AddLevelBests(SceneObject panel, Button[] buttons, int mode, LevelCell look)
     {
         LevelBests bests = panel.AddComponent<LevelBests>();
         bests.mode = mode;
         bests.times = new TextLabel[buttons.Length];
         bests.medals = new Image[buttons.Length];
+        bests.letters = new TextLabel[buttons.Length];
         bests.badges = new SceneObject[buttons.Length];
+        float size = look.Medal.Size.X;
         for (int i = 0; i < buttons.Length; i++)
         {
-            float h = buttons[i].SceneObject.GetComponent<RectTransform>()!.Size.Y;
-            float size = h * 0.26f;
-            TextLabel time = Ui.Text(buttons[i].SceneObject, "Best", string.Empty, UiLayout.At(0.5f, 1f, 0f, -h * 0.06f, h * 1.2f, h * 0.2f), h * 0.15f);
-            Image edge = Ui.Box(buttons[i].SceneObject, "Medal", UiLayout.At(0f, 0f, size * 0.25f, size * 0.25f, size, size), UiPalette.Shadow, size * 0.5f);
+            SceneObject button = buttons[i].SceneObject;
+            bests.times[i] = Ui.Text(button, "Best", string.Empty, look.Best, look.BestSize, UiPalette.Text, look.NameAlign);
+            // A dark ring round the face keeps a silver or gold disc apart from a button of any colour.
+            Image edge = Ui.Box(button, "Medal", look.Medal, UiPalette.Shadow.WithAlpha(0.8f), size * 0.5f);
             edge.BlocksClicks = false;
-            Image medal = Ui.Box(edge.SceneObject, "Face", UiLayout.Fill(size * 0.1f), MedalLook.ColorOf(Medal.Gold), size * 0.4f);
-            medal.BlocksClicks = false;
-            bests.times[i] = time;
-            bests.medals[i] = medal;
+            Image face = Ui.Box(edge.SceneObject, "Face", UiLayout.Fill(size * 0.08f), MedalLook.ColorOf(Medal.Gold), size * 0.42f);
+            face.BlocksClicks = false;
+            bests.letters[i] = Ui.Text(face.SceneObject, "Letter", string.Empty, UiLayout.Fill(), size * 0.56f, UiPalette.Shadow.WithAlpha(0.9f));
+            bests.letters[i].Shadow = false;
+            bests.medals[i] = face;
             bests.badges[i] = edge.SceneObject;
         }
     }

@@ -4,26 +4,23 @@ using StuntDrive.Platform.UI;
 
 public static partial class MainMenuScene
 {
-    private const int MaxColumns = 8;
+    private const int MaxColumns = 6;
 
     private static void BuildLevelLists(SceneObject canvas, MainMenuHandler menu)
     {
-        (menu.Ramptrack, menu.LevelNum, menu.Rampslevelsimg) = LevelList(canvas, "Ramptrack", Modes[0], menu);
-        (menu.Impossibletrack, menu.levelnum2, menu.stuntsimg) = LevelList(canvas, "Impossibletrack", Modes[1], menu);
-        (menu.DeathTrack, menu.levelnum3, menu.DeathImg) = LevelList(canvas, "DeathTrack", Modes[2], menu);
-        (menu.Galaxytrack, menu.levelnum4, menu.GalaxyImg) = LevelList(canvas, "Galaxytrack", Modes[3], menu);
-        AddLevelBests(menu.Ramptrack, menu.LevelNum, 0);
-        AddLevelBests(menu.Impossibletrack, menu.levelnum2, 1);
-        AddLevelBests(menu.DeathTrack, menu.levelnum3, 2);
-        AddLevelBests(menu.Galaxytrack, menu.levelnum4, 3);
+        (menu.Ramptrack, menu.LevelNum, menu.Rampslevelsimg) = LevelList(canvas, "Ramptrack", 0, menu);
+        (menu.Impossibletrack, menu.levelnum2, menu.stuntsimg) = LevelList(canvas, "Impossibletrack", 1, menu);
+        (menu.DeathTrack, menu.levelnum3, menu.DeathImg) = LevelList(canvas, "DeathTrack", 2, menu);
+        (menu.Galaxytrack, menu.levelnum4, menu.GalaxyImg) = LevelList(canvas, "Galaxytrack", 3, menu);
     }
 
     /// <summary>
     /// A mode's grid of numbered level buttons. Each starts locked (not interactable, lock shown) and is
     /// bound to the level choice with its own index; the menu opens those the mode's mark allows.
     /// </summary>
-    private static (SceneObject Panel, Button[] Buttons, SceneObject[] Locks) LevelList(SceneObject canvas, string name, MenuMode mode, MainMenuHandler menu)
+    private static (SceneObject Panel, Button[] Buttons, SceneObject[] Locks) LevelList(SceneObject canvas, string name, int modeIndex, MainMenuHandler menu)
     {
+        MenuMode mode = Modes[modeIndex];
         SceneObject panel = Ui.Group(canvas, name, UiLayout.Fill());
         Ui.Scrim(panel, "Scrim");
         Heading(panel, mode.Title, "SELECT A LEVEL", mode.Color);
@@ -35,25 +32,72 @@ public static partial class MainMenuScene
         // As few rows as the widest grid allows, then the columns shared out evenly over them.
         int rows = (mode.Levels + (big ? 4 : MaxColumns) - 1) / (big ? 4 : MaxColumns);
         int columns = (mode.Levels + rows - 1) / rows;
-        float w = big ? 300f : 176f, h = big ? 260f : 150f, gap = big ? 48f : 28f;
-        float gridWidth = (columns * w) + ((columns - 1) * gap);
-        float gridHeight = (rows * h) + ((rows - 1) * gap);
+        LevelCell look = big ? LevelCell.Big : LevelCell.Small;
+        float gridWidth = (columns * look.Width) + ((columns - 1) * look.Gap);
+        float gridHeight = (rows * look.Height) + ((rows - 1) * look.Gap);
         SceneObject grid = Ui.Group(panel, "Levels", UiLayout.Center(0f, 60f, gridWidth, gridHeight));
 
+        CourseNames names = CourseNames.Of(canvas.Engine);
         var buttons = new Button[mode.Levels];
         var locks = new SceneObject[mode.Levels];
         for (int i = 0; i < mode.Levels; i++)
         {
-            UiLayout cell = UiLayout.At(0f, 0f, i % columns * (w + gap), i / columns * (h + gap), w, h);
-            Button button = Ui.Button(grid, "Level" + (i + 1), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), cell, mode.Color, big ? 110f : 68f);
+            UiLayout cell = UiLayout.At(0f, 0f, i % columns * (look.Width + look.Gap), i / columns * (look.Height + look.Gap), look.Width, look.Height);
+            Button button = Ui.Button(grid, "Level" + (i + 1), string.Empty, cell, mode.Color);
+            LevelFace(button.SceneObject, look, i, names.NameOf(modeIndex, i));
             button.Interactable = false;
             button.OnClick.AddListener(menu.LevelSelection, i);
             buttons[i] = button;
-            locks[i] = LockOver(button.SceneObject, MathF.Min(w, h) * 0.42f);
+            locks[i] = LockOver(button.SceneObject, MathF.Min(look.Width, look.Height) * 0.42f);
         }
+        AddLevelBests(panel, buttons, modeIndex, look);
         panel.AddComponent<FurthestLevelFirst>().levels = buttons;
         panel.SetActive(false);
         return (panel, buttons, locks);
+    }
+
+    /// <summary>The level's number and, beside it, its course's name, shrunk to two lines at most.</summary>
+    private static void LevelFace(SceneObject button, LevelCell look, int level, string name)
+    {
+        Ui.Text(button, "Number", (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), look.Number, look.NumberSize);
+        Ui.Text(button, "Name", name, look.Name, NameSize(name, look), UiPalette.Text, look.NameAlign);
+    }
+
+    /// <summary>
+    /// The largest size up to the cell's own at which the name's longest word fits across and the whole name
+    /// in two lines (by a bold glyph's usual width).
+    /// </summary>
+    private static float NameSize(string name, LevelCell look)
+    {
+        const float GlyphWidth = 0.55f;
+        int longestWord = 1;
+        foreach (string word in name.Split(' '))
+        {
+            longestWord = Math.Max(longestWord, word.Length);
+        }
+        float width = look.Name.Size.X;
+        float size = MathF.Min(look.NameSize, width / (GlyphWidth * longestWord));
+        return MathF.Min(size, 2f * width / (GlyphWidth * Math.Max(1, name.Length)));
+    }
+
+    /// <summary>Where a level button's number, name, best time and medal go, for the small cells of a long list and the big ones of a short.</summary>
+    private sealed record LevelCell(float Width, float Height, float Gap, UiLayout Number, float NumberSize, UiLayout Name, float NameSize, TextAlign NameAlign, UiLayout Best, float BestSize, UiLayout Medal)
+    {
+        // Number and medal down the left, the name and the best time on the right.
+        public static readonly LevelCell Small = new(
+            270f, 160f, 22f,
+            UiLayout.At(0f, 0f, 8f, 4f, 100f, 84f), 68f,
+            UiLayout.At(0f, 0f, 110f, 8f, 152f, 84f), 32f, TextAlign.Left,
+            UiLayout.At(0f, 0f, 110f, 92f, 150f, 40f), 28f,
+            UiLayout.At(0f, 0f, 28f, 86f, 60f, 60f));
+
+        // The number over the name, the best time under it and the medal in the corner.
+        public static readonly LevelCell Big = new(
+            340f, 280f, 48f,
+            UiLayout.At(0.5f, 0f, 0f, 6f, 200f, 120f), 104f,
+            UiLayout.At(0.5f, 0f, 0f, 126f, 300f, 84f), 40f, TextAlign.Center,
+            UiLayout.At(0.5f, 0f, 0f, 208f, 300f, 40f), 32f,
+            UiLayout.At(0f, 0f, 16f, 16f, 76f, 76f));
     }
 
     /// <summary>A shade over a locked level with a lock in its corner; hidden once the level opens.</summary>

@@ -63,8 +63,8 @@ public class DestinationPoint : Behaviour
         {
             Count(n);
         }
-        // The completion card's medal reads every course file for its pars the first time: here, not 7 s after the finish.
-        ParTimes.Of(Engine);
+        // The completion card's medal reads the medal times the first time: here, not 7 s after the finish.
+        MedalTimes.Of(Engine);
         int paid = SavedProgress.Add(SavedProgress.Add(Store.GetInt(ProgressKeys.cashin), FinishPay), FinishBands.Extra(Store.GetInt(ProgressKeys.level_number)));
         foreach (CashLabel label in Engine.FindObjectsOfType<CashLabel>(includeHidden: true))
         {

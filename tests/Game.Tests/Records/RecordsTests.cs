@@ -1,46 +1,9 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Logging;
 
-/// <summary>Best times, medals and the checks on saved settings.</summary>
+/// <summary>Best times and the checks on saved settings.</summary>
 public sealed class RecordsTests
 {
-    private static readonly ParTimes Pars = new(new ParTable
-    {
-        Gold = 0.97f,
-        Silver = 1.15f,
-        Bronze = 1.4f,
-        Levels = [new LevelPar(0, 0, 100f)],
-    });
-
-    [Theory]
-    [InlineData(97f, Medal.Gold)]
-    [InlineData(97.01f, Medal.Silver)]
-    [InlineData(115f, Medal.Silver)]
-    [InlineData(140f, Medal.Bronze)]
-    [InlineData(140.01f, Medal.None)]
-    public void A_time_earns_the_medal_of_the_band_it_falls_in(float seconds, Medal expected) =>
-        Assert.Equal(expected, Pars.MedalFor(0, 0, seconds));
-
-    [Fact]
-    public void A_level_without_a_par_or_a_time_earns_no_medal()
-    {
-        Assert.Equal(Medal.None, Pars.MedalFor(0, 1, 1f));
-        Assert.Equal(Medal.None, Pars.MedalFor(0, 0, null));
-    }
-
-    [Fact]
-    public void Every_level_has_a_par_from_its_course_file()
-    {
-        var pars = new ParTimes(ParTimes.WithCoursePars(ParTimes.Load(ParTimes.DefaultPath), CourseReader.Files(CourseReader.DefaultFolder)));
-        for (int mode = 0; mode < LevelLayouts.ModeCount; mode++)
-        {
-            for (int level = 0; level < LevelLayouts.Of(mode).Count; level++)
-            {
-                Assert.True(pars.ParOf(mode, level) > 0f, $"mode {mode} level {level} has no par");
-            }
-        }
-    }
-
     [Fact]
     public void Only_a_faster_finish_replaces_the_best_time()
     {

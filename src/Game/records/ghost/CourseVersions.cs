@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using System.Text.Json;
 
 /// <summary>Which version of a level's course a run was driven on: the SHA-256 of the course file that lays it.</summary>
 public static class CourseVersions
@@ -21,45 +20,5 @@ public static class CourseVersions
         return new byte[32];
     }
 
-    /// <summary>The file's own "mode" and "group", read without building the course.</summary>
-    private static bool Lays(byte[] bytes, int mode, int group)
-    {
-        int? fileMode = null, fileGroup = null;
-        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        try
-        {
-            while (reader.Read() && (fileMode == null || fileGroup == null))
-            {
-                if (reader.CurrentDepth != 1 || reader.TokenType != JsonTokenType.PropertyName)
-                {
-                    continue;
-                }
-                string? name = reader.GetString();
-                if (!reader.Read())
-                {
-                    break;
-                }
-                if (reader.TokenType == JsonTokenType.Number && name is "mode" or "group" && reader.TryGetInt32(out int value))
-                {
-                    if (name == "mode")
-                    {
-                        fileMode = value;
-                    }
-                    else
-                    {
-                        fileGroup = value;
-                    }
-                }
-                else if (reader.TokenType is JsonTokenType.StartArray or JsonTokenType.StartObject)
-                {
-                    reader.Skip();
-                }
-            }
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
-        return fileMode == mode && fileGroup == group;
-    }
+    private static bool Lays(byte[] bytes, int mode, int group) => CourseHeader.Read(bytes) is { } h && h.Mode == mode && h.Group == group;
 }
