@@ -138,8 +138,16 @@ public static class CourseJumps
         float bestRadius = float.MaxValue;
         for (int i = 1; i + 1 <= run.Count; i++)
         {
-            float radius = i + 1 < run.Count ? CrestRadius(Point(layout, run[i - 1]), Point(layout, run[i]), Point(layout, run[i + 1])) : float.MaxValue;
-            if (radius < limit)
+            float radius = float.MaxValue, bend = float.MaxValue;
+            if (i + 1 < run.Count)
+            {
+                Vector3 a = Point(layout, run[i - 1]), b = Point(layout, run[i]), c = Point(layout, run[i + 1]);
+                radius = CrestRadius(a, b, c);
+                bend = BendRadius(a, b, c);
+            }
+            // Tyres hold a bend up to about a pull of gravity sideways, and a crest throws a car once the road falls
+            // away faster than gravity: on a bend sharper than its crest, a car still on the road is too slow to be thrown.
+            if (radius < limit && radius < bend)
             {
                 if (radius < bestRadius)
                 {
@@ -182,6 +190,14 @@ public static class CourseJumps
     {
         float bend = Pitch(a, b) - Pitch(b, c);
         return bend > 1e-4f ? Vector3.Distance(a, c) * 0.5f / bend : float.MaxValue;
+    }
+
+    /// <summary>The radius of the road's turn aside through three points.</summary>
+    private static float BendRadius(Vector3 a, Vector3 b, Vector3 c)
+    {
+        Vector3 first = Level(b - a), second = Level(c - b);
+        float turn = MathF.Acos(Math.Clamp(Vector3.Dot(first, second), -1f, 1f));
+        return turn > 1e-4f ? Vector3.Distance(a, c) * 0.5f / turn : float.MaxValue;
     }
 
     private static float Pitch(Vector3 a, Vector3 b)

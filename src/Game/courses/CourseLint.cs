@@ -66,6 +66,7 @@ public static class CourseLint
     public static void Check(string name, CourseFile course, List<CourseProblem> problems)
     {
         void Error(int line, string message) => problems.Add(new(name, Math.Max(1, line), message));
+        int before = problems.Count;
 
         if (course.Mode < 0 || course.Mode >= LevelLayouts.ModeCount)
         {
@@ -97,7 +98,7 @@ public static class CourseLint
         {
             CheckPiece(course, i, Error);
         }
-        if (problems.Count > 0)
+        if (problems.Count > before)
         {
             return;
         }
@@ -105,6 +106,7 @@ public static class CourseLint
         CheckJoin(layout, Error);
         CheckHazards(course, layout, Error);
         CourseMarkerLint.Check(course, layout, Error);
+        CourseNitroLint.Check(course, layout, Error);
         CourseLayoutLint.Check(layout, row?.Boundary ?? new Vector3(0f, CourseBuilder.GroundY, 0f), Error);
         foreach ((FailVolume volume, LaidPiece road, Vector3 at) in CourseVolumes.Clashes(layout))
         {

@@ -32,4 +32,28 @@ public class CourseLintTests
         CourseLint.CheckFile("bad.json", "{\n \"mode\": 0,\n \"pieces\": [ { \"kind\": \"straight\", \"lenght\": 4 } ]\n}", problems);
         Assert.Equal(3, Assert.Single(problems).Line);
     }
+
+    [Theory]
+    [InlineData("none", 150f, true)]
+    [InlineData("none", 260f, false)]
+    [InlineData("rails", 150f, false)]
+    public void NitroPadNeedsRoomOrRailsBeforeABend(string edges, float straight, bool reported)
+    {
+        string text = "{\n \"mode\": 0,\n \"group\": 0,\n \"pieces\": [\n"
+            + $"{{ \"kind\": \"straight\", \"length\": {straight} }},\n"
+            + $"{{ \"kind\": \"curve\", \"angle\": 20, \"radius\": 200, \"edges\": \"{edges}\" }},\n"
+            + "{ \"kind\": \"finish\" }\n ],\n \"markers\": [ { \"kind\": \"nitro\", \"piece\": 0, \"at\": 0 } ]\n}";
+        var problems = new List<CourseProblem>();
+        CourseLint.CheckFile("pad.json", text, problems);
+        Assert.Equal(reported, problems.Exists(p => p.Message.StartsWith("nitro: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void AFileWithAProblemDoesNotHideTheNextFilesLayoutProblems()
+    {
+        var problems = new List<CourseProblem>();
+        CourseLint.CheckFile("first.json", "{ \"mode\": 0, \"group\": 0, \"width\": 2, \"pieces\": [ { \"kind\": \"finish\" } ] }", problems);
+        CourseLint.CheckFile("second.json", "{ \"mode\": 0, \"group\": 0, \"pieces\": [ { \"kind\": \"curve\", \"angle\": 170, \"radius\": 40 }, { \"kind\": \"finish\" } ] }", problems);
+        Assert.Contains(problems, p => p.File == "second.json" && p.Message.Contains("road to the finish turns", StringComparison.Ordinal));
+    }
 }
