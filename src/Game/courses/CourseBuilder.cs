@@ -8,9 +8,9 @@ using StuntDrive.Platform.Rendering;
 /// <summary>
 /// Builds a laid-out course as one hidden group of scene objects: the road, its markings, edges and
 /// supports merged into one mesh each (one draw call per material), static mesh colliders for road and
-/// edges, a fail volume under every stretch, and the course's hazards, markers and props. The group
-/// exists from the scene's build, but what it holds is made when it is first shown, so a scene of many
-/// courses loads as fast as a scene of one.
+/// edges, a fail volume under every stretch, the speed signs before its jumps, and the course's hazards,
+/// markers and props. The group exists from the scene's build, but what it holds is made when it is first
+/// shown, so a scene of many courses loads as fast as a scene of one.
 /// </summary>
 public static class CourseBuilder
 {
@@ -70,6 +70,11 @@ public static class CourseBuilder
                 CourseDressing.Supports(supports, cube, piece, theme, Slab, layout.Ground);
             }
         }
+        var signs = new MeshMerge();
+        foreach (SpeedSign sign in CourseSpeedSigns.Of(layout))
+        {
+            SpeedSignMesh.Add(signs, edges, cube, sign, theme.Rail);
+        }
         if (CourseEdgeFaces.Of(layout.Pieces) is { } faces)
         {
             edgeShapes.Add(faces, Matrix4x4.Identity, Color.White);
@@ -78,6 +83,7 @@ public static class CourseBuilder
         Visual(group, "Markings", markings);
         Visual(group, "Edges", edges);
         Visual(group, "Supports", supports);
+        Visual(group, "SpeedSigns", signs, lit: false);
         if (edgeShapes.PartCount > 0)
         {
             SceneObject shape = engine.Create("EdgeColliders", group);
@@ -100,14 +106,16 @@ public static class CourseBuilder
         }
     }
 
-    private static void Visual(SceneObject group, string name, MeshMerge merge)
+    private static void Visual(SceneObject group, string name, MeshMerge merge, bool lit = true)
     {
         if (merge.PartCount == 0)
         {
             return;
         }
         SceneObject o = group.Engine.Create(name, group);
-        o.AddComponent<MeshRenderer>().Mesh = merge.Build(group.Name + " " + name);
+        MeshRenderer r = o.AddComponent<MeshRenderer>();
+        r.Mesh = merge.Build(group.Name + " " + name);
+        r.Lit = lit;
     }
 
     private static void BuildFailVolumes(Engine engine, SceneObject group, CourseLayout layout, Action<SceneObject> decorate)

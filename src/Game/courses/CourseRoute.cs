@@ -6,6 +6,9 @@ public readonly record struct Checkpoint(Vector3 Position, float Yaw, float Dist
 /// <summary>A banner the course marks, and where along the course its stretch begins.</summary>
 public readonly record struct CourseWarning(string Text, float Distance);
 
+/// <summary>The road from a speed sign to its jump's lip, as distances along the course, and the speed the sign shows.</summary>
+public readonly record struct SpeedZone(float From, float To, int Kmh);
+
 /// <summary>Where a point lies against the course's centre line.</summary>
 public readonly record struct RouteFix(float Distance, float Sideways, float Above, bool OverRoad, int Checkpoint, Vector3 Forward);
 
@@ -27,6 +30,7 @@ public sealed class CourseRoute
     private readonly List<Segment> segments = new();
     private readonly List<Checkpoint> checkpoints = new();
     private readonly List<CourseWarning> warnings = new();
+    private readonly List<SpeedZone> speedZones = new();
 
     private CourseRoute()
     {
@@ -36,6 +40,9 @@ public sealed class CourseRoute
 
     /// <summary>The banners of the course, in course order.</summary>
     public IReadOnlyList<CourseWarning> Warnings => warnings;
+
+    /// <summary>The stretches from each speed sign to its lip, in course order.</summary>
+    public IReadOnlyList<SpeedZone> SpeedZones => speedZones;
 
     /// <summary>Length from the course's start to the finish line.</summary>
     public float Length { get; private set; }
@@ -70,6 +77,20 @@ public sealed class CourseRoute
         return fix;
     }
 
+    /// <summary>The speed the sign behind a point asks for, km/h, until the jump's lip; 0 where no sign does.</summary>
+    public int LeastSpeedAt(float distance)
+    {
+        for (int i = 0; i < speedZones.Count; i++)
+        {
+            SpeedZone z = speedZones[i];
+            if (distance >= z.From && distance < z.To)
+            {
+                return z.Kmh;
+            }
+        }
+        return 0;
+    }
+
     private void Build(CourseLayout layout)
     {
         List<LaidPiece> pieces = layout.Pieces;
@@ -77,9 +98,12 @@ public sealed class CourseRoute
         float distance = 0f;
         Vector3? last = null;
         int checkpoint = -1;
+        var starts = new float[pieces.Count];
         for (int i = 0; i < pieces.Count; i++)
         {
             LaidPiece piece = pieces[i];
+            Vector3 first = piece.IsRoad ? piece.Path[0] : piece.Start.Position;
+            starts[i] = distance + (last is { } previous ? Vector3.Distance(previous, first) : 0f);
             if (piece.Source.Banner.Length > 0 && (i == 0 || pieces[i - 1].Source != piece.Source))
             {
                 warnings.Add(new CourseWarning(piece.Source.Banner, distance));
@@ -113,6 +137,10 @@ public sealed class CourseRoute
             }
         }
         Length = distance;
+        foreach (SpeedSign sign in CourseSpeedSigns.Of(layout))
+        {
+            speedZones.Add(new SpeedZone(starts[sign.At.Piece] + sign.At.Along, starts[sign.Lip.Piece] + sign.Lip.Along, sign.Kmh));
+        }
     }
 
     private int AddCheckpoint(LaidPiece piece, float distance)

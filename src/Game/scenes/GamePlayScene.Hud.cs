@@ -89,6 +89,7 @@ public static partial class GamePlayScene
         Ui.Box(speed, "Back", UiLayout.Fill(), new Color(0f, 0f, 0f, 0.45f), 30f);
         Speedometer meter = speed.AddComponent<Speedometer>();
         meter.Label = Ui.Text(speed, "Kmh", "0", UiLayout.Center(0f, -12f, 280f, 80f), UiFont.Heading);
+        s.Hud.speed = meter.Label;
         Ui.Text(speed, "Unit", "KM/H", UiLayout.Center(0f, 36f, 280f, 40f), UiFont.Small * 0.8f, UiPalette.TextDim);
         rc.SetActive(false);
         s.Handler.RcPanel = rc;

@@ -1,10 +1,13 @@
 using System.Globalization;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Rendering;
+using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.UI;
 
 /// <summary>
 /// The race's own HUD beside the controls: the race time, the progress bar along the course, the
-/// warning banner before a stretch the course marks, and the time on the completion panel.
+/// warning banner before a stretch the course marks, the speed read-out's colour from a speed sign to its
+/// jump, and the time on the completion panel.
 /// </summary>
 public class RaceHud : Behaviour
 {
@@ -20,6 +23,9 @@ public class RaceHud : Behaviour
     public Slider bar = null!;
     public SceneObject banner = null!;
     public TextLabel bannerText = null!;
+
+    /// <summary>The speed read-out, green while the car goes at least as fast as the sign behind it asks.</summary>
+    public TextLabel speed = null!;
     public SceneObject CompletePanel = null!;
     public TextLabel finishTime = null!;
 
@@ -28,6 +34,7 @@ public class RaceHud : Behaviour
     private int shownSeconds = -1;
     private int shownFraction = -1;
     private bool finishShown;
+    private Color speedColor;
 
     /// <summary>"m:ss.cc", as the clock shows it.</summary>
     public static string Format(float time)
@@ -46,6 +53,14 @@ public class RaceHud : Behaviour
         {
             fractions[i] = "." + i.ToString("00", CultureInfo.InvariantCulture);
         }
+        speedColor = speed.Color;
+    }
+
+    /// <summary>Whether the read-out of <paramref name="shownKmh"/> at this distance along the route shows the sign's speed reached.</summary>
+    public static bool FastEnough(CourseRoute route, float distance, int shownKmh)
+    {
+        int least = route.LeastSpeedAt(distance);
+        return least > 0 && shownKmh >= least;
     }
 
     protected override void Update()
@@ -64,6 +79,7 @@ public class RaceHud : Behaviour
         }
         bar.Value = progress.Fraction;
         ShowBanner();
+        ShowSpeed();
         if (!finishShown && CompletePanel.ActiveInHierarchy)
         {
             finishShown = true;
@@ -95,6 +111,17 @@ public class RaceHud : Behaviour
         if (banner.ActiveSelf != (text != null))
         {
             banner.SetActive(text != null);
+        }
+    }
+
+    private void ShowSpeed()
+    {
+        bool fast = progress.Car is { } car && progress.Route is { } route
+            && FastEnough(route, progress.Distance, Speedometer.Shown(car.SpeedKmh));
+        Color color = fast ? UiPalette.Green : speedColor;
+        if (speed.Color != color)
+        {
+            speed.Color = color;
         }
     }
 

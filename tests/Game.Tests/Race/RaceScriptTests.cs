@@ -27,6 +27,7 @@ public sealed class RaceScriptTests
     [InlineData("garage-price-and-cash.script")]
     [InlineData("markers.script")]
     [InlineData("launch.script")]
+    [InlineData("speed-sign.script")]
     [InlineData("focus-pause.script")]
     [InlineData("pad.script")]
     [InlineData("best-time.script")]

@@ -25,6 +25,9 @@ public sealed class Speedometer : Behaviour
         {
             return;
         }
-        Label.Text = texts[Math.Clamp((int)MathF.Round(car.SpeedKmh), 0, MaxShown)];
+        Label.Text = texts[Shown(car.SpeedKmh)];
     }
+
+    /// <summary>The whole km/h the read-out shows for a speed.</summary>
+    public static int Shown(float kmh) => Math.Clamp((int)MathF.Round(kmh), 0, MaxShown);
 }
