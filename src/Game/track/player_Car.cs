@@ -10,7 +10,9 @@ using StuntDrive.Platform.Timing;
 /// <summary>
 /// On the player's car: the course's marker volumes. Stunt zones slow time and hand the camera to a
 /// cinematic glide, flags flash the points display, particle markers light an effect, and launch
-/// markers lift the car at once, keeping its speed.
+/// markers lift the car at once, keeping its speed. A stunt zone ends at its end marker, or earlier once
+/// the car is back on its wheels after the jump, at a reset, at a fail, or after a few real seconds, so
+/// a car that flies past the end marker is not left in slow motion.
 /// </summary>
 #pragma warning disable CS8981 // The name is given by the scene data that binds it.
 public class player_Car : Behaviour
@@ -23,6 +25,19 @@ public class player_Car : Behaviour
     public SceneObject Particle = null!;
     public SceneObject Flag = null!;
     public SceneObject PointsAdded = null!;
+
+    /// <summary>Real seconds a stunt zone may last at most, whatever the car does.</summary>
+    public const float LongestStunt = 4f;
+
+    /// <summary>Real seconds the car stands on all its wheels after a jump before the zone's slow motion ends.</summary>
+    public const float Landed = 0.3f;
+
+    private float stuntClock;
+    private float groundedClock;
+    private bool jumped;
+    private CarController? car;
+    private BikeController? bike;
+    private Pplayer? fails;
 
     /// <summary>The stunt-camera cycle: the cinematic glide runs only while it is 0.</summary>
     public int Switcher => switcher;
@@ -40,6 +55,9 @@ public class player_Car : Behaviour
     {
         switcher = 0;
         checker = false;
+        car = GetComponent<CarController>();
+        bike = GetComponent<BikeController>();
+        fails = GetComponent<Pplayer>();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -52,6 +70,9 @@ public class player_Car : Behaviour
             Player_Car_Camera.RequireComponent<SmoothFollow>().Enabled = true;
             checker = true;
             Time.TimeScale = 0.3f;
+            stuntClock = 0f;
+            groundedClock = 0f;
+            jumped = false;
         }
         if (tag == "End_stunt")
         {
@@ -100,8 +121,35 @@ public class player_Car : Behaviour
         PointsAdded.SetActive(false);
     }
 
+    /// <summary>
+    /// Ends the stunt zone the car is in, as its end marker would, but leaves the glide's cycle where it
+    /// is: a jump tried again after a reset glides again, and a zone that is still driven through to its
+    /// marker steps the cycle there. Nothing happens outside a zone.
+    /// </summary>
+    public void EndStunt()
+    {
+        if (!checker)
+        {
+            return;
+        }
+        Player_Car_Camera.RequireComponent<CarCameraController>().Enabled = true;
+        StopStunt();
+    }
+
+    /// <summary>The slow motion and the glide end; the camera is left where it is, for a fail to keep.</summary>
+    private void StopStunt()
+    {
+        Player_Car_Camera.RequireComponent<SmoothFollow>().Enabled = false;
+        checker = false;
+        Time.TimeScale = 1f;
+    }
+
     protected override void Update()
     {
+        if (checker)
+        {
+            Watch();
+        }
         if (switcher != 0 || !checker)
         {
             return;
@@ -112,6 +160,44 @@ public class player_Car : Behaviour
         cam.Position = Mathx.Lerp(cam.Position, point.Position, k);
         cam.Rotation = Rotations.Nlerp(cam.Rotation, point.Rotation, k);
         cam.LookAt(Transform.Position, Vector3.UnitY);
+    }
+
+    private void Watch()
+    {
+        if (fails != null && (fails.FailText.ActiveSelf || fails.FailPanel.ActiveSelf))
+        {
+            // A fail's camera stands and watches; a spike's slow motion comes later, at its own pace.
+            StopStunt();
+            return;
+        }
+        // A paused race stands still, and so does the zone's clock.
+        if (Time.TimeScale <= 0f)
+        {
+            return;
+        }
+        float real = Time.UnscaledDeltaTime;
+        stuntClock += real;
+        int grounded = GroundedWheels(out int wheels);
+        if (grounded == 0)
+        {
+            jumped = true;
+        }
+        groundedClock = jumped && grounded == wheels ? groundedClock + real : 0f;
+        if (stuntClock >= LongestStunt || groundedClock >= Landed)
+        {
+            EndStunt();
+        }
+    }
+
+    private int GroundedWheels(out int wheels)
+    {
+        if (bike != null)
+        {
+            wheels = 2;
+            return (bike.coll_frontWheel.IsGrounded ? 1 : 0) + (bike.coll_rearWheel.IsGrounded ? 1 : 0);
+        }
+        wheels = 4;
+        return car?.GroundedWheels ?? wheels;
     }
 
     public void changeCameraPosition() => Log.Debug("value" + switcher.ToString(CultureInfo.InvariantCulture));

@@ -21,6 +21,8 @@ public sealed class RaceScriptTests
     [InlineData("race-clock.script")]
     [InlineData("garage-price-and-cash.script")]
     [InlineData("markers.script")]
+    [InlineData("stunt-missed-end.script")]
+    [InlineData("stunt-reset.script")]
     [InlineData("launch.script")]
     [InlineData("focus-pause.script")]
     [InlineData("pad.script")]
