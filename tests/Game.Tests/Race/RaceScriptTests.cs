@@ -19,6 +19,7 @@ public sealed class RaceScriptTests
     [InlineData("garage-keys.script")]
     [InlineData("muted-race.script")]
     [InlineData("race-clock.script")]
+    [InlineData("start-hold.script")]
     [InlineData("garage-price-and-cash.script")]
     [InlineData("markers.script")]
     [InlineData("stunt-missed-end.script")]
