@@ -86,6 +86,36 @@ public class ChaseCameraTests
         }
     }
 
+    /// <summary>A stunt's glide leaves the camera out at the car's side; given back, it swings round behind on an arc.</summary>
+    [Fact]
+    public void Handed_back_from_the_side_the_camera_swings_round_behind_the_car_without_a_jump()
+    {
+        (Engine engine, CarController car, Camera camera) = Chase(0, CarCameraController.FarView);
+        using (engine)
+        {
+            Frames(engine, 60);
+            CarCameraController follow = camera.SceneObject.GetComponent<CarCameraController>()!;
+            follow.Enabled = false;
+            camera.Transform.Position = car.Transform.Position + new Vector3(12f, 3f, 6f);
+            follow.Enabled = true;
+            Vector3 last = camera.Transform.Position;
+            float nearest = float.MaxValue;
+            float longestStep = 0f;
+            for (int i = 0; i < 150; i++)
+            {
+                DriveTest.Frame(engine);
+                Vector3 now = camera.Transform.Position;
+                longestStep = MathF.Max(longestStep, Vector3.Distance(now, last));
+                nearest = MathF.Min(nearest, Vector3.Distance(now with { Y = 0f }, car.Transform.Position with { Y = 0f }));
+                last = now;
+            }
+            // The arc is some 20 m long: no frame covers more than a twentieth of it.
+            Assert.True(longestStep < 1f, $"a step of {longestStep} m in one frame");
+            Assert.True(nearest > 6f, $"the swing cut across, {nearest} m from the car");
+            Assert.True(Vector3.Dot(camera.Transform.Forward, car.Transform.Forward) > 0.95f, "not behind the car after 2.5 s");
+        }
+    }
+
     private static (Engine Engine, CarController Car, Camera Camera) Chase(int index, int view)
     {
         Engine engine = DriveTest.NewEngine(3);

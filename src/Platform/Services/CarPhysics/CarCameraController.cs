@@ -26,6 +26,9 @@ public sealed class CarCameraController : Behaviour
     /// <summary>The far, near and high views: metres behind and above the car.</summary>
     private static readonly (float Distance, float Height)[] Views = [(7.5f, 2.6f), (5f, 1.8f), (12f, 5.5f)];
 
+    /// <summary>Seconds after taking the camera over until it swings round the car at its full rate.</summary>
+    private const float HandOverSeconds = 1.5f;
+
     public const int FarView = 0;
     public const int NearView = 1;
 
@@ -41,6 +44,7 @@ public sealed class CarCameraController : Behaviour
     private float anchorHeight;
     private Vector3 placed;
     private bool following;
+    private float sinceFollow;
 
     /// <summary>The car followed; when empty or hidden, the first shown car.</summary>
     public CarController? Target { get; set; }
@@ -105,7 +109,9 @@ public sealed class CarCameraController : Behaviour
             anchorHeight = target.Position.Y;
             offset = pos - target.Position;
             following = true;
+            sinceFollow = 0f;
         }
+        sinceFollow += dt;
         // Level with the car it keeps step at any speed; its height eases, so bumps and springs do not shake it.
         anchorHeight += (target.Position.Y - anchorHeight) * k;
         Vector3 anchor = target.Position with { Y = anchorHeight };
@@ -120,7 +126,9 @@ public sealed class CarCameraController : Behaviour
         {
             (float distance, float height) = Views[View];
             float side = car.CameraReverse ? -1f : 1f;
-            offset = Swing(offset, (-flatForward * (distance * side)) + (Vector3.UnitY * height), k);
+            // Handed the camera from elsewhere (a stunt's side view), it sets off gently and gathers pace.
+            float swing = Stiffness * Math.Clamp(sinceFollow / HandOverSeconds, 0.05f, 1f);
+            offset = Swing(offset, (-flatForward * (distance * side)) + (Vector3.UnitY * height), 1f - MathF.Exp(-swing * dt));
             pos = anchor + offset;
         }
         else
