@@ -27,7 +27,6 @@ public static partial class GamePlayScene
         RaceProgress progress = root.AddComponent<RaceProgress>();
         progress.handler = h;
         progress.countDown = countDown;
-        root.AddComponent<StartHold>().progress = progress;
         QuickReset reset = root.AddComponent<QuickReset>();
         reset.progress = progress;
         RaceHud hud = root.AddComponent<RaceHud>();

@@ -20,6 +20,7 @@ public sealed class CarCameraController : Behaviour
 
     /// <summary>The camera holds its place while the car's roof points further from the sky than this (60°).</summary>
     private const float HoldBelowUp = 0.5f;
+
     /// <summary>Turn rates (radians per second) below this are a straight road's wobble: the aim stays on the car.</summary>
     private const float StraightTurn = 0.05f;
 

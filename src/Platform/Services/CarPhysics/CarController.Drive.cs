@@ -77,18 +77,20 @@ public sealed partial class CarController
         AddDownforceAndAntiRoll(t, up, velocity);
         AirControl(t, driven ? gas - brake : 0f, driven ? SteerInput : 0f, right, up);
         Boost(t, pedals ? BoostInput : 0f, forward, dt);
-        Rev(t, driven && Held ? GasInput : 0f, dt);
+        Rev(t, driven ? GasInput : 0f, dt);
     }
 
-    /// <summary>A held engine revs freely with the gas, heard and shown, and drops back to the road's revs once let go.</summary>
+    /// <summary>A held engine revs freely with the gas, to be heard and shown; let go, it turns with the wheels again.</summary>
     private void Rev(CarTuning t, float gas, float dt)
     {
-        float wanted = Held ? t.IdleRpm + ((t.MaxRpm - t.IdleRpm) * HeldRevs * Math.Clamp(gas, 0f, 1f)) : 0f;
-        heldRpm += (wanted - heldRpm) * (1f - MathF.Exp(-RevRate * dt));
-        if (Held)
+        if (!Held)
         {
-            EngineRpm = MathF.Max(EngineRpm, heldRpm);
+            heldRpm = t.IdleRpm;
+            return;
         }
+        float wanted = t.IdleRpm + ((t.MaxRpm - t.IdleRpm) * HeldRevs * Math.Clamp(gas, 0f, 1f));
+        heldRpm += (wanted - heldRpm) * (1f - MathF.Exp(-RevRate * dt));
+        EngineRpm = MathF.Max(EngineRpm, heldRpm);
     }
 
     /// <summary>Motor, brakes and grip of one wheel, with traction control and anti-lock by the tyre's load.</summary>
