@@ -10,9 +10,9 @@ using StuntDrive.Platform.Timing;
 /// <summary>
 /// On the player's car: the course's marker volumes. Stunt zones slow time and hand the camera to a
 /// cinematic glide, flags flash the points display, particle markers light an effect, and launch
-/// markers lift the car at once, keeping its speed. A stunt zone ends at its end marker, or earlier once
-/// the car is back on its wheels after the jump, at a reset, at a fail, or after a few real seconds, so
-/// a car that flies past the end marker is not left in slow motion.
+/// markers lift the car at once, keeping its speed. A stunt zone ends at its end marker, or where the
+/// marker stands when the car flies past it, or earlier once the car is back on its wheels after the
+/// jump, at a reset, at a fail, or after a few real seconds off a jump's flight.
 /// </summary>
 #pragma warning disable CS8981 // The name is given by the scene data that binds it.
 public class player_Car : Behaviour
@@ -26,11 +26,27 @@ public class player_Car : Behaviour
     public SceneObject Flag = null!;
     public SceneObject PointsAdded = null!;
 
-    /// <summary>Real seconds a stunt zone may last at most, whatever the car does.</summary>
-    public const float LongestStunt = 4f;
+    /// <summary>
+    /// How soon a zone ends without its marker: once the vehicle has stood on all its wheels for
+    /// <paramref name="Landed"/> real seconds after its jump, and at the latest after <paramref name="Longest"/>
+    /// real seconds in the zone other than in flight, so a jump keeps its slow motion to the landing.
+    /// </summary>
+    public readonly record struct EarlyEnd(float Landed, float Longest);
 
-    /// <summary>Real seconds the car stands on all its wheels after a jump before the zone's slow motion ends.</summary>
-    public const float Landed = 0.3f;
+    /// <summary>A car's zone ends once it is back on its wheels.</summary>
+    public static readonly EarlyEnd CarEnd = new(0.3f, 4f);
+
+    /// <summary>A rider rides a landing out in slow motion, to the marker: only the time limit, a longer one, ends a bike's zone early.</summary>
+    public static readonly EarlyEnd BikeEnd = new(float.PositiveInfinity, 10f);
+
+    /// <summary>Metres a second below which a vehicle with no wheel down is lying still, not flying.</summary>
+    private const float Resting = 2f;
+
+    /// <summary>Metres along the road past the zone's end marker at which a car that missed it is out of the zone.</summary>
+    private const float PastEnd = 2f;
+
+    /// <summary>The race's progress along the course, to tell a car that flew past its zone's end marker; none outside a race.</summary>
+    public RaceProgress? progress;
 
     private float stuntClock;
     private float groundedClock;
@@ -38,6 +54,8 @@ public class player_Car : Behaviour
     private CarController? car;
     private BikeController? bike;
     private Pplayer? fails;
+    private RigidBody? body;
+    private float endAt;
 
     /// <summary>The stunt-camera cycle: the cinematic glide runs only while it is 0.</summary>
     public int Switcher => switcher;
@@ -58,6 +76,7 @@ public class player_Car : Behaviour
         car = GetComponent<CarController>();
         bike = GetComponent<BikeController>();
         fails = GetComponent<Pplayer>();
+        body = GetComponent<RigidBody>();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -73,6 +92,7 @@ public class player_Car : Behaviour
             stuntClock = 0f;
             groundedClock = 0f;
             jumped = false;
+            endAt = EndAhead();
         }
         if (tag == "End_stunt")
         {
@@ -176,17 +196,43 @@ public class player_Car : Behaviour
             return;
         }
         float real = Time.UnscaledDeltaTime;
-        stuntClock += real;
         int grounded = GroundedWheels(out int wheels);
         if (grounded == 0)
         {
             jumped = true;
         }
+        bool flying = grounded == 0 && body != null && body.Velocity.LengthSquared() > Resting * Resting;
+        if (!flying)
+        {
+            stuntClock += real;
+        }
         groundedClock = jumped && grounded == wheels ? groundedClock + real : 0f;
-        if (stuntClock >= LongestStunt || groundedClock >= Landed)
+        EarlyEnd rule = bike != null ? BikeEnd : CarEnd;
+        bool pastEnd = progress != null && progress.Distance > endAt + PastEnd;
+        if (pastEnd || stuntClock >= rule.Longest || groundedClock >= rule.Landed)
         {
             EndStunt();
         }
+    }
+
+    /// <summary>How far along the course the zone's end marker lies: the first one ahead of the car.</summary>
+    private float EndAhead()
+    {
+        if (progress?.Route is not { } route)
+        {
+            return float.PositiveInfinity;
+        }
+        float from = route.Locate(Transform.Position).Distance;
+        float nearest = float.PositiveInfinity;
+        foreach (SceneObject end in Engine.FindAllWithTag("End_stunt"))
+        {
+            float at = route.Locate(end.Transform.Position).Distance;
+            if (at > from && at < nearest)
+            {
+                nearest = at;
+            }
+        }
+        return nearest;
     }
 
     private int GroundedWheels(out int wheels)

@@ -141,7 +141,7 @@ public class MarkerTests
         {
             case StuntEnd.RealTime:
                 // Frames of 1/60 s real time each, counted from a little after the zone began: short of the limit, then past it.
-                f.Frame((int)(player_Car.LongestStunt * 60f) - 30);
+                f.Frame((int)(player_Car.CarEnd.Longest * 60f) - 30);
                 Assert.Equal(0.3f, f.Engine.Time.TimeScale);
                 f.Frame(30);
                 break;
