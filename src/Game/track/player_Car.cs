@@ -57,6 +57,9 @@ public class player_Car : Behaviour
     private RigidBody? body;
     private float endAt;
 
+    // How far along the shown course its end markers lie, found before the race so no race frame allocates.
+    private float[]? ends;
+
     /// <summary>The stunt-camera cycle: the cinematic glide runs only while it is 0.</summary>
     public int Switcher => switcher;
 
@@ -166,6 +169,10 @@ public class player_Car : Behaviour
 
     protected override void Update()
     {
+        if (ends == null && progress?.Route is { } route)
+        {
+            ends = EndsAlong(route);
+        }
         if (checker)
         {
             Watch();
@@ -215,18 +222,28 @@ public class player_Car : Behaviour
         }
     }
 
+    private float[] EndsAlong(CourseRoute route)
+    {
+        List<SceneObject> markers = Engine.FindAllWithTag("End_stunt");
+        var along = new float[markers.Count];
+        for (int i = 0; i < along.Length; i++)
+        {
+            along[i] = route.Locate(markers[i].Transform.Position).Distance;
+        }
+        return along;
+    }
+
     /// <summary>How far along the course the zone's end marker lies: the first one ahead of the car.</summary>
     private float EndAhead()
     {
-        if (progress?.Route is not { } route)
+        if (progress?.Route is not { } route || ends == null)
         {
             return float.PositiveInfinity;
         }
         float from = route.Locate(Transform.Position).Distance;
         float nearest = float.PositiveInfinity;
-        foreach (SceneObject end in Engine.FindAllWithTag("End_stunt"))
+        foreach (float at in ends)
         {
-            float at = route.Locate(end.Transform.Position).Distance;
             if (at > from && at < nearest)
             {
                 nearest = at;
