@@ -75,6 +75,9 @@ public static class ProgressKeys
     /// <summary>float: how much the race camera shakes on hard landings, 0.0 to 1.0 (default 1.0).</summary>
     public const string cameraShake = "cameraShake";
 
+    /// <summary>int: 0 the race camera follows from far behind the car (the default), 1 from near it.</summary>
+    public const string cameraNear = "cameraNear";
+
     /// <summary>int: 1 shows the level's best run as a ghost car in its races (the default), 0 hides it.</summary>
     public const string ghost = "ghost";
 

@@ -69,7 +69,7 @@ public static partial class GamePlayScene
         p.FailText = s.FailText;
         p.rcpanel = h.RcPanel;
         p.blastobj = Blast(bike);
-        Markers(bike, StuntCamera(kit.Camera, bike), s.PointsAdded);
+        Markers(bike, StuntCamera(kit.Camera, bike), s.PointsAdded).progress = s.Progress;
         bike.SetActive(true);
 
         SceneObject start = engine.Create("BikeStart");

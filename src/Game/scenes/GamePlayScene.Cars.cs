@@ -22,7 +22,7 @@ public static partial class GamePlayScene
             p.FailText = s.FailText;
             p.rcpanel = s.Handler.RcPanel;
             p.blastobj = Blast(car);
-            Markers(car, s.Handler.followcam, points);
+            Markers(car, s.Handler.followcam, points).progress = s.Progress;
             cars[i] = car;
         }
         s.Handler.CarModle = cars;
@@ -33,7 +33,7 @@ public static partial class GamePlayScene
     /// particle marker's sparkles. The viewpoint rides with the car, ahead and out to its right, so the
     /// glide swings the camera round to a side view of every jump whatever the road's heading.
     /// </summary>
-    private static void Markers(SceneObject car, SceneObject camera, SceneObject points)
+    private static player_Car Markers(SceneObject car, SceneObject camera, SceneObject points)
     {
         player_Car p = car.AddComponent<player_Car>();
         p.Player_Car_Camera = camera;
@@ -44,6 +44,7 @@ public static partial class GamePlayScene
         p.Particle = Burst(car, "FlagParticle", 1.2f, UiPalette.Gold, Color.FromHex("#ff5a3c"));
         p.NewShashka = Burst(car, "NewShashka", 2f, Color.FromHex("#8ff3ff"), Color.FromHex("#c48bff"));
         p.PointsAdded = points;
+        return p;
     }
 
     private static readonly Vector3 StuntViewpoint = new(12f, 3f, 6f);

@@ -9,9 +9,9 @@ using StuntDrive.Platform.UI;
 /// </summary>
 public static class SettingsPanel
 {
-    private const float RowTop = 116f;
-    private const float RowStep = 64f;
-    private const float RowHeight = 56f;
+    private const float RowTop = 124f;
+    private const float RowStep = 58f;
+    private const float RowHeight = 50f;
 
     /// <summary>Builds the screen, hidden, with its applier on <paramref name="host"/>; a race passes its control panel.</summary>
     public static SettingsScreen Build(SceneObject host, SettingsApplier applier, CarControlPanel? controlPanel)
@@ -34,10 +34,11 @@ public static class SettingsPanel
         screen.pacing = Cycle(card, 4, "Pacing", "FRAME RATE", screen.NextPacing);
         screen.fieldOfView = Stepper(card, 5, "FieldOfView", "FIELD OF VIEW", screen.FieldOfViewDown, screen.FieldOfViewUp);
         screen.shake = Stepper(card, 6, "Shake", "CAMERA SHAKE", screen.ShakeDown, screen.ShakeUp);
-        screen.focusPause = Cycle(card, 7, "FocusPause", "PAUSE WHEN AWAY", screen.ToggleFocusPause);
-        screen.controls = Cycle(card, 8, "Controls", "DRIVING BUTTONS", screen.NextControls);
-        screen.uiScale = Stepper(card, 9, "UiScale", "UI SCALE", screen.UiScaleDown, screen.UiScaleUp);
-        screen.ghost = Cycle(card, 10, "Ghost", "GHOST CAR", screen.ToggleGhost);
+        screen.camera = Cycle(card, 7, "Camera", "CAMERA", screen.ToggleCamera);
+        screen.focusPause = Cycle(card, 8, "FocusPause", "PAUSE WHEN AWAY", screen.ToggleFocusPause);
+        screen.controls = Cycle(card, 9, "Controls", "DRIVING BUTTONS", screen.NextControls);
+        screen.uiScale = Stepper(card, 10, "UiScale", "UI SCALE", screen.UiScaleDown, screen.UiScaleUp);
+        screen.ghost = Cycle(card, 11, "Ghost", "GHOST CAR", screen.ToggleGhost);
 
         ControlsScreen controls = ControlsPanel.Build(host);
         Ui.Button(card, "KeysAndPads", "CONTROLS", UiLayout.At(0.5f, 1f, 0f, -25f, 360f, 100f), UiPalette.Purple, UiFont.Body).OnClick.AddListener(controls.Open);

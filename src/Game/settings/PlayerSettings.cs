@@ -106,6 +106,13 @@ public sealed class PlayerSettings
         set => Write(ProgressKeys.cameraShake, Math.Clamp(value, 0f, 1f));
     }
 
+    /// <summary>The race camera starts near the car rather than far behind it.</summary>
+    public bool NearCamera
+    {
+        get => ReadInt(ProgressKeys.cameraNear, 0, v => v is 0 or 1) == 1;
+        set => Write(ProgressKeys.cameraNear, value ? 1 : 0);
+    }
+
     /// <summary>The best race time of a level in seconds, or null when it was never finished.</summary>
     public float? BestTime(int mode, int level)
     {

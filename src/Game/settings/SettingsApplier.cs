@@ -4,13 +4,16 @@ using StuntDrive.Platform.Services.CarPhysics;
 
 /// <summary>
 /// Puts the player's settings into effect when a scene starts and after every change: volume levels,
-/// frame pacing, UI scale, and in the race the camera's field of view and shake; the saved controls at scene start.
+/// frame pacing, UI scale, and in the race the camera's field of view, shake and distance; the saved controls at scene start.
 /// </summary>
 public class SettingsApplier : Behaviour
 {
     public Camera? raceCamera;
     public Camera? bikeCamera;
     public CarCameraController? cameraController;
+
+    // The drawer's camera button steps through the views in a race: only a change of the setting moves it.
+    private bool? appliedNear;
 
     protected override void Start()
     {
@@ -40,6 +43,11 @@ public class SettingsApplier : Behaviour
         if (cameraController != null)
         {
             cameraController.ShakeScale = settings.CameraShake;
+            if (appliedNear != settings.NearCamera)
+            {
+                appliedNear = settings.NearCamera;
+                cameraController.View = settings.NearCamera ? CarCameraController.NearView : CarCameraController.FarView;
+            }
         }
     }
 }

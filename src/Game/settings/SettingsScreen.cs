@@ -25,6 +25,7 @@ public class SettingsScreen : Behaviour
     public TextLabel pacing = null!;
     public TextLabel fieldOfView = null!;
     public TextLabel shake = null!;
+    public TextLabel camera = null!;
     public TextLabel focusPause = null!;
     public TextLabel controls = null!;
     public TextLabel uiScale = null!;
@@ -72,6 +73,8 @@ public class SettingsScreen : Behaviour
         int at = Array.IndexOf(PlayerSettings.Pacings, Settings.FramePacing);
         Change(() => Settings.FramePacing = PlayerSettings.Pacings[(at + 1) % PlayerSettings.Pacings.Length]);
     }
+
+    public void ToggleCamera() => Change(() => Settings.NearCamera = !Settings.NearCamera);
 
     public void ToggleFocusPause() => Change(() => Settings.PauseOnFocusLoss = !Settings.PauseOnFocusLoss);
 
@@ -135,6 +138,7 @@ public class SettingsScreen : Behaviour
         };
         fieldOfView.Text = ((int)MathF.Round(s.FieldOfView)).ToString(CultureInfo.InvariantCulture) + "°";
         shake.Text = Percent(s.CameraShake);
+        camera.Text = s.NearCamera ? "NEAR" : "FAR";
         uiScale.Text = Percent(s.UiScale);
         focusPause.Text = s.PauseOnFocusLoss ? "ON" : "OFF";
         controls.Text = ControlNames[SavedControls];

@@ -45,6 +45,7 @@ public class QuickReset : Behaviour
         {
             fadeClock = 0f;
             placed = false;
+            EndStunt();
             fade.SceneObject.SetActive(true);
             Shade(0f);
         }
@@ -99,8 +100,12 @@ public class QuickReset : Behaviour
             return;
         }
         recorder?.NoteReset(checkpoint);
+        EndStunt();
         Place(route.Checkpoints[checkpoint]);
     }
+
+    /// <summary>A car taken back out of a stunt zone is not left in its slow motion.</summary>
+    private void EndStunt() => progress.Car?.GetComponent<player_Car>()?.EndStunt();
 
     private void Place(Checkpoint at)
     {

@@ -35,6 +35,9 @@ internal sealed class MarkerFixture : IDisposable
 
     public RigidBody Body { get; private set; } = null!;
 
+    /// <summary>The fall and spike handler of the car, whose fail text and panel mark a fail.</summary>
+    public Pplayer Fails { get; private set; } = null!;
+
     public SceneObject Camera { get; private set; } = null!;
 
     public Camera View => Camera.GetComponent<Camera>()!;
@@ -113,6 +116,10 @@ internal sealed class MarkerFixture : IDisposable
             o.SetActive(false);
             return o;
         }
+        Pplayer fails = car.AddComponent<Pplayer>();
+        fails.FailPanel = Hidden("FailPanel");
+        fails.FailText = Hidden("FailText");
+        Fails = fails;
         Car.NewShashka = Hidden("NewShashka");
         Car.Particle = Hidden("Particle");
         Car.PointsAdded = Hidden("PointsAdded");

@@ -112,4 +112,75 @@ public class MarkerTests
         f.Seconds(0.5f);
         Assert.True(second.ActiveSelf);
     }
+
+    public enum StuntEnd
+    {
+        RealTime,
+        Reset,
+        FailText,
+        FailPanel,
+    }
+
+    /// <summary>
+    /// A zone whose end marker the car never meets still ends: slow motion off and the glide stopped, the
+    /// glide's cycle left for the marker. A reset gives the camera back; a fail leaves it standing.
+    /// </summary>
+    [Theory]
+    [InlineData(StuntEnd.RealTime, true)]
+    [InlineData(StuntEnd.Reset, true)]
+    [InlineData(StuntEnd.FailText, false)]
+    [InlineData(StuntEnd.FailPanel, false)]
+    public void AStuntZoneEndsWithoutItsMarker(StuntEnd end, bool cameraBack)
+    {
+        using var f = new MarkerFixture();
+        SceneObject start = f.Marker("start_stunt", new Vector3(0f, 0f, 50f));
+        var follow = f.Camera.GetComponent<SmoothFollow>()!;
+        var package = f.Camera.GetComponent<CarCameraController>()!;
+        f.Cross(start);
+        switch (end)
+        {
+            case StuntEnd.RealTime:
+                // Frames of 1/60 s real time each, counted from a little after the zone began: short of the limit, then past it.
+                f.Frame((int)(player_Car.CarEnd.Longest * 60f) - 30);
+                Assert.Equal(0.3f, f.Engine.Time.TimeScale);
+                f.Frame(30);
+                break;
+            case StuntEnd.Reset:
+                f.Car.EndStunt();
+                break;
+            case StuntEnd.FailText:
+                f.Fails.FailText.SetActive(true);
+                f.Frame();
+                break;
+            case StuntEnd.FailPanel:
+                f.Fails.FailPanel.SetActive(true);
+                f.Frame();
+                break;
+        }
+        Assert.Equal(1f, f.Engine.Time.TimeScale);
+        Assert.False(f.Car.InStuntZone);
+        Assert.False(follow.Enabled);
+        Assert.Equal(cameraBack, package.Enabled);
+        Assert.Equal(0, f.Car.Switcher);
+
+        // Met after all, the end marker does what it always does; outside a zone the end call does nothing.
+        f.Cross(f.Marker("End_stunt", new Vector3(0f, 0f, -50f)));
+        Assert.Equal(1, f.Car.Switcher);
+        f.Engine.Time.TimeScale = 0.5f;
+        f.Car.EndStunt();
+        Assert.Equal(0.5f, f.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void APausedStuntZoneKeepsItsRealTimeClockStill()
+    {
+        using var f = new MarkerFixture();
+        f.Cross(f.Marker("start_stunt", new Vector3(0f, 0f, 50f)));
+        f.Engine.Time.TimeScale = 0f;
+        f.Frame(600);
+        f.Engine.Time.TimeScale = 0.3f;
+        f.Frame(60);
+        Assert.True(f.Car.InStuntZone);
+        Assert.Equal(0.3f, f.Engine.Time.TimeScale);
+    }
 }

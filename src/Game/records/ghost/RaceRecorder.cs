@@ -6,8 +6,9 @@ using StuntDrive.Platform.Timing;
 /// <summary>
 /// Records every race: the commands of the driven car at each physics step, from the race scene's first
 /// step to the one that crosses the finish, the garage's vehicles shown before the confirm, the resets,
-/// and the car's pose from "GO" on. A finish that sets the level's best time keeps the run as the level's
-/// ghost. Given a run to play, it drives the car with the run's commands instead, step for step, and
+/// and the car's pose from "GO" on. Until "GO" it holds the car on the start, at a physics step, so gas in
+/// the count-down revs the engine without a head start. A finish that sets the level's best time keeps the
+/// run as the level's ghost. Given a run to play, it drives the car with the run's commands instead, step for step, and
 /// steps through the garage, confirms and resets as the run did.
 /// </summary>
 public class RaceRecorder : Behaviour, ICarStepTap
@@ -117,6 +118,8 @@ public class RaceRecorder : Behaviour, ICarStepTap
         {
             run.GoStep = step;
         }
+        // Held on the start until "GO": a replay lets go at the step the run did, whatever its frame rate.
+        car.Held = playback is { } held ? step < held.GoStep : run.GoStep < 0;
         if (run.GoStep >= 0 && (step - run.GoStep) % RaceRun.PoseEvery == 0 && car.Body is { } body)
         {
             run.Poses.Add(new GhostPose(body.Position, body.Rotation));

@@ -12,6 +12,12 @@ public sealed partial class CarController
     private const float HoldSpeedKmh = 1.5f;
     private const float StabilityMargin = 0.25f;
 
+    /// <summary>How far up its range a held engine revs at full gas, and how fast it gets there, per second.</summary>
+    private const float HeldRevs = 0.85f;
+    private const float RevRate = 6f;
+
+    private float heldRpm;
+
     /// <summary>Called at the start of every physics step of this car, before its commands are used.</summary>
     public ICarStepTap? StepTap { get; set; }
 
@@ -33,8 +39,10 @@ public sealed partial class CarController
         SpeedKmh = velocity.Length() * 3.6f;
 
         bool driven = !controlTaken;
-        float gas = driven ? GasInput : 0f;
-        float brake = driven ? BrakeInput : 0f;
+        // A held car stands as it would with no pedal pressed, so the start is the same however it was waited for.
+        bool pedals = driven && !Held;
+        float gas = pedals ? GasInput : 0f;
+        float brake = pedals ? BrakeInput : 0f;
         if (brake > 0f && gas <= 0f && forwardSpeed < 1f)
         {
             reversing = true;
@@ -55,7 +63,7 @@ public sealed partial class CarController
         float reverseCut = Math.Clamp((30f - SpeedKmh) / 6f, 0f, 1f);
         float motor = (reversing ? -wheelTorque * reverseCut : wheelTorque * topSpeedCut) / DrivenCount(t.Drive);
 
-        float hand = driven ? HandbrakeInput : 0f;
+        float hand = pedals ? HandbrakeInput : 0f;
         for (int i = 0; i < 4; i++)
         {
             if (Wheels[i] is { } w)
@@ -68,7 +76,21 @@ public sealed partial class CarController
         Stabilise(t, up, forwardSpeed, hand);
         AddDownforceAndAntiRoll(t, up, velocity);
         AirControl(t, driven ? gas - brake : 0f, driven ? SteerInput : 0f, right, up);
-        Boost(t, driven ? BoostInput : 0f, forward, dt);
+        Boost(t, pedals ? BoostInput : 0f, forward, dt);
+        Rev(t, driven ? GasInput : 0f, dt);
+    }
+
+    /// <summary>A held engine revs freely with the gas, to be heard and shown; let go, it turns with the wheels again.</summary>
+    private void Rev(CarTuning t, float gas, float dt)
+    {
+        if (!Held)
+        {
+            heldRpm = t.IdleRpm;
+            return;
+        }
+        float wanted = t.IdleRpm + ((t.MaxRpm - t.IdleRpm) * HeldRevs * Math.Clamp(gas, 0f, 1f));
+        heldRpm += (wanted - heldRpm) * (1f - MathF.Exp(-RevRate * dt));
+        EngineRpm = MathF.Max(EngineRpm, heldRpm);
     }
 
     /// <summary>Motor, brakes and grip of one wheel, with traction control and anti-lock by the tyre's load.</summary>

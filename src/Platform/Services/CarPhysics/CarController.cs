@@ -44,6 +44,9 @@ public sealed partial class CarController : Behaviour
     /// <summary>True for the rest of the car's life once the drift flag took control away.</summary>
     public bool ControlTaken => controlTaken;
 
+    /// <summary>Held where it stands, as on a start line: the gas revs the engine, but nothing drives, brakes or boosts the car.</summary>
+    public bool Held { get; set; }
+
     public CarTuning Tuning { get; set; } = new();
 
     /// <summary>Front left, front right, rear left, rear right.</summary>
