@@ -29,15 +29,15 @@ public class player_Car : Behaviour
     /// <summary>
     /// How soon a zone ends without its marker: once the vehicle has stood on all its wheels for
     /// <paramref name="Landed"/> real seconds after its jump, and at the latest after <paramref name="Longest"/>
-    /// real seconds in the zone other than in flight, so a jump keeps its slow motion to the landing.
+    /// real seconds in the zone (counting the flight too when <paramref name="CountsFlight"/>).
     /// </summary>
-    public readonly record struct EarlyEnd(float Landed, float Longest);
+    public readonly record struct EarlyEnd(float Landed, float Longest, bool CountsFlight);
 
-    /// <summary>A car's zone ends once it is back on its wheels.</summary>
-    public static readonly EarlyEnd CarEnd = new(0.3f, 4f);
+    /// <summary>A car's zone ends once it is back on its wheels, and never lasts past 4 real seconds, so a car that overshoots its landing is not left slowed.</summary>
+    public static readonly EarlyEnd CarEnd = new(0.3f, 4f, true);
 
-    /// <summary>A rider rides a landing out in slow motion, to the marker: only the time limit, a longer one, ends a bike's zone early.</summary>
-    public static readonly EarlyEnd BikeEnd = new(float.PositiveInfinity, 10f);
+    /// <summary>A rider rides a landing out in slow motion, to the marker: only the time limit, a longer one not counting flight, ends a bike's zone early.</summary>
+    public static readonly EarlyEnd BikeEnd = new(float.PositiveInfinity, 10f, false);
 
     /// <summary>Metres a second below which a vehicle with no wheel down is lying still, not flying.</summary>
     private const float Resting = 2f;
@@ -208,13 +208,13 @@ public class player_Car : Behaviour
         {
             jumped = true;
         }
+        EarlyEnd rule = bike != null ? BikeEnd : CarEnd;
         bool flying = grounded == 0 && body != null && body.Velocity.LengthSquared() > Resting * Resting;
-        if (!flying)
+        if (!flying || rule.CountsFlight)
         {
             stuntClock += real;
         }
         groundedClock = jumped && grounded == wheels ? groundedClock + real : 0f;
-        EarlyEnd rule = bike != null ? BikeEnd : CarEnd;
         bool pastEnd = progress != null && progress.Distance > endAt + PastEnd;
         if (pastEnd || stuntClock >= rule.Longest || groundedClock >= rule.Landed)
         {
