@@ -64,8 +64,8 @@ public static class LevelLayouts
     [
         new(0, new(838f, 16.3f, 24.5f), 180f),
         new(1, new(-508f, 23.64f, -177f), -1.301819f),
-        new(2, new(748f, 30f, -9.7f), 180f),
-        new(3, new(1072.2f, 44.9f, 11.9f), 180f),
+        new(2, new(748f, 11.6f, -9.7f), 180f),
+        new(3, new(1072.2f, 24.45f, 11.9f), 180f),
     ];
 
     private static readonly LevelLayout[] Galaxy =
