@@ -70,8 +70,8 @@ public static class LevelLayouts
 
     private static readonly LevelLayout[] Galaxy =
     [
-        new(0, new(908f, -118f, 28f), 180f, new(903.65f, -216f, 4.4305f)),
-        new(1, new(895f, -122f, 5f), 180f, new(903.65f, -226f, 4.4305f)),
+        new(0, new(908f, -51.8f, 28f), 180f, new(903.65f, -216f, 4.4305f)),
+        new(1, new(895f, -65.65f, 5f), 180f, new(903.65f, -226f, 4.4305f)),
     ];
 
     private static readonly LevelLayout[][] Modes = [Ramps, Impossible, Death, Galaxy];
