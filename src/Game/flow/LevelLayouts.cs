@@ -63,15 +63,15 @@ public static class LevelLayouts
     private static readonly LevelLayout[] Death =
     [
         new(0, new(838f, 16.3f, 24.5f), 180f),
-        new(1, new(-506f, 42.8f, -177f), -1.301819f),
-        new(2, new(748f, 30f, -9.7f), 180f),
-        new(3, new(1072.2f, 44.9f, 11.9f), 180f),
+        new(1, new(-508f, 23.64f, -177f), -1.301819f),
+        new(2, new(748f, 11.6f, -9.7f), 180f),
+        new(3, new(1072.2f, 24.45f, 11.9f), 180f),
     ];
 
     private static readonly LevelLayout[] Galaxy =
     [
-        new(0, new(908f, -118f, 28f), 180f, new(903.65f, -216f, 4.4305f)),
-        new(1, new(895f, -122f, 5f), 180f, new(903.65f, -226f, 4.4305f)),
+        new(0, new(908f, -51.8f, 28f), 180f, new(903.65f, -216f, 4.4305f)),
+        new(1, new(895f, -65.65f, 5f), 180f, new(903.65f, -226f, 4.4305f)),
     ];
 
     private static readonly LevelLayout[][] Modes = [Ramps, Impossible, Death, Galaxy];
