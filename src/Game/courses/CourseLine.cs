@@ -16,6 +16,7 @@ public sealed class CourseLine
     private readonly List<float> crests = new();
     private readonly List<bool> onRoad = new();
     private readonly List<bool> looping = new();
+    private readonly List<bool> lifted = new();
     private readonly List<(Vector3 At, Vector3 Right, float Offset)> hazards = new();
     private readonly List<(int Lip, float Speed)> jumps = new();
 
@@ -25,6 +26,7 @@ public sealed class CourseLine
         {
             LaidPiece p = layout.Pieces[k];
             IEnumerable<Vector3> path = p.IsRoad ? p.Path : [p.Start.Position, p.End.Position];
+            bool first = true;
             foreach (Vector3 v in path)
             {
                 if (points.Count == 0 || Vector3.Distance(points[^1], v) > 0.5f)
@@ -32,7 +34,9 @@ public sealed class CourseLine
                     points.Add(v);
                     onRoad.Add(p.IsRoad && p.Kind != "gap");
                     looping.Add(p.Ups != null);
+                    lifted.Add(first && p.StartsApart);
                 }
+                first = false;
             }
             if (p.Kind == "ramp" && k + 2 < layout.Pieces.Count && layout.Pieces[k + 1].Kind == "gap" && layout.Pieces[k + 2].Kind == "landing")
             {
@@ -199,7 +203,8 @@ public sealed class CourseLine
     private float RadiusAt(int i)
     {
         // Round a loop the road turns over, not aside: seen from above it folds back on itself.
-        if (i == 0 || i + 1 >= points.Count || looping[i - 1] || looping[i] || looping[i + 1])
+        // Onto a lifted road the car is carried, not driven: the step up to it is no bend, however it turns.
+        if (i == 0 || i + 1 >= points.Count || looping[i - 1] || looping[i] || looping[i + 1] || lifted[i] || lifted[i + 1])
         {
             return Straight;
         }
@@ -211,7 +216,7 @@ public sealed class CourseLine
     /// <summary>The radius of the crest at a point (the road turning down over it, not into a gap); 1000 m elsewhere.</summary>
     private float CrestAt(int i)
     {
-        if (i == 0 || i + 1 >= points.Count || !onRoad[i + 1] || !onRoad[i])
+        if (i == 0 || i + 1 >= points.Count || !onRoad[i + 1] || !onRoad[i] || lifted[i] || lifted[i + 1])
         {
             return Straight;
         }
