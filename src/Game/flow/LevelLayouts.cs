@@ -42,7 +42,7 @@ public static class LevelLayouts
     [
         new(0, Boundary: ImpossibleBoundary, Sky: 2),
         new(1, Boundary: ImpossibleBoundary, Sky: 2),
-        new(2, Boundary: ImpossibleBoundary, Sky: 2),
+        new(2, new(0f, -20f, 835f), 0f, ImpossibleBoundary, 2),
         new(3, Boundary: ImpossibleBoundary, Sky: 2),
         new(4, Boundary: ImpossibleBoundary, Sky: 2),
         new(5, new(-371.2f, -56.6f, -4.8f), -0.8476914f, ImpossibleBoundary),
