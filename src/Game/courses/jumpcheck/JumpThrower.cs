@@ -136,7 +136,7 @@ internal sealed class JumpThrower
             Vector3 at = scene.Car.Transform.Position;
             int grounded = scene.Car.GroundedWheels;
             bool upright = scene.Car.Transform.Up.Y > 0.5f;
-            if (scene.Failed || scene.Car.ControlTaken)
+            if (scene.Failed)
             {
                 return passed < 0f ? "fell before the lip" : touched < 0f ? Missed(jump, at) : "fell off after landing";
             }
