@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Numerics;
 
 /// <summary>
@@ -212,17 +213,20 @@ internal sealed class JumpThrower
         return "missed the landing";
     }
 
-    /// <summary>Drives from a point at rest, gas held, steered along the line, until the car passes the lip; its speed there.</summary>
+    /// <summary>
+    /// Drives from a point at rest, gas held, steered along the road by the autopilot's stick (round hazards, as a
+    /// player would), until the car passes the lip; its speed there, or the most it reached when it does not.
+    /// </summary>
     private float Drive(CourseJump jump, int from, out bool reached)
     {
         reached = false;
-        Park();
-        scene.Car.PlaceMoving(line[from] + new Vector3(0f, scene.RestHeight + 0.05f, 0f), Rotations.LookRotation(line.Heading(from), Vector3.UnitY), Vector3.Zero);
-        int follow = from;
+        SetDown(line[from], line.Heading(from), 0f);
+        driver.Seek(scene.Car.Transform.Position);
         float best = 0f;
         for (float time = 0f; time < 40f; time += JumpScene.Step)
         {
-            scene.Pedals(gas: true, Steer(ref follow));
+            driver.Drive(scene.Engine.Input, scene.Car);
+            scene.Pedals(gas: true, scene.Engine.Input.Axis(GamepadAxis.LeftX));
             scene.Tick();
             float speed = scene.Car.Body!.Velocity.Length();
             best = MathF.Max(best, speed);
@@ -239,30 +243,12 @@ internal sealed class JumpThrower
         return best;
     }
 
-    /// <summary>The stick towards the line a little ahead of the car, as the autopilot steers; nothing in the air.</summary>
-    private float Steer(ref int follow)
-    {
-        Vector3 at = scene.Car.Transform.Position;
-        follow = line.Follow(at, follow);
-        if (scene.Car.GroundedWheels == 0)
-        {
-            return 0f;
-        }
-        float look = MathF.Max(7f, scene.Car.SpeedKmh / 3.6f * 0.45f);
-        Vector3 aim = line[line.Ahead(follow, look)];
-        Vector3 heading = CourseLine.Flat(scene.Car.Transform.Forward);
-        Vector3 want = CourseLine.Flat(aim - at);
-        float angle = MathF.Atan2(Vector3.Cross(heading, want).Y, Vector3.Dot(heading, want)) / CourseMath.Deg;
-        return Math.Clamp(angle / 20f, -1f, 1f);
-    }
-
     /// <summary>
     /// Sets the car down on the straight line that passes the lip at the try's offset and heading, as far back as
     /// the road under that line allows, up to <see cref="RunIn"/>, along the road's slope there; returns how far back.
     /// </summary>
     private float SetDown(CourseJump jump, int lip, JumpTry t, float speed)
     {
-        Park();
         Vector3 heading = Vector3.Transform(jump.Forward, Rotations.AxisAngle(Vector3.UnitY, t.Heading));
         Vector3 through = jump.Lip + (CourseMath.RightOf(jump.Forward) * t.Offset);
         int lastPiece = PieceOf(jump);
@@ -276,23 +262,25 @@ internal sealed class JumpThrower
             }
         }
         Vector3 place = through - (heading * runIn);
-        float y0 = Height(place, firstPiece, lastPiece, jump.Lip.Y);
-        float y1 = Height(through - (heading * (runIn - 1f)), firstPiece, lastPiece, y0);
-        place.Y = y0 + scene.RestHeight + 0.05f;
-        Vector3 forward = Vector3.Normalize(heading + new Vector3(0f, y1 - y0, 0f));
-        scene.Car.PlaceMoving(place, Rotations.LookRotation(forward, Vector3.UnitY), forward * speed);
+        place.Y = line.Under(place, firstPiece, lastPiece, out float h, out _, out _) ? h : jump.Lip.Y;
+        SetDown(place, heading, speed);
         return runIn;
     }
 
     /// <summary>
-    /// Lifts the car clear of everything for a step before it is set down, so no contact of the last throw is
-    /// carried into the next, each throw goes as it would alone, and the rays that find the road miss the car.
+    /// Sets the car down on the road surface found under a point of the line, on its springs and tilted with the
+    /// road, heading along <paramref name="heading"/> at <paramref name="speed"/>. First it is lifted clear of
+    /// everything for a step, so no contact of the last throw is carried into the next and each throw goes as it
+    /// would alone.
     /// </summary>
-    private void Park()
+    private void SetDown(Vector3 onLine, Vector3 heading, float speed)
     {
         scene.Clear();
         scene.Car.PlaceMoving(scene.Car.Transform.Position with { Y = ParkingHeight }, Quaternion.Identity, Vector3.Zero);
         scene.Tick();
+        (Vector3 ground, Vector3 up) = scene.Surface(onLine);
+        Vector3 forward = Vector3.Normalize(heading - (up * Vector3.Dot(heading, up)));
+        scene.Car.PlaceMoving(ground + (up * (scene.RestHeight + 0.05f)), Rotations.LookRotation(forward, up), forward * speed);
     }
 
     /// <summary>Whether the road lies under the whole way from the set-down point to the lip, with room for the car beside.</summary>
@@ -306,12 +294,6 @@ internal sealed class JumpThrower
             }
         }
         return true;
-    }
-
-    private float Height(Vector3 at, int firstPiece, int lastPiece, float fallback)
-    {
-        float height = line.Under(at, firstPiece, lastPiece, out float h, out _, out _) ? h : fallback;
-        return scene.Surface(at, height);
     }
 
     /// <summary>The laid piece the car is on as it reaches the lip: the loop's entry is the end of the road before it.</summary>
