@@ -56,9 +56,14 @@ public static class JumpCheck
         float least = Least(thrower, jump, gas, map);
         var speeds = new List<float>();
         float slowest = least * Margin;
-        if (float.IsNaN(least) || slowest >= gas)
+        if (float.IsNaN(least))
         {
             speeds.Add(gas);
+        }
+        else if (slowest >= gas)
+        {
+            // The gas does not give the speed here: the jump is tried at the speed a sign before it would ask for.
+            speeds.Add(slowest);
         }
         else
         {

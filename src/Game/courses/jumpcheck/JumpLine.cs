@@ -47,8 +47,6 @@ internal sealed class JumpLine
 
     public CourseLayout Layout { get; }
 
-    public int Count => points.Count;
-
     public Vector3 this[int i] => points[i];
 
     /// <summary>The nearest point of the line to <paramref name="at"/> on road pieces up to the given laid piece.</summary>
@@ -68,23 +66,6 @@ internal sealed class JumpLine
         return best;
     }
 
-    /// <summary>The nearest point among the <paramref name="window"/> after <paramref name="from"/>.</summary>
-    public int Follow(Vector3 at, int from, int window = 30)
-    {
-        int best = from;
-        float bestDistance = float.MaxValue;
-        for (int i = from; i < Math.Min(points.Count, from + window); i++)
-        {
-            float d = Vector3.DistanceSquared(points[i], at);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = i;
-            }
-        }
-        return best;
-    }
-
     /// <summary>The point about <paramref name="distance"/> metres back along the line, no further back than a loop or a lifted road.</summary>
     public int Back(int from, float distance)
     {
@@ -96,19 +77,6 @@ internal sealed class JumpLine
             i--;
         }
         return stop[i] && i < from ? i + 1 : i;
-    }
-
-    /// <summary>The point about <paramref name="distance"/> metres on along the line.</summary>
-    public int Ahead(int from, float distance)
-    {
-        int i = from;
-        float run = 0f;
-        while (i + 1 < points.Count && run < distance)
-        {
-            run += Vector3.Distance(points[i], points[i + 1]);
-            i++;
-        }
-        return i;
     }
 
     /// <summary>Whether the line reaches point <paramref name="i"/> along road, not across a gap or round a loop.</summary>

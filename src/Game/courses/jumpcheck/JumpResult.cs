@@ -6,6 +6,7 @@ public readonly record struct JumpTry(float Speed, float Heading, float Offset);
 /// <summary>
 /// How one car fared at one jump: the least take-off speed that lands it straight (NaN when none up to the
 /// gas speed did), the gas speed, how many of the tries landed, and the commonest failure with one try that had it.
+/// A jump whose least speed is more than the gas gives is tried just above its least speed, as a sign would ask.
 /// </summary>
 public sealed record JumpResult(string File, int Car, int Jump, string Kind, int Piece, float Least, float Gas, int Tries, int Landed, string Failure, int Failures, JumpTry Example)
 {
@@ -16,12 +17,13 @@ public sealed record JumpResult(string File, int Car, int Jump, string Kind, int
     public override string ToString()
     {
         string least = float.IsNaN(Least) ? "none" : Kmh(Least);
+        string above = Least > Gas ? "  (more than the gas gives)" : string.Empty;
         string failed = Failures == 0 ? string.Empty : string.Create(
             CultureInfo.InvariantCulture,
             $"  {Failures} {Failure} (e.g. {Kmh(Example.Speed)} km/h, {Example.Heading:+0.#;-0.#;0}°, {Example.Offset:+0.#;-0.#;0} m)");
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"{File,-26} piece {Piece,2} {Kind,-6} car {Car,2}  least {least,4} km/h  gas {Kmh(Gas),4} km/h  landed {Landed,3}/{Tries,-3} {Share * 100f,4:0}%{failed}");
+            $"{File,-26} piece {Piece,2} {Kind,-6} car {Car,2}  least {least,4} km/h  gas {Kmh(Gas),4} km/h  landed {Landed,3}/{Tries,-3} {Share * 100f,4:0}%{above}{failed}");
     }
 
     /// <summary>One line of tab-separated fields, read back by <see cref="Parse"/>.</summary>

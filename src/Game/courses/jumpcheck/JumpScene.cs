@@ -93,11 +93,11 @@ internal sealed class JumpScene : IDisposable
         Engine.Tick(Step);
     }
 
-    /// <summary>The road surface under a point, found by a ray from a little above where the line puts it.</summary>
-    public float Surface(Vector3 at, float lineHeight)
+    /// <summary>The road surface under a point of the centre line and its up, found by a ray from a little above it; level at the point when the ray finds nothing.</summary>
+    public (Vector3 Point, Vector3 Up) Surface(Vector3 onLine)
     {
-        Vector3 from = new(at.X, lineHeight + 1.5f, at.Z);
-        return Engine.Physics.Raycast(from, -Vector3.UnitY, 3f, out RaycastHit hit) ? hit.Point.Y : lineHeight;
+        Vector3 from = onLine + new Vector3(0f, 1.5f, 0f);
+        return Engine.Physics.Raycast(from, -Vector3.UnitY, 3f, out RaycastHit hit) && hit.Normal.Y > 0.5f ? (hit.Point, hit.Normal) : (onLine, Vector3.UnitY);
     }
 
     public void Dispose() => Engine.Dispose();

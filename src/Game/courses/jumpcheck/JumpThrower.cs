@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Numerics;
 
 /// <summary>
@@ -12,8 +13,8 @@ internal sealed class JumpThrower
     public const float RunIn = 25f;
     private const float ShortestRunIn = 6f;
 
-    /// <summary>Between two throws the car waits this far above where it is set down, touching nothing.</summary>
-    private static readonly Vector3 Parking = new(0f, 500f, 0f);
+    /// <summary>Between two throws the car waits at this height, above every course, touching nothing.</summary>
+    private const float ParkingHeight = 3000f;
 
     /// <summary>The run-up that finds the gas speed starts this far before the jump.</summary>
     public const float RunUp = 150f;
@@ -40,8 +41,6 @@ internal sealed class JumpThrower
         driver = new CourseDriver(scene.Layout, scene.Car.Tuning.TopSpeedKmh);
     }
 
-    public JumpLine Line => line;
-
     /// <summary>The speed, m/s, the car has at the lip with the gas held from <see cref="RunUp"/> metres before it, steered along the road.</summary>
     public float GasSpeed(CourseJump jump)
     {
@@ -62,7 +61,7 @@ internal sealed class JumpThrower
     }
 
     /// <summary>Throws the car once; null when it landed, else what went wrong.</summary>
-    /// <param name="setSpeed">The speed the car is set down with, m/s; see <see cref="SetSpeeds"/>.</param>
+    /// <param name="setSpeed">The speed the car is set down with, m/s; see <see cref="Calibrate"/>.</param>
     public string? Throw(CourseJump jump, JumpTry t, float setSpeed)
     {
         if (!float.IsFinite(setSpeed))
@@ -71,7 +70,7 @@ internal sealed class JumpThrower
         }
         int lip = LipPoint(jump);
         float runIn = SetDown(jump, lip, t, setSpeed);
-        return Judge(jump, lip, runIn / MathF.Max(3f, setSpeed) + 3f);
+        return Judge(jump, runIn / MathF.Max(3f, setSpeed) + 3f);
     }
 
     /// <summary>
@@ -113,7 +112,7 @@ internal sealed class JumpThrower
         return float.NaN;
     }
 
-    private string? Judge(CourseJump jump, int lip, float reachTime)
+    private string? Judge(CourseJump jump, float reachTime)
     {
         Vector3 along = jump.Forward;
         bool loop = jump.Kind == "loop";
@@ -214,16 +213,20 @@ internal sealed class JumpThrower
         return "missed the landing";
     }
 
-    /// <summary>Drives from a point at rest, gas held, steered along the line, until the car passes the lip; its speed there.</summary>
+    /// <summary>
+    /// Drives from a point at rest, gas held, steered along the road by the autopilot's stick (round hazards, as a
+    /// player would), until the car passes the lip; its speed there, or the most it reached when it does not.
+    /// </summary>
     private float Drive(CourseJump jump, int from, out bool reached)
     {
         reached = false;
-        Place(line[from] + new Vector3(0f, scene.RestHeight + 0.05f, 0f), line.Heading(from), 0f);
-        int follow = from;
+        SetDown(line[from], line.Heading(from), 0f);
+        driver.Seek(scene.Car.Transform.Position);
         float best = 0f;
         for (float time = 0f; time < 40f; time += JumpScene.Step)
         {
-            scene.Pedals(gas: true, Steer(ref follow));
+            driver.Drive(scene.Engine.Input, scene.Car);
+            scene.Pedals(gas: true, scene.Engine.Input.Axis(GamepadAxis.LeftX));
             scene.Tick();
             float speed = scene.Car.Body!.Velocity.Length();
             best = MathF.Max(best, speed);
@@ -238,23 +241,6 @@ internal sealed class JumpThrower
             }
         }
         return best;
-    }
-
-    /// <summary>The stick towards the line a little ahead of the car, as the autopilot steers; nothing in the air.</summary>
-    private float Steer(ref int follow)
-    {
-        Vector3 at = scene.Car.Transform.Position;
-        follow = line.Follow(at, follow);
-        if (scene.Car.GroundedWheels == 0)
-        {
-            return 0f;
-        }
-        float look = MathF.Max(7f, scene.Car.SpeedKmh / 3.6f * 0.45f);
-        Vector3 aim = line[line.Ahead(follow, look)];
-        Vector3 heading = CourseLine.Flat(scene.Car.Transform.Forward);
-        Vector3 want = CourseLine.Flat(aim - at);
-        float angle = MathF.Atan2(Vector3.Cross(heading, want).Y, Vector3.Dot(heading, want)) / CourseMath.Deg;
-        return Math.Clamp(angle / 20f, -1f, 1f);
     }
 
     /// <summary>
@@ -276,24 +262,25 @@ internal sealed class JumpThrower
             }
         }
         Vector3 place = through - (heading * runIn);
-        float y0 = Height(place, firstPiece, lastPiece, jump.Lip.Y);
-        float y1 = Height(through - (heading * (runIn - 1f)), firstPiece, lastPiece, y0);
-        place.Y = y0 + scene.RestHeight + 0.05f;
-        Vector3 forward = Vector3.Normalize(heading + new Vector3(0f, y1 - y0, 0f));
-        Place(place, forward, speed);
+        place.Y = line.Under(place, firstPiece, lastPiece, out float h, out _, out _) ? h : jump.Lip.Y;
+        SetDown(place, heading, speed);
         return runIn;
     }
 
     /// <summary>
-    /// Sets the car down moving along <paramref name="forward"/>; first clear of everything for a step, so no
-    /// contact of the last throw is carried into this one and each throw goes as it would alone.
+    /// Sets the car down on the road surface found under a point of the line, on its springs and tilted with the
+    /// road, heading along <paramref name="heading"/> at <paramref name="speed"/>. First it is lifted clear of
+    /// everything for a step, so no contact of the last throw is carried into the next and each throw goes as it
+    /// would alone.
     /// </summary>
-    private void Place(Vector3 at, Vector3 forward, float speed)
+    private void SetDown(Vector3 onLine, Vector3 heading, float speed)
     {
         scene.Clear();
-        scene.Car.PlaceMoving(at + Parking, Quaternion.Identity, Vector3.Zero);
+        scene.Car.PlaceMoving(scene.Car.Transform.Position with { Y = ParkingHeight }, Quaternion.Identity, Vector3.Zero);
         scene.Tick();
-        scene.Car.PlaceMoving(at, Rotations.LookRotation(forward, Vector3.UnitY), forward * speed);
+        (Vector3 ground, Vector3 up) = scene.Surface(onLine);
+        Vector3 forward = Vector3.Normalize(heading - (up * Vector3.Dot(heading, up)));
+        scene.Car.PlaceMoving(ground + (up * (scene.RestHeight + 0.05f)), Rotations.LookRotation(forward, up), forward * speed);
     }
 
     /// <summary>Whether the road lies under the whole way from the set-down point to the lip, with room for the car beside.</summary>
@@ -307,12 +294,6 @@ internal sealed class JumpThrower
             }
         }
         return true;
-    }
-
-    private float Height(Vector3 at, int firstPiece, int lastPiece, float fallback)
-    {
-        float height = line.Under(at, firstPiece, lastPiece, out float h, out _, out _) ? h : fallback;
-        return scene.Surface(at, height);
     }
 
     /// <summary>The laid piece the car is on as it reaches the lip: the loop's entry is the end of the road before it.</summary>
