@@ -93,14 +93,25 @@ public static class CourseVolumes
         return volume;
     }
 
-    /// <summary>A point of the road where it, or a car standing on it, lies inside the volume.</summary>
+    /// <summary>
+    /// A point of the road where it, or a car standing on it, lies inside the volume: across the road's whole
+    /// width and between its centre points too, since a car drives on the edges of a wide road as well.
+    /// </summary>
     private static Vector3? RoadInside(FailVolume volume, LaidPiece road)
     {
-        foreach (Vector3 p in road.Path)
+        List<Vector3> path = road.Path;
+        for (int i = 0; i < path.Count; i++)
         {
-            if (volume.Contains(p) || volume.Contains(p + new Vector3(0f, CarHeight, 0f)))
+            Vector3 next = i + 1 < path.Count ? path[i + 1] : path[i];
+            Vector3 along = i + 1 < path.Count ? next - path[i] : path[i] - path[Math.Max(0, i - 1)];
+            Vector3 right = CourseMath.RightOf(CourseLine.Flat(along)) * (road.Width / 2f);
+            Vector3 mid = (path[i] + next) / 2f;
+            foreach (Vector3 at in (ReadOnlySpan<Vector3>)[path[i], path[i] + right, path[i] - right, mid, mid + right, mid - right])
             {
-                return p;
+                if (volume.Contains(at) || volume.Contains(at + new Vector3(0f, CarHeight, 0f)))
+                {
+                    return at;
+                }
             }
         }
         return null;
