@@ -52,13 +52,15 @@ public static partial class GamePlayScene
 
     /// <summary>
     /// A panel whose buttons the arrows and Enter work. It is a canvas of its own, over the race's, so the
-    /// arrows that steer never move a focus while no such panel is up.
+    /// arrows that steer never move a focus while no such panel is up. It comes up over keys that drive,
+    /// so its first button is in focus at once and the first Enter chooses it.
     /// </summary>
     private static void ByKeys(SceneObject panel)
     {
         Canvas own = panel.AddComponent<Canvas>();
         own.SortOrder = 1;
         own.KeyboardNavigation = true;
+        own.FocusOnShow = true;
     }
 
     private static SceneObject Notice(SceneObject parent, string name, string text, Color color)

@@ -10,6 +10,12 @@ public sealed class Canvas : Component
     /// <summary>The arrow keys move a visible focus between this canvas' buttons and Enter clicks the focused one.</summary>
     public bool KeyboardNavigation { get; set; }
 
+    /// <summary>
+    /// With <see cref="KeyboardNavigation"/>: when this canvas' buttons come up, its first one is in focus at
+    /// once, so the first Enter chooses it (a panel that pops up over a race driven by keys).
+    /// </summary>
+    public bool FocusOnShow { get; set; }
+
     // The live set is made with the scene, not on the first show.
     internal override void Prepare() => Engine.Live<Canvas>();
 

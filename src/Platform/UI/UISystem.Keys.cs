@@ -16,6 +16,9 @@ public sealed partial class UISystem
     private readonly List<(Button Button, Rect Rect, bool Navigable)> clickable = new();
     private Button? focused;
     private bool keyboardFocus;
+
+    /// <summary>A button of a canvas that takes the focus when it shows could be clicked in the last frame.</summary>
+    private bool focusOnShowUp;
     private Vector2 lastMouse;
 
     /// <summary>The button that Enter would click, or null while the mouse is in use.</summary>
@@ -28,7 +31,12 @@ public sealed partial class UISystem
         {
             return;
         }
+        bool focusOnShowWasUp = focusOnShowUp;
         FindClickable();
+        if (focusOnShowUp && !focusOnShowWasUp)
+        {
+            keyboardFocus = true;
+        }
         bool enterTaken = Navigate(input);
         ClickShortcut(input, enterTaken);
     }
@@ -37,12 +45,14 @@ public sealed partial class UISystem
     private void FindClickable()
     {
         clickable.Clear();
+        focusOnShowUp = false;
         for (int i = 0; i < elements.Count; i++)
         {
             UIElement e = elements[i];
             if (e.Button is { Interactable: true } b && e.HasRect && ControlAt(e.ReferenceRect.Center) == b)
             {
                 clickable.Add((b, e.ReferenceRect, e.Canvas.KeyboardNavigation));
+                focusOnShowUp |= e.Canvas.KeyboardNavigation && e.Canvas.FocusOnShow;
             }
         }
     }

@@ -149,6 +149,28 @@ public class KeyboardTests
     }
 
     [Fact]
+    public void A_canvas_that_takes_the_focus_on_show_clicks_on_the_first_enter_after_the_mouse()
+    {
+        using var ui = new UiFixture();
+        Canvas panel = ui.AddCanvas("Panel", 1);
+        panel.KeyboardNavigation = true;
+        panel.FocusOnShow = true;
+        ui.AddButton("Restart", new Rect(100, 400, 200, 100), panel.SceneObject);
+        Button checkpoint = ui.AddButton("Checkpoint", new Rect(100, 100, 200, 100), panel.SceneObject);
+        checkpoint.FocusFirst = true;
+        for (int show = 1; show <= 2; show++)
+        {
+            panel.SceneObject.SetActive(false);
+            ui.MouseTo(ui.Window(1500 + show, 900));
+            panel.SceneObject.SetActive(true);
+            ui.Engine.Tick(1f / 60f);
+            Assert.Same(checkpoint, ui.Engine.UI.Focused);
+            Tap(ui, Key.Enter);
+            Assert.Equal(show, ui.Clicks.Count(c => c == "Checkpoint"));
+        }
+    }
+
+    [Fact]
     public void A_canvas_that_does_not_ask_for_it_has_no_focus()
     {
         using var ui = new UiFixture();
