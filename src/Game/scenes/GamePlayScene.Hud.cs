@@ -173,8 +173,8 @@ public static partial class GamePlayScene
 
     private const string KeyHints = "W/↑ gas    S/↓ brake    A/D or ←/→ steer    Space handbrake    Shift nitro    R reset    Esc pause";
 
-    /// <summary>Reference pixels the count-down's number stands above the middle of the view.</summary>
-    private const float CountHeight = -330f;
+    /// <summary>Reference pixels the count-down's number stands above the middle of the view: under Death mode's health bar, over the car.</summary>
+    private const float CountHeight = -250f;
 
     private static void BuildCountDown(Built s, SceneObject canvas)
     {
@@ -182,12 +182,12 @@ public static partial class GamePlayScene
         SceneObject panel = Ui.Group(canvas, "StartingPanel", UiLayout.Fill());
         // Ring and words stand in the sky above the car, which the chase camera shows below the middle;
         // the key row stays above the speed readout at the foot of the race view.
-        Ui.Box(panel, "Ring", UiLayout.Center(0f, CountHeight, 270f, 270f), UiPalette.Gold, 135f);
-        Ui.Box(panel, "Disc", UiLayout.Center(0f, CountHeight, 236f, 236f), UiPalette.Panel, 118f);
-        Ui.Text(panel, "GetReady", "GET READY", UiLayout.Center(0f, CountHeight + 185f, 900f, 80f), UiFont.Heading);
+        Ui.Box(panel, "Ring", UiLayout.Center(0f, CountHeight, 210f, 210f), UiPalette.Gold, 105f);
+        Ui.Box(panel, "Disc", UiLayout.Center(0f, CountHeight, 182f, 182f), UiPalette.Panel, 91f);
+        Ui.Text(panel, "GetReady", "GET READY", UiLayout.Center(0f, CountHeight + 150f, 900f, 80f), UiFont.Heading);
         Ui.Box(panel, "KeysBack", UiLayout.Center(0f, 220f, 1780f, 84f), new Color(0f, 0f, 0f, 0.55f), 42f);
         s.KeyHints = Ui.Text(panel, "Keys", KeyHints, UiLayout.Center(0f, 220f, 1740f, 70f), UiFont.Small);
-        c.text = Ui.Text(panel, "CountText", "4", UiLayout.Center(0f, CountHeight, 236f, 236f), 96f, UiPalette.Gold);
+        c.text = Ui.Text(panel, "CountText", "4", UiLayout.Center(0f, CountHeight, 182f, 182f), 80f, UiPalette.Gold);
         c.StartingPanel = panel;
         c.timeLeft = 4f;
         (float[] numbers, float go) = CountDownSound.Moments(c.timeLeft);
