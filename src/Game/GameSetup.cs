@@ -25,7 +25,8 @@ public static class GameSetup
     public static void Configure(Engine engine) => Configure(engine, _ => true);
 
     /// <param name="buildCourse">Which course files the race scene builds (the autopilot builds only the one it drives).</param>
-    public static void Configure(Engine engine, Func<CourseFile, bool> buildCourse)
+    /// <param name="courseFiles">The course files the race scene reads; the shipped ones by default.</param>
+    public static void Configure(Engine engine, Func<CourseFile, bool> buildCourse, IReadOnlyList<string>? courseFiles = null)
     {
         GameScope.Bind(engine);
         engine.Services.Set<IAnalyticsService>(new AnalyticsRecorder(engine.DataFolder, engine.Clock, engine.Log.Warning));
@@ -36,6 +37,6 @@ public static class GameSetup
         engine.UI.UserScale = PlayerSettings.Of(engine).UiScale;
         engine.Scenes.Add(SceneNames.Consent, ConsentScene.Build);
         engine.Scenes.Add(SceneNames.MainMenu, MainMenuScene.Build);
-        engine.Scenes.Add(SceneNames.GamePlay, e => GamePlayScene.Build(e, buildCourse));
+        engine.Scenes.Add(SceneNames.GamePlay, e => GamePlayScene.Build(e, buildCourse, courseFiles));
     }
 }

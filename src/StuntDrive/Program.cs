@@ -24,27 +24,43 @@ public static class Program
         var rideTest = new Option<bool>("--ride-test") { Description = "Ride the motorbike headless and check its figures; exits 1 when one is outside its band." };
         var driveCourses = new Option<bool>("--drive-courses") { Description = "Drive every course headless with keys only, as a player would, and print how each went; exits 1 when one is not finished." };
         var rideCourses = new Option<bool>("--ride-courses") { Description = "Ride levels headless on the motorbike with keys only, as a player would, and print how each went; exits 1 when one is not finished." };
-        var car = new Option<int?>("--car") { HelpName = "N", Description = "The car of --drive-test (default: the free car and the best car), of --drive-courses and of --autopilot (default: the free car)." };
+        var car = new Option<int?>("--car") { HelpName = "N", Description = "The car of --drive-test (default: the free car and the best car), of --drive-courses and of --autopilot (default: the free car), and of --check-jumps (default: cars 0, 13 and 26)." };
         var autopilot = new Option<bool>("--autopilot") { Description = "Drive levels headless with the line-following driver; prints each level's result and exits 1 when one is not finished." };
         var bike = new Option<bool>("--bike") { Description = "With --autopilot: ride the levels on the motorbike." };
-        var mode = new Option<int?>("--mode") { HelpName = "M", Description = "The mode of --autopilot and --ride-courses (default: every mode)." };
-        var level = new Option<int?>("--level") { HelpName = "L", Description = "The level of --autopilot and --ride-courses (default: every level of the mode)." };
+        var mode = new Option<int?>("--mode") { HelpName = "M", Description = "The mode of --autopilot, --ride-courses and --check-jumps (default: every mode)." };
+        var level = new Option<int?>("--level") { HelpName = "L", Description = "The level of --autopilot, --ride-courses and --check-jumps (default: every level of the mode)." };
         var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Play a recorded run headless and print its time and a fingerprint of its final state; exits 1 when it no longer ends as recorded, 2 for a bad file." };
         var recordRuns = new Option<string?>("--record-runs") { HelpName = "DIR", Description = "Drive every course with the keyboard driver and keep each race as a run file in DIR, with a list of their replayed times and states." };
+        var checkJumps = new Option<bool>("--check-jumps") { Description = "Throw the cars at every jump and loop of the courses in the physics, without a driver, and print the share of tries that landed; exits 1 when a jump does not land every try, 2 for a course that cannot be read." };
+        var course = new Option<string?>("--course") { HelpName = "FILE", Description = "With --check-jumps: check this course file only." };
+        var jobs = new Option<int>("--jobs") { HelpName = "N", Description = "With --check-jumps: courses checked at once, each in a process of its own.", DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 2, 1, 6) };
+        var jumpWorker = new Option<bool>("--jump-worker") { Hidden = true, Description = "With --check-jumps: check one course and car and print the results as records." };
+        var shipped = new Option<bool>("--shipped") { Hidden = true, Description = "With --jump-worker: the course is a shipped one, built from the shipped files." };
         var checkImage = new Option<string?>("--check-image") { HelpName = "FILE", Hidden = true, Description = "Exit 1 when a PNG picture is a single colour." };
         var unlike = new Option<string?>("--unlike") { HelpName = "FILE", Hidden = true, Description = "With --check-image: exit 1 also when the two pictures differ in less than 1% of their pixels." };
         OptionRanges.Between(fps, 1, 1000);
         OptionRanges.Between(car, 0, ProgressKeys.LastGarageCar);
+        OptionRanges.Between(jobs, 1, 64);
 
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
             headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, rideTest, driveCourses, rideCourses, car, autopilot, bike, mode, level, replay, recordRuns,
+            checkJumps, course, jobs, jumpWorker, shipped,
         };
         root.SetAction(result =>
         {
             if (result.GetValue(checkCourses))
             {
                 return CourseCheck.Run(Console.Out, Console.Error);
+            }
+            if (result.GetValue(checkJumps) && result.GetValue(jumpWorker) && result.GetValue(course) is { } one)
+            {
+                return JumpCheckCommand.Worker(Console.Out, Console.Error, one, result.GetValue(car) ?? 0, result.GetValue(shipped));
+            }
+            if (result.GetValue(checkJumps))
+            {
+                var options = new JumpCheckOptions(result.GetValue(car), result.GetValue(mode), result.GetValue(level), result.GetValue(course), result.GetValue(jobs));
+                return JumpCheckCommand.Run(Console.Out, Console.Error, options);
             }
             if (result.GetValue(driveTest))
             {

@@ -89,11 +89,11 @@ public static partial class GamePlayScene
         o.AddComponent<BoxCollider>().Size = mesh.Bounds.Size;
     }
 
-    private static void BuildCourses(Built s, Func<CourseFile, bool> buildCourse)
+    private static void BuildCourses(Built s, Func<CourseFile, bool> buildCourse, IReadOnlyList<string> files)
     {
         var groups = new Dictionary<int, SortedDictionary<int, SceneObject>>();
         SceneObject holder = s.Engine.Create("Courses");
-        foreach (string path in CourseReader.Files(CourseReader.DefaultFolder))
+        foreach (string path in files)
         {
             // Each file stands alone: a damaged one leaves its own course out, and every other is built.
             try

@@ -12,7 +12,8 @@ public static partial class GamePlayScene
     public static void Build(Engine engine) => Build(engine, _ => true);
 
     /// <param name="buildCourse">Which course files to build; measurements compare a scene with one course against all.</param>
-    internal static void Build(Engine engine, Func<CourseFile, bool> buildCourse)
+    /// <param name="courseFiles">The course files to read; the shipped ones when null.</param>
+    internal static void Build(Engine engine, Func<CourseFile, bool> buildCourse, IReadOnlyList<string>? courseFiles = null)
     {
         SceneObject root = engine.Create("GamePlay");
         GamePlayHandler h = root.AddComponent<GamePlayHandler>();
@@ -42,7 +43,7 @@ public static partial class GamePlayScene
         BuildWorld(scene);
         BuildCars(scene);
         BuildMotorbike(scene);
-        BuildCourses(scene, buildCourse);
+        BuildCourses(scene, buildCourse, courseFiles ?? CourseReader.Files(CourseReader.DefaultFolder).ToList());
         BuildGhost(scene);
     }
 

@@ -119,6 +119,9 @@ public sealed class WheelCollider : Component
         }
     }
 
+    /// <summary>Sets the wheel turning as it does when it rolls along the ground at <paramref name="speed"/> m/s.</summary>
+    public void Roll(float speed) => angularSpeed = speed / Radius;
+
     public bool GetGroundHit(out WheelHit result)
     {
         result = hit;

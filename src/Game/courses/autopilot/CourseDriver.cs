@@ -71,6 +71,21 @@ public sealed class CourseDriver
     /// <summary>The laid piece of the furthest point of the line the car has come to.</summary>
     public int Furthest => pieceOf[at];
 
+    /// <summary>Takes up the line again at the point nearest to a car that was set down somewhere else.</summary>
+    public void Seek(Vector3 position)
+    {
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < line.Count; i++)
+        {
+            float d = Vector3.DistanceSquared(position, line[i]);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                at = i;
+            }
+        }
+    }
+
     /// <summary>Sets this frame's stick and triggers for the car.</summary>
     public void Drive(InputState input, CarController car)
     {

@@ -190,6 +190,39 @@ public sealed partial class CarController : Behaviour
         ShowBoost();
     }
 
+    /// <summary>
+    /// Sets the car down at a pose already moving: the body with that velocity and no spin, the wheels rolling
+    /// with the road, the steering straight and the gear that speed calls for, as if it had been driven there.
+    /// </summary>
+    public void PlaceMoving(Vector3 position, Quaternion rotation, Vector3 velocity)
+    {
+        if (body == null)
+        {
+            return;
+        }
+        body.Teleport(position, rotation);
+        body.Velocity = velocity;
+        body.AngularVelocity = Vector3.Zero;
+        float speed = Vector3.Dot(velocity, Vector3.Transform(Vector3.UnitZ, rotation));
+        foreach (WheelCollider? w in Wheels)
+        {
+            w?.Roll(speed);
+        }
+        CarTuning t = Tuning;
+        float wheelRpm = MathF.Abs(speed) / t.WheelRadius * 60f / (2f * MathF.PI);
+        int gear = 0;
+        while (gear < t.Gears.Length - 1 && wheelRpm * t.Gears[gear] * t.FinalDrive > t.MaxRpm * 0.92f)
+        {
+            gear++;
+        }
+        Gear = gear;
+        shiftWait = 0f;
+        reversing = false;
+        steer = 0f;
+        Array.Fill(traction, 1f);
+        Array.Fill(antiLock, 1f);
+    }
+
     /// <summary>The player no longer drives this car: inputs rest at one half and the car brakes to a stop.</summary>
     public void TakeControl()
     {
