@@ -61,15 +61,17 @@ internal static class JumpCheckCommand
 
     private static void Summary(TextWriter output, List<JumpResult> all, int[] cars)
     {
-        output.WriteLine("car  jumps  all landed  least share  at");
+        output.WriteLine("car  jumps  all landed  tries landed  least share  at");
         foreach (int car in cars)
         {
             List<JumpResult> mine = all.Where(r => r.Car == car).ToList();
             JumpResult? worst = mine.OrderBy(r => r.Share).FirstOrDefault();
             string at = worst == null ? string.Empty : $"{worst.File} piece {worst.Piece} {worst.Kind}";
+            int tries = mine.Sum(r => r.Tries);
+            float landed = tries == 0 ? 1f : (float)mine.Sum(r => r.Landed) / tries;
             output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{car,3}  {mine.Count,5}  {mine.Count(r => r.AllLanded),10}  {(worst?.Share ?? 1f) * 100f,10:0}%  {at}"));
+                $"{car,3}  {mine.Count,5}  {mine.Count(r => r.AllLanded),10}  {landed * 100f,11:0.0}%  {(worst?.Share ?? 1f) * 100f,10:0}%  {at}"));
         }
         int failing = all.Count(r => !r.AllLanded);
         output.WriteLine(failing == 0 ? "check-jumps: every try of every jump landed" : $"check-jumps: {failing} jumps do not land every try");

@@ -10,7 +10,7 @@ using System.Numerics;
 /// <param name="Lip">Where the car leaves the road (a loop's entry, a launch marker's place).</param>
 /// <param name="Forward">The road's level heading there.</param>
 /// <param name="LeastSpeed">The least take-off speed, m/s, that reaches the landing in still air, or the least entry
-/// speed that gets round a loop; 0 for a jump that needs none.</param>
+/// speed that gets round a loop; 0 for a jump that needs none, infinity for a gap no speed clears (level road onto a landing no lower).</param>
 public sealed record CourseJump(int Index, string Kind, LaidPiece TakeOff, LaidPiece? Landing, Vector3 Lip, Vector3 Forward, float LeastSpeed)
 {
     /// <summary>For a crest, the speed, m/s, above which it throws the car off the road; 0 for the other kinds.</summary>

@@ -32,7 +32,8 @@ public static class JumpCheck
     {
         using var scene = new JumpScene(course, car, courseFiles);
         var thrower = new JumpThrower(scene);
-        float top = CarCatalog.Of(scene.Engine)[car].Tuning.TopSpeedKmh / 3.6f;
+        // Crests are found at the fastest car's top speed, so every car's jumps are numbered alike.
+        float top = CarCatalog.Of(scene.Engine).Cars.Max(c => c.Tuning.TopSpeedKmh) / 3.6f;
         var results = new List<JumpResult>();
         foreach (CourseJump jump in CourseJumps.Find(scene.Layout, top))
         {
@@ -51,7 +52,7 @@ public static class JumpCheck
 
     private static JumpResult Jump(string name, int car, JumpThrower thrower, CourseJump jump, float gas)
     {
-        JumpSpeedMap map = thrower.Calibrate(jump, MathF.Max(gas, jump.LeastSpeed * 1.3f));
+        JumpSpeedMap map = thrower.Calibrate(jump, float.IsFinite(jump.LeastSpeed) ? MathF.Max(gas, jump.LeastSpeed * 1.3f) : gas);
         float least = Least(thrower, jump, gas, map);
         var speeds = new List<float>();
         float slowest = least * Margin;

@@ -47,8 +47,6 @@ internal sealed class JumpLine
 
     public CourseLayout Layout { get; }
 
-    public int Count => points.Count;
-
     public Vector3 this[int i] => points[i];
 
     /// <summary>The nearest point of the line to <paramref name="at"/> on road pieces up to the given laid piece.</summary>

@@ -7,7 +7,7 @@ using StuntDrive.Platform.Timing;
 
 /// <summary>
 /// The race scene of one course with one car, made once and kept for every throw: the race is started,
-/// then the finish is switched off (it would take the car from the player for good) and the fail volumes
+/// then the finish is taken away (it would take the car from the player for good) and the fail volumes
 /// only count the cars they catch, so a throw that fails leaves nothing behind for the next.
 /// </summary>
 internal sealed class JumpScene : IDisposable
@@ -42,14 +42,15 @@ internal sealed class JumpScene : IDisposable
         RestHeight = Car.Transform.Position.Y - CourseSite.CarStart.Y;
         failText = Engine.FindAnyByPath("Canvas/FailText");
         failPanel = h.FailPanel;
+        // Gone, not switched off: a switched-off behaviour still hears its triggers.
         foreach (DestinationPoint finish in Engine.FindObjectsOfType<DestinationPoint>(includeHidden: true))
         {
-            finish.Enabled = false;
+            Engine.Destroy(finish);
         }
         foreach (GCFailScript volume in Engine.FindObjectsOfType<GCFailScript>(includeHidden: true))
         {
-            volume.Enabled = false;
             volume.SceneObject.AddComponent<FailWatch>().Fails = fails;
+            Engine.Destroy(volume);
         }
         Layout = CourseLayout.Of(course);
     }

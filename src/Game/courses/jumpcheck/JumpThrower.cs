@@ -12,8 +12,8 @@ internal sealed class JumpThrower
     public const float RunIn = 25f;
     private const float ShortestRunIn = 6f;
 
-    /// <summary>Between two throws the car waits this far above where it is set down, touching nothing.</summary>
-    private static readonly Vector3 Parking = new(0f, 500f, 0f);
+    /// <summary>Between two throws the car waits at this height, above every course, touching nothing.</summary>
+    private const float ParkingHeight = 3000f;
 
     /// <summary>The run-up that finds the gas speed starts this far before the jump.</summary>
     public const float RunUp = 150f;
@@ -40,8 +40,6 @@ internal sealed class JumpThrower
         driver = new CourseDriver(scene.Layout, scene.Car.Tuning.TopSpeedKmh);
     }
 
-    public JumpLine Line => line;
-
     /// <summary>The speed, m/s, the car has at the lip with the gas held from <see cref="RunUp"/> metres before it, steered along the road.</summary>
     public float GasSpeed(CourseJump jump)
     {
@@ -62,7 +60,7 @@ internal sealed class JumpThrower
     }
 
     /// <summary>Throws the car once; null when it landed, else what went wrong.</summary>
-    /// <param name="setSpeed">The speed the car is set down with, m/s; see <see cref="SetSpeeds"/>.</param>
+    /// <param name="setSpeed">The speed the car is set down with, m/s; see <see cref="Calibrate"/>.</param>
     public string? Throw(CourseJump jump, JumpTry t, float setSpeed)
     {
         if (!float.IsFinite(setSpeed))
@@ -71,7 +69,7 @@ internal sealed class JumpThrower
         }
         int lip = LipPoint(jump);
         float runIn = SetDown(jump, lip, t, setSpeed);
-        return Judge(jump, lip, runIn / MathF.Max(3f, setSpeed) + 3f);
+        return Judge(jump, runIn / MathF.Max(3f, setSpeed) + 3f);
     }
 
     /// <summary>
@@ -113,7 +111,7 @@ internal sealed class JumpThrower
         return float.NaN;
     }
 
-    private string? Judge(CourseJump jump, int lip, float reachTime)
+    private string? Judge(CourseJump jump, float reachTime)
     {
         Vector3 along = jump.Forward;
         bool loop = jump.Kind == "loop";
@@ -136,7 +134,7 @@ internal sealed class JumpThrower
             Vector3 at = scene.Car.Transform.Position;
             int grounded = scene.Car.GroundedWheels;
             bool upright = scene.Car.Transform.Up.Y > 0.5f;
-            if (scene.Failed || scene.Car.ControlTaken)
+            if (scene.Failed)
             {
                 return passed < 0f ? "fell before the lip" : touched < 0f ? Missed(jump, at) : "fell off after landing";
             }
@@ -218,7 +216,8 @@ internal sealed class JumpThrower
     private float Drive(CourseJump jump, int from, out bool reached)
     {
         reached = false;
-        Place(line[from] + new Vector3(0f, scene.RestHeight + 0.05f, 0f), line.Heading(from), 0f);
+        Park();
+        scene.Car.PlaceMoving(line[from] + new Vector3(0f, scene.RestHeight + 0.05f, 0f), Rotations.LookRotation(line.Heading(from), Vector3.UnitY), Vector3.Zero);
         int follow = from;
         float best = 0f;
         for (float time = 0f; time < 40f; time += JumpScene.Step)
@@ -263,6 +262,7 @@ internal sealed class JumpThrower
     /// </summary>
     private float SetDown(CourseJump jump, int lip, JumpTry t, float speed)
     {
+        Park();
         Vector3 heading = Vector3.Transform(jump.Forward, Rotations.AxisAngle(Vector3.UnitY, t.Heading));
         Vector3 through = jump.Lip + (CourseMath.RightOf(jump.Forward) * t.Offset);
         int lastPiece = PieceOf(jump);
@@ -280,20 +280,19 @@ internal sealed class JumpThrower
         float y1 = Height(through - (heading * (runIn - 1f)), firstPiece, lastPiece, y0);
         place.Y = y0 + scene.RestHeight + 0.05f;
         Vector3 forward = Vector3.Normalize(heading + new Vector3(0f, y1 - y0, 0f));
-        Place(place, forward, speed);
+        scene.Car.PlaceMoving(place, Rotations.LookRotation(forward, Vector3.UnitY), forward * speed);
         return runIn;
     }
 
     /// <summary>
-    /// Sets the car down moving along <paramref name="forward"/>; first clear of everything for a step, so no
-    /// contact of the last throw is carried into this one and each throw goes as it would alone.
+    /// Lifts the car clear of everything for a step before it is set down, so no contact of the last throw is
+    /// carried into the next, each throw goes as it would alone, and the rays that find the road miss the car.
     /// </summary>
-    private void Place(Vector3 at, Vector3 forward, float speed)
+    private void Park()
     {
         scene.Clear();
-        scene.Car.PlaceMoving(at + Parking, Quaternion.Identity, Vector3.Zero);
+        scene.Car.PlaceMoving(scene.Car.Transform.Position with { Y = ParkingHeight }, Quaternion.Identity, Vector3.Zero);
         scene.Tick();
-        scene.Car.PlaceMoving(at, Rotations.LookRotation(forward, Vector3.UnitY), forward * speed);
     }
 
     /// <summary>Whether the road lies under the whole way from the set-down point to the lip, with room for the car beside.</summary>
