@@ -25,6 +25,9 @@ public static class JumpCheck
     /// </summary>
     public const float Margin = 1.05f;
 
+    /// <summary>Step up, as a factor, while some line does not land at the slowest speed tried.</summary>
+    private const float Raise = 1.04f;
+
     /// <summary>Checks every jump of one course with one car, in one scene; <paramref name="each"/> hears each result as it comes.</summary>
     /// <param name="name">The course file's name in the results.</param>
     /// <param name="courseFiles">The files the race scene reads the course from; the shipped ones when null.</param>
@@ -53,9 +56,11 @@ public static class JumpCheck
     private static JumpResult Jump(string name, int car, JumpThrower thrower, CourseJump jump, float gas)
     {
         JumpSpeedMap map = thrower.Calibrate(jump, float.IsFinite(jump.LeastSpeed) ? MathF.Max(gas, jump.LeastSpeed * 1.3f) : gas);
+        float[] headings = jump.Kind == "loop" ? LoopHeadings : JumpHeadings;
         float least = Least(thrower, jump, gas, map);
         var speeds = new List<float>();
-        float slowest = least * Margin;
+        // A crest throws a car only from its least speed up, and a launch asks for none: there no line needs more.
+        float slowest = float.IsNaN(least) || !(jump.LeastSpeed > 0f) ? least * Margin : EveryLine(thrower, jump, least * Margin, gas, map, headings);
         if (float.IsNaN(least))
         {
             speeds.Add(gas);
@@ -72,7 +77,6 @@ public static class JumpCheck
                 speeds.Add(slowest + ((gas - slowest) * i / (Speeds - 1)));
             }
         }
-        float[] headings = jump.Kind == "loop" ? LoopHeadings : JumpHeadings;
         var failures = new Dictionary<string, int>(StringComparer.Ordinal);
         var examples = new Dictionary<string, JumpTry>(StringComparer.Ordinal);
         int tries = 0, landed = 0;
@@ -103,8 +107,38 @@ public static class JumpCheck
                 worst = failure;
             }
         }
-        return new JumpResult(name, car, jump.Index, jump.Kind, jump.TakeOff.Index, least, gas, tries, landed, worst,
+        return new JumpResult(name, car, jump.Index, jump.Kind, jump.TakeOff.Index, float.IsNaN(least) ? least : slowest / Margin, gas, tries, landed, worst,
             worst.Length == 0 ? 0 : failures[worst], worst.Length == 0 ? default : examples[worst]);
+    }
+
+    /// <summary>
+    /// The least speed, m/s, from <paramref name="from"/> up in steps of <see cref="Raise"/>, at which every heading and
+    /// offset lands: just above the straight car's least, a car a few degrees off may still fall short (a loop's
+    /// top comes later on a slanted line), and the speed a player must bring is the one every line makes.
+    /// </summary>
+    private static float EveryLine(JumpThrower thrower, CourseJump jump, float from, float gas, JumpSpeedMap map, float[] headings)
+    {
+        float speed = from;
+        while (speed < gas && !AllLand(thrower, jump, speed, map, headings))
+        {
+            speed = MathF.Min(gas, speed * Raise);
+        }
+        return speed;
+    }
+
+    private static bool AllLand(JumpThrower thrower, CourseJump jump, float speed, JumpSpeedMap map, float[] headings)
+    {
+        foreach (float heading in headings)
+        {
+            foreach (float offset in Offsets)
+            {
+                if (thrower.Throw(jump, new JumpTry(speed, heading, offset), map.SetFor(speed)) != null)
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
     }
 
     /// <summary>
