@@ -50,6 +50,20 @@ public sealed class LaidPiece
 
     public CoursePose End { get; internal set; }
 
+    /// <summary>Metres along the road to a point of its path, or a gap's straight span.</summary>
+    public float Length => IsRoad ? AlongTo(Path.Count - 1) : Vector3.Distance(Start.Position, End.Position);
+
+    /// <summary>Metres along the centre line from the piece's start to a point of its path.</summary>
+    public float AlongTo(int point)
+    {
+        float along = 0f;
+        for (int i = 1; i <= point; i++)
+        {
+            along += Vector3.Distance(Path[i - 1], Path[i]);
+        }
+        return along;
+    }
+
     /// <summary>Point and direction at a fraction of the way along the piece.</summary>
     public (Vector3 Position, Vector3 Forward, Vector3 Right) At(float t)
     {

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 /// <summary>
 /// Checks that a nitro pad serves a jump or a straight: a car kicked by one must not meet a bend without
 /// rails before it has had room to slow, or a player who does not know the course is thrown off it.
@@ -22,7 +20,7 @@ internal static class CourseNitroLint
             {
                 continue;
             }
-            float run = (1f - Math.Clamp(m.At, 0f, 1f)) * LengthOf(layout.Pieces[at]);
+            float run = (1f - Math.Clamp(m.At, 0f, 1f)) * layout.Pieces[at].Length;
             for (int i = at + 1; i < layout.Pieces.Count && run < Reach; i++)
             {
                 LaidPiece piece = layout.Pieces[i];
@@ -31,22 +29,8 @@ internal static class CourseNitroLint
                     error(m.Line, $"nitro: the pad on piece {m.Piece} throws the car into the {piece.Kind} of piece {piece.Index} without rails {run:0} m later (at least {Reach:0} m, or rail the bend)");
                     break;
                 }
-                run += LengthOf(piece);
+                run += piece.Length;
             }
         }
-    }
-
-    private static float LengthOf(LaidPiece piece)
-    {
-        if (!piece.IsRoad)
-        {
-            return Vector3.Distance(piece.Start.Position, piece.End.Position);
-        }
-        float length = 0f;
-        for (int i = 1; i < piece.Path.Count; i++)
-        {
-            length += Vector3.Distance(piece.Path[i - 1], piece.Path[i]);
-        }
-        return length;
     }
 }

@@ -145,7 +145,7 @@ public sealed class CourseRoute
 
     private int AddCheckpoint(LaidPiece piece, float distance)
     {
-        float length = PathLength(piece);
+        float length = piece.Length;
         float t = length > 0f ? MathF.Min(Inset / length, 0.5f) : 0f;
         (Vector3 at, Vector3 forward, Vector3 _) = piece.At(t);
         checkpoints.Add(new Checkpoint(at, CourseMath.YawOf(forward), distance + (length * t)));
@@ -172,20 +172,10 @@ public sealed class CourseRoute
         float ahead = float.PositiveInfinity;
         for (int i = pieces.Count - 1; i >= 0; i--)
         {
-            ahead = pieces[i].IsRoad ? ahead + PathLength(pieces[i]) : 0f;
+            ahead = pieces[i].IsRoad ? ahead + pieces[i].Length : 0f;
             result[i] = ahead;
         }
         return result;
-    }
-
-    private static float PathLength(LaidPiece piece)
-    {
-        float length = 0f;
-        for (int p = 1; p < piece.Path.Count; p++)
-        {
-            length += Vector3.Distance(piece.Path[p - 1], piece.Path[p]);
-        }
-        return length;
     }
 
     private readonly record struct Segment(Vector3 From, Vector3 To, float Distance, bool Road, float HalfWidth, int Checkpoint);

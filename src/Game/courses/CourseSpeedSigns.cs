@@ -45,8 +45,8 @@ public static class CourseSpeedSigns
             signs.Add(new SpeedSign(
                 jump,
                 Shown(jump.LeastSpeed),
-                new RoadSpot(piece, AlongTo(p.Path, segment) + (t * length)),
-                new RoadSpot(k, AlongTo(jump.TakeOff.Path, lipPoint)),
+                new RoadSpot(piece, p.AlongTo(segment) + (t * length)),
+                new RoadSpot(k, jump.TakeOff.AlongTo(lipPoint)),
                 road,
                 road + (right * (p.Width * 0.5f)),
                 CourseLine.Flat(along)));
@@ -102,15 +102,5 @@ public static class CourseSpeedSigns
             }
         }
         return best;
-    }
-
-    private static float AlongTo(List<Vector3> path, int point)
-    {
-        float along = 0f;
-        for (int i = 1; i <= point; i++)
-        {
-            along += Vector3.Distance(path[i - 1], path[i]);
-        }
-        return along;
     }
 }

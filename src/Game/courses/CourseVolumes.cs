@@ -100,13 +100,11 @@ public static class CourseVolumes
     private static Vector3? RoadInside(FailVolume volume, LaidPiece road)
     {
         List<Vector3> path = road.Path;
-        for (int i = 0; i < path.Count; i++)
+        for (int i = 0; i + 1 < path.Count; i++)
         {
-            Vector3 next = i + 1 < path.Count ? path[i + 1] : path[i];
-            Vector3 along = i + 1 < path.Count ? next - path[i] : path[i] - path[Math.Max(0, i - 1)];
-            Vector3 right = CourseMath.RightOf(CourseLine.Flat(along)) * (road.Width / 2f);
-            Vector3 mid = (path[i] + next) / 2f;
-            foreach (Vector3 at in (ReadOnlySpan<Vector3>)[path[i], path[i] + right, path[i] - right, mid, mid + right, mid - right])
+            (Vector3 mid, _, _, Vector3 right, _) = CourseDressing.Segment(road, i);
+            Vector3 edge = right * (road.Width / 2f);
+            foreach (Vector3 at in (ReadOnlySpan<Vector3>)[path[i], path[i] + edge, path[i] - edge, mid, mid + edge, mid - edge, path[i + 1]])
             {
                 if (volume.Contains(at) || volume.Contains(at + new Vector3(0f, CarHeight, 0f)))
                 {
