@@ -188,7 +188,7 @@ public static class CourseJumps
     /// <summary>The radius of the road's downward bend through three points; infinite where it does not bend down.</summary>
     private static float CrestRadius(Vector3 a, Vector3 b, Vector3 c)
     {
-        float bend = Pitch(a, b) - Pitch(b, c);
+        float bend = CourseMath.Pitch(a, b) - CourseMath.Pitch(b, c);
         return bend > 1e-4f ? Vector3.Distance(a, c) * 0.5f / bend : float.MaxValue;
     }
 
@@ -200,11 +200,6 @@ public static class CourseJumps
         return turn > 1e-4f ? Vector3.Distance(a, c) * 0.5f / turn : float.MaxValue;
     }
 
-    private static float Pitch(Vector3 a, Vector3 b)
-    {
-        Vector3 d = b - a;
-        return MathF.Atan2(d.Y, MathF.Sqrt((d.X * d.X) + (d.Z * d.Z)));
-    }
 
     private static Vector3 Level(Vector3 v) => CourseLine.Flat(v);
 }

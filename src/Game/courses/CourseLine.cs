@@ -220,16 +220,11 @@ public sealed class CourseLine
         {
             return Straight;
         }
-        float before = Pitch(points[i - 1], points[i]), after = Pitch(points[i], points[i + 1]);
+        float before = CourseMath.Pitch(points[i - 1], points[i]), after = CourseMath.Pitch(points[i], points[i + 1]);
         float bend = before - after;
         return bend > 1e-3f ? MathF.Min(Straight, Vector3.Distance(points[i], points[i + 1]) / bend) : Straight;
     }
 
-    private static float Pitch(Vector3 a, Vector3 b)
-    {
-        Vector3 d = b - a;
-        return MathF.Atan2(d.Y, MathF.Sqrt((d.X * d.X) + (d.Z * d.Z)));
-    }
 
     public static Vector3 Flat(Vector3 v)
     {

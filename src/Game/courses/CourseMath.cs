@@ -13,6 +13,13 @@ internal static class CourseMath
         return flat.LengthSquared() < 1e-8f ? Vector3.UnitX : Vector3.Normalize(new Vector3(flat.Z, 0f, -flat.X));
     }
 
+    /// <summary>The climb from one point to the next, radians (negative going down).</summary>
+    public static float Pitch(Vector3 from, Vector3 to)
+    {
+        Vector3 d = to - from;
+        return MathF.Atan2(d.Y, MathF.Sqrt((d.X * d.X) + (d.Z * d.Z)));
+    }
+
     public static float YawOf(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) / Deg;
 
     /// <summary>Smallest signed turn from one heading to another, in (−180, 180].</summary>
