@@ -16,6 +16,9 @@ public sealed class DesktopHostOptions
 
     public string Title { get; init; } = "Stunt Drive";
 
+    /// <summary>A PNG picture for the window's icon in the desktop's task bar; null, or a file that is not there, keeps the desktop's own.</summary>
+    public string? IconFile { get; init; }
+
     /// <summary>Where F12 screenshots go; null is the user's pictures folder.</summary>
     public string? ScreenshotFolder { get; init; }
 

@@ -76,6 +76,7 @@ internal static class GameRun
         {
             TargetFps = settings.Uncapped ? 0 : 60,
             Startup = startup,
+            IconFile = Path.Combine(AppContext.BaseDirectory, "stuntdrive.png"),
             // A scripted run is a check and opens at the same size every time.
             WindowStateFile = scenario == null && !settings.Bench ? Path.Combine(dataFolder, WindowFileName) : null,
         };
