@@ -52,8 +52,10 @@ public static class CourseJumps
             }
             else if (p.Kind == "loop" && p.IsRoad)
             {
-                float radius = p.Source.Radius;
-                found.Add((k, 0f, new CourseJump(0, "loop", p, next, p.Path[0], Level(p.Start.Forward), MathF.Sqrt(5f * Gravity * radius))));
+                // Over the top the road must still press on the car, and the climb to it costs the rest.
+                float height = p.Path.Max(v => v.Y) - p.Path[0].Y;
+                float least = MathF.Sqrt(Gravity * (p.Source.Radius + (2f * height)));
+                found.Add((k, 0f, new CourseJump(0, "loop", p, next, p.Path[0], Level(p.Start.Forward), least)));
             }
         }
         foreach (CourseMarker m in layout.Course.Markers)

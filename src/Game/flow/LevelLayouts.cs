@@ -23,7 +23,7 @@ public static class LevelLayouts
         new(9, new(2850f, -45f, 19f), 180f),
         new(10, new(2944f, -213f, 202.5f), 180f),
         new(11, new(2100f, -355f, 82f), 180f),
-        new(12, new(4782f, -339f, 181f), 180f),
+        new(12, new(4782f, -320f, 181f), 180f),
         new(13, new(489f, -19f, -1632f), 270f),
         new(14, new(1490f, -8f, 120f), 180f),
         new(15, new(2293f, -15f, -612f), 270f),

@@ -32,7 +32,11 @@ public class CourseJumpsTests
     {
         CourseJump loop = Assert.Single(CourseJumps.Find(Lay(Lead + ", { \"kind\": \"loop\", \"radius\": 12 }, " + Lead)));
         Assert.Equal(("loop", 1, 2), (loop.Kind, loop.TakeOff.Index, loop.Landing!.Index));
-        Assert.Equal(MathF.Sqrt(5f * 9.81f * 12f), loop.LeastSpeed, 3);
+        // The eased foot lifts the top a little above a circle's 24 m; over it the car must still weigh on the
+        // road (v² = g·r) after climbing that high.
+        float top = loop.TakeOff.Path.Max(p => p.Y) - loop.Lip.Y;
+        Assert.InRange(top, 24.5f, 27f);
+        Assert.Equal(MathF.Sqrt(9.81f * (12f + (2f * top))), loop.LeastSpeed, 3);
     }
 
     [Fact]

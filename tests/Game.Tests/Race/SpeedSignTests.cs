@@ -75,7 +75,7 @@ public class SpeedSignTests
         SpeedSign loop = Assert.Single(CourseSpeedSigns.Of(layout));
         Assert.Equal(("loop", 0, 1), (loop.Jump.Kind, loop.At.Piece, loop.Lip.Piece));
         Assert.Equal(50f, loop.At.Along, 1);
-        Assert.Equal(CourseSpeedSigns.Shown(MathF.Sqrt(5f * 9.81f * 12f)), loop.Kmh);
+        Assert.Equal(CourseSpeedSigns.Shown(loop.Jump.LeastSpeed), loop.Kmh);
     }
 
     public static TheoryData<string, float, int, bool> Readouts => new()

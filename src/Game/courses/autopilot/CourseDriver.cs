@@ -169,11 +169,12 @@ public sealed class CourseDriver
         float shift = Vector3.Dot(loop.End.Position - loop.Start.Position, right);
         int first = pieceOf.IndexOf(layoutIndex[loop]);
         int last = pieceOf.LastIndexOf(layoutIndex[loop]);
-        float progress = at < first ? 0f : Math.Clamp((float)(at - first) / Math.Max(1, last - first), 0f, 1f);
-        float radius = loop.Source.Radius;
-        float wind = progress > 0f && progress < 1f ? shift / (2f * MathF.PI * radius) * car.SpeedKmh / 3.6f : 0f;
+        int here = Math.Clamp(at, first, last);
+        float across = at < first ? 0f : at > last ? shift : Vector3.Dot(line[here] - loop.Start.Position, right);
+        Vector3 step = line[Math.Min(here + 1, last)] - line[here];
+        float wind = at > first && at < last && step.LengthSquared() > 1e-6f ? Vector3.Dot(step, right) / step.Length() * car.SpeedKmh / 3.6f : 0f;
         float sideways = car.Body == null ? 0f : Vector3.Dot(car.Body.Velocity, right);
-        float stick = (0.1f * ((shift * progress) - Vector3.Dot(from, right))) + (0.1f * (wind - sideways));
+        float stick = (0.1f * (across - Vector3.Dot(from, right))) + (0.1f * (wind - sideways));
         input.SetAxis(GamepadAxis.LeftX, Math.Clamp(stick, -0.6f, 0.6f));
         input.SetAxis(GamepadAxis.RightTrigger, 1f);
         input.SetAxis(GamepadAxis.LeftTrigger, 0f);

@@ -119,7 +119,7 @@ internal sealed class JumpThrower
         LaidPiece? exit = loop ? jump.Landing : null;
         float time = 0f, passed = -1f, airborne = -1f, touched = -1f, settled = -1f;
         bool over = false;
-        float flightLimit = loop ? (4f * MathF.PI * jump.TakeOff.Source.Radius / MathF.Max(5f, scene.Car.SpeedKmh / 3.6f)) + 4f : 8f;
+        float flightLimit = loop ? (2f * jump.TakeOff.Length / MathF.Max(5f, scene.Car.SpeedKmh / 3.6f)) + 4f : 8f;
         while (true)
         {
             if (touched >= 0f)
