@@ -32,6 +32,7 @@ public static class RaceRunFile
 
     /// <summary>A rotation kept from the physics is a unit quaternion to within its rounding.</summary>
     private const float UnitSlack = 0.01f;
+
     private static readonly byte[] Magic = Encoding.ASCII.GetBytes("STUNTRUN");
 
     public static byte[] Write(RaceRun run)
