@@ -6,7 +6,10 @@ namespace StuntDrive;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The command line, with what it prints going to the given writers.</summary>
+    internal static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         var startup = new StartupTimes();
         startup.Mark("runtime");
@@ -52,56 +55,56 @@ public static class Program
         {
             if (result.GetValue(checkCourses))
             {
-                return CourseCheck.Run(Console.Out, Console.Error);
+                return CourseCheck.Run(output, errors);
             }
             if (result.GetValue(checkJumps) && result.GetValue(jumpWorker) && result.GetValue(course) is { } one)
             {
-                return JumpCheckCommand.Worker(Console.Out, Console.Error, one, result.GetValue(car) ?? 0, result.GetValue(shipped));
+                return JumpCheckCommand.Worker(output, errors, one, result.GetValue(car) ?? 0, result.GetValue(shipped));
             }
             if (result.GetValue(checkJumps))
             {
                 var options = new JumpCheckOptions(result.GetValue(car), result.GetValue(mode), result.GetValue(level), result.GetValue(course), result.GetValue(jobs));
-                return JumpCheckCommand.Run(Console.Out, Console.Error, options);
+                return JumpCheckCommand.Run(output, errors, options);
             }
             if (result.GetValue(driveTest))
             {
-                return DriveTest.Run(Console.Out, result.GetValue(car), result.GetValue(seed));
+                return DriveTest.Run(output, result.GetValue(car), result.GetValue(seed));
             }
             if (result.GetValue(rideTest))
             {
-                return RideTest.Run(Console.Out, result.GetValue(seed));
+                return RideTest.Run(output, result.GetValue(seed));
             }
             if (result.GetValue(rideCourses))
             {
-                return BikeAutopilot.Run(Console.Out, Console.Error, result.GetValue(mode), result.GetValue(level), result.GetValue(seed), byKeys: true);
+                return BikeAutopilot.Run(output, errors, result.GetValue(mode), result.GetValue(level), result.GetValue(seed), byKeys: true);
             }
             if (result.GetValue(autopilot) && result.GetValue(bike))
             {
-                return BikeAutopilot.Run(Console.Out, Console.Error, result.GetValue(mode), result.GetValue(level), result.GetValue(seed));
+                return BikeAutopilot.Run(output, errors, result.GetValue(mode), result.GetValue(level), result.GetValue(seed));
             }
             if (result.GetValue(autopilot))
             {
-                return CourseAutopilot.Run(Console.Out, Console.Error, result.GetValue(mode), result.GetValue(level), result.GetValue(car) ?? 0, result.GetValue(seed));
+                return CourseAutopilot.Run(output, errors, result.GetValue(mode), result.GetValue(level), result.GetValue(car) ?? 0, result.GetValue(seed));
             }
             if (result.GetValue(driveCourses))
             {
-                return CourseDrive.Run(Console.Out, result.GetValue(car) ?? 0, result.GetValue(seed));
+                return CourseDrive.Run(output, result.GetValue(car) ?? 0, result.GetValue(seed));
             }
             if (result.GetValue(replay) is { } run)
             {
-                return RunReplay.Run(run, Console.Out, Console.Error);
+                return RunReplay.Run(run, output, errors);
             }
             if (result.GetValue(recordRuns) is { } runs)
             {
-                return RunRecording.Run(runs, Console.Out, Console.Error);
+                return RunRecording.Run(runs, output, errors);
             }
             if (result.GetValue(medalTimes) is { } times)
             {
-                return MedalTimesWriter.Run(times, Console.Out, Console.Error);
+                return MedalTimesWriter.Run(times, output, errors);
             }
             if (result.GetValue(checkImage) is { } image)
             {
-                return ImageCheck.Run(image, Console.Out, Console.Error, result.GetValue(unlike));
+                return ImageCheck.Run(image, output, errors, result.GetValue(unlike));
             }
             var settings = new LaunchSettings(
                 result.GetValue(headless),
@@ -113,7 +116,7 @@ public static class Program
                 result.GetValue(lowDetail),
                 result.GetValue(uncapped),
                 result.GetValue(bench));
-            return GameRun.Start(settings, Console.Out, Console.Error, startup);
+            return GameRun.Start(settings, output, errors, startup);
         });
 
         ParseResult parsed = root.Parse(args);
@@ -121,11 +124,11 @@ public static class Program
         {
             foreach (ParseError error in parsed.Errors)
             {
-                Console.Error.WriteLine(error.Message);
+                errors.WriteLine(error.Message);
             }
-            Console.Error.WriteLine("See stuntdrive --help.");
+            errors.WriteLine("See stuntdrive --help.");
             return 2;
         }
-        return parsed.Invoke();
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });
     }
 }

@@ -37,6 +37,7 @@ public static class CourseBuilder
     public static SceneObject Build(Engine engine, CourseLayout layout, string name, Action<SceneObject> decorateFailVolume, SceneObject? parent = null)
     {
         CourseMarkerLint.RequireBuildable(layout);
+        CourseHazards.RequireBuildable(layout);
         SceneObject group = engine.Create(name, parent);
         group.SetActive(false);
         group.AddComponent<BuildOnFirstShow>().Build = g => Fill(g, layout, decorateFailVolume);

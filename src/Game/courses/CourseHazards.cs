@@ -20,18 +20,46 @@ internal static class CourseHazards
     public const float SpikePeriod = 1.8f;
     public static readonly Vector3 BlockSize = new(2.4f, 1.6f, 2.4f);
 
+    /// <summary>Every hazard kind a course may place.</summary>
+    public static readonly IReadOnlySet<string> Kinds = new HashSet<string>(new[] { "spikes", "block" }.Concat(MovingHazards.Kinds), StringComparer.Ordinal);
+
     private static readonly Color Plate = Color.FromHex("#2b2d33");
     private static readonly Color PlateStripe = Color.FromHex("#ffc21a");
     private static readonly Color Steel = Color.FromHex("#d7dde6");
     private static readonly Color BlockDark = Color.FromHex("#1d1d22");
     private static readonly Color BlockLight = Color.FromHex("#e5483b");
 
+    /// <summary>The road piece a hazard stands on; null when its number names none (the finish area is the finish's own).</summary>
+    public static LaidPiece? PieceOf(CourseLayout layout, CourseHazard h) =>
+        layout.Pieces.FirstOrDefault(p => p.Index == h.Piece && p.IsRoad && p.Kind != "finish");
+
+    /// <summary>Why a hazard cannot be built, as the course check words it; null when it can.</summary>
+    public static string? Unbuildable(CourseLayout layout, CourseHazard h) =>
+        !Kinds.Contains(h.Kind) ? $"unknown hazard '{h.Kind}' (known: {string.Join(", ", Kinds)})"
+        : PieceOf(layout, h) == null ? $"{h.Kind}: piece {h.Piece} is not a road piece of this course"
+        : null;
+
+    /// <summary>
+    /// Refuses a course with a hazard that cannot be built while the scene is built, at the hazard's line:
+    /// the hazards are made only when the course is first shown, too late to leave the course out.
+    /// </summary>
+    public static void RequireBuildable(CourseLayout layout)
+    {
+        foreach (CourseHazard h in layout.Course.Hazards)
+        {
+            if (Unbuildable(layout, h) is { } why)
+            {
+                throw new CourseFormatException(h.Line, why);
+            }
+        }
+    }
+
     public static void Build(Engine engine, SceneObject group, CourseLayout layout, Mesh cube)
     {
         int n = 0;
         foreach (CourseHazard h in layout.Course.Hazards)
         {
-            LaidPiece piece = layout.Pieces.First(p => p.Index == h.Piece && p.IsRoad);
+            LaidPiece piece = PieceOf(layout, h)!;
             (Vector3 at, Vector3 forward, Vector3 right) = piece.At(h.At);
             Vector3 place = at + (right * h.Offset);
             Quaternion turn = Rotations.Euler(0f, CourseMath.YawOf(forward), 0f);

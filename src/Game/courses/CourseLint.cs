@@ -19,7 +19,6 @@ public static class CourseLint
     private const float MaxGap = 40f;
 
     private static readonly HashSet<string> EdgeKinds = new(StringComparer.Ordinal) { "none", "rails", "walls" };
-    private static readonly HashSet<string> HazardKinds = new(new[] { "spikes", "block" }.Concat(MovingHazards.Kinds), StringComparer.Ordinal);
 
     /// <summary>Checks every course file under a folder, and that no two files claim the same group.</summary>
     public static List<CourseProblem> CheckFolder(string folder)
@@ -68,23 +67,14 @@ public static class CourseLint
         void Error(int line, string message) => problems.Add(new(name, Math.Max(1, line), message));
         int before = problems.Count;
 
-        if (course.Mode < 0 || course.Mode >= LevelLayouts.ModeCount)
+        if (!CheckPlace(course, Error))
         {
-            Error(1, $"mode {course.Mode} is not one of 0 to {LevelLayouts.ModeCount - 1}");
             return;
         }
         LevelLayout? row = LevelLayouts.FirstShowing(course.Mode, course.Group);
-        if (row == null)
-        {
-            Error(1, $"no level of mode {course.Mode} shows group {course.Group}");
-        }
         if (!CourseTheme.Names.Contains(course.Theme))
         {
             Error(1, $"theme '{course.Theme}' is not one of {string.Join(", ", CourseTheme.Names)}");
-        }
-        if (course.Width < 4f || course.Width > 30f)
-        {
-            Error(1, $"road width {course.Width} is outside 4 to 30");
         }
         if (course.Par < 0f)
         {
@@ -112,6 +102,28 @@ public static class CourseLint
         {
             Error(road.Source.Line, $"{road.Kind} (piece {road.Index}) runs through the fail volume under piece {volume.Piece.Index} at {Show(at)}; keep roads apart");
         }
+    }
+
+    /// <summary>Refuses a course the game has no place for, with the course check's own words, at its first such problem.</summary>
+    public static void RequirePlace(CourseFile course) => CheckPlace(course, (line, message) => throw new CourseFormatException(line, message));
+
+    /// <summary>The mode, a level of it that shows the group, and the road's width; false when the mode is none, and nothing else can be checked.</summary>
+    private static bool CheckPlace(CourseFile course, Action<int, string> error)
+    {
+        if (course.Mode < 0 || course.Mode >= LevelLayouts.ModeCount)
+        {
+            error(1, $"mode {course.Mode} is not one of 0 to {LevelLayouts.ModeCount - 1}");
+            return false;
+        }
+        if (LevelLayouts.FirstShowing(course.Mode, course.Group) == null)
+        {
+            error(1, $"no level of mode {course.Mode} shows group {course.Group}");
+        }
+        if (course.Width < 4f || course.Width > 30f)
+        {
+            error(1, $"road width {course.Width} is outside 4 to 30");
+        }
+        return true;
     }
 
     private static void CheckPiece(CourseFile course, int i, Action<int, string> error)
@@ -212,17 +224,12 @@ public static class CourseLint
     {
         foreach (CourseHazard h in course.Hazards)
         {
-            if (!HazardKinds.Contains(h.Kind))
+            if (CourseHazards.Unbuildable(layout, h) is { } why)
             {
-                error(h.Line, $"unknown hazard '{h.Kind}' (known: {string.Join(", ", HazardKinds)})");
+                error(h.Line, why);
                 continue;
             }
-            LaidPiece? piece = layout.Pieces.FirstOrDefault(p => p.Index == h.Piece && p.IsRoad && p.Kind != "finish");
-            if (piece == null)
-            {
-                error(h.Line, $"{h.Kind}: piece {h.Piece} is not a road piece of this course");
-                continue;
-            }
+            LaidPiece piece = CourseHazards.PieceOf(layout, h)!;
             if (h.At < 0f || h.At > 1f)
             {
                 error(h.Line, $"{h.Kind}: 'at' {h.At} is outside 0 to 1");

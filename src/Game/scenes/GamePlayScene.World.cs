@@ -120,6 +120,7 @@ public static partial class GamePlayScene
         {
             return;
         }
+        CourseLint.RequirePlace(course);
         CourseLayout layout = CourseLayout.Of(course);
         SceneObject group = CourseBuilder.Build(s.Engine, layout, $"Mode{course.Mode}_Group{course.Group}", s.Fail, holder);
         CourseScenery.AddTo(group, layout, s.Handler.boundery, CourseBuilder.GroundY);

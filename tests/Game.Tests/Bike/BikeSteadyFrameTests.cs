@@ -6,19 +6,23 @@ using Xunit.Abstractions;
 /// A frame of a bike ride allocates nothing once the ride runs, also while the rear wheel slides and
 /// skid marks are laid and removed by the hundred: a gone mark is handed out again as the next one, so a
 /// mark is made anew only while more lie on the ground than ever before. The rider rides the first
-/// stretch of a course three times; the first lap is the warm-up (the engine's lists reach their size, the
-/// physics meets the course), the second and third are measured, every frame of them. A ride in another engine goes
-/// first, so the runtime's first calls are behind.
+/// stretch of a course again and again: the first lap is the warm-up (the engine's lists reach their size,
+/// the physics meets the course), and the ride is steady when a later lap allocates in none of its frames
+/// but those that make a mark anew. A steady cost comes back on every lap, at whatever frame; a one-off of
+/// the test process (the runtime compiling a method again under load) leaves a later lap clean. A ride in
+/// another engine goes first, so the runtime's first calls are behind.
 /// </summary>
 [Collection(GameStatics.Name)]
 public class BikeSteadyFrameTests
 {
+    private const int MeasuredLaps = 4;
+
     private readonly ITestOutputHelper output;
 
     public BikeSteadyFrameTests(ITestOutputHelper output) => this.output = output;
 
     [Fact]
-    public void A_second_lap_with_slides_allocates_only_where_it_makes_a_mark_anew()
+    public void A_lap_with_slides_allocates_only_where_it_makes_a_mark_anew()
     {
         // A first ride in another engine goes ahead, so that the runtime has compiled what the laps run.
         using (var first = new BikeRace(0, 0))
@@ -32,30 +36,26 @@ public class BikeSteadyFrameTests
         Quaternion heading = race.Bike.Transform.Rotation;
         var seen = new HashSet<SkidMarksDestr>();
         Lap(race, seen, null);
-        int madeBefore = seen.Count;
-        long recycledBefore = race.Engine.RecycledCount;
-        race.Bike.Transform.SetPositionAndRotation(start, heading);
-        race.Bike.m_body.Velocity = Vector3.Zero;
-        race.Bike.m_body.AngularVelocity = Vector3.Zero;
-        var once = new List<(int Frame, long Bytes)>();
-        int frames = Lap(race, seen, once);
-        long recycled = race.Engine.RecycledCount - recycledBefore;
+        var laps = new List<List<(int Frame, long Bytes)>>();
+        int frames = 0;
+        while (laps.Count < MeasuredLaps && (laps.Count == 0 || laps[^1].Count > 0))
+        {
+            int madeBefore = seen.Count;
+            long recycledBefore = race.Engine.RecycledCount;
+            race.Bike.Transform.SetPositionAndRotation(start, heading);
+            race.Bike.m_body.Velocity = Vector3.Zero;
+            race.Bike.m_body.AngularVelocity = Vector3.Zero;
+            var allocating = new List<(int Frame, long Bytes)>();
+            frames = Lap(race, seen, allocating);
+            laps.Add(allocating);
+            long recycled = race.Engine.RecycledCount - recycledBefore;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"lap {laps.Count + 1}: {frames} frames, {allocating.Count} allocating, {recycled} skid marks laid again, {seen.Count - madeBefore} made anew"));
+            Assert.True(recycled > 200, $"only {recycled} skid marks were laid again on lap {laps.Count + 1}");
+        }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"second lap: {frames} frames, {recycled} skid marks laid again, {seen.Count - madeBefore} made anew"));
-        Assert.True(recycled > 200, $"only {recycled} skid marks were laid again on the second lap");
-
-        // A third lap, measured too: a frame counts when it allocates on both, so a one-off of the test
-        // process (the runtime compiling a method again under load) does not read as a steady cost.
-        race.Bike.Transform.SetPositionAndRotation(start, heading);
-        race.Bike.m_body.Velocity = Vector3.Zero;
-        race.Bike.m_body.AngularVelocity = Vector3.Zero;
-        var twice = new List<(int Frame, long Bytes)>();
-        Lap(race, seen, twice);
-        var again = twice.Select(a => a.Frame).ToHashSet();
-        List<(int Frame, long Bytes)> allocating = once.Where(a => again.Contains(a.Frame)).ToList();
-        Assert.True(allocating.Count == 0,
-            $"{allocating.Count} of {frames} frames of the second lap allocated without making a mark anew:\n" +
-            string.Join("\n", allocating.Take(40).Select(a => string.Create(CultureInfo.InvariantCulture, $"frame {a.Frame}: {a.Bytes} B"))));
+        Assert.True(laps[^1].Count == 0,
+            $"each of {laps.Count} laps after the first allocated in frames that made no mark anew ({string.Join(", ", laps.Select(l => l.Count))} of {frames}); the last:\n" +
+            string.Join("\n", laps[^1].Take(40).Select(a => string.Create(CultureInfo.InvariantCulture, $"frame {a.Frame}: {a.Bytes} B"))));
     }
 
     /// <summary>

@@ -15,6 +15,8 @@ public class BikeStepTests
     [InlineData(75.01f, 0f, true)]
     [InlineData(285f, 0f, true)]
     [InlineData(74.9f, 0f, false)]
+    // Nose up past the pitch window but short of where the roll window ends: riding, not crashed.
+    [InlineData(292f, 0f, false)]
     [InlineData(340f, 20f, false)]
     public void A_pose_inside_a_crash_window_counts_as_crashed(float pitch, float roll, bool crashed)
     {

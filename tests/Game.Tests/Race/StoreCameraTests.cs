@@ -3,7 +3,6 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 
 /// <summary>The garage's showcase camera gliding onto its viewpoint.</summary>
-[Collection(GameStatics.Name)]
 public class StoreCameraTests
 {
     private static (Engine, StoreCamera, SceneObject) Scene(Vector3 from, Vector3 euler)

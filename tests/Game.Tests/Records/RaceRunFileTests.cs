@@ -75,6 +75,29 @@ public class RaceRunFileTests
         Assert.Throws<RaceRunFormatException>(() => RaceRunFile.Read(RaceRunFile.Write(run)));
     }
 
+    public static TheoryData<string, Action<RaceRun>, string> OutOfRange => new()
+    {
+        { "gas of 3e38", r => r.Commands[1] = r.Commands[1] with { Commands = r.Commands[1].Commands with { Gas = 3e38f } }, "gas of command run 1" },
+        { "brake of -1.5", r => r.Commands[1] = r.Commands[1] with { Commands = r.Commands[1].Commands with { Brake = -1.5f } }, "brake of command run 1" },
+        { "steer of 1.01", r => r.Commands[2] = r.Commands[2] with { Commands = r.Commands[2].Commands with { Steer = 1.01f } }, "steer of command run 2" },
+        { "boost of NaN", r => r.Commands[0] = r.Commands[0] with { Commands = r.Commands[0].Commands with { Boost = float.NaN } }, "boost of command run 0" },
+        { "a place 3e38 m away", r => r.Poses[3] = r.Poses[3] with { Position = new Vector3(0f, 3e38f, 0f) }, "pose 3 is not a place" },
+        { "a rotation of 3e38", r => r.Poses[2] = r.Poses[2] with { Rotation = new Quaternion(3e38f, 0f, 0f, 1f) }, "pose 2 is not a rotation" },
+        { "a rotation of nothing", r => r.Poses[0] = r.Poses[0] with { Rotation = default }, "pose 0 is not a rotation" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_command_or_pose_that_no_race_gives_is_refused(string what, Action<RaceRun> edit, string reason)
+    {
+        RaceRun run = Sample();
+        edit(run);
+
+        // A valid checksum over it: the values themselves must be checked.
+        var e = Assert.Throws<RaceRunFormatException>(() => RaceRunFile.Read(RaceRunFile.Write(run)));
+        Assert.True(e.Message.Contains(reason, StringComparison.Ordinal), $"{what}: {e.Message}");
+    }
+
     [Fact]
     public void The_ghost_is_drawn_between_two_poses_and_stays_at_the_last()
     {

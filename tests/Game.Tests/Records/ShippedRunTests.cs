@@ -43,25 +43,89 @@ public sealed class ShippedRunTests
         Assert.True(courses.SequenceEqual(Runs().Select(r => (string)r[0]).Order(StringComparer.Ordinal)), Remake);
     }
 
-    [Fact]
-    public void The_command_line_replays_a_run_and_refuses_a_damaged_one_with_exit_2()
+    /// <summary>The first shipped run, changed and written again with a checksum that fits, as a hostile or stale file would be.</summary>
+    public static TheoryData<string, Func<RaceRun, RaceRun?>, int, string> Replays => new()
+    {
+        { "as recorded", r => r, 0, "" },
+        { "ending in another state", r => { r.FinalCar ^= 1; return r; }, 1, "reached the finish elsewhere" },
+        { "stopping short of the finish", StopShort, 1, "did not reach the finish" },
+        { "with a gas of 3e38", r => Every(r, c => c with { Gas = 3e38f }), 2, "the gas of command run 0" },
+        { "with a boost of 3e38", r => Every(r, c => c with { Boost = 3e38f }), 2, "the boost of command run 0" },
+        { "with a steer of 3e38 after \"GO\"", r => Every(r, c => c.Gas > 0f ? c with { Steer = 3e38f } : c), 2, "the steer of command run" },
+        { "damaged", _ => null, 2, "checksum does not match" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Replays))]
+    public void The_command_line_replays_a_run_and_tells_a_stale_one_from_a_bad_one(string what, Func<RaceRun, RaceRun?> edit, int exit, string message)
     {
         string file = Path.Combine(RunFolder(), (string)Runs().First()[0]);
-        string damaged = Path.GetTempFileName();
+        string changed = Path.GetTempFileName();
         try
         {
             byte[] bytes = File.ReadAllBytes(file);
-            bytes[^1] ^= 1;
-            File.WriteAllBytes(damaged, bytes);
+            if (edit(RaceRunFile.Read(bytes)) is { } run)
+            {
+                bytes = RaceRunFile.Write(run);
+            }
+            else
+            {
+                bytes[^1] ^= 1;
+            }
+            File.WriteAllBytes(changed, bytes);
+            var output = new StringWriter();
+            var errors = new StringWriter();
 
-            Assert.Equal(0, StuntDrive.Program.Main(["--replay", file]));
-            Assert.Equal(2, StuntDrive.Program.Main(["--replay", damaged]));
-            Assert.Equal(2, StuntDrive.Program.Main(["--replay", Path.Combine(RunFolder(), "no-such.run")]));
+            int code = StuntDrive.Program.Run(["--replay", changed], output, errors);
+
+            Assert.True(code == exit, $"{what}: exit {code}, not {exit}. {errors}");
+            Assert.True(exit == 0 ? errors.ToString().Length == 0 : errors.ToString().Contains(message, StringComparison.Ordinal), $"{what}: {errors}");
+            Assert.DoesNotContain("   at ", errors.ToString(), StringComparison.Ordinal);
         }
         finally
         {
-            File.Delete(damaged);
+            File.Delete(changed);
         }
+    }
+
+    [Fact]
+    public void The_command_line_refuses_a_run_that_is_not_there_with_exit_2()
+    {
+        var errors = new StringWriter();
+
+        Assert.Equal(2, StuntDrive.Program.Run(["--replay", Path.Combine(RunFolder(), "no-such.run")], new StringWriter(), errors));
+        Assert.Contains("there is no such file", errors.ToString(), StringComparison.Ordinal);
+    }
+
+    private static RaceRun Every(RaceRun run, Func<RunCommands, RunCommands> change)
+    {
+        for (int i = 0; i < run.Commands.Count; i++)
+        {
+            run.Commands[i] = run.Commands[i] with { Commands = change(run.Commands[i].Commands) };
+        }
+        return run;
+    }
+
+    /// <summary>The same run cut off two seconds after "GO", where no course has its finish.</summary>
+    private static RaceRun StopShort(RaceRun run)
+    {
+        int steps = run.GoStep + 100;
+        var cut = new List<CommandRun>();
+        int covered = 0;
+        foreach (CommandRun c in run.Commands)
+        {
+            if (covered >= steps)
+            {
+                break;
+            }
+            cut.Add(c with { Steps = Math.Min(c.Steps, steps - covered) });
+            covered += cut[^1].Steps;
+        }
+        run.Commands.Clear();
+        run.Commands.AddRange(cut);
+        run.Resets.RemoveAll(r => r.Step > steps);
+        run.StepCount = steps;
+        return run;
     }
 
     private static string RunFolder()

@@ -54,6 +54,41 @@ public class ActionMapTests
         Assert.Equal(InputBinding.Of(Key.Up), map.Binding("Gas", 1));
     }
 
+    [Theory]
+    // Up from the second slot of Gas into the first of Left, which hands A back to that second slot.
+    [InlineData("Gas", 1, Key.A, "Left", 0)]
+    // Left's empty second slot takes Up, and Gas's second slot is left empty.
+    [InlineData("Left", 1, Key.Up, "Gas", 1)]
+    public void A_swap_between_different_slots_of_two_actions_changes_those_two_slots_only(string action, int slot, Key key, string other, int otherSlot)
+    {
+        ActionMap map = Fixture();
+        InputBinding old = map.Binding(action, slot);
+        Dictionary<(string, int), InputBinding> before = Bindings(map);
+
+        map.Swap(action, slot, InputBinding.Of(key));
+
+        Dictionary<(string, int), InputBinding> after = Bindings(map);
+        Assert.Equal(InputBinding.Of(key), after[(action, slot)]);
+        Assert.Equal(old, after[(other, otherSlot)]);
+        Assert.Equal(
+            before.Where(b => b.Key != (action, slot) && b.Key != (other, otherSlot)),
+            after.Where(b => b.Key != (action, slot) && b.Key != (other, otherSlot)));
+        Assert.Null(map.ConflictOf(action, slot, InputBinding.Of(key)));
+    }
+
+    private static Dictionary<(string, int), InputBinding> Bindings(ActionMap map)
+    {
+        var all = new Dictionary<(string, int), InputBinding>();
+        foreach (string action in map.Actions)
+        {
+            for (int slot = 0; slot < ActionMap.SlotCount; slot++)
+            {
+                all[(action, slot)] = map.Binding(action, slot);
+            }
+        }
+        return all;
+    }
+
     [Fact]
     public void A_swap_within_one_action_moves_the_key_between_its_slots()
     {

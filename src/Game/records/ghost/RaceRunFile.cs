@@ -26,6 +26,13 @@ public static class RaceRunFile
     private const int PoseBytes = 7 * 4;
     private const int MaxMode = 3;
     private const int MaxLevel = 999;
+
+    /// <summary>No course reaches this far from the start, in metres: a pose past it was never driven.</summary>
+    private const float FarthestPose = 1_000_000f;
+
+    /// <summary>A rotation kept from the physics is a unit quaternion to within its rounding.</summary>
+    private const float UnitSlack = 0.01f;
+
     private static readonly byte[] Magic = Encoding.ASCII.GetBytes("STUNTRUN");
 
     public static byte[] Write(RaceRun run)
@@ -145,9 +152,9 @@ public static class RaceRunFile
         {
             int n = r.Int(1, RaceRun.MaxSteps, "run length");
             var c = new RunCommands(r.Float(), r.Float(), r.Float(), r.Float(), r.Float(), r.Byte() != 0);
-            if (!c.IsFinite)
+            if (c.OutOfRange() is { } what)
             {
-                throw new RaceRunFormatException("a command is not a number");
+                throw new RaceRunFormatException($"the {what} of command run {i} is not a number from -1 to 1");
             }
             steps += n;
             run.Commands.Add(new CommandRun(n, c));
@@ -192,9 +199,13 @@ public static class RaceRunFile
         {
             var p = new Vector3(r.Float(), r.Float(), r.Float());
             var q = new Quaternion(r.Float(), r.Float(), r.Float(), r.Float());
-            if (!float.IsFinite(p.X + p.Y + p.Z + q.X + q.Y + q.Z + q.W))
+            if (!(Vector3.Abs(p) is { X: <= FarthestPose, Y: <= FarthestPose, Z: <= FarthestPose }))
             {
-                throw new RaceRunFormatException("a pose is not a number");
+                throw new RaceRunFormatException($"pose {i} is not a place on a course");
+            }
+            if (!(MathF.Abs(q.Length() - 1f) <= UnitSlack))
+            {
+                throw new RaceRunFormatException($"pose {i} is not a rotation");
             }
             run.Poses.Add(new GhostPose(p, q));
         }

@@ -21,8 +21,17 @@ public readonly record struct RunCommands(float Gas, float Brake, float Steer, f
         Bits(Gas) == Bits(other.Gas) && Bits(Brake) == Bits(other.Brake) && Bits(Steer) == Bits(other.Steer)
         && Bits(Handbrake) == Bits(other.Handbrake) && Bits(Boost) == Bits(other.Boost) && SteerByKeys == other.SteerByKeys;
 
-    public bool IsFinite =>
-        float.IsFinite(Gas) && float.IsFinite(Brake) && float.IsFinite(Steer) && float.IsFinite(Handbrake) && float.IsFinite(Boost);
+    /// <summary>The first command that is not a number from −1 to 1, which no controller gives; null when all are.</summary>
+    public string? OutOfRange() =>
+        !InRange(Gas) ? "gas"
+        : !InRange(Brake) ? "brake"
+        : !InRange(Steer) ? "steer"
+        : !InRange(Handbrake) ? "handbrake"
+        : !InRange(Boost) ? "boost"
+        : null;
+
+    // Written so that NaN is out of range too.
+    private static bool InRange(float value) => value is >= -1f and <= 1f;
 
     private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
 }

@@ -12,7 +12,11 @@ public static class RunRecording
 
     public static int Run(string folder, TextWriter output, TextWriter errors)
     {
-        Directory.CreateDirectory(folder);
+        if (Unusable(folder) is { } why)
+        {
+            errors.WriteLine($"The runs cannot be kept in '{folder}': {why}.");
+            return 2;
+        }
         var lines = new List<string>();
         int failed = 0;
         foreach (CourseFile course in CourseDrive.ShippedCourses())
@@ -43,5 +47,26 @@ public static class RunRecording
         File.WriteAllLines(Path.Combine(folder, ListName), lines);
         output.WriteLine($"{lines.Count} runs kept in {folder}");
         return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>Why no file can be written in the folder, found before a minute of driving is spent; null when one can.</summary>
+    private static string? Unusable(string folder)
+    {
+        if (string.IsNullOrWhiteSpace(folder))
+        {
+            return "no folder is named";
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (File.Create(Path.Combine(folder, Path.GetRandomFileName()), 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message.TrimEnd('.');
+        }
     }
 }

@@ -3,20 +3,28 @@ using StuntDrive.Platform.Input;
 
 /// <summary>
 /// The kit's input, panel, camera and rider allocate nothing in a steady frame, also while the camera is
-/// turned. The same ride runs three times: the first warms up the code paths, the other two are measured,
-/// and a frame counts when it allocates in both. A steady cost repeats at its frame; a one-off of the test
-/// process (the runtime's own work while other tests load it) does not.
+/// turned. The same ride runs again and again: the first warms up the code paths, and the kit is steady
+/// when a later ride allocates in none of its frames. A steady cost comes back on every ride, at whatever
+/// frame; a one-off of the test process (the runtime's own work while other tests load it) leaves a later
+/// ride clean.
 /// </summary>
 public class KitSteadyFrameTests
 {
+    private const int MeasuredRides = 4;
+
     [Fact]
     public void A_steady_ride_with_the_whole_kit_allocates_nothing()
     {
         Ride();
-        long[] first = Ride();
-        long[] second = Ride();
-        var allocating = Enumerable.Range(0, first.Length).Where(i => first[i] > 0 && second[i] > 0).Select(i => (Frame: i, Bytes: second[i])).ToList();
-        Assert.True(allocating.Count == 0, $"{allocating.Count} frames allocated: {string.Join(", ", allocating.Take(10))}");
+        var rides = new List<List<(int Frame, long Bytes)>>();
+        while (rides.Count < MeasuredRides && (rides.Count == 0 || rides[^1].Count > 0))
+        {
+            long[] bytes = Ride();
+            rides.Add(Enumerable.Range(0, bytes.Length).Where(i => bytes[i] > 0).Select(i => (i, bytes[i])).ToList());
+        }
+
+        Assert.True(rides[^1].Count == 0,
+            $"each of {rides.Count} rides after the first allocated ({string.Join(", ", rides.Select(r => r.Count))} frames); the last: {string.Join(", ", rides[^1].Take(10))}");
     }
 
     private static long[] Ride()
