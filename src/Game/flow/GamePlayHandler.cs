@@ -70,9 +70,11 @@ public partial class GamePlayHandler : Behaviour
 
     protected override void Update()
     {
+        // Drivable whenever no fail panel stands: a car that failed in the open, on the road, stays where it failed.
+        bool drivable = !FailPanel.ActiveSelf;
         for (int i = 0; i < CarModle.Length; i++)
         {
-            CarModle[i].RequireComponent<CarController>().CanControl = true;
+            CarModle[i].RequireComponent<CarController>().CanControl = drivable;
         }
     }
 
@@ -150,8 +152,15 @@ public partial class GamePlayHandler : Behaviour
 
     public void cameraReverse() => CarModle[ModleNum].RequireComponent<CarController>().CameraReverse = true;
 
+    /// <summary>The health bar ran out: the controls and the sound go, as in a fall, and the race reports its one fail.</summary>
     public void NewLevelFail()
     {
+        if (FailPanel.ActiveSelf)
+        {
+            return;
+        }
+        RcPanel.SetActive(false);
+        Engine.Audio.MasterVolume = 0f;
         FailPanel.SetActive(true);
         Log.Debug("level fails");
         CustomAnalytics.logLevelStarted("GamePlay_Fail", Dec(LevelNumber + 1));

@@ -43,7 +43,18 @@ public class DestinationPoint : Behaviour
     public int cashnmber = 300;
     public SceneObject winsound = null!;
 
+    /// <summary>The race's fail state: a vehicle that failed does not finish, whatever rolls on over the line.</summary>
+    public FailRecovery? fails;
+
+    /// <summary>Whose race it is: a bike that finished keeps no restarts.</summary>
+    public RaceProgress? progress;
+
     private const int FinishPay = 300;
+
+    private bool reached;
+
+    /// <summary>The finish has been crossed in this race: it pays once, whatever crosses it after.</summary>
+    public bool Reached => reached;
 
     // The tally's "+N" labels, made with the finish: the tally counts up in every frame of it.
     private readonly Dictionary<int, string> counts = new();
@@ -136,11 +147,16 @@ public class DestinationPoint : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag("Player"))
+        if (reached || !other.SceneObject.CompareTag("Player") || fails is { Failed: true })
         {
             return;
         }
+        reached = true;
         CarController.DriftFlag = true;
+        if (progress?.bike is { } bike)
+        {
+            bike.RestartsLocked = true;
+        }
         anim.SetBool("cal", false);
         followcam.SetActive(false);
         finalCam.SetActive(true);
