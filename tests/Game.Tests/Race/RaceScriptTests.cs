@@ -39,6 +39,7 @@ public sealed class RaceScriptTests
     [InlineData("bike-spikes.script")]
     [InlineData("bike-markers.script")]
     [InlineData("bike-finish-once.script")]
+    [InlineData("nitro-restart.script")]
     public void The_script_holds(string script)
     {
         Stunt_ZarventAds._instance = null;
