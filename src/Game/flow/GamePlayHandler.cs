@@ -45,8 +45,8 @@ public partial class GamePlayHandler : Behaviour
 
     private int LevelNumber => Store.GetInt(ProgressKeys.level_number);
 
-    /// <summary>The menu's sound setting: a game muted there stays muted in the race.</summary>
-    public float SavedSound => Store.GetFloat(ProgressKeys.sound);
+    /// <summary>The menu's sound setting: a game muted there stays muted in the race; one never set (a profile the menu has not seeded) is on.</summary>
+    public float SavedSound => Store.KindOf(ProgressKeys.sound) == null ? 1f : Store.GetFloat(ProgressKeys.sound);
 
     private static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -40,6 +40,7 @@ public sealed class RaceScriptTests
     [InlineData("bike-markers.script")]
     [InlineData("bike-finish-once.script")]
     [InlineData("nitro-restart.script")]
+    [InlineData("unseeded-sound.script")]
     public void The_script_holds(string script)
     {
         Stunt_ZarventAds._instance = null;
