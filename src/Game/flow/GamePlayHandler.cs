@@ -89,11 +89,9 @@ public partial class GamePlayHandler : Behaviour
         Time.TimeScale = 0f;
     }
 
+    /// <summary>The pause's banner goes with its panel (<see cref="ScreenBannerHolder"/>), clear of the race's HUD.</summary>
     public void OnResume()
     {
-        Stunt_ZarventAds ads = Stunt_ZarventAds.Instance!;
-        ads.SceneIndex = 8;
-        ads.ShowSmartBanner();
         RcPanel.SetActive(true);
         PausePanel.SetActive(false);
         Time.TimeScale = 1f;

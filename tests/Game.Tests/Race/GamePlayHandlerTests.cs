@@ -62,7 +62,6 @@ public class GamePlayHandlerTests
         Assert.False(h.bikepanel.ActiveSelf);
         Assert.Equal(1f, race.Engine.Time.TimeScale);
         Assert.Equal(1f, race.Engine.Audio.MasterVolume);
-        Assert.Equal(8, Stunt_ZarventAds.Instance!.SceneIndex);
     }
 
     [Theory]

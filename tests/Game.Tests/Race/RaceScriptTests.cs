@@ -41,6 +41,7 @@ public sealed class RaceScriptTests
     [InlineData("bike-finish-once.script")]
     [InlineData("nitro-restart.script")]
     [InlineData("unseeded-sound.script")]
+    [InlineData("complete-esc.script")]
     public void The_script_holds(string script)
     {
         Stunt_ZarventAds._instance = null;
