@@ -56,6 +56,22 @@ public class HudLayoutTests
     }
 
     [Fact]
+    public void Wrecked_stands_in_front_of_the_fail_panels_dimming()
+    {
+        using Engine engine = Race();
+        GamePlayHandler h = engine.FindObjectOfType<GamePlayHandler>()!;
+        SceneObject wrecked = engine.FindObjectOfType<FailRecovery>()!.failText;
+        wrecked.SetActive(true);
+        h.FailPanel.SetActive(true);
+        engine.Tick(1f / 60f);
+        engine.UI.Layout();
+
+        List<SceneObject> drawn = engine.UI.Elements.Select(e => e.Object).ToList();
+        int scrim = drawn.IndexOf(h.FailPanel.Transform.Find("Scrim")!.SceneObject);
+        Assert.InRange(scrim, 0, drawn.IndexOf(wrecked) - 1);
+    }
+
+    [Fact]
     public void The_count_down_keeps_clear_of_the_speed_readout()
     {
         using Engine engine = Race();

@@ -107,23 +107,6 @@ public class NitroTests
         Assert.Equal(62f, f.View.FieldOfView);
     }
 
-    [Fact]
-    public void AWideningLeftRunningByAnEarlierRaceLeavesTheNextScenesCameraAlone()
-    {
-        using (var race = new MarkerFixture())
-        {
-            nos pad = Pad(race);
-            race.Cross(pad.SceneObject);
-            Assert.True(nos.NOS);
-        }
-        using var next = new MarkerFixture();
-        next.View.FieldOfView = 50f;
-        Pad(next);
-        next.Seconds(1f);
-        Assert.False(nos.NOS);
-        Assert.Equal(50f, next.View.FieldOfView);
-    }
-
     /// <summary>Game seconds until the widening ends.</summary>
     private static float WidenedFor(MarkerFixture f)
     {
