@@ -27,9 +27,11 @@ public class ScreenBannerHolder : Behaviour
 
     protected override void OnEnable()
     {
-        Stunt_ZarventAds ads = Stunt_ZarventAds.Instance!;
-        ads.SceneIndex = sceneIndex;
-        ads.ShowSmartBanner();
+        if (Stunt_ZarventAds.Instance is { } ads)
+        {
+            ads.SceneIndex = sceneIndex;
+            ads.ShowSmartBanner();
+        }
     }
 
     protected override void OnDisable() => Stunt_ZarventAds.Instance?.HideBanner();

@@ -67,7 +67,7 @@ public static partial class MainMenuScene
     /// <summary>The round buttons carry only icons: a chip names the one under the pointer or in focus.</summary>
     private static void RoundButtonTips(SceneObject main, Button[] buttons)
     {
-        Image chip = Ui.Box(main, "RoundButtonTip", UiLayout.At(0f, 0f, 0f, 0f, 280f, 60f), new Color(0f, 0f, 0f, 0.8f), 30f);
+        Image chip = Ui.Box(main, "RoundButtonTip", UiLayout.At(0f, 0f, 0f, 0f, 240f, 60f), new Color(0.02f, 0.03f, 0.08f, 0.92f), 30f);
         chip.BlocksClicks = false;
         RectTransform at = chip.SceneObject.RequireComponent<RectTransform>();
         at.Anchor = Vector2.Zero;
