@@ -182,6 +182,8 @@ public class DestinationPoint : Behaviour
     {
         PointsPanel.SetActive(false);
         CompletePanel.SetActive(true);
+        // The card comes again when the tally has paid; the race reports its success once.
+        bool first = unlockL;
         if (unlockL)
         {
             int level = SavedProgress.Add(Store.GetInt(ProgressKeys.level_number), 1);
@@ -194,7 +196,10 @@ public class DestinationPoint : Behaviour
         }
         unlockL = false;
         Engine.Audio.MasterVolume = 0f;
-        CustomAnalytics.logLevelStarted("GamePlay_Success", Dec(Store.GetInt(ProgressKeys.level_number)));
+        if (first)
+        {
+            CustomAnalytics.logLevelStarted("GamePlay_Success", Dec(Store.GetInt(ProgressKeys.level_number)));
+        }
     }
 
     private IEnumerator Ddelay() => tallyRun.Begin(this);
