@@ -51,10 +51,8 @@ public class DestinationPoint : Behaviour
 
     private const int FinishPay = 300;
 
+    // The finish has been crossed in this race: it pays once, whatever crosses it after.
     private bool reached;
-
-    /// <summary>The finish has been crossed in this race: it pays once, whatever crosses it after.</summary>
-    public bool Reached => reached;
 
     // The tally's "+N" labels, made with the finish: the tally counts up in every frame of it.
     private readonly Dictionary<int, string> counts = new();
