@@ -1,6 +1,6 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services.Analytics;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>Race scenes for the benchmarks, built as the game builds them, on the shipped courses.</summary>
 internal static class BenchRaces

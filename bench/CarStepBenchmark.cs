@@ -5,7 +5,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 /// <summary>

@@ -1,6 +1,6 @@
 using System.Globalization;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// Race frames that allocate, counted on a keyboard drive of the first course through its finish after a

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.Timing;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// The game's own measure of a race in the window: Ramps level 1 driven with keys by the keyboard

@@ -2,7 +2,7 @@ using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// Builds a drivable car from an entry of the car table: body meshes, four wheels with wheel colliders

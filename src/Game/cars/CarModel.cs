@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>One vehicle of the garage as the car table gives it: price, looks and tuning.</summary>
 public sealed record CarModel

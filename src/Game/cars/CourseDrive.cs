@@ -1,6 +1,6 @@
 using System.Globalization;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// Drives courses in the real race scene with the keyboard driver, from "GO" to the finish: one line per

@@ -1,6 +1,6 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 public static partial class DriveTest
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>Figures of how the car answers keys, rails, walls and jumps.</summary>
 public static partial class DriveTest

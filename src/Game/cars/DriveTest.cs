@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// Drives a car headless over the test courses and checks its figures against their bands: one line per

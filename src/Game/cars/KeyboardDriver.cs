@@ -1,6 +1,6 @@
 using System.Numerics;
 using StuntDrive.Platform.Input;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// Drives a course with keys only, as a player at a keyboard does: W held, S before a bend too fast to

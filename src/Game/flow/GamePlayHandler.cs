@@ -2,8 +2,8 @@ using System.Globalization;
 using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.UI;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// Runs the gameplay scene: restores time and sound, shows the stored vehicle and the cash, lays out the

@@ -1,8 +1,8 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.UI;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// The hand-over: the garage's own select runs as for a car, then the car steps aside, the parked bike

@@ -1,5 +1,5 @@
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// The garage's motorbike card. It sits in the garage's round of vehicles between the last car and the

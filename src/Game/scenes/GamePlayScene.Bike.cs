@@ -3,8 +3,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.UI;
+using StuntDrive.Platform.Vehicles;
 
 public static partial class GamePlayScene
 {

@@ -5,7 +5,7 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 public static partial class GamePlayScene
 {

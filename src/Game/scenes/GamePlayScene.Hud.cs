@@ -5,8 +5,8 @@ using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.UI;
+using StuntDrive.Platform.Vehicles;
 
 public static partial class GamePlayScene
 {

@@ -1,6 +1,6 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 public static partial class GamePlayScene
 {

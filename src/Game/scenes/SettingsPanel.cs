@@ -1,7 +1,7 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.UI;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// The settings screen, the same on the menu and over the race's pause panel: a canvas of its own over

@@ -1,6 +1,6 @@
 using StuntDrive.Platform.Input;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.UI;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>Every action the player can rebind, with its title on the controls screen, in the screen's order.</summary>
 public static class ControlTable

@@ -1,5 +1,5 @@
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>Shakes the gamepad when the player's car lands hard or crashes, harder the harder the hit.</summary>
 public class PadRumble : Behaviour

@@ -1,6 +1,6 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// Puts the player's settings into effect when a scene starts and after every change: volume levels,

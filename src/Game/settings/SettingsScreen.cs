@@ -1,8 +1,8 @@
 using System.Globalization;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.UI;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// The settings screen's buttons: each change is saved at once and put into effect at once. The race's

@@ -1,5 +1,5 @@
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// On the bike camera: a stunt zone hands the camera to the plainer follow and the cinematic glide, as it

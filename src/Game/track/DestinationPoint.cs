@@ -3,9 +3,9 @@ using System.Globalization;
 using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.Timing;
 using StuntDrive.Platform.UI;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// The finish: takes the car from the player, pays the finish cash by level band, shows the completion

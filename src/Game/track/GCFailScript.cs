@@ -2,8 +2,8 @@ using System.Collections;
 using System.Globalization;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.Timing;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>A fail volume under the course: a car that falls in loses its controls and, 5 s later, the level.</summary>
 public class GCFailScript : Behaviour

@@ -4,8 +4,8 @@ using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.UI;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// Puts the car back on the road at the last checkpoint it passed on its wheels, facing along the

@@ -1,8 +1,8 @@
 using System.Globalization;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.UI;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// The race's own HUD beside the controls: the race time, the progress bar along the course, the

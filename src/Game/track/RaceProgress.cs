@@ -1,6 +1,6 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// Follows the player's car, or the motorbike once the garage handed the race to it, along the shown course: how far along it is, the last checkpoint it passed

@@ -5,8 +5,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.Timing;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// On the player's car: the course's marker volumes. Stunt zones slow time and hand the camera to a

@@ -3,7 +3,7 @@ using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 namespace StuntDrive.Game.Tests.Cars;
 

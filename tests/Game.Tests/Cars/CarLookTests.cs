@@ -1,7 +1,7 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 namespace StuntDrive.Game.Tests.Cars;
 

@@ -3,8 +3,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.UI;
+using StuntDrive.Platform.Vehicles;
 
 namespace StuntDrive.Game.Tests.Cars;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 namespace StuntDrive.Game.Tests.Cars;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 namespace StuntDrive.Game.Tests.Cars;
 

@@ -1,5 +1,5 @@
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>A course of the real race scene with the free car chosen, and a driver that follows its line.</summary>
 internal sealed class CourseRace : IDisposable

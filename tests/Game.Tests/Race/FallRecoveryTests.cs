@@ -1,6 +1,6 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 using Xunit.Abstractions;
 
 /// <summary>

@@ -1,5 +1,5 @@
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>The finish: what an entry pays and changes, the level advance, and the points tally.</summary>
 [Collection(GameStatics.Name)]

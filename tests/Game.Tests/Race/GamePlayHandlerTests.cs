@@ -1,6 +1,6 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Logging;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>The scene controller: its scene start, the race's buttons and their reports.</summary>
 [Collection(GameStatics.Name)]

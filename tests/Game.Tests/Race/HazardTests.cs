@@ -2,8 +2,8 @@ using System.Numerics;
 using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.UI;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>Fail volumes, spike traps and death-mode blocks, with real trigger and contact events.</summary>
 [Collection(GameStatics.Name)]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// The keyboard driver plays as a player at a keyboard does, and with it every shipped course can be

@@ -3,7 +3,7 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Logging;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// A car that floats where it is put (no gravity), with the marker behaviour wired as the race scene

@@ -1,7 +1,7 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>The car's marker handler: launch markers, stunt zones and their camera, flags, with real trigger events.</summary>
 [Collection(GameStatics.Name)]

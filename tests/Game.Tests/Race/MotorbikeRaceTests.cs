@@ -2,8 +2,8 @@ using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.UI;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>The motorbike in the race scene as the game builds it: parked, its garage card, the hand-over and the race that follows it.</summary>
 [Collection(GameStatics.Name)]

@@ -5,9 +5,9 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Services.Ads;
 using StuntDrive.Platform.Services.Analytics;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.Timing;
 using StuntDrive.Platform.UI;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// A bare gameplay scene for the controller's tests: the handler with its count-down, plain panels,

@@ -1,6 +1,6 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scripting;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>The race's scenario scripts, run in process on the headless host from a fresh start.</summary>
 [Collection(GameStatics.Name)]

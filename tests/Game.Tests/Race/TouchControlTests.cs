@@ -1,8 +1,8 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.UI;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>The race scene's on-screen driving buttons, held with the mouse as a player holds them.</summary>
 [Collection(GameStatics.Name)]

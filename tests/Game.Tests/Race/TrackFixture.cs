@@ -3,8 +3,8 @@ using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Services.Analytics;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.UI;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// A finish and a body that drives into it, for the finish and tally: the finish's trigger at the

@@ -1,5 +1,5 @@
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// A race replays to the bit whatever the frame rate it was driven at and however long the game ran

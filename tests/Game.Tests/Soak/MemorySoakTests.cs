@@ -1,7 +1,7 @@
 using System.Text;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scripting;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// Spike failures and finished races, one after another in one run: what a scene held must go with it.

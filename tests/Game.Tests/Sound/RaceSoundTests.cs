@@ -1,7 +1,7 @@
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>The race heard on the headless host: which clips start to sound, and when, as a player drives.</summary>
 [Collection(GameStatics.Name)]

@@ -2,8 +2,8 @@ using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.UI;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// Fills the race's "bikepanel": a pause button (Esc, the pad's Start) when asked for, and the on-screen

@@ -1,6 +1,6 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// Shows the bike's on-screen controls as the race's controls setting says: always, never, or (AUTO) once

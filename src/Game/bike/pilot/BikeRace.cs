@@ -1,5 +1,5 @@
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// One level of the race scene, headless, handed to the motorbike by the garage's motorbike card, as a

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>How one autopilot drive of a level ended.</summary>
 public sealed record AutopilotRun(int Mode, int Level, int Car, bool Finished, float Seconds, int FurthestPiece, int Pieces, Vector3 EndedAt, string Outcome)

@@ -1,6 +1,6 @@
 using System.Numerics;
 using StuntDrive.Platform.Input;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// The autopilot's driver: follows a course's centre line through the gamepad's analogue stick and

@@ -2,8 +2,8 @@ using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Physics;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.Timing;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// The race scene of one course with one car, made once and kept for every throw: the race is started,

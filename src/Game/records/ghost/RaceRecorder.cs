@@ -1,7 +1,7 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.Timing;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// Records every race: the commands of the driven car at each physics step, from the race scene's first

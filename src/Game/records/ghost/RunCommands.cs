@@ -1,4 +1,4 @@
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>What a car obeys in one physics step: pedals, steering, handbrake and boost as its controller holds them.</summary>
 public readonly record struct RunCommands(float Gas, float Brake, float Steer, float Handbrake, float Boost, bool SteerByKeys)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.Store;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// Plays a recorded run again headless in the real race scene and reports its time and a fingerprint

@@ -1,6 +1,6 @@
 using System.Numerics;
 using StuntDrive.Platform.Input;
-using StuntDrive.Platform.Services.CarPhysics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>The on-screen sticks and buttons in "bikepanel", and when they show.</summary>
 public class BikePanelTests

@@ -2,8 +2,8 @@ using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Physics;
-using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.UI;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// A motorbike with the whole kit attached, as a race would make it: input, panel (in a canvas of its own),

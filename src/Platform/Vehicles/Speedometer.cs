@@ -1,7 +1,7 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
 
-namespace StuntDrive.Platform.Services.CarPhysics;
+namespace StuntDrive.Platform.Vehicles;
 
 /// <summary>Shows the shown car's speed in whole km/h; the texts are made once, so a race frame allocates nothing.</summary>
 public sealed class Speedometer : Behaviour

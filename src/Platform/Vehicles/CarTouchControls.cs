@@ -1,7 +1,7 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
 
-namespace StuntDrive.Platform.Services.CarPhysics;
+namespace StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// The on-screen driving buttons: each frame, whatever the pointer holds is copied into the pedals of

@@ -1,4 +1,4 @@
-namespace StuntDrive.Platform.Services.CarPhysics;
+namespace StuntDrive.Platform.Vehicles;
 
 /// <summary>The on-screen pedals and steering keys: held while the pointer holds their button.</summary>
 public sealed class CarPedals

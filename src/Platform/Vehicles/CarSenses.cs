@@ -2,7 +2,7 @@ using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 
-namespace StuntDrive.Platform.Services.CarPhysics;
+namespace StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// What a car's sound and effects react to, measured once a physics step: how much each tyre slides,

@@ -2,7 +2,7 @@ using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 
-namespace StuntDrive.Platform.Services.CarPhysics;
+namespace StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// A second, plainer follow camera: trails its target at a distance and height, easing height and

@@ -3,7 +3,7 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Rendering;
 
-namespace StuntDrive.Platform.Services.CarPhysics;
+namespace StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// The follow camera: behind and above the car that is shown, at the same distance at any speed; its

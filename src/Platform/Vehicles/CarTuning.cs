@@ -1,4 +1,4 @@
-namespace StuntDrive.Platform.Services.CarPhysics;
+namespace StuntDrive.Platform.Vehicles;
 
 public enum DriveLayout
 {

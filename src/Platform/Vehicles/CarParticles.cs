@@ -1,7 +1,7 @@
 using System.Numerics;
 using StuntDrive.Platform.Rendering;
 
-namespace StuntDrive.Platform.Services.CarPhysics;
+namespace StuntDrive.Platform.Vehicles;
 
 /// <summary>The look of each of a car's effects: lifetimes, sizes, colours, how they fly.</summary>
 internal static class CarParticles

@@ -3,7 +3,7 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.UI;
 
-namespace StuntDrive.Platform.Services.CarPhysics;
+namespace StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// The car package's per-car controller: engine with a torque curve and automatic gears, brakes with

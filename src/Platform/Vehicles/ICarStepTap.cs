@@ -1,4 +1,4 @@
-namespace StuntDrive.Platform.Services.CarPhysics;
+namespace StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// Sees a car's commands at the start of each of its physics steps, where they take effect whatever

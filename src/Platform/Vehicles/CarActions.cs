@@ -1,6 +1,6 @@
 using StuntDrive.Platform.Input;
 
-namespace StuntDrive.Platform.Services.CarPhysics;
+namespace StuntDrive.Platform.Vehicles;
 
 /// <summary>The actions a player's car reads, with the keys and gamepad buttons they answer to unless rebound.</summary>
 public static class CarActions

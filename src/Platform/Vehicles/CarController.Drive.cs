@@ -2,7 +2,7 @@ using System.Numerics;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Timing;
 
-namespace StuntDrive.Platform.Services.CarPhysics;
+namespace StuntDrive.Platform.Vehicles;
 
 public sealed partial class CarController
 {

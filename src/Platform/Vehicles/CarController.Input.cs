@@ -1,6 +1,6 @@
 using StuntDrive.Platform.Input;
 
-namespace StuntDrive.Platform.Services.CarPhysics;
+namespace StuntDrive.Platform.Vehicles;
 
 public sealed partial class CarController
 {

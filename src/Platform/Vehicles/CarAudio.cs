@@ -1,7 +1,7 @@
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 
-namespace StuntDrive.Platform.Services.CarPhysics;
+namespace StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// The sound of one car: an engine note whose pitch follows the revs and whose loudness follows the

@@ -2,7 +2,7 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.UI;
 
-namespace StuntDrive.Platform.Services.CarPhysics;
+namespace StuntDrive.Platform.Vehicles;
 
 /// <summary>How the on-screen driving buttons are offered.</summary>
 public enum CarControlType

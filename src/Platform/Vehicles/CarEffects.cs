@@ -2,7 +2,7 @@ using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 
-namespace StuntDrive.Platform.Services.CarPhysics;
+namespace StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// What a car throws up as it drives: tyre smoke and skid marks where the tyres slide, sparks where the
