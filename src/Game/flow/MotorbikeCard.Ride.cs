@@ -78,7 +78,7 @@ public partial class MotorbikeCard
         bikecam.SetActive(true);
         garage.bikepanel.SetActive(true);
         keyHints.Text = bikeKeys;
-        progress.bike = bike;
+        progress.HandOver(bike);
     }
 
     /// <summary>

@@ -7,7 +7,7 @@ using StuntDrive.Platform.Vehicles;
 /// first shows the bike, and the next step leaves it where the garage's own wrap would have gone.
 /// Its ride button hands the race to the bike. The garage opens on it again while it was the last choice.
 /// </summary>
-public partial class MotorbikeCard : Behaviour
+public partial class MotorbikeCard : Behaviour, IGarageCard
 {
     public GamePlayHandler garage = null!;
 

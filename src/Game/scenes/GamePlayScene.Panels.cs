@@ -6,6 +6,9 @@ using StuntDrive.Platform.UI;
 
 public static partial class GamePlayScene
 {
+    /// <summary>The garage's cards beside its cars, each made with the garage's panel and its foot.</summary>
+    private static readonly Func<Built, SceneObject, SceneObject, IGarageCard>[] KitCards = [BuildMotorbikeCard];
+
     /// <summary>The garage: arrows either side of the shown car, and at the foot the price, buy or select.</summary>
     private static void BuildGarage(Built s, SceneObject canvas)
     {
@@ -14,18 +17,34 @@ public static partial class GamePlayScene
         Ui.Text(garage, "Title", "GARAGE", UiLayout.At(0.5f, 0f, 0f, 110f, 900f, 120f), UiFont.Title);
         Ui.Text(garage, "Hint", "PICK YOUR RIDE", UiLayout.At(0.5f, 0f, 0f, 225f, 900f, 60f), UiFont.Body, UiPalette.TextDim);
         SceneObject foot = Ui.Panel(garage, "Foot", UiLayout.At(0.5f, 1f, 0f, -50f, 900f, 220f));
-        MotorbikeCard bike = BuildMotorbikeCard(s, garage, foot);
-        // The bike's card takes its turn between the last car and the first, round the garage's own steps.
+        var cards = new IGarageCard[KitCards.Length];
+        for (int i = 0; i < cards.Length; i++)
+        {
+            cards[i] = KitCards[i](s, garage, foot);
+        }
+        // The kit's cards take their turns round the garage's own steps.
         Button previous = Ui.Button(garage, "Previous", string.Empty, UiLayout.At(0f, 0.5f, 80f, 0f, 170f, 170f), UiPalette.Blue, icon: UiIcons.Back);
         previous.ShortcutAction = UIActions.Left;
-        previous.OnClick.AddListener(bike.BeforePrevious);
+        foreach (IGarageCard card in cards)
+        {
+            previous.OnClick.AddListener(card.BeforePrevious);
+        }
         previous.OnClick.AddListener(h.PreviousModleBtn);
-        previous.OnClick.AddListener(bike.AfterPrevious);
+        foreach (IGarageCard card in cards)
+        {
+            previous.OnClick.AddListener(card.AfterPrevious);
+        }
         Button next = Ui.Button(garage, "Next", string.Empty, UiLayout.At(1f, 0.5f, -80f, 0f, 170f, 170f), UiPalette.Blue, icon: UiIcons.Play);
         next.ShortcutAction = UIActions.Right;
-        next.OnClick.AddListener(bike.BeforeNext);
+        foreach (IGarageCard card in cards)
+        {
+            next.OnClick.AddListener(card.BeforeNext);
+        }
         next.OnClick.AddListener(h.NextModleBtn);
-        next.OnClick.AddListener(bike.AfterNext);
+        foreach (IGarageCard card in cards)
+        {
+            next.OnClick.AddListener(card.AfterNext);
+        }
 
         h.LockImage = Ui.Lock(garage, "LockImage", UiLayout.Center(0f, -40f, 220f, 220f));
         h.LockImage.SetActive(false);
@@ -41,12 +60,15 @@ public static partial class GamePlayScene
         h.CashRequired.SceneObject.SetActive(false);
         h.Selectbtn = Ui.Button(foot, "Select", "SELECT", UiLayout.Center(0f, 0f, 560f, 150f), UiPalette.Green, icon: UiIcons.Check).SceneObject;
         h.Selectbtn.GetComponent<Button>()!.OnClick.AddListener(h.ModleSelctionBtn);
-        h.Selectbtn.GetComponent<Button>()!.OnClick.AddListener(bike.ChoseCar);
+        foreach (IGarageCard card in cards)
+        {
+            h.Selectbtn.GetComponent<Button>()!.OnClick.AddListener(card.ChoseCar);
+        }
         h.Selectbtn.GetComponent<Button>()!.ShortcutAction = UIActions.Choose;
 
         h.PurchasedText = Notice(garage, "PurchasedText", "PURCHASED!", UiPalette.Green);
         h.LowCashText = Notice(garage, "LowCashText", "NOT ENOUGH CASH", UiPalette.Red);
-        bike.carStats = BuildCarStats(s, garage);
+        s.Motorbike.carStats = BuildCarStats(s, garage);
         h.CarSelectionPanel = garage;
     }
 

@@ -16,7 +16,7 @@ public class BikeRestartPoint : Behaviour
 
     protected override void Update()
     {
-        if (progress.bike == null || progress.Route is not { } route || progress.LastCheckpoint >= route.Checkpoints.Count)
+        if (progress.Vehicle is not BikeController || progress.Route is not { } route || progress.LastCheckpoint >= route.Checkpoints.Count)
         {
             return;
         }

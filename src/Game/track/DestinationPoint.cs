@@ -46,7 +46,7 @@ public class DestinationPoint : Behaviour
     /// <summary>The race's fail state: a vehicle that failed does not finish, whatever rolls on over the line.</summary>
     public FailRecovery? fails;
 
-    /// <summary>Whose race it is: a bike that finished keeps no restarts.</summary>
+    /// <summary>The race the finish ends.</summary>
     public RaceProgress? progress;
 
     private const int FinishPay = 300;
@@ -151,10 +151,7 @@ public class DestinationPoint : Behaviour
         }
         reached = true;
         CarController.DriftFlag = true;
-        if (progress?.bike is { } bike)
-        {
-            bike.RestartsLocked = true;
-        }
+        progress?.CrossFinish();
         anim.SetBool("cal", false);
         followcam.SetActive(false);
         finalCam.SetActive(true);

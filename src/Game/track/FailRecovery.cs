@@ -48,9 +48,9 @@ public class FailRecovery : Behaviour
         failText.SetActive(false);
         handler.RcPanel.SetActive(true);
         Engine.Audio.MasterVolume = handler.SavedSound;
-        if (progress.bike is { } bike)
+        if (progress.Vehicle is { RestartsItself: true } own)
         {
-            bike.RestartAtCheckpoint();
+            own.Restart();
         }
         else
         {

@@ -5,7 +5,6 @@ using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
-using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// Puts the car back on the road at the last checkpoint it passed on its wheels, facing along the
@@ -90,12 +89,14 @@ public class QuickReset : Behaviour
     }
 
     private bool CanReset() =>
-        progress.IsRacing && progress.Route is { } r && progress.LastCheckpoint < r.Checkpoints.Count && progress.Car?.Body != null;
+        progress.IsRacing && progress.Route is { } r && progress.LastCheckpoint < r.Checkpoints.Count && Placeable(progress.Vehicle);
+
+    private static bool Placeable(IRaceVehicle? vehicle) => vehicle is { RestartsItself: false, Body: not null };
 
     /// <summary>Puts the car down at a checkpoint at once, without the fade: a replay's reset, or the end of the fade.</summary>
     public void PlaceAt(int checkpoint)
     {
-        if (progress.Route is not { } route || checkpoint < 0 || checkpoint >= route.Checkpoints.Count || progress.Car?.Body == null)
+        if (progress.Route is not { } route || checkpoint < 0 || checkpoint >= route.Checkpoints.Count || !Placeable(progress.Vehicle))
         {
             return;
         }
@@ -105,12 +106,11 @@ public class QuickReset : Behaviour
     }
 
     /// <summary>A car taken back out of a stunt zone is not left in its slow motion.</summary>
-    private void EndStunt() => progress.Car?.GetComponent<player_Car>()?.EndStunt();
+    private void EndStunt() => progress.Vehicle?.Transform.SceneObject.GetComponent<player_Car>()?.EndStunt();
 
     private void Place(Checkpoint at)
     {
-        CarController car = progress.Car!;
-        RigidBody body = car.Body!;
+        RigidBody body = progress.Vehicle!.Body!;
         Quaternion facing = Rotations.Euler(0f, at.Yaw, 0f);
         body.Teleport(at.Position + new Vector3(0f, DropHeight, 0f), facing);
         body.Velocity = Vector3.Zero;

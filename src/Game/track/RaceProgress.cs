@@ -17,15 +17,41 @@ public class RaceProgress : Behaviour
     public GamePlayHandler handler = null!;
     public CountDown countDown = null!;
 
-    /// <summary>The motorbike, once the garage handed the race to it; until then the car is followed.</summary>
-    public BikeController? bike;
+    // The vehicle the garage handed the race to in place of the cars; until then the car is followed.
+    private IRaceVehicle? handedOver;
 
+    private RaceCar? raceCar;
     private CourseRoute? route;
 
     public CourseRoute? Route => route ??= Engine.FindObjectOfType<CourseRouteHolder>()?.Route;
 
-    /// <summary>The car the player drives: the one the garage shows or confirmed; none while the bike races.</summary>
-    public CarController? Car => bike == null && handler.CarModle.Length > handler.ModleNum ? handler.CarModle[handler.ModleNum].GetComponent<CarController>() : null;
+    /// <summary>The car the player drives: the one the garage shows or confirmed; none while another vehicle races.</summary>
+    public CarController? Car => handedOver == null && handler.CarModle.Length > handler.ModleNum ? handler.CarModle[handler.ModleNum].GetComponent<CarController>() : null;
+
+    /// <summary>The vehicle the player races: the garage's car, or the one the garage handed the race to.</summary>
+    public IRaceVehicle? Vehicle
+    {
+        get
+        {
+            if (handedOver != null)
+            {
+                return handedOver;
+            }
+            CarController? car = Car;
+            if (car == null)
+            {
+                return null;
+            }
+            if (raceCar?.Car != car)
+            {
+                raceCar = new RaceCar(car);
+            }
+            return raceCar;
+        }
+    }
+
+    /// <summary>The finish was crossed in this race.</summary>
+    public bool FinishCrossed { get; private set; }
 
     /// <summary>"GO" has been shown.</summary>
     public bool Started => countDown.timeLeft < 1f;
@@ -54,8 +80,7 @@ public class RaceProgress : Behaviour
     /// The controls are up and no fail panel is: a pause, a fall, a spike hit and the finish all take the
     /// controls away, while the death-mode fail shows its panel over them.
     /// </summary>
-    /// <summary>The finish takes the car from the player; the bike keeps its rider, and the finish hides the controls instead.</summary>
-    private bool HasControl => bike != null || Car is { ControlTaken: false };
+    private bool HasControl => Vehicle is { HasControl: true };
 
     private bool InPlay => handler.RcPanel.ActiveInHierarchy && !handler.FailPanel.ActiveInHierarchy;
 
@@ -65,8 +90,9 @@ public class RaceProgress : Behaviour
         {
             RaceTime += Time.DeltaTime;
         }
-        Transform? vehicle = bike != null ? bike.Transform : Car?.Transform;
-        if (vehicle == null || Route is not { } r || !vehicle.SceneObject.ActiveInHierarchy)
+        IRaceVehicle? raced = Vehicle;
+        Transform? vehicle = raced?.Transform;
+        if (raced == null || vehicle == null || Route is not { } r || !vehicle.SceneObject.ActiveInHierarchy)
         {
             return;
         }
@@ -76,14 +102,20 @@ public class RaceProgress : Behaviour
         FacingError = heading.LengthSquared() > 1e-6f
             ? MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(heading), fix.Forward), -1f, 1f)) * 180f / MathF.PI
             : 90f;
-        OnRoad = fix.OverRoad && MathF.Abs(fix.Above) < RoadBand && GroundedWheels >= WheelsOnRoad;
+        OnRoad = fix.OverRoad && MathF.Abs(fix.Above) < RoadBand && raced.GroundedWheels >= WheelsOnRoad;
         if (OnRoad)
         {
             LastCheckpoint = fix.Checkpoint;
         }
     }
 
-    private int GroundedWheels => bike != null
-        ? (bike.coll_frontWheel.IsGrounded ? 1 : 0) + (bike.coll_rearWheel.IsGrounded ? 1 : 0)
-        : Car?.GroundedWheels ?? 0;
+    /// <summary>The garage hands the race to a vehicle other than its cars.</summary>
+    public void HandOver(IRaceVehicle vehicle) => handedOver = vehicle;
+
+    /// <summary>The finish was crossed: told once, by the finish, before anything else of it happens.</summary>
+    public void CrossFinish()
+    {
+        FinishCrossed = true;
+        Vehicle?.Finish();
+    }
 }

@@ -11,6 +11,7 @@ public sealed class BikeRace : IDisposable
     public const float FrameDelta = 1f / 60f;
 
     private readonly SceneObject? failText;
+    private readonly RaceProgress progress;
 
     public BikeRace(int mode, int level, int seed = 1, bool byKeys = false)
     {
@@ -34,6 +35,7 @@ public sealed class BikeRace : IDisposable
         MotorbikeCard card = Handler.SceneObject.RequireComponent<MotorbikeCard>();
         card.Ride();
         Bike = card.bike;
+        progress = card.progress;
         SceneObject scenario = Engine.Find(BikeController.InputObjectName) ?? throw new InvalidOperationException("the race has no rider's input record");
         Input = scenario.RequireComponent<controlHub>();
         if (!byKeys && scenario.GetComponent<BikeInput>() is { } keys)
@@ -60,7 +62,7 @@ public sealed class BikeRace : IDisposable
     public controlHub Input { get; }
 
     /// <summary>The finish has taken over.</summary>
-    public bool Finished => CarController.DriftFlag;
+    public bool Finished => progress.FinishCrossed;
 
     /// <summary>A fall volume, a spike trap or the health bar has ended the attempt.</summary>
     public bool Failed => (failText != null && failText.ActiveSelf) || Handler.FailPanel.ActiveSelf;

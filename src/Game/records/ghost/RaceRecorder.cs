@@ -266,10 +266,10 @@ public class RaceRecorder : Behaviour, ICarStepTap
     }
 
     /// <summary>
-    /// The finish line was crossed in an earlier step: the finish raises the drift flag in its step and the
-    /// car gives up control in the frame's update, which may come some steps later at another frame rate.
+    /// The finish line was crossed in an earlier step: the finish tells the race in its step and the car
+    /// gives up control in the frame's update, which may come some steps later at another frame rate.
     /// </summary>
-    private static bool Crossed(CarController car) => car.ControlTaken || CarController.DriftFlag;
+    private bool Crossed(CarController car) => car.ControlTaken || progress.FinishCrossed;
 
     private void End(CarController car)
     {
