@@ -48,6 +48,9 @@ public class RaceRecorder : Behaviour, ICarStepTap
         }
     }
 
+    /// <summary>Sees every step of a replay, for a viewer that keeps the car's pose at each.</summary>
+    public IRunWatcher? Watcher { get; set; }
+
     /// <summary>The run is over: the finish was crossed, or a replay ran out of steps.</summary>
     public bool Finished { get; private set; }
 
@@ -107,6 +110,7 @@ public class RaceRecorder : Behaviour, ICarStepTap
                 return;
             }
             Play(p, car, step);
+            Watcher?.BeforeStep(step, car);
         }
         else
         {
@@ -283,5 +287,6 @@ public class RaceRecorder : Behaviour, ICarStepTap
         {
             run.FinalCar = RunState.CarHash(body);
         }
+        Watcher?.Ended(run.StepCount, car);
     }
 }
