@@ -142,15 +142,21 @@ internal static class GameRun
             return 2;
         }
         float frameDelta = 1f / settings.FramesPerSecond;
-        if (settings.Scene != null)
+        string? firstScene = settings.Scene;
+        if (settings.Watch is { } watched)
         {
-            if (engine.Scenes.ByName(settings.Scene) == null)
+            engine.Services.Set(new RunToWatch(watched));
+            firstScene = SceneNames.Replay;
+        }
+        if (firstScene != null)
+        {
+            if (engine.Scenes.ByName(firstScene) == null)
             {
-                errors.WriteLine($"There is no scene named {settings.Scene}; the scenes are: {string.Join(", ", engine.Scenes.All.Select(s => s.Name))}.");
+                errors.WriteLine($"There is no scene named {firstScene}; the scenes are: {string.Join(", ", engine.Scenes.All.Select(s => s.Name))}.");
                 return 2;
             }
             engine.Tick(frameDelta);
-            engine.LoadSceneNow(settings.Scene);
+            engine.LoadSceneNow(firstScene);
         }
 
         BenchRace? bench = settings.Bench ? new BenchRace() : null;
