@@ -138,9 +138,12 @@ public static partial class GamePlayScene
         SceneObject earned = Ui.Group(card, "Earned", UiLayout.At(0.5f, 1f, 260f, -200f, 300f, 80f));
         Ui.Icon(earned, "Coin", UiIcons.Coin, UiLayout.At(0f, 0.5f, 0f, 0f, 80f, 80f));
         d.cashEarned = Ui.Text(earned, "Amount", " 300", UiLayout.At(1f, 0.5f, 0f, 0f, 210f, 80f), UiFont.Heading, UiPalette.Gold, TextAlign.Left);
-        Ui.Button(card, "Restart", "RESTART", UiLayout.At(0f, 1f, 50f, -50f, 300f, 140f), UiPalette.Orange).OnClick.AddListener(h.OnCompleteRestart);
-        Ui.Button(card, "Home", string.Empty, UiLayout.At(0.5f, 1f, 0f, -50f, 200f, 140f), UiPalette.Blue, icon: UiIcons.Back).OnClick.AddListener(h.OnHome);
-        Button next = Ui.Button(card, "Next", "NEXT", UiLayout.At(1f, 1f, -50f, -50f, 300f, 140f), UiPalette.Green, icon: UiIcons.Play);
+        Ui.Button(card, "Restart", "RESTART", UiLayout.At(0f, 1f, 40f, -50f, 270f, 140f), UiPalette.Orange).OnClick.AddListener(h.OnCompleteRestart);
+        Button watch = Ui.Button(card, "Watch", "WATCH", UiLayout.At(0f, 1f, 330f, -50f, 250f, 140f), UiPalette.Purple);
+        watch.OnClick.AddListener(h.OnWatch);
+        watch.SceneObject.AddComponent<WatchThisRun>().handler = h;
+        Ui.Button(card, "Home", string.Empty, UiLayout.At(0f, 1f, 600f, -50f, 160f, 140f), UiPalette.Blue, icon: UiIcons.Back).OnClick.AddListener(h.OnHome);
+        Button next = Ui.Button(card, "Next", "NEXT", UiLayout.At(1f, 1f, -40f, -50f, 280f, 140f), UiPalette.Green, icon: UiIcons.Play);
         next.FocusFirst = true;
         next.OnClick.AddListener(h.OnNext);
 

@@ -70,6 +70,12 @@ public class ReplayViewer : Behaviour
     /// <summary>The run's poses, filled as the replay goes.</summary>
     public RunTrack? Track => builder?.Track;
 
+    /// <summary>The car's pose as the viewer shows it (its drawn rotation is kept normalised).</summary>
+    public GhostPose Shown { get; private set; }
+
+    /// <summary>The last step of the run is shown.</summary>
+    public bool AtEnd => Track is { Complete: true } t && Step >= t.LastStep;
+
     /// <summary>Seconds of the run shown, from "GO".</summary>
     public float Seconds => Track is { } t ? (float)((Step - t.FirstStep) * GameTime.FixedStep) : 0f;
 
@@ -83,6 +89,11 @@ public class ReplayViewer : Behaviour
             return;
         }
         builder = new RunTrackBuilder(run, Engine);
+        // Without a window no one watches the frames: the whole run is ready from the first.
+        if (Engine.IsHeadless)
+        {
+            builder.Finish();
+        }
         Step = builder.Track.FirstStep;
         string mode = run.Mode >= 0 && run.Mode < ModeNames.Length ? ModeNames[run.Mode] : "MODE " + run.Mode.ToString(CultureInfo.InvariantCulture);
         courseName.Text = string.Create(CultureInfo.InvariantCulture, $"{mode} {run.Level + 1}  {CourseNames.Of(Engine).NameOf(run.Mode, run.Level)}");
@@ -109,15 +120,15 @@ public class ReplayViewer : Behaviour
         bool waiting = !track.Complete && Step > track.Known - 1;
         builder.Advance(waiting ? WaitingSlice : Slice);
         int last = track.Complete ? track.LastStep : Math.Max(track.FirstStep, track.Known - 1);
-        if (track.Complete && Step >= last && Playing)
+        Step = Math.Clamp(Step, track.FirstStep, last);
+        if (AtEnd)
         {
             Playing = false;
         }
-        Step = Math.Clamp(Step, track.FirstStep, last);
         // The course's moving pieces keep to the replay's pace.
         Time.TimeScale = Playing ? Speed : 0f;
 
-        GhostPose pose = track.PoseAt(Step);
+        GhostPose pose = Shown = track.PoseAt(Step);
         car.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
         cameras.Frame(pose, track.InStuntZone((int)Step), cut, Time.UnscaledDeltaTime);
         cut = false;
@@ -134,7 +145,7 @@ public class ReplayViewer : Behaviour
         if (Input.WasKeyPressed(Key.Space))
         {
             // Play from the start again once the end is reached.
-            if (!Playing && track.Complete && Step >= track.LastStep)
+            if (!Playing && AtEnd)
             {
                 JumpTo(track.FirstStep);
             }
@@ -178,10 +189,10 @@ public class ReplayViewer : Behaviour
         }
     }
 
-    /// <summary>A jump in time: the cameras go straight to the car's new place.</summary>
+    /// <summary>A jump in time, to a whole step, so the car stands exactly where the race had it; the cameras go straight to its new place.</summary>
     public void JumpTo(double step)
     {
-        Step = step;
+        Step = Math.Round(step);
         cut = true;
     }
 
