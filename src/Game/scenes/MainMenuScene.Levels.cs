@@ -88,9 +88,9 @@ public static partial class MainMenuScene
             270f, 160f, 22f,
             UiLayout.At(0f, 0f, 8f, 4f, 100f, 84f), 68f,
             UiLayout.At(0f, 0f, 110f, 8f, 152f, 84f), 32f, TextAlign.Left,
-            UiLayout.At(0f, 0f, 110f, 92f, 150f, 40f), 28f,
+            UiLayout.At(0f, 0f, 110f, 92f, 150f, 40f), 26f,
             UiLayout.At(0f, 0f, 28f, 86f, 60f, 60f),
-            UiLayout.At(1f, 1f, -10f, -12f, 64f, 56f));
+            UiLayout.At(1f, 1f, -6f, -14f, 50f, 46f));
 
         // The number over the name, the best time under it and the medal in the corner.
         public static readonly LevelCell Big = new(

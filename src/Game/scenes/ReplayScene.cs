@@ -85,7 +85,7 @@ public static class ReplayScene
         SceneObject top = Ui.Box(canvas, "Top", UiLayout.At(0.5f, 0f, 0f, 0f, 1920f, 100f), shade).SceneObject;
         Ui.Text(top, "Title", "REPLAY", UiLayout.At(0f, 0.5f, 40f, 0f, 280f, 80f), UiFont.Heading, UiPalette.Gold, TextAlign.Left);
         viewer.courseName = Ui.Text(top, "Course", string.Empty, UiLayout.At(0f, 0.5f, 330f, 0f, 900f, 60f), UiFont.Body, UiPalette.Text, TextAlign.Left);
-        viewer.cameraName = Ui.Text(top, "Camera", string.Empty, UiLayout.At(1f, 0.5f, -40f, 0f, 600f, 60f), UiFont.Body, UiPalette.TextDim, TextAlign.Right);
+        viewer.cameraName = Ui.Text(top, "Camera", string.Empty, UiLayout.At(1f, 0.5f, -40f, 0f, 900f, 60f), UiFont.Body, UiPalette.TextDim, TextAlign.Right);
 
         SceneObject foot = Ui.Box(canvas, "Foot", UiLayout.At(0.5f, 1f, 0f, 0f, 1920f, 200f), shade).SceneObject;
         viewer.clock = Ui.Text(foot, "Clock", string.Empty, UiLayout.At(0f, 0f, 40f, 12f, 700f, 64f), UiFont.Heading * 0.8f, UiPalette.Text, TextAlign.Left);

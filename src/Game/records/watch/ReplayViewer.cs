@@ -22,7 +22,7 @@ public class ReplayViewer : Behaviour
     private static readonly float[] Speeds = [0.1f, 0.25f, 0.5f, 1f, 2f, 4f];
     private static readonly string[] ModeNames = ["RAMPS", "IMPOSSIBLE", "DEATH", "GALAXY"];
     private static readonly string[] SpeedNames = ["0.1x", "0.25x", "0.5x", "1x", "2x", "4x"];
-    private static readonly string[] CameraNames = ["CHASE CAMERA", "STUNT CAMERA", "TRACKSIDE CAMERA", "FREE CAMERA  (WASD, Q/E, MOUSE)"];
+    private static readonly string[] CameraNames = ["CHASE CAMERA", "STUNT CAMERA", "TRACKSIDE CAMERA", "FREE CAMERA: WASD, Q / E, MOUSE"];
     private static readonly Dictionary<TrackMarkKind, Color> MarkColors = new()
     {
         [TrackMarkKind.Checkpoint] = Color.White,
@@ -82,6 +82,8 @@ public class ReplayViewer : Behaviour
     protected override void Start()
     {
         Time.TimeScale = 1f;
+        // The completion card's banner does not follow the race into the viewer.
+        Stunt_ZarventAds.Instance?.HideBanner();
         if (run == null)
         {
             Log.Error("The replay viewer was opened without a run to show.");
