@@ -29,7 +29,8 @@ public class nos : Behaviour
         }
         // The step length, not the frame delta: the kick is 12 m/s whatever the monitor's frame rate.
         root.RequireComponent<RigidBody>().AddForce(Transform.Forward * 30000f * Time.FixedDeltaTime, ForceMode.Acceleration);
-        NOS = true;
+        // Reduced motion leaves the view as it is.
+        NOS = !PlayerSettings.Of(Engine).ReducedMotion;
         NOSDESTROY();
         Log.Debug("Nos");
     }
