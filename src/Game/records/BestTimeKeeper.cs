@@ -72,7 +72,7 @@ public class BestTimeKeeper : Behaviour
         {
             (false, true) => "NEW BEST!",
             (false, false) => "BEST",
-            (true, true) => "NEW ASSISTED BEST!",
+            (true, true) => "NEW! ASSISTED",
             (true, false) => "ASSISTED BEST",
         };
         assists.Text = assisted ? "WITH " + string.Join(", ", AssistNames.Where(a => (Assists & a.Assist) != 0).Select(a => a.Name)) : string.Empty;
