@@ -84,6 +84,9 @@ public static class ProgressKeys
     /// <summary>int: 1 takes the motion effects out of the race (shake, view widening, streaks, the stunt zones' glide), 0 keeps them (the default).</summary>
     public const string reducedMotion = "reducedMotion";
 
+    /// <summary>int: the colour vision the race's cues are drawn for, 0 the usual (the default), 1 deuteranopia, 2 protanopia, 3 tritanopia.</summary>
+    public const string colourVision = "colourVision";
+
     /// <summary>int each, 1 on and 0 off (the default): the driving assists, steering help, landing help and auto gas.</summary>
     public const string steeringHelp = "steeringHelp";
 

@@ -21,11 +21,12 @@ public static class AccessPanel
         AccessScreen screen = panel.AddComponent<AccessScreen>();
         screen.applier = applier;
         screen.reducedMotion = Row(card, 0, "ReducedMotion", "REDUCED MOTION", screen.ToggleReducedMotion);
-        screen.steeringHelp = Row(card, 1, "SteeringHelp", "STEERING HELP", screen.ToggleSteeringHelp);
-        screen.landingHelp = Row(card, 2, "LandingHelp", "LANDING HELP", screen.ToggleLandingHelp);
-        screen.autoGas = Row(card, 3, "AutoGas", "AUTO GAS", screen.ToggleAutoGas);
+        screen.colourVision = Row(card, 1, "ColourVision", "COLOUR VISION", screen.NextColourVision);
+        screen.steeringHelp = Row(card, 2, "SteeringHelp", "STEERING HELP", screen.ToggleSteeringHelp);
+        screen.landingHelp = Row(card, 3, "LandingHelp", "LANDING HELP", screen.ToggleLandingHelp);
+        screen.autoGas = Row(card, 4, "AutoGas", "AUTO GAS", screen.ToggleAutoGas);
         Ui.Text(card, "Note", "A FINISH WITH AN ASSIST SAYS SO AND KEEPS ITS BEST TIME APART.",
-            UiLayout.At(0.5f, 0f, 0f, RowTop + (4f * RowStep) + 20f, 1100f, 50f), UiFont.Small, UiPalette.TextDim, bold: false);
+            UiLayout.At(0.5f, 0f, 0f, RowTop + (5f * RowStep) + 20f, 1100f, 50f), UiFont.Small, UiPalette.TextDim, bold: false);
         Button back = Ui.Button(card, "Back", "BACK", UiLayout.At(0.5f, 1f, 0f, -25f, 360f, 100f), UiPalette.Blue, icon: UiIcons.Back);
         back.ShortcutAction = UIActions.Back;
         back.OnClick.AddListener(screen.Close);

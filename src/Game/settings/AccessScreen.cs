@@ -2,13 +2,14 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
 
 /// <summary>
-/// The accessibility screen, over the settings: reduced motion and the driving assists. Each change is saved
+/// The accessibility screen, over the settings: reduced motion, the colour vision of the race's cues and the driving assists. Each change is saved
 /// and put into effect at once, in a race too.
 /// </summary>
 public class AccessScreen : Behaviour
 {
     public SettingsApplier applier = null!;
     public TextLabel reducedMotion = null!;
+    public TextLabel colourVision = null!;
     public TextLabel steeringHelp = null!;
     public TextLabel landingHelp = null!;
     public TextLabel autoGas = null!;
@@ -22,6 +23,8 @@ public class AccessScreen : Behaviour
     public void Close() => SceneObject.SetActive(false);
 
     public void ToggleReducedMotion() => Change(() => Settings.ReducedMotion = !Settings.ReducedMotion);
+
+    public void NextColourVision() => Change(() => Settings.ColourVision = (ColourVision)(((int)Settings.ColourVision + 1) % ColourCues.Count));
 
     public void ToggleSteeringHelp() => Change(() => Settings.SteeringHelp = !Settings.SteeringHelp);
 
@@ -40,6 +43,7 @@ public class AccessScreen : Behaviour
     {
         PlayerSettings s = Settings;
         reducedMotion.Text = OnOff(s.ReducedMotion);
+        colourVision.Text = ColourCues.Of(s.ColourVision).Name;
         steeringHelp.Text = OnOff(s.SteeringHelp);
         landingHelp.Text = OnOff(s.LandingHelp);
         autoGas.Text = OnOff(s.AutoGas);

@@ -120,6 +120,13 @@ public sealed class PlayerSettings
         set => Write(ProgressKeys.reducedMotion, value ? 1 : 0);
     }
 
+    /// <summary>The kind of colour vision the race's cues are drawn for.</summary>
+    public ColourVision ColourVision
+    {
+        get => (ColourVision)ReadInt(ProgressKeys.colourVision, 0, v => v >= 0 && v < ColourCues.Count);
+        set => Write(ProgressKeys.colourVision, Math.Clamp((int)value, 0, ColourCues.Count - 1));
+    }
+
     /// <summary>Steering with keys is nudged towards the centre of the road ahead.</summary>
     public bool SteeringHelp
     {

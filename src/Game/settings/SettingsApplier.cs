@@ -50,6 +50,7 @@ public class SettingsApplier : Behaviour
                 appliedNear = settings.NearCamera;
                 cameraController.View = settings.NearCamera ? CarCameraController.NearView : CarCameraController.FarView;
             }
+            Engine.FindObjectOfType<CueLooks>()?.Apply(settings.ColourVision);
             foreach (CarEffects effects in Engine.FindObjectsOfType<CarEffects>(includeHidden: true))
             {
                 effects.ShowsStreaks = !settings.ReducedMotion;

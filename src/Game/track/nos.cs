@@ -19,6 +19,17 @@ public class nos : Behaviour
     public static bool NOS;
     public static bool NOSBACK;
 
+    /// <summary>The pad's sprite in the boost colour of the player's colour vision.</summary>
+    protected override void Start() => Tint(PlayerSettings.Of(Engine).ColourVision);
+
+    public void Tint(ColourVision vision)
+    {
+        if (SceneObject.GetComponent<SpriteRenderer>() is { } sprite)
+        {
+            sprite.Color = ColourCues.Of(vision).Boost;
+        }
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         SceneObject root = other.Transform.Parent!.Root.SceneObject;
