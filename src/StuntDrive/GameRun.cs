@@ -11,6 +11,7 @@ internal static class GameRun
     private const string StoreFileName = "store.json";
     private const string LogFileName = "stuntdrive.log";
     private const string WindowFileName = "window.json";
+    private const string PhotosFolderName = "photos";
     private const long LogKeepBytes = 4 * 1024 * 1024;
 
     public static int Start(LaunchSettings settings, TextWriter output, TextWriter errors, StartupTimes? startup = null)
@@ -78,6 +79,8 @@ internal static class GameRun
             Startup = startup,
             // A scripted run is a check and opens at the same size every time.
             WindowStateFile = scenario == null && !settings.Bench ? Path.Combine(dataFolder, WindowFileName) : null,
+            // Its photos stay with its own saved progress, out of the player's pictures folder.
+            PhotoFolder = scenario != null ? Path.Combine(dataFolder, PhotosFolderName) : null,
         };
         using var window = new DesktopWindow(hostOptions);
         // The window opens on this thread while a worker makes the engine and loads the first scene: each

@@ -86,6 +86,10 @@ public static partial class GamePlayScene
         Ui.Button(card, "Restart", "RESTART", UiLayout.At(0.5f, 0f, 0f, 370f, 520f, 130f), UiPalette.Orange).OnClick.AddListener(h.OnRestart);
         Ui.Button(card, "Home", "HOME", UiLayout.At(0.5f, 0f, 0f, 530f, 520f, 130f), UiPalette.Blue, icon: UiIcons.Back).OnClick.AddListener(h.OnHome);
         Ui.Button(card, "Settings", string.Empty, UiLayout.At(1f, 0f, -30f, 30f, 100f, 100f), UiPalette.Purple, icon: UiIcons.Gear).OnClick.AddListener(s.Settings.Open);
+        PhotoMode photo = PhotoMode.Build(h.SceneObject);
+        photo.screens = [canvas];
+        Ui.Button(card, "Photo", string.Empty, UiLayout.At(0f, 0f, 30f, 30f, 100f, 100f), UiPalette.Teal, icon: UiIcons.Video).OnClick.AddListener(photo.Enter);
+        pause.AddComponent<PausePhoto>().photo = photo;
         pause.SetActive(false);
         h.PausePanel = pause;
     }

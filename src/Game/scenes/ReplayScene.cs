@@ -24,6 +24,8 @@ public static class ReplayScene
         camera.AddComponent<Camera>().FieldOfView = 62f;
         viewer.cameras = camera.AddComponent<ReplayCameras>();
         BuildHud(engine, viewer);
+        viewer.photo = PhotoMode.Build(root);
+        viewer.photo.screens = [viewer.hud];
         if (engine.Services.Get<RunToWatch>()?.Run is not { } run)
         {
             return;
@@ -97,7 +99,7 @@ public static class ReplayScene
         viewer.marks = Ui.Group(line, "Marks", UiLayout.Fill());
         viewer.playhead = Ui.Box(line, "Playhead", UiLayout.At(0f, 0.5f, 0f, 0f, 10f, 54f), Color.White, 4f).SceneObject.RequireComponent<RectTransform>();
         viewer.playhead.Pivot = new Vector2(0.5f);
-        Ui.Text(foot, "Keys", "SPACE PLAY / PAUSE    LEFT / RIGHT 5 S    , / . ONE STEP    UP / DOWN SPEED    C CAMERA    H HUD    ESC LEAVE",
+        Ui.Text(foot, "Keys", "SPACE PLAY / PAUSE    LEFT / RIGHT 5 S    , / . ONE STEP    UP / DOWN SPEED    C CAMERA    H HUD    P PHOTO    ESC LEAVE",
             UiLayout.At(0.5f, 1f, 0f, -14f, 1880f, 40f), UiFont.Small * 0.8f, UiPalette.TextDim, bold: false);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Rendering;
 
@@ -24,13 +23,9 @@ public class ReplayCameras : Behaviour
     private const float ChaseBack = 7.5f;
     private const float ChaseUp = 2.8f;
     private const float Follow = 6f;
-    private const float FlySpeed = 25f;
-    private const float TurnPerPixel = 0.2f;
 
     private readonly List<Vector3> trackside = new();
-    private Vector3 lastMouse;
-    private float yaw;
-    private float pitch;
+    private readonly FreeFlight flight = new();
     private float stuntSwing;
 
     public ViewerCamera Mode { get; private set; }
@@ -60,9 +55,7 @@ public class ReplayCameras : Behaviour
         }
         if (Mode == ViewerCamera.Free)
         {
-            Vector3 e = Rotations.ToEuler(Transform.Rotation);
-            (pitch, yaw) = (e.X > 180f ? e.X - 360f : e.X, e.Y);
-            lastMouse = new Vector3(Input.MousePosition, 0f);
+            flight.Start(Transform, Input);
         }
     }
 
@@ -77,7 +70,7 @@ public class ReplayCameras : Behaviour
         switch (Mode)
         {
             case ViewerCamera.Free:
-                Fly(dt);
+                flight.Fly(Transform, Input, dt);
                 return;
             case ViewerCamera.Trackside:
                 Place(Nearest(car.Position), target);
@@ -107,26 +100,6 @@ public class ReplayCameras : Behaviour
         }
         return best;
     }
-
-    private void Fly(float dt)
-    {
-        var mouse = new Vector3(Input.MousePosition, 0f);
-        if (Input.IsMouseDown(MouseButton.Left) || Input.IsMouseDown(MouseButton.Right))
-        {
-            yaw += (mouse.X - lastMouse.X) * TurnPerPixel;
-            pitch = Math.Clamp(pitch + ((mouse.Y - lastMouse.Y) * TurnPerPixel), -89f, 89f);
-        }
-        lastMouse = mouse;
-        Quaternion look = Rotations.Euler(pitch, yaw, 0f);
-        Vector3 move = Vector3.Zero;
-        move += Vector3.UnitZ * (Held(Key.W) - Held(Key.S));
-        move += Vector3.UnitX * (Held(Key.D) - Held(Key.A));
-        move += Vector3.UnitY * (Held(Key.E) - Held(Key.Q));
-        float speed = FlySpeed * (Input.IsKeyDown(Key.LeftShift) || Input.IsKeyDown(Key.RightShift) ? 4f : 1f);
-        Transform.SetPositionAndRotation(Transform.Position + (Vector3.Transform(move, look) * speed * dt), look);
-    }
-
-    private float Held(Key key) => Input.IsKeyDown(key) ? 1f : 0f;
 
     private static float Approach(float from, float to, float by) => from < to ? MathF.Min(to, from + by) : MathF.Max(to, from - by);
 }

@@ -9,7 +9,7 @@ using StuntDrive.Platform.UI;
 /// <summary>
 /// Plays a recorded run back: Space plays and pauses, Left and Right jump 5 s, comma and full stop step one
 /// physics step (pausing first), Up and Down change the speed from 0.1 to 4 times, C changes the camera, H hides
-/// the HUD and Escape leaves for the menu. The run is replayed into a track of poses in slices beside the
+/// the HUD, P opens photo mode and Escape leaves for the menu. The run is replayed into a track of poses in slices beside the
 /// viewer, so the start shows at once and any point already replayed is shown in the same frame.
 /// </summary>
 public class ReplayViewer : Behaviour
@@ -48,6 +48,7 @@ public class ReplayViewer : Behaviour
     public RectTransform played = null!;
     public RectTransform playhead = null!;
     public SceneObject marks = null!;
+    public PhotoMode photo = null!;
 
     private RunTrackBuilder? builder;
     private int speed = 3;
@@ -114,7 +115,10 @@ public class ReplayViewer : Behaviour
             return;
         }
         RunTrack track = builder.Track;
-        Keys(track);
+        if (!photo.Active)
+        {
+            Keys(track);
+        }
         if (Playing)
         {
             Step += Time.UnscaledDeltaTime * Speed / GameTime.FixedStep;
@@ -132,8 +136,11 @@ public class ReplayViewer : Behaviour
 
         GhostPose pose = Shown = track.PoseAt(Step);
         car.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
-        cameras.Frame(pose, track.InStuntZone((int)Step), cut, Time.UnscaledDeltaTime);
-        cut = false;
+        if (!photo.Active)
+        {
+            cameras.Frame(pose, track.InStuntZone((int)Step), cut, Time.UnscaledDeltaTime);
+            cut = false;
+        }
         ShowHud(track, waiting);
     }
 
@@ -188,6 +195,11 @@ public class ReplayViewer : Behaviour
         if (Input.WasKeyPressed(Key.H))
         {
             hud.SetActive(!hud.ActiveSelf);
+        }
+        if (Input.WasKeyPressed(Key.P))
+        {
+            Playing = false;
+            photo.Enter();
         }
     }
 
