@@ -31,9 +31,10 @@ public class ReplayViewer : Behaviour
         [TrackMarkKind.Finish] = UiPalette.Gold,
     };
 
-    // A slice of replay a frame, longer while the viewer waits for the step it is to show.
-    private static readonly TimeSpan Slice = TimeSpan.FromMilliseconds(8);
-    private static readonly TimeSpan WaitingSlice = TimeSpan.FromMilliseconds(30);
+    // A slice of replay a frame: half as long as the last frame took, within these bounds, and the longest while
+    // the viewer waits for the step it is to show.
+    private const double LeastSliceSeconds = 0.008;
+    private const double MostSliceSeconds = 0.03;
 
     public RaceRun? run;
     public CourseLayout? course;
@@ -56,6 +57,8 @@ public class ReplayViewer : Behaviour
     private int clockShown = -1;
     private string totalTime = string.Empty;
     private bool cut = true;
+    private bool readyTold;
+    private double openedAt;
 
     /// <summary>The physics step shown, with a fraction between two steps in slow motion.</summary>
     public double Step { get; private set; }
@@ -91,6 +94,7 @@ public class ReplayViewer : Behaviour
             Leave();
             return;
         }
+        openedAt = Time.RealTime;
         builder = new RunTrackBuilder(run, Engine);
         // Without a window no one watches the frames: the whole run is ready from the first.
         if (Engine.IsHeadless)
@@ -124,7 +128,13 @@ public class ReplayViewer : Behaviour
             Step += Time.UnscaledDeltaTime * Speed / GameTime.FixedStep;
         }
         bool waiting = !track.Complete && Step > track.Known - 1;
-        builder.Advance(waiting ? WaitingSlice : Slice);
+        double slice = waiting ? MostSliceSeconds : Math.Clamp(Time.UnscaledDeltaTime * 0.5, LeastSliceSeconds, MostSliceSeconds);
+        builder.Advance(TimeSpan.FromSeconds(slice));
+        if (track.Complete && !readyTold)
+        {
+            readyTold = true;
+            Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Replay ready: {track.Known} steps in {Time.RealTime - openedAt:0.0} s"));
+        }
         int last = track.Complete ? track.LastStep : Math.Max(track.FirstStep, track.Known - 1);
         Step = Math.Clamp(Step, track.FirstStep, last);
         if (AtEnd)
