@@ -38,5 +38,6 @@ public static class GameSetup
         engine.Scenes.Add(SceneNames.Consent, ConsentScene.Build);
         engine.Scenes.Add(SceneNames.MainMenu, MainMenuScene.Build);
         engine.Scenes.Add(SceneNames.GamePlay, e => GamePlayScene.Build(e, buildCourse, courseFiles));
+        engine.Scenes.Add(SceneNames.Replay, ReplayScene.Build);
     }
 }
