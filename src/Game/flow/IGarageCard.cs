@@ -1,20 +1,17 @@
 /// <summary>
-/// A card in the garage's round of vehicles beside the cars: it takes its turn round the garage's own
-/// steps between two cars, and hears of a car chosen with the garage's select.
+/// A card in the garage's round of vehicles after the cars: it shows in place of the cars, and hears of a
+/// car chosen with the garage's select.
 /// </summary>
 public interface IGarageCard
 {
-    /// <summary>Bound before the garage's own next step.</summary>
-    void BeforeNext();
+    /// <summary>The card is up instead of a car.</summary>
+    bool IsShown { get; }
 
-    /// <summary>Bound after the garage's own next step.</summary>
-    void AfterNext();
+    /// <summary>Puts the card up in place of the cars.</summary>
+    void Show();
 
-    /// <summary>Bound before the garage's own previous step.</summary>
-    void BeforePrevious();
-
-    /// <summary>Bound after the garage's own previous step.</summary>
-    void AfterPrevious();
+    /// <summary>Takes the card down again, for the garage to show a car or another card.</summary>
+    void Hide();
 
     /// <summary>A car was chosen with the garage's select.</summary>
     void ChoseCar();

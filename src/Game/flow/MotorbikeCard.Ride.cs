@@ -56,7 +56,7 @@ public partial class MotorbikeCard
         garage.ModleSelctionBtn();
         PlayerSettings.Of(Engine).RidesMotorbike = true;
         riding = true;
-        HideBike();
+        Hide();
         foreach (SceneObject car in garage.CarModle)
         {
             car.SetActive(false);

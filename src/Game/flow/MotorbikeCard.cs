@@ -2,10 +2,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Vehicles;
 
 /// <summary>
-/// The garage's motorbike card. It sits in the garage's round of vehicles between the last car and the
-/// first, so the arrows reach it as they reach the cars: stepping on from the last car or back from the
-/// first shows the bike, and the next step leaves it where the garage's own wrap would have gone.
-/// Its ride button hands the race to the bike. The garage opens on it again while it was the last choice.
+/// The garage's motorbike card, in the garage's round of vehicles after the cars. Its ride button hands
+/// the race to the bike. The garage opens on it again while it was the last choice.
 /// </summary>
 public partial class MotorbikeCard : Behaviour, IGarageCard
 {
@@ -24,7 +22,6 @@ public partial class MotorbikeCard : Behaviour, IGarageCard
     public Transform bikeView = null!;
 
     private bool shown;
-    private bool entering;
 
     /// <summary>The bike's card is up instead of a car.</summary>
     public bool IsShown => shown;
@@ -39,50 +36,14 @@ public partial class MotorbikeCard : Behaviour, IGarageCard
         CarController.DriftFlag = false;
         if (PlayerSettings.Of(Engine).RidesMotorbike)
         {
-            ShowBike();
+            Show();
         }
     }
-
-    /// <summary>Bound before the garage's own next step: leaving the bike, the garage wraps on to the first car.</summary>
-    public void BeforeNext()
-    {
-        entering = !shown && garage.ModleNum == LastCar;
-        if (shown)
-        {
-            HideBike();
-            garage.ModleNum = LastCar;
-        }
-    }
-
-    /// <summary>Bound after the garage's own next step: from the last car the garage wrapped, and the bike takes the turn.</summary>
-    public void AfterNext() => EnterIfWrapped();
-
-    /// <summary>Bound before the garage's own previous step: leaving the bike, the garage wraps back to the last car.</summary>
-    public void BeforePrevious()
-    {
-        entering = !shown && garage.ModleNum == 0;
-        if (shown)
-        {
-            HideBike();
-            garage.ModleNum = 0;
-        }
-    }
-
-    public void AfterPrevious() => EnterIfWrapped();
 
     /// <summary>A car was chosen with the garage's select: the next race opens on the cars again.</summary>
     public void ChoseCar() => PlayerSettings.Of(Engine).RidesMotorbike = false;
 
-    private void EnterIfWrapped()
-    {
-        if (entering)
-        {
-            entering = false;
-            ShowBike();
-        }
-    }
-
-    private void ShowBike()
+    public void Show()
     {
         shown = true;
         foreach (SceneObject car in garage.CarModle)
@@ -100,7 +61,7 @@ public partial class MotorbikeCard : Behaviour, IGarageCard
         showcase.target = bikeView;
     }
 
-    private void HideBike()
+    public void Hide()
     {
         shown = false;
         card.SetActive(false);

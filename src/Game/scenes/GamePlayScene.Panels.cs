@@ -22,29 +22,20 @@ public static partial class GamePlayScene
         {
             cards[i] = KitCards[i](s, garage, foot);
         }
+        GarageRound round = h.SceneObject.AddComponent<GarageRound>();
+        round.garage = h;
+        round.cards = cards;
         // The kit's cards take their turns round the garage's own steps.
         Button previous = Ui.Button(garage, "Previous", string.Empty, UiLayout.At(0f, 0.5f, 80f, 0f, 170f, 170f), UiPalette.Blue, icon: UiIcons.Back);
         previous.ShortcutAction = UIActions.Left;
-        foreach (IGarageCard card in cards)
-        {
-            previous.OnClick.AddListener(card.BeforePrevious);
-        }
+        previous.OnClick.AddListener(round.BeforePrevious);
         previous.OnClick.AddListener(h.PreviousModleBtn);
-        foreach (IGarageCard card in cards)
-        {
-            previous.OnClick.AddListener(card.AfterPrevious);
-        }
+        previous.OnClick.AddListener(round.AfterPrevious);
         Button next = Ui.Button(garage, "Next", string.Empty, UiLayout.At(1f, 0.5f, -80f, 0f, 170f, 170f), UiPalette.Blue, icon: UiIcons.Play);
         next.ShortcutAction = UIActions.Right;
-        foreach (IGarageCard card in cards)
-        {
-            next.OnClick.AddListener(card.BeforeNext);
-        }
+        next.OnClick.AddListener(round.BeforeNext);
         next.OnClick.AddListener(h.NextModleBtn);
-        foreach (IGarageCard card in cards)
-        {
-            next.OnClick.AddListener(card.AfterNext);
-        }
+        next.OnClick.AddListener(round.AfterNext);
 
         h.LockImage = Ui.Lock(garage, "LockImage", UiLayout.Center(0f, -40f, 220f, 220f));
         h.LockImage.SetActive(false);
@@ -60,10 +51,7 @@ public static partial class GamePlayScene
         h.CashRequired.SceneObject.SetActive(false);
         h.Selectbtn = Ui.Button(foot, "Select", "SELECT", UiLayout.Center(0f, 0f, 560f, 150f), UiPalette.Green, icon: UiIcons.Check).SceneObject;
         h.Selectbtn.GetComponent<Button>()!.OnClick.AddListener(h.ModleSelctionBtn);
-        foreach (IGarageCard card in cards)
-        {
-            h.Selectbtn.GetComponent<Button>()!.OnClick.AddListener(card.ChoseCar);
-        }
+        h.Selectbtn.GetComponent<Button>()!.OnClick.AddListener(round.ChoseCar);
         h.Selectbtn.GetComponent<Button>()!.ShortcutAction = UIActions.Choose;
 
         h.PurchasedText = Notice(garage, "PurchasedText", "PURCHASED!", UiPalette.Green);

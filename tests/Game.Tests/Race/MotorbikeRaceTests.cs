@@ -34,6 +34,8 @@ public class MotorbikeRaceTests
 
         public MotorbikeCard Card => Engine.FindObjectOfType<MotorbikeCard>()!;
 
+        public GarageRound Round => Handler.SceneObject.RequireComponent<GarageRound>();
+
         public BikeController Bike => Card.bike;
 
         public RaceProgress Progress => Engine.FindObjectOfType<RaceProgress>()!;
@@ -56,17 +58,17 @@ public class MotorbikeRaceTests
 
         public void Next()
         {
-            Card.BeforeNext();
+            Round.BeforeNext();
             Handler.NextModleBtn();
-            Card.AfterNext();
+            Round.AfterNext();
             Frames(2);
         }
 
         public void Previous()
         {
-            Card.BeforePrevious();
+            Round.BeforePrevious();
             Handler.PreviousModleBtn();
-            Card.AfterPrevious();
+            Round.AfterPrevious();
             Frames(2);
         }
 
@@ -159,6 +161,7 @@ public class MotorbikeRaceTests
         Assert.True(race.Bike.Enabled);
         Assert.True(Vector3.Distance(race.Card.startPoint.Position, race.Bike.Transform.Position) < 0.5f);
         Assert.Null(race.Progress.Car);
+        Assert.Same(race.Bike, race.Progress.Vehicle);
 
         // Held upright at the start through the count-down, let go at "GO".
         race.Frames(4 * 60);
@@ -183,7 +186,7 @@ public class MotorbikeRaceTests
         Assert.Equal(0, race.Handler.ModleNum);
         race.Next();
         race.Handler.ModleSelctionBtn();
-        race.Card.ChoseCar();
+        race.Round.ChoseCar();
         race.Handler.OnRestart();
         race.Frames(2);
         Assert.Equal(0, race.OnShow);
@@ -224,6 +227,8 @@ public class MotorbikeRaceTests
         race.Bike.SceneObject.GetComponent<RigidBody>()!.Teleport(h.Endpoint.Transform.Position + new Vector3(0f, 0.9f, 0f), race.Bike.Transform.Rotation);
         race.Frames(8 * 60);
         Assert.True(race.Engine.FindObjectOfType<DestinationPoint>()!.CompletePanel.ActiveInHierarchy);
+        Assert.True(race.Progress.FinishCrossed);
+        Assert.True(race.Bike.RestartsLocked);
         Assert.Empty(Drawn());
 
         IReadOnlyList<OverlayCommand> Drawn()

@@ -1,4 +1,6 @@
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Physics;
+using StuntDrive.Platform.Vehicles;
 
 /// <summary>The race clock and the race's live state, on the bare race scene.</summary>
 [Collection(GameStatics.Name)]
@@ -42,5 +44,51 @@ public class RaceProgressTests
         race.Seconds(2f);
         Assert.Equal(held, progress.RaceTime);
         Assert.False(progress.IsRacing);
+    }
+
+    [Fact]
+    public void The_race_follows_the_garages_car_until_another_vehicle_is_handed_the_race_and_tells_that_one_of_the_finish()
+    {
+        using var race = new RaceFixture().Start();
+        GamePlayHandler h = race.Handler;
+        RaceProgress progress = h.SceneObject.AddComponent<RaceProgress>();
+        progress.handler = h;
+        progress.countDown = h.SceneObject.GetComponent<CountDown>()!;
+
+        IRaceVehicle shown = progress.Vehicle!;
+        Assert.Same(h.CarModle[h.ModleNum].GetComponent<CarController>(), ((RaceCar)shown).Car);
+        Assert.Same(shown, progress.Vehicle);
+        h.ModleNum = 1;
+        Assert.Same(h.CarModle[1].GetComponent<CarController>(), ((RaceCar)progress.Vehicle!).Car);
+
+        var stub = new StubVehicle(race.Engine.Create("Stub").Transform);
+        progress.HandOver(stub);
+        Assert.Same(stub, progress.Vehicle);
+        Assert.Null(progress.Car);
+        Assert.False(progress.FinishCrossed);
+        progress.CrossFinish();
+        Assert.True(progress.FinishCrossed);
+        Assert.Equal(1, stub.Finishes);
+    }
+
+    private sealed class StubVehicle(Transform transform) : IRaceVehicle
+    {
+        public int Finishes { get; private set; }
+
+        public Transform Transform => transform;
+
+        public RigidBody? Body => null;
+
+        public int GroundedWheels => 0;
+
+        public bool HasControl => true;
+
+        public bool RestartsItself => true;
+
+        public void Restart()
+        {
+        }
+
+        public void Finish() => Finishes++;
     }
 }

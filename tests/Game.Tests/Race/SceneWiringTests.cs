@@ -7,7 +7,7 @@ using StuntDrive.Platform.Physics;
 public class SceneWiringTests
 {
     private static readonly Type[] Wired =
-        [typeof(GamePlayHandler), typeof(CountDown), typeof(DestinationPoint), typeof(GCFailScript), typeof(Pplayer), typeof(StoreCamera), typeof(RoutineOnShow), typeof(MotorbikeCard), typeof(BikeRestartPoint), typeof(FailRecovery)];
+        [typeof(GamePlayHandler), typeof(CountDown), typeof(DestinationPoint), typeof(GCFailScript), typeof(Pplayer), typeof(StoreCamera), typeof(RoutineOnShow), typeof(MotorbikeCard), typeof(GarageRound), typeof(BikeRestartPoint), typeof(FailRecovery)];
 
     // Scene data that is empty on purpose: the Death and Galaxy courses come later; no code reads a spike reference.
     private static readonly HashSet<string> Empty = ["GamePlayHandler.levels3", "GamePlayHandler.levels4", "Pplayer.SSpikes"];
