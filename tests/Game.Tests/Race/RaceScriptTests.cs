@@ -38,6 +38,7 @@ public sealed class RaceScriptTests
     [InlineData("bike-crash-fall.script")]
     [InlineData("bike-spikes.script")]
     [InlineData("bike-markers.script")]
+    [InlineData("music.script")]
     public void The_script_holds(string script)
     {
         Stunt_ZarventAds._instance = null;
