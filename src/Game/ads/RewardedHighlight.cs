@@ -7,7 +7,7 @@ using StuntDrive.Platform.UI;
 
 /// <summary>
 /// What the rewarded video plays: the player's best run (its ghost) sped up to the video's length over a
-/// map of its course seen from above, with its clock running; before any run is kept, a flight along the
+/// drone's view of its course, with its clock running; before any run is kept, a flight along the
 /// course of the level the player plays next.
 /// </summary>
 public sealed class RewardedHighlight : IRewardedFeature
@@ -82,7 +82,7 @@ public sealed class RewardedHighlight : IRewardedFeature
         Ui.Text(picture, "Caption", caption, UiLayout.At(0f, 0f, 30f, 20f, area.Width - 320f, 60f), UiFont.Body, UiPalette.Text, TextAlign.Left);
         if (run != null)
         {
-            clock = Ui.Text(picture, "Clock", RaceHud.Format(0f), UiLayout.At(1f, 0f, -170f, 20f, 260f, 60f), UiFont.Heading, UiPalette.Gold, TextAlign.Right);
+            clock = Ui.Text(picture, "Clock", RaceHud.Format(0f), UiLayout.At(1f, 1f, -30f, -16f, 300f, 80f), UiFont.Heading, UiPalette.Gold, TextAlign.Right);
         }
     }
 
@@ -113,12 +113,10 @@ public sealed class RewardedHighlight : IRewardedFeature
         marker.Position = centre;
     }
 
-    /// <summary>Seen from above, the course's start at the foot: x to the right, along z up the picture.</summary>
-    private Vector2 Project(Vector3 p)
-    {
-        Vector2 flat = new Vector2(p.X, -p.Z) - fit.Min;
-        return new Vector2(40f, CaptionRoom + 30f) + fit.Offset + (flat * fit.Scale);
-    }
+    /// <summary>Seen from above and behind, as a drone would: the road runs away up to the right and a jump or a loop stands up from it.</summary>
+    private static Vector2 Flat(Vector3 p) => new(p.X + (0.6f * p.Z), -p.Y - (0.3f * p.Z) + (0.2f * p.X));
+
+    private Vector2 Project(Vector3 p) => new Vector2(40f, CaptionRoom + 30f) + fit.Offset + ((Flat(p) - fit.Min) * fit.Scale);
 
     private UiLayout Layout(Vector2 centre, float size) => new(Vector2.Zero, new Vector2(0.5f), centre, new Vector2(size, size));
 
@@ -128,7 +126,7 @@ public sealed class RewardedHighlight : IRewardedFeature
         var max = new Vector2(float.MinValue);
         foreach (Vector3 p in points)
         {
-            var flat = new Vector2(p.X, -p.Z);
+            Vector2 flat = Flat(p);
             min = Vector2.Min(min, flat);
             max = Vector2.Max(max, flat);
         }

@@ -25,6 +25,22 @@ public sealed class CoinVideoTests
     }
 
     [Fact]
+    public void A_skipped_video_closes_without_its_reward_and_the_next_one_is_ready()
+    {
+        using MenuWorld world = new MenuWorld().OpenMenu();
+        int cash = world.Store.GetInt(ProgressKeys.cashin);
+
+        Assert.True(world.Click(nameof(RewardedVideoScreen), nameof(RewardedVideoScreen.WatchVideoForCoins)));
+        world.Tick(60);
+        Assert.True(world.Click(world.Object("AdMediation/RewardedVideo/Skip")));
+        world.Tick(60 * 7);
+
+        Assert.False(world.Ads.IsRewardedVideoShown);
+        Assert.Equal(cash, world.Store.GetInt(ProgressKeys.cashin));
+        Assert.True(world.Ads.IsRewardedVideoAvailable(2));
+    }
+
+    [Fact]
     public void Without_the_video_screen_nothing_is_paid_and_the_flag_stays_up()
     {
         using MenuWorld world = new MenuWorld();
