@@ -101,10 +101,9 @@ public sealed class HousePromotions : IHousePromotions
                 }
                 string where = MainMenuScene.Modes[mode].Title + " " + (level + 1).ToString(CultureInfo.InvariantCulture);
                 string course = CourseNames.Of(engine).NameOf(mode, level);
-                string text = (course.Length > 0 ? where + " · " + course : where) + ": gold is " + RaceHud.Format(gold);
                 (int m, int l) = (mode, level);
-                return new HousePromotion("BEAT YOUR " + MedalLook.Name(medal), "GO FOR GOLD", text, "RACE", "GOLD?", MedalLook.ColorOf(Medal.Gold),
-                    () => PromotionTrips.ToRace(engine, m, l));
+                return new HousePromotion("BEAT YOUR " + MedalLook.Name(medal), "GOLD IN " + RaceHud.Format(gold), course.Length > 0 ? where + " · " + course : where,
+                    "RACE", "GOLD?", MedalLook.ColorOf(Medal.Gold), () => PromotionTrips.ToRace(engine, m, l));
             }
         }
         return null;

@@ -69,6 +69,7 @@ public sealed class HousePromotionTests
         using MenuWorld world = new MenuWorld(store => Edit(store, "compare=3 compare2=1 compare3=1 compare4=1 best0_2=200 " + AllCars)).OpenMenu();
         HousePromotion medal = Assert.Single(new HousePromotions(world.Engine).Current());
         Assert.StartsWith("RAMPS 3 · ", medal.Text, StringComparison.Ordinal);
+        Assert.StartsWith("GOLD IN 0:", medal.Title, StringComparison.Ordinal);
 
         medal.Go();
         world.Tick(3);
