@@ -3,7 +3,7 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services.Ads;
 
 /// <summary>
-/// What the house ads promote, read afresh from the player's progress at every ad: a mode not yet
+/// What the house ads promote, read afresh from the player's progress at every ad: another mode not yet
 /// played, the next car still locked and its price, and the best medal still to beat. The ads take
 /// them in turn; a click goes to that mode's levels, to the garage showing that car, or to that race.
 /// </summary>
@@ -50,16 +50,18 @@ public sealed class HousePromotions : IHousePromotions
     private HousePromotion? UnplayedMode()
     {
         PlayerSettings settings = PlayerSettings.Of(engine);
+        // The mode the player has chosen is where they already are.
+        int chosen = engine.Store.GetInt(ProgressKeys.mode);
         for (int mode = 0; mode < MainMenuScene.Modes.Length; mode++)
         {
-            if (engine.Store.GetInt(ProgressKeys.ModeMarks[mode]) > 0 || settings.BestTime(mode, 0) != null)
+            if (mode == chosen || engine.Store.GetInt(ProgressKeys.ModeMarks[mode]) > 0 || settings.BestTime(mode, 0) != null)
             {
                 continue;
             }
             MainMenuScene.MenuMode look = MainMenuScene.Modes[mode];
-            int chosen = mode;
+            int other = mode;
             return new HousePromotion("NEW MODE", "TRY " + look.Title, look.Blurb + ": level 1 is open", "PLAY", look.Title, look.Color,
-                () => PromotionTrips.ToMode(engine, chosen));
+                () => PromotionTrips.ToMode(engine, other));
         }
         return null;
     }

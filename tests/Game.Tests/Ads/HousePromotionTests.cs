@@ -29,16 +29,29 @@ public sealed class HousePromotionTests
         Assert.Equal(tags.Length == 0 ? [null, null] : [tags[0], tags[1 % tags.Length]], shown.Select(p => p?.Tag));
     }
 
-    [Fact]
-    public void The_promotions_name_the_first_mode_not_played_and_the_next_car_not_owned_at_its_price()
+    [Theory]
+    [InlineData("", "TRY IMPOSSIBLE")]
+    [InlineData("mode=1", "TRY RAMPS")]
+    [InlineData("compare=2 compare2=1", "TRY DEATH")]
+    [InlineData("best2_0=30 compare=1 compare2=1 mode=3", null)]
+    public void A_mode_promoted_is_the_first_not_played_other_than_the_one_chosen(string edits, string? title)
     {
-        using MenuWorld world = new MenuWorld(store => Edit(store, "compare=2 car1=1")).OpenMenu();
-        world.Store.SetInt(ProgressKeys.cashin, 1200);
-        List<HousePromotion> now = new HousePromotions(world.Engine).Current();
+        using MenuWorld world = new MenuWorld(store => Edit(store, edits)).OpenMenu();
 
-        Assert.Equal("TRY IMPOSSIBLE", now[0].Title);
-        Assert.Equal("COURIER", now[1].Title);
-        Assert.Equal("2,000 cash, you have 1,200", now[1].Text);
+        Assert.Equal(title, new HousePromotions(world.Engine).Current().Find(p => p.Tag == "NEW MODE")?.Title);
+    }
+
+    [Fact]
+    public void The_next_car_promoted_is_the_first_not_owned_at_its_price()
+    {
+        using MenuWorld world = new MenuWorld(store => Edit(store, "car1=1")).OpenMenu();
+        world.Store.SetInt(ProgressKeys.cashin, 1200);
+        HousePromotion car = new HousePromotions(world.Engine).Current().Find(p => p.Tag == "NEXT CAR")!;
+
+        Assert.Equal("COURIER", car.Title);
+        Assert.Equal("2,000 cash, you have 1,200", car.Text);
+        world.Store.SetInt(ProgressKeys.cashin, 2000);
+        Assert.Equal("2,000 cash: you can buy it now", new HousePromotions(world.Engine).Current().Find(p => p.Tag == "NEXT CAR")!.Text);
     }
 
     [Fact]

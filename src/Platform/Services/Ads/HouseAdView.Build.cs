@@ -86,6 +86,8 @@ public sealed partial class HouseAdView
         float tagWidth = SizeTag(bannerParts, words * 0.5f);
         Place(bannerParts.Text.SceneObject, Vector2.Zero, new Vector2(left + tagWidth + 14f, h * 0.1f), new Vector2(words - tagWidth - 14f, h * 0.32f));
         bannerParts.Text.FontSize = h * 0.2f;
+        // On a strip made small to fit, the line beside the tag would be too fine to read.
+        bannerParts.Text.Enabled = h >= 80f;
         Place(bannerParts.Title.SceneObject, Vector2.Zero, new Vector2(left, h * 0.46f), new Vector2(words, h * 0.46f));
         bannerParts.Title.FontSize = h * 0.34f;
         Place(bannerParts.Action, new Vector2(1f, 0.5f), new Vector2(-(close + 16f), 0f), new Vector2(button, h * 0.62f), new Vector2(1f, 0.5f));
