@@ -4,8 +4,8 @@ using StuntDrive.Platform.Core;
 /// <summary>
 /// Plays the music on the music channel: the menu theme in the menus and the garage, the mode's track in
 /// the race (lower under the count-down), nothing from a fail until the car is back on the road, and the
-/// mode's sting at the finish, after the finish jingle. The pieces are made in the background when the
-/// scene starts; one that is not ready yet starts as soon as it is.
+/// mode's sting at the finish, after the finish jingle. The pieces are made in the background from the
+/// scene's second frame on (the first is never held up by them); one that is not ready yet starts as soon as it is.
 /// </summary>
 public class MusicPlayer : Behaviour
 {
@@ -26,7 +26,8 @@ public class MusicPlayer : Behaviour
     /// <summary>The piece that plays or waits to play, by name; empty for silence.</summary>
     public string track = string.Empty;
 
-    private PendingClip menu = null!;
+    private bool firstFrame = true;
+    private PendingClip? menu;
     private PendingClip? race;
     private PendingClip? sting;
     private PendingClip? wanted;
@@ -34,8 +35,14 @@ public class MusicPlayer : Behaviour
     private bool reported;
     private float holdLeft;
 
-    protected override void Start()
+    protected override void Start() => audio.Volume = 0f;
+
+    private void PrepareOnce()
     {
+        if (menu != null)
+        {
+            return;
+        }
         menu = Prepare(MusicTracks.Menu);
         if (progress != null)
         {
@@ -45,11 +52,16 @@ public class MusicPlayer : Behaviour
             string name = MusicTracks.StingName(mode);
             sting = Engine.Audio.Clips.Prepare(name, () => MusicSynth.Once(MusicComposer.Sting(style, name)));
         }
-        audio.Volume = 0f;
     }
 
     protected override void Update()
     {
+        if (firstFrame)
+        {
+            firstFrame = false;
+            return;
+        }
+        PrepareOnce();
         (PendingClip? want, float level) = Choose();
         float dt = Time.UnscaledDeltaTime;
         if (want != wanted)

@@ -32,6 +32,9 @@ public class MusicTests
         using var engine = new Engine(new EngineOptions { LogToConsole = false });
         GameSetup.Configure(engine);
         engine.LoadSceneNow(SceneNames.MainMenu);
+        // The first frame is drawn before the music is asked for.
+        engine.Tick(1f / 60f);
+        Assert.Equal(string.Empty, engine.FindObjectOfType<MusicPlayer>()!.track);
         engine.Tick(1f / 60f);
         MusicPlayer player = engine.FindObjectOfType<MusicPlayer>()!;
         PendingClip theme = engine.Audio.Clips.Prepare(MusicTracks.MenuName, () => throw new InvalidOperationException("made twice"));
