@@ -18,6 +18,10 @@ public sealed class RewardedHighlight : IRewardedFeature
     /// <summary>Room at the top of the picture for the captions, reference pixels.</summary>
     private const float CaptionRoom = 96f;
 
+    /// <summary>Dots behind the car, each this much of the video further back: the line it has just driven.</summary>
+    private const int Trail = 24;
+    private const float TrailStep = 0.008f;
+
     private readonly IReadOnlyList<Vector3> line;
     private readonly RaceRun? run;
     private readonly string caption;
@@ -25,6 +29,7 @@ public sealed class RewardedHighlight : IRewardedFeature
     private Rect area;
     private (Vector2 Min, float Scale, Vector2 Offset) fit;
     private RectTransform marker = null!;
+    private readonly RectTransform[] trail = new RectTransform[Trail];
     private TextLabel? clock;
     private int shownTenths = -1;
 
@@ -78,6 +83,11 @@ public sealed class RewardedHighlight : IRewardedFeature
         }
         Ui.Box(picture, "Start", Layout(Project(line[0]), 30f), UiPalette.Green, 15f);
         Ui.Box(picture, "Finish", Layout(Project(line[^1]), 30f), UiPalette.Text, 4f);
+        for (int k = Trail - 1; k >= 0; k--)
+        {
+            float fade = 1f - (k / (float)Trail);
+            trail[k] = Ui.Box(picture, "Trail", Layout(Project(line[0]), 12f + (14f * fade)), UiPalette.Gold.WithAlpha(0.2f + (0.6f * fade)), 13f).SceneObject.GetComponent<RectTransform>()!;
+        }
         marker = Ui.Box(picture, "Car", Layout(Project(line[0]), 34f), UiPalette.Gold, 17f).SceneObject.GetComponent<RectTransform>()!;
         Ui.Text(picture, "Caption", caption, UiLayout.At(0f, 0f, 30f, 20f, area.Width - 320f, 60f), UiFont.Body, UiPalette.Text, TextAlign.Left);
         if (run != null)
@@ -89,28 +99,34 @@ public sealed class RewardedHighlight : IRewardedFeature
     public void Show(float progress)
     {
         float p = Math.Clamp(progress, 0f, 1f);
-        Vector3 at;
-        if (run != null)
+        marker.Position = Project(PositionAt(p));
+        for (int k = 0; k < Trail; k++)
         {
-            float index = p * (run.Poses.Count - 1);
-            int i = (int)index;
-            int j = Math.Min(i + 1, run.Poses.Count - 1);
-            at = Vector3.Lerp(run.Poses[i].Position, run.Poses[j].Position, index - i);
+            trail[k].Position = Project(PositionAt(MathF.Max(0f, p - ((k + 1) * TrailStep))));
+        }
+        if (run != null && clock != null)
+        {
             int tenths = (int)(p * run.FinishTime * 10f);
-            if (clock != null && tenths != shownTenths)
+            if (tenths != shownTenths)
             {
                 shownTenths = tenths;
                 clock.Text = RaceHud.Format(tenths / 10f);
             }
         }
-        else
+    }
+
+    /// <summary>Where the car is that far through the video: on the ghost's poses, or along the course's line.</summary>
+    private Vector3 PositionAt(float p)
+    {
+        if (run != null)
         {
-            float index = p * (line.Count - 1);
+            float index = p * (run.Poses.Count - 1);
             int i = (int)index;
-            at = Vector3.Lerp(line[i], line[Math.Min(i + 1, line.Count - 1)], index - i);
+            return Vector3.Lerp(run.Poses[i].Position, run.Poses[Math.Min(i + 1, run.Poses.Count - 1)].Position, index - i);
         }
-        Vector2 centre = Project(at);
-        marker.Position = centre;
+        float along = p * (line.Count - 1);
+        int j = (int)along;
+        return Vector3.Lerp(line[j], line[Math.Min(j + 1, line.Count - 1)], along - j);
     }
 
     /// <summary>Seen from above and behind, as a drone would: the road runs away up to the right and a jump or a loop stands up from it.</summary>

@@ -151,7 +151,7 @@ public sealed partial class HouseAdView
         rewarded.SetActive(false);
     }
 
-    /// <summary>A native ad over its element: the tag and text above the title, the button on the right.</summary>
+    /// <summary>A native ad over its element: the tag, the title and the line of text in rows, the button on the right.</summary>
     private SceneObject NativeCard(HousePromotion? promotion)
     {
         SceneObject ad = Widget(slots, "Native", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
@@ -160,13 +160,13 @@ public sealed partial class HouseAdView
         Parts parts = Promotion(ad, copy.Native, string.Empty, () => Go(promotion, null));
         Fill(parts, promotion, copy.Native, string.Empty);
         Place(parts.Band.SceneObject, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(12f, 160f), new Vector2(0f, 0.5f));
-        Place(parts.TagBack.SceneObject, Vector2.Zero, new Vector2(30f, 20f), new Vector2(230f, 46f));
+        Place(parts.TagBack.SceneObject, Vector2.Zero, new Vector2(30f, 16f), new Vector2(230f, 42f));
         parts.Tag.FontSize = 26f;
-        float tag = SizeTag(parts, 300f);
-        Place(parts.Text.SceneObject, Vector2.Zero, new Vector2(30f + tag + 16f, 20f), new Vector2(560f - tag - 16f, 46f));
-        parts.Text.FontSize = 26f;
-        Place(parts.Title.SceneObject, Vector2.Zero, new Vector2(30f, 78f), new Vector2(560f, 90f));
-        parts.Title.FontSize = 50f;
+        SizeTag(parts, 400f);
+        Place(parts.Title.SceneObject, Vector2.Zero, new Vector2(30f, 64f), new Vector2(560f, 64f));
+        parts.Title.FontSize = 48f;
+        Place(parts.Text.SceneObject, Vector2.Zero, new Vector2(30f, 132f), new Vector2(560f, 44f));
+        parts.Text.FontSize = 28f;
         Place(parts.Action, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(220f, 110f), new Vector2(1f, 0.5f));
         parts.ActionLabel.FontSize = 44f;
         FitLabel(parts.ActionLabel, parts.Action);
