@@ -86,7 +86,7 @@ public sealed class RewardedHighlight : IRewardedFeature
         for (int k = Trail - 1; k >= 0; k--)
         {
             float fade = 1f - (k / (float)Trail);
-            trail[k] = Ui.Box(picture, "Trail", Layout(Project(line[0]), 12f + (14f * fade)), UiPalette.Gold.WithAlpha(0.2f + (0.6f * fade)), 13f).SceneObject.GetComponent<RectTransform>()!;
+            trail[k] = Ui.Box(picture, "Trail", Layout(Project(line[0]), 12f + (14f * fade)), UiPalette.Text.WithAlpha(0.15f + (0.6f * fade)), 13f).SceneObject.GetComponent<RectTransform>()!;
         }
         marker = Ui.Box(picture, "Car", Layout(Project(line[0]), 34f), UiPalette.Gold, 17f).SceneObject.GetComponent<RectTransform>()!;
         Ui.Text(picture, "Caption", caption, UiLayout.At(0f, 0f, 30f, 20f, area.Width - 320f, 60f), UiFont.Body, UiPalette.Text, TextAlign.Left);
