@@ -25,20 +25,18 @@ public sealed partial class HouseAdView : Behaviour
     private float rewardedLeft;
     private float rewardedLength;
     private IRewardedFeature? feature;
+    private int shownSeconds = -1;
 
     public int? BannerPlacement { get; private set; }
-
-    /// <summary>Shown and standing where it covers nothing of the screens under it.</summary>
-    public bool IsBannerVisible => banner.ActiveSelf;
 
     public bool IsInterstitialShown => interstitial.ActiveSelf;
 
     public bool IsRewardedShown => rewarded.ActiveSelf;
 
-    /// <summary>What the banner, the interstitial and the rewarded video promote now; null for the configuration's words.</summary>
-    public HousePromotion? BannerPromotion { get; private set; }
+    /// <summary>What the banner and the interstitial promote now; null for the configuration's words.</summary>
+    private HousePromotion? BannerPromotion { get; set; }
 
-    public HousePromotion? InterstitialPromotion { get; private set; }
+    private HousePromotion? InterstitialPromotion { get; set; }
 
     private IHousePromotions? Promotions => Engine.Services.Get<IHousePromotions>();
 
@@ -197,8 +195,6 @@ public sealed partial class HouseAdView : Behaviour
         progress.Value = 1f - (rewardedLeft / rewardedLength);
         feature?.Show(progress.Value);
     }
-
-    private int shownSeconds = -1;
 
     /// <summary>The player skips the video: it closes without its reward, and the next one is ready.</summary>
     private void SkipRewarded()
