@@ -43,6 +43,7 @@ public static class Program
         var shipped = new Option<bool>("--shipped") { Hidden = true, Description = "With --jump-worker: the course is a shipped one, built from the shipped files." };
         var checkImage = new Option<string?>("--check-image") { HelpName = "FILE", Hidden = true, Description = "Exit 1 when a PNG picture is a single colour." };
         var unlike = new Option<string?>("--unlike") { HelpName = "FILE", Hidden = true, Description = "With --check-image: exit 1 also when the two pictures differ in less than 1% of their pixels." };
+        var writeMusic = new Option<string?>("--write-music") { HelpName = "DIR", Description = "Write the menu theme, each mode's track and finish sting to WAV files in DIR, and print each one's length, loudness and join." };
         OptionRanges.Between(fps, 1, 1000);
         OptionRanges.Between(car, 0, ProgressKeys.LastGarageCar);
         OptionRanges.Between(jobs, 1, 64);
@@ -50,7 +51,7 @@ public static class Program
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
             headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, rideTest, driveCourses, rideCourses, car, autopilot, bike, mode, level, replay, watch, recordRuns, medalTimes,
-            checkJumps, course, jobs, jumpWorker, shipped,
+            checkJumps, course, jobs, jumpWorker, shipped, writeMusic,
         };
         root.SetAction(result =>
         {
@@ -102,6 +103,10 @@ public static class Program
             if (result.GetValue(medalTimes) is { } times)
             {
                 return MedalTimesWriter.Run(times, output, errors);
+            }
+            if (result.GetValue(writeMusic) is { } musicFolder)
+            {
+                return MusicExport.Run(musicFolder, Console.Out, Console.Error);
             }
             if (result.GetValue(checkImage) is { } image)
             {
