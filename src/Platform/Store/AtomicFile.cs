@@ -3,25 +3,25 @@ namespace StuntDrive.Platform.Store;
 /// <summary>Writes a whole file the way the store saves: a temporary file beside it, flushed, renamed over it.</summary>
 public static class AtomicFile
 {
-    /// <summary>A crash leaves the old file or the new one, never half of one.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// A crash leaves the old file or the new one, never half of one. A symbolic link in the file's place is
+    /// replaced by the file, never written through: in a folder others can write to, a link must not make
+    /// the game overwrite a file it points to. The folder must exist; none is made on the way.
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes.ToArray(), new FileSteps());
+
+    internal static void Write(string path, byte[] bytes, FileSteps disk)
     {
-        string target = StoreFiles.Target(path);
-        PathKind kind = StoreFiles.KindOf(target);
-        if (kind is PathKind.Folder or PathKind.Special)
+        if (!StoreFiles.IsLink(path) && StoreFiles.KindOf(path) is PathKind.Folder or PathKind.Special)
         {
-            throw new IOException($"{target} is not a regular file");
+            throw new IOException($"{path} is not a regular file");
         }
-        string folder = Path.GetDirectoryName(Path.GetFullPath(target))!;
-        Directory.CreateDirectory(folder);
-        string temp = target + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!Directory.Exists(folder))
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            throw new IOException($"the folder {folder} does not exist");
         }
-        File.Move(temp, target, overwrite: true);
-        StoreFiles.SyncFolder(folder);
+        disk.Replace(path, stream => stream.Write(bytes));
     }
 
     /// <summary>
