@@ -10,6 +10,8 @@ namespace StuntDrive.Platform.Desktop;
 /// </summary>
 public static class MessageWindow
 {
+    private const string CloseHint = "Any key or click closes this window.";
+
     public static void Show(string title, string text, TimeSpan shownFor)
     {
         using var window = new DesktopWindow(new DesktopHostOptions { Title = title, Antialias = false });
@@ -28,7 +30,8 @@ public static class MessageWindow
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(24, 30, 44, 255));
             writer.Draw(title, new Rect(margin, height * 0.2f, width - (2 * margin), pixels * 2f), pixels * 1.4f, new EngineColor(1f, 0.8f, 0.3f, 1f), TextAlign.Center, bold: true, shadow: false);
-            writer.Draw(text, new Rect(margin, height * 0.35f, width - (2 * margin), height * 0.45f), pixels, new EngineColor(1f, 1f, 1f, 1f), TextAlign.Center, bold: false, shadow: false);
+            writer.Draw(text, new Rect(margin, height * 0.32f, width - (2 * margin), height * 0.36f), pixels, new EngineColor(1f, 1f, 1f, 1f), TextAlign.Center, bold: false, shadow: false);
+            writer.Draw(CloseHint, new Rect(margin, height * 0.75f, width - (2 * margin), pixels * 2f), pixels * 0.8f, new EngineColor(0.7f, 0.75f, 0.85f, 1f), TextAlign.Center, bold: false, shadow: false);
             Raylib.EndDrawing();
         }
         window.Close(null);

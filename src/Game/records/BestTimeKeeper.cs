@@ -4,7 +4,8 @@ using StuntDrive.Platform.UI;
 /// <summary>
 /// Keeps the race time of a finish as the level's best when it beats it, and shows on the completion
 /// card the best time and the medal, marked new when this finish earned a better one, and lights one,
-/// two or three stars for the bronze, silver or gold that this finish earned on its own.
+/// two or three stars for the bronze, silver or gold that this finish earned on its own. A new best is kept
+/// only once its run is kept as the level's ghost, so the two never disagree.
 /// </summary>
 public class BestTimeKeeper : Behaviour
 {
@@ -17,6 +18,9 @@ public class BestTimeKeeper : Behaviour
     public TextLabel medalName = null!;
     public SceneObject newMedal = null!;
     public StarReveal stars = null!;
+
+    /// <summary>Keeps the race as the ghost of a new best; null where races are not recorded.</summary>
+    public RaceRecorder? recorder;
 
     private int mode;
     private int level;
@@ -53,7 +57,9 @@ public class BestTimeKeeper : Behaviour
         MedalTimes medals = MedalTimes.Of(Engine);
         Medal before = medals.MedalFor(mode, level, settings.BestTime(mode, level));
         RunMedal = medals.MedalFor(mode, level, progress.RaceTime);
-        NewBest = settings.OfferTime(mode, level, progress.RaceTime);
+        // The ghost is written first: a disk that refuses it keeps the old best time with its old ghost.
+        float time = progress.RaceTime;
+        NewBest = settings.Beats(mode, level, time) && (recorder == null || recorder.KeepAsGhost(time)) && settings.OfferTime(mode, level, time);
         float? best = settings.BestTime(mode, level);
         Earned = medals.MedalFor(mode, level, best);
         NewMedal = Earned > before;

@@ -11,7 +11,7 @@ public static partial class GamePlayScene
         recorder.progress = s.Hud.progress;
         recorder.reset = s.Reset;
         recorder.recovery = s.Recovery;
-        recorder.keeper = root.RequireComponent<BestTimeKeeper>();
+        root.RequireComponent<BestTimeKeeper>().recorder = recorder;
         s.Reset.recorder = recorder;
         root.AddComponent<GhostCar>().progress = s.Hud.progress;
     }

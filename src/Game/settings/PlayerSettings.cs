@@ -113,23 +113,25 @@ public sealed class PlayerSettings
         set => Write(ProgressKeys.cameraNear, value ? 1 : 0);
     }
 
+    /// <summary>No course can be driven faster: a shorter saved best was edited in, and reads as none.</summary>
+    public const float ShortestBestTime = 1f;
+
     /// <summary>The best race time of a level in seconds, or null when it was never finished.</summary>
     public float? BestTime(int mode, int level)
     {
         string key = ProgressKeys.BestTime(mode, level);
-        float time = ReadFloat(key, 0f, 0f, float.MaxValue);
+        float time = ReadFloat(key, 0f, ShortestBestTime, float.MaxValue);
         return time > 0f ? time : null;
     }
+
+    /// <summary>Whether a finish in this time would be the level's new best (or its first).</summary>
+    public bool Beats(int mode, int level, float seconds) =>
+        float.IsFinite(seconds) && seconds >= ShortestBestTime && !(BestTime(mode, level) is { } best && best <= seconds);
 
     /// <summary>Keeps a finish's time when it beats the best; true when it did (or was the first).</summary>
     public bool OfferTime(int mode, int level, float seconds)
     {
-        if (!float.IsFinite(seconds) || seconds <= 0f)
-        {
-            return false;
-        }
-        float? best = BestTime(mode, level);
-        if (best is { } b && b <= seconds)
+        if (!Beats(mode, level, seconds))
         {
             return false;
         }

@@ -10,6 +10,25 @@ public static class AtomicFile
     /// </summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes.ToArray(), new FileSteps());
 
+    /// <summary>
+    /// The folder <paramref name="name"/> inside <paramref name="root"/>, made when missing. The root must
+    /// exist already, and a link in the folder's place is refused: what the game writes stays inside its folder.
+    /// </summary>
+    public static string FolderIn(string root, string name)
+    {
+        string folder = Path.Combine(root, name);
+        if (!Directory.Exists(root))
+        {
+            throw new IOException($"the folder {root} does not exist");
+        }
+        if (StoreFiles.IsLink(folder))
+        {
+            throw new IOException($"{folder} is a link, not a folder of the game's own");
+        }
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
     internal static void Write(string path, byte[] bytes, FileSteps disk)
     {
         if (!StoreFiles.IsLink(path) && StoreFiles.KindOf(path) is PathKind.Folder or PathKind.Special)
