@@ -422,14 +422,21 @@ public sealed class KeyValueStore
         }
     }
 
-    private static IEnumerable<JsonProperty> Section(JsonElement root, string name)
+    /// <summary>The values of one section; a section that is not a set of values is told in one line and reads as empty.</summary>
+    private IEnumerable<JsonProperty> Section(JsonElement root, string name)
     {
         foreach (JsonProperty p in root.EnumerateObject())
         {
-            if (string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase) && p.Value.ValueKind == JsonValueKind.Object)
+            if (!string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase))
+            {
+                continue;
+            }
+            if (p.Value.ValueKind == JsonValueKind.Object)
             {
                 return p.Value.EnumerateObject().ToList();
             }
+            log.Error($"The saved progress's \"{p.Name}\" is not a set of values (it is {p.Value.ValueKind.ToString().ToLowerInvariant()}); none of its values is read, and the rest of the progress is kept.");
+            return [];
         }
         return [];
     }

@@ -276,6 +276,24 @@ public class KeyValueStoreTests
         Assert.False(File.Exists(file + ".unreadable"));
     }
 
+    [Fact]
+    public void A_section_that_is_not_a_set_of_values_is_told_in_one_line_and_the_rest_is_kept()
+    {
+        using var folder = new TempFolder();
+        string file = folder.File("store.json");
+        File.WriteAllText(file, """{"ints": [1, 2], "floats": {"volume": 0.5}, "texts": "Pebble"}""");
+        Log log = QuietLog();
+
+        var store = KeyValueStore.Open(file, log);
+
+        Assert.Equal(0.5f, store.GetFloat("volume"));
+        Assert.Equal(
+            ["The saved progress's \"ints\" is not a set of values (it is array); none of its values is read, and the rest of the progress is kept.",
+             "The saved progress's \"texts\" is not a set of values (it is string); none of its values is read, and the rest of the progress is kept."],
+            log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
+        Assert.False(File.Exists(file + ".unreadable"));
+    }
+
     [Theory]
     [InlineData("folder")]
     [InlineData("pipe")]
