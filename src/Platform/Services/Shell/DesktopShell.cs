@@ -7,11 +7,15 @@ namespace StuntDrive.Platform.Services.Shell;
 /// Opens web addresses and the game's data folder. Only http and https addresses are opened, and only the
 /// folders the engine was made with that exist, by the desktop's own opener with the address or folder as
 /// its single argument and never through a shell; headless, what would have been opened is recorded.
+/// The folders open at most once a second, however often the button is pressed.
 /// </summary>
 public sealed class DesktopShell : IShell
 {
+    private const double FolderPause = 1.0;
+
     private readonly Engine engine;
     private readonly List<string> opened = new();
+    private double foldersOpenedAt = double.NegativeInfinity;
 
     public DesktopShell(Engine engine) => this.engine = engine;
 
@@ -33,9 +37,22 @@ public sealed class DesktopShell : IShell
         string? data = GameFolder(engine.DataFolder);
         if (data == null)
         {
-            engine.Log.Error("Could not show the data folder: the game keeps none on this run.");
+            if (engine.DataFolder is { } missing && Path.IsPathFullyQualified(missing))
+            {
+                engine.Log.Warning($"Could not show the data folder {missing}: the folder does not exist yet.");
+            }
+            else
+            {
+                engine.Log.Error("Could not show the data folder: the game keeps none on this run.");
+            }
             return false;
         }
+        double now = engine.Time.RealTime;
+        if (now - foldersOpenedAt < FolderPause)
+        {
+            return true;
+        }
+        foldersOpenedAt = now;
         bool shown = Open(data);
         if (GameFolder(Path.GetDirectoryName(engine.Log.FilePath)) is { } logs && logs != data)
         {
@@ -60,7 +77,7 @@ public sealed class DesktopShell : IShell
         string? opener = ProgramSearch.Find(Opener());
         if (opener == null)
         {
-            engine.Log.Error($"Could not open '{what}': no {Opener()} was found on the search path.");
+            engine.Log.Warning($"Could not open '{what}': no desktop opener ({Opener()}) was found on the search path.");
             return false;
         }
         var start = new ProcessStartInfo(opener) { UseShellExecute = false };
