@@ -19,8 +19,16 @@ public static class MessageWindow
         {
             return;
         }
-        using var fonts = new FontSet();
-        var writer = new TextRenderer(fonts);
+        // The fonts go before the window: unloading one after the window closed crashes.
+        using (var fonts = new FontSet())
+        {
+            Draw(new TextRenderer(fonts), title, text, shownFor);
+        }
+        window.Close(null);
+    }
+
+    private static void Draw(TextRenderer writer, string title, string text, TimeSpan shownFor)
+    {
         double until = Raylib.GetTime() + shownFor.TotalSeconds;
         while (!Raylib.WindowShouldClose() && Raylib.GetTime() < until && Raylib.GetKeyPressed() == 0 && !Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
@@ -34,6 +42,5 @@ public static class MessageWindow
             writer.Draw(CloseHint, new Rect(margin, height * 0.75f, width - (2 * margin), pixels * 2f), pixels * 0.8f, new EngineColor(0.7f, 0.75f, 0.85f, 1f), TextAlign.Center, bold: false, shadow: false);
             Raylib.EndDrawing();
         }
-        window.Close(null);
     }
 }
