@@ -294,7 +294,7 @@ public sealed class KeyValueStore
                 throw new IOException(kind == PathKind.Folder ? "a folder stands in its place" : "it is not a regular file");
             }
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
-            disk.Replace(target, stream => JsonSerializer.Serialize(stream, data, StoreJsonContext.Default.StoreFile));
+            Replace(target, data);
             lock (gate)
             {
                 SaveCount++;
@@ -323,6 +323,10 @@ public sealed class KeyValueStore
             }
         }
     }
+
+    // On its own, so that the lambda's closure is made only for a store that writes a file.
+    private void Replace(string target, StoreFile data) =>
+        disk.Replace(target, stream => JsonSerializer.Serialize(stream, data, StoreJsonContext.Default.StoreFile));
 
     private void LogWhatTheWriterSaid()
     {
