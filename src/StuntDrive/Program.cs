@@ -13,9 +13,10 @@ public static class Program
     {
         var startup = new StartupTimes();
         startup.Mark("runtime");
+        TerminalWriter.GuardConsole();
         var headless = new Option<bool>("--headless") { Description = "Run without a window or audio device (needs --script)." };
         var script = new Option<string?>("--script") { HelpName = "FILE", Description = "Run a scenario script; exits 0 when every expectation held, 1 when one failed, 2 for a bad script." };
-        var profile = new Option<string?>("--profile") { HelpName = "DIR", Description = "The data folder for saved progress (default: the user's data folder; a headless run without it starts from a fresh, temporary one)." };
+        var profile = new Option<string?>("--profile") { HelpName = "DIR", Description = "The data folder for saved progress and the log, used by one game at a time (default: the user's folders; a headless run without it starts from a fresh, temporary one)." };
         var seed = new Option<int>("--seed") { HelpName = "N", Description = "Seed of all game randomness.", DefaultValueFactory = _ => 1 };
         var fps = new Option<int>("--fps") { HelpName = "N", Description = "Frames per second of a headless run.", DefaultValueFactory = _ => 60 };
         var scene = new Option<string?>("--scene") { HelpName = "NAME", Description = "Start in this scene, once the first scene has made what it keeps across loads." };
