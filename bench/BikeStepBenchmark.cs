@@ -11,7 +11,7 @@ using JBody = Jitter2.Dynamics.RigidBody;
 /// <summary>
 /// One physics step of the motorbike sliding on the shipped course that loads the physics most, in a scene
 /// of the course alone with its hazards moving, with 200 skid marks on the ground, against a bare Jitter2
-/// world holding the same solid static shapes and the hazards' shapes turning on kinematic bodies, a box of the bike's size moving as fast, and the bike's two ray casts. Our step is what the
+/// world holding the same solid static shapes and the hazards' shapes on kinematic bodies placed in each step as ours are, a box of the bike's size moving as fast, and the bike's two ray casts. Our step is what the
 /// engine does for the bike in one fixed step: the starts of new marks, the controller's, the skid
 /// marks' and the hazards' physics steps (a mark laid, handed out again from the marks gone), the world's step and its
 /// callbacks, and the oldest mark's removal, as its timer would remove it, so that as many go as come. The goal: at most 1.5 times the
@@ -32,6 +32,7 @@ public class BikeStepBenchmark
     private Engine engine = null!;
     private BikeController bike = null!;
     private World raw = null!;
+    private RawHazards rawHazards = null!;
     private JBody rawBike = null!;
     private Vector3 start;
     private Quaternion heading;
@@ -86,7 +87,7 @@ public class BikeStepBenchmark
         }
         Console.WriteLine($"// skid marks on the ground: {marks.Count}");
 
-        raw = RawStaticWorld.CopyOf(engine);
+        raw = RawStaticWorld.CopyOf(engine, out rawHazards);
         rawBike = raw.CreateRigidBody();
         rawBike.AddShape(new BoxShape(0.35f, 0.55f, 1.5f));
         rawBike.AffectedByGravity = false;
@@ -108,6 +109,7 @@ public class BikeStepBenchmark
         {
             PlaceRawBike();
         }
+        rawHazards.Step(Step);
         raw.Step(Step, false);
         JVector down = new(0f, -1f, 0f);
         for (int i = 0; i < 2; i++)

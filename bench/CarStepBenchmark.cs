@@ -11,7 +11,7 @@ using JBody = Jitter2.Dynamics.RigidBody;
 /// <summary>
 /// One physics step of the car on the shipped course that loads the physics most (and on Ramps 1), in the race scene with
 /// its moving hazards moving, against a bare Jitter2 world holding the same solid static shapes (asleep,
-/// as ours are), the hazards' shapes turning on kinematic bodies, a box of the car's size moving as fast,
+/// as ours are), the hazards' shapes on kinematic bodies placed in each step as ours are, a box of the car's size moving as fast,
 /// and four ray casts. The goal: our step costs at most 1.5 times the bare one.
 /// </summary>
 [MemoryDiagnoser]
@@ -27,6 +27,7 @@ public class CarStepBenchmark
     private Behaviour[] hazards = [];
     private CarController car = null!;
     private World raw = null!;
+    private RawHazards rawHazards = null!;
     private JBody rawCar = null!;
     private Vector3 start;
     private Quaternion startTurn;
@@ -44,7 +45,7 @@ public class CarStepBenchmark
         startTurn = car.Body.Rotation;
         hazards = [.. engine.FindObjectsOfType<MovingObstacle>()];
 
-        raw = RawStaticWorld.CopyOf(engine);
+        raw = RawStaticWorld.CopyOf(engine, out rawHazards);
         rawCar = raw.CreateRigidBody();
         rawCar.AddShape(new BoxShape(1.75f, 1.1f, 3.8f));
         rawCar.AffectedByGravity = false;
@@ -65,6 +66,7 @@ public class CarStepBenchmark
         {
             PlaceRawCar();
         }
+        rawHazards.Step(0.02f);
         raw.Step(0.02f, false);
         JVector down = new(0f, -1f, 0f);
         for (int i = 0; i < 4; i++)

@@ -1,4 +1,5 @@
 using Jitter2;
+using Jitter2.LinearMath;
 using Jitter2.Collision.Shapes;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
@@ -6,11 +7,11 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 /// <summary>
 /// A bare Jitter2 world holding the same static shapes as a game scene, asleep as the game keeps them,
-/// and its moving hazards' shapes on kinematic bodies that turn: the reference a vehicle's step is measured against.
+/// and its moving hazards' shapes on kinematic bodies placed anew in each step: the reference a vehicle's step is measured against.
 /// </summary>
 internal static class RawStaticWorld
 {
-    public static World CopyOf(Engine engine)
+    public static World CopyOf(Engine engine, out RawHazards hazards)
     {
         var raw = new World { SubstepCount = engine.Physics.SubSteps, AllowDeactivation = false, SolveMode = SolveMode.Deterministic };
         int shapes = 0;
@@ -40,7 +41,7 @@ internal static class RawStaticWorld
                 }
             }
         }
-        int hazards = 0;
+        hazards = new RawHazards();
         foreach (MovingObstacle obstacle in engine.FindObjectsOfType<MovingObstacle>())
         {
             JBody body = obstacle.GetComponent<StuntDrive.Platform.Physics.RigidBody>()!.Body!;
@@ -56,11 +57,34 @@ internal static class RawStaticWorld
                     copy.AddShape(new TransformedShape(new BoxShape(b.Size), c.Translation, c.Transformation), Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
                 }
             }
-            // Once round in a sweeper's period: its bounds change in every step, as a moving hazard's do.
-            copy.AngularVelocity = new Jitter2.LinearMath.JVector(0f, 2f * MathF.PI / 3.2f, 0f);
-            hazards++;
+            hazards.Add(copy, obstacle.Period);
         }
-        Console.WriteLine($"// static shapes in both worlds: {shapes}; moving hazards: {hazards}");
+        Console.WriteLine($"// static shapes in both worlds: {shapes}; moving hazards: {hazards.Count}");
         return raw;
+    }
+}
+
+/// <summary>
+/// The bare world's hazards, each turned about its upright once in its obstacle's period and placed in every
+/// step as the engine places a hazard its behaviour moved: the turn straight into the state, then the position,
+/// which refreshes the bounds and the broad phase once.
+/// </summary>
+internal sealed class RawHazards
+{
+    private readonly List<(JBody Body, JVector At, JQuaternion Turn, float Period)> hazards = new();
+    private float time;
+
+    public int Count => hazards.Count;
+
+    public void Add(JBody body, float period) => hazards.Add((body, body.Position, body.Orientation, period));
+
+    public void Step(float dt)
+    {
+        time += dt;
+        foreach ((JBody body, JVector at, JQuaternion rest, float period) in hazards)
+        {
+            body.Data.Orientation = rest * JQuaternion.CreateRotationY(2f * MathF.PI * (time % period) / period);
+            body.Position = at;
+        }
     }
 }
