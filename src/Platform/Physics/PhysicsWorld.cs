@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld : IDisposable
     // them would keep every course ever driven.
     private readonly ConditionalWeakTable<Mesh, Dictionary<Vector3, TriangleMesh>> triangleCache = new();
     private long joins;
+    private int warmedBodies = -1;
 
     internal PhysicsWorld(Engine engine)
     {
@@ -97,6 +98,12 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>One fixed step of the world.</summary>
     internal void Step(float dt)
     {
+        // Bodies come with a scene, a course shown or a car chosen: the pools grow then, not when they first touch.
+        if (world.RigidBodies.Count > warmedBodies)
+        {
+            JitterPools.Warm(world, triggers, first: warmedBodies < 0);
+            warmedBodies = world.RigidBodies.Count;
+        }
         for (int i = 0; i < bodies.Count; i++)
         {
             bodies[i].BeforeStep(dt);
