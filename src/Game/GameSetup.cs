@@ -39,4 +39,18 @@ public static class GameSetup
         engine.Scenes.Add(SceneNames.MainMenu, MainMenuScene.Build);
         engine.Scenes.Add(SceneNames.GamePlay, e => GamePlayScene.Build(e, buildCourse, courseFiles));
     }
+
+    /// <summary>
+    /// Loads the first scene, which makes what every scene keeps (the ads). A player who has answered the
+    /// consent question before goes on at once to the main menu, loaded here too, so the first frame shown
+    /// is the menu's and its making overlaps the window's opening; a new player sees the question first.
+    /// </summary>
+    public static void LoadFirstScene(Engine engine, bool menuForReturningPlayer)
+    {
+        engine.LoadSceneNow(SceneNames.Consent);
+        if (menuForReturningPlayer && engine.Store.GetInt(ProgressKeys.consentGiven) == 1)
+        {
+            engine.LoadSceneNow(SceneNames.MainMenu);
+        }
+    }
 }
