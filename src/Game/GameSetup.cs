@@ -41,16 +41,18 @@ public static class GameSetup
     }
 
     /// <summary>
-    /// Loads the first scene, which makes what every scene keeps (the ads). A player who has answered the
-    /// consent question before goes on at once to the main menu, loaded here too, so the first frame shown
-    /// is the menu's and its making overlaps the window's opening; a new player sees the question first.
+    /// Loads the first scene. A player who has answered the consent question before goes straight to the
+    /// main menu, with the ads the first scene would have made, so the first frame shown is the menu's and
+    /// its making overlaps the window's opening; a new player is asked first.
     /// </summary>
     public static void LoadFirstScene(Engine engine, bool menuForReturningPlayer)
     {
-        engine.LoadSceneNow(SceneNames.Consent);
         if (menuForReturningPlayer && engine.Store.GetInt(ProgressKeys.consentGiven) == 1)
         {
+            ConsentScene.MakeAds(engine);
             engine.LoadSceneNow(SceneNames.MainMenu);
+            return;
         }
+        engine.LoadSceneNow(SceneNames.Consent);
     }
 }
