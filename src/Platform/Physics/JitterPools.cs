@@ -2,6 +2,7 @@ using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace StuntDrive.Platform.Physics;
@@ -41,6 +42,7 @@ internal static class JitterPools
     {
         if (first)
         {
+            Practise(world);
             // Arbiters made and taken out again: they wait in the pool, and the arbiter table, the list of new
             // ones and the contact memory keep the room they grew.
             var made = new Arbiter[Contacts];
@@ -83,6 +85,44 @@ internal static class JitterPools
     /// <summary>Lists, stacks, sets and dictionaries all take EnsureCapacity.</summary>
     private static void Ensure(object collection, int capacity) =>
         collection.GetType().GetMethod("EnsureCapacity", [typeof(int)])!.Invoke(collection, [capacity]);
+
+    /// <summary>
+    /// A few steps of a small world of its own, thrown away after: boxes landing on a triangle floor, on
+    /// each other and on a moving block, then one taken out. The first contact, island, sort and removal
+    /// of a run make Jitter2's own lasting helpers (comparers, search queues); made here, at a scene's
+    /// first step, they are not made in the first race.
+    /// </summary>
+    public static void Practise(World like)
+    {
+        using var practice = new World { SubstepCount = like.SubstepCount, AllowDeactivation = false, SolveMode = like.SolveMode };
+        JBody floor = practice.CreateRigidBody();
+        floor.MotionType = MotionType.Static;
+        var mesh = new Jitter2.Collision.Shapes.TriangleMesh(
+            [new JVector(-20f, 0f, -20f), new JVector(-20f, 0f, 20f), new JVector(20f, 0f, 20f), new JVector(20f, 0f, -20f)], [0, 1, 2, 0, 2, 3]);
+        floor.AddShapes([new Jitter2.Collision.Shapes.TriangleShape(mesh, 0), new Jitter2.Collision.Shapes.TriangleShape(mesh, 1)], MassInertiaUpdateMode.Preserve);
+        JBody block = practice.CreateRigidBody();
+        block.MotionType = MotionType.Kinematic;
+        block.AddShape(new Jitter2.Collision.Shapes.BoxShape(2f));
+        block.Position = new JVector(3f, 1f, 0f);
+        block.Velocity = new JVector(-1f, 0f, 0f);
+        var boxes = new JBody[3];
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            boxes[i] = practice.CreateRigidBody();
+            // Shaped as a collider's are: a box placed in its body's frame.
+            boxes[i].AddShape(new Jitter2.Collision.Shapes.TransformedShape(new Jitter2.Collision.Shapes.BoxShape(1f), new JVector(0f, 0.1f, 0f)));
+            boxes[i].Position = new JVector(0f, 1f + (1.1f * i), 0f);
+        }
+        for (int step = 0; step < 90; step++)
+        {
+            if (step == 60)
+            {
+                practice.Remove(boxes[^1]);
+                boxes[0].Velocity = new JVector(0f, 12f, 0f);
+            }
+            practice.Step(1f / 50f, false);
+        }
+    }
 
     /// <summary>An empty bag gets a larger array; one in use is left as it is.</summary>
     private static void Roomier(object bag, int capacity)
