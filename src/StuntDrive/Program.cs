@@ -13,9 +13,10 @@ public static class Program
     {
         var startup = new StartupTimes();
         startup.Mark("runtime");
+        TerminalWriter.GuardConsole();
         var headless = new Option<bool>("--headless") { Description = "Run without a window or audio device (needs --script)." };
         var script = new Option<string?>("--script") { HelpName = "FILE", Description = "Run a scenario script; exits 0 when every expectation held, 1 when one failed, 2 for a bad script." };
-        var profile = new Option<string?>("--profile") { HelpName = "DIR", Description = "The data folder for saved progress (default: the user's data folder; a headless run without it starts from a fresh, temporary one)." };
+        var profile = new Option<string?>("--profile") { HelpName = "DIR", Description = "The data folder for saved progress and the log, used by one game at a time (default: the user's folders; a headless run without it starts from a fresh, temporary one)." };
         var seed = new Option<int>("--seed") { HelpName = "N", Description = "Seed of all game randomness.", DefaultValueFactory = _ => 1 };
         var fps = new Option<int>("--fps") { HelpName = "N", Description = "Frames per second of a headless run.", DefaultValueFactory = _ => 60 };
         var scene = new Option<string?>("--scene") { HelpName = "NAME", Description = "Start in this scene, once the first scene has made what it keeps across loads." };
@@ -25,7 +26,7 @@ public static class Program
         var checkCourses = new Option<bool>("--check-courses") { Description = "Check the course files and print each problem as file(line): error: text; exits 1 when there is one." };
         var driveTest = new Option<bool>("--drive-test") { Description = "Drive the test courses headless and check the car figures; exits 1 when one is outside its band." };
         var rideTest = new Option<bool>("--ride-test") { Description = "Ride the motorbike headless and check its figures; exits 1 when one is outside its band." };
-        var driveCourses = new Option<bool>("--drive-courses") { Description = "Drive every course headless with keys only, as a player would, and print how each went; exits 1 when one is not finished." };
+        var driveCourses = new Option<bool>("--drive-courses") { Description = "Drive every course headless with keys only, as a player would, and print how each went, its allocating race frames and its speed; exits 1 when one is not finished." };
         var rideCourses = new Option<bool>("--ride-courses") { Description = "Ride levels headless on the motorbike with keys only, as a player would, and print how each went; exits 1 when one is not finished." };
         var car = new Option<int?>("--car") { HelpName = "N", Description = "The car of --drive-test (default: the free car and the best car), of --drive-courses and of --autopilot (default: the free car), and of --check-jumps (default: cars 0, 13 and 26)." };
         var autopilot = new Option<bool>("--autopilot") { Description = "Drive levels headless with the line-following driver; prints each level's result and exits 1 when one is not finished." };
@@ -43,6 +44,7 @@ public static class Program
         var shipped = new Option<bool>("--shipped") { Hidden = true, Description = "With --jump-worker: the course is a shipped one, built from the shipped files." };
         var checkImage = new Option<string?>("--check-image") { HelpName = "FILE", Hidden = true, Description = "Exit 1 when a PNG picture is a single colour." };
         var unlike = new Option<string?>("--unlike") { HelpName = "FILE", Hidden = true, Description = "With --check-image: exit 1 also when the two pictures differ in less than 1% of their pixels." };
+        var writeMusic = new Option<string?>("--write-music") { HelpName = "DIR", Description = "Write the menu theme, each mode's track and finish sting to WAV files in DIR, and print each one's length, loudness and join." };
         OptionRanges.Between(fps, 1, 1000);
         OptionRanges.Between(car, 0, ProgressKeys.LastGarageCar);
         OptionRanges.Between(jobs, 1, 64);
@@ -50,7 +52,7 @@ public static class Program
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
             headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, rideTest, driveCourses, rideCourses, car, autopilot, bike, mode, level, replay, watch, recordRuns, medalTimes,
-            checkJumps, course, jobs, jumpWorker, shipped,
+            checkJumps, course, jobs, jumpWorker, shipped, writeMusic,
         };
         root.SetAction(result =>
         {
@@ -102,6 +104,10 @@ public static class Program
             if (result.GetValue(medalTimes) is { } times)
             {
                 return MedalTimesWriter.Run(times, output, errors);
+            }
+            if (result.GetValue(writeMusic) is { } musicFolder)
+            {
+                return MusicExport.Run(musicFolder, Console.Out, Console.Error);
             }
             if (result.GetValue(checkImage) is { } image)
             {

@@ -16,13 +16,16 @@ public class SteadyFrameAllocationTests
 
     public SteadyFrameAllocationTests(ITestOutputHelper output) => this.output = output;
 
-    [Fact]
-    public void A_drive_over_the_jumps_through_the_finish_allocates_in_no_frame_after_the_first_second()
+    // Hilltop Hop: flags passed and a pickup taken leave the world mid-race, and the car meets new road pieces in the air.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void A_drive_over_the_jumps_through_the_finish_allocates_in_no_frame_after_the_first_second(int level)
     {
         string folder = Directory.CreateTempSubdirectory("stuntdrive-frames-").FullName;
         // The first drive's run becomes the ghost of the measured one, so the ghost's drawing is held to it too.
-        Drive(folder, keepGhost: true);
-        (int frames, int finishedAt, List<(int Frame, long Bytes)> allocating, bool ghost) = Drive(folder, keepGhost: false);
+        Drive(level, folder, keepGhost: true);
+        (int frames, int finishedAt, List<(int Frame, long Bytes)> allocating, bool ghost) = Drive(level, folder, keepGhost: false);
         Directory.Delete(folder, recursive: true);
 
         Assert.True(finishedAt > 0, "the car did not finish");
@@ -33,9 +36,40 @@ public class SteadyFrameAllocationTests
             "allocate (no LINQ, capturing lambdas, boxing, growing lists or new strings for unchanged labels):\n" + Summary(allocating));
     }
 
-    private static (int Frames, int FinishedAt, List<(int, long)> Allocating, bool Ghost) Drive(string folder, bool keepGhost)
+    [Fact]
+    public void A_race_frame_with_the_banner_up_allocates_nothing()
     {
-        using var race = new CourseRace(0, 0, folder);
+        BannerRace();
+        (List<(int, long)> allocating, bool shown) = BannerRace();
+
+        Assert.True(shown, "the banner found no spot beside the race's read-outs");
+        Assert.True(allocating.Count == 0, "frames with the banner up allocated:\n" + Summary(allocating));
+    }
+
+    /// <summary>Four seconds of the first course with the banner the race's resume asks for.</summary>
+    private static (List<(int, long)> Allocating, bool Shown) BannerRace()
+    {
+        using var race = new CourseRace(0, 0);
+        race.Engine.Log.KeepsLines = false;
+        var service = (StuntDrive.Platform.Services.Ads.HouseAdService)race.Engine.Services.Require<StuntDrive.Platform.Services.Ads.IAdMediation>();
+        service.ShowBanner(8);
+        var allocating = new List<(int, long)>();
+        for (int frame = 0; frame < 240; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            race.Drive();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (frame >= WarmUpFrames && bytes > 0)
+            {
+                allocating.Add((frame, bytes));
+            }
+        }
+        return (allocating, race.Engine.FindAnyByPath("AdMediation/Banner")!.ActiveSelf);
+    }
+
+    private static (int Frames, int FinishedAt, List<(int, long)> Allocating, bool Ghost) Drive(int level, string folder, bool keepGhost)
+    {
+        using var race = new CourseRace(0, level, folder);
         // As the game runs without a script: debug lines go to the log file, none is kept in memory.
         race.Engine.Log.KeepsLines = false;
         var allocating = new List<(int, long)>();

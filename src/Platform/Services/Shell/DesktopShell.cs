@@ -4,28 +4,62 @@ using StuntDrive.Platform.Core;
 namespace StuntDrive.Platform.Services.Shell;
 
 /// <summary>
-/// Opens web addresses and the game's data folder. Only http and https addresses are opened, and only the
-/// folders the engine was made with that exist, by the desktop's own opener with the address or folder as
-/// its single argument and never through a shell; headless, what would have been opened is recorded.
+/// Opens web addresses, the game's own pages and the game's data folder. Only http and https addresses, pages
+/// shipped in the game's folder (a path relative to it, or a file address inside it, that exists), and the
+/// folders the engine was made with that exist are opened, by the desktop's own opener with the address or
+/// folder as its single argument and never through a shell; headless, what would have been opened is recorded.
+/// The folders open at most once a second, however often the button is pressed.
 /// </summary>
 public sealed class DesktopShell : IShell
 {
+    private const double FolderPause = 1.0;
+
     private readonly Engine engine;
     private readonly List<string> opened = new();
+    private double foldersOpenedAt = double.NegativeInfinity;
 
-    public DesktopShell(Engine engine) => this.engine = engine;
+    private readonly string gameFolder;
+
+    public DesktopShell(Engine engine, string? gameFolder = null)
+    {
+        this.engine = engine;
+        this.gameFolder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(gameFolder ?? AppContext.BaseDirectory));
+    }
 
     /// <summary>The addresses and folders opened (or, headless, that would have been).</summary>
     public IReadOnlyList<string> Opened => opened;
 
     public bool OpenUrl(string address)
     {
-        if (!IsWebAddress(address))
+        if (IsWebAddress(address))
         {
-            engine.Log.Error($"Refused to open '{address}': only http and https addresses are opened.");
-            return false;
+            return Open(address);
         }
-        return Open(address);
+        if (GamePage(address) is { } page)
+        {
+            return Open(page);
+        }
+        engine.Log.Error($"Refused to open '{address}': only http and https addresses and the game's own pages are opened.");
+        return false;
+    }
+
+    /// <summary>The file address of a page in the game's folder that exists; null for anything else.</summary>
+    public string? GamePage(string? address)
+    {
+        if (string.IsNullOrWhiteSpace(address) || address.Any(char.IsControl) || address.StartsWith('-'))
+        {
+            return null;
+        }
+        string? path = Uri.TryCreate(address, UriKind.Absolute, out Uri? uri)
+            ? uri.IsFile ? uri.LocalPath : null
+            : Path.Combine(gameFolder, address);
+        if (path == null)
+        {
+            return null;
+        }
+        string full = Path.GetFullPath(path);
+        bool inside = full.StartsWith(gameFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        return inside && File.Exists(full) ? new Uri(full).AbsoluteUri : null;
     }
 
     public bool OpenDataFolder()
@@ -33,9 +67,22 @@ public sealed class DesktopShell : IShell
         string? data = GameFolder(engine.DataFolder);
         if (data == null)
         {
-            engine.Log.Error("Could not show the data folder: the game keeps none on this run.");
+            if (engine.DataFolder is { } missing && Path.IsPathFullyQualified(missing))
+            {
+                engine.Log.Warning($"Could not show the data folder {missing}: the folder does not exist yet.");
+            }
+            else
+            {
+                engine.Log.Error("Could not show the data folder: the game keeps none on this run.");
+            }
             return false;
         }
+        double now = engine.Time.RealTime;
+        if (now - foldersOpenedAt < FolderPause)
+        {
+            return true;
+        }
+        foldersOpenedAt = now;
         bool shown = Open(data);
         if (GameFolder(Path.GetDirectoryName(engine.Log.FilePath)) is { } logs && logs != data)
         {
@@ -60,7 +107,7 @@ public sealed class DesktopShell : IShell
         string? opener = ProgramSearch.Find(Opener());
         if (opener == null)
         {
-            engine.Log.Error($"Could not open '{what}': no {Opener()} was found on the search path.");
+            engine.Log.Warning($"Could not open '{what}': no desktop opener ({Opener()}) was found on the search path.");
             return false;
         }
         var start = new ProcessStartInfo(opener) { UseShellExecute = false };
