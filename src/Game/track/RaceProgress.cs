@@ -3,7 +3,7 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Vehicles;
 
 /// <summary>
-/// Follows the player's car, or the motorbike once the garage handed the race to it, along the shown course: how far along it is, the last checkpoint it passed
+/// Follows the vehicle the player races, the garage's car or the one the garage handed the race to, along the shown course: how far along it is, the last checkpoint it passed
 /// on its wheels, and the race time from "GO" (game time, held while paused, failed or finished).
 /// </summary>
 public class RaceProgress : Behaviour
@@ -90,12 +90,11 @@ public class RaceProgress : Behaviour
         {
             RaceTime += Time.DeltaTime;
         }
-        IRaceVehicle? raced = Vehicle;
-        Transform? vehicle = raced?.Transform;
-        if (raced == null || vehicle == null || Route is not { } r || !vehicle.SceneObject.ActiveInHierarchy)
+        if (Vehicle is not { } raced || Route is not { } r || !raced.Transform.SceneObject.ActiveInHierarchy)
         {
             return;
         }
+        Transform vehicle = raced.Transform;
         RouteFix fix = r.Locate(vehicle.Position);
         Distance = fix.Distance;
         Vector3 heading = vehicle.Forward with { Y = 0f };
@@ -112,7 +111,7 @@ public class RaceProgress : Behaviour
     /// <summary>The garage hands the race to a vehicle other than its cars.</summary>
     public void HandOver(IRaceVehicle vehicle) => handedOver = vehicle;
 
-    /// <summary>The finish was crossed: told once, by the finish, before anything else of it happens.</summary>
+    /// <summary>The finish was crossed: told once, by the finish, as the vehicle crosses it.</summary>
     public void CrossFinish()
     {
         FinishCrossed = true;
