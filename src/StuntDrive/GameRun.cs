@@ -20,6 +20,11 @@ internal static class GameRun
             errors.WriteLine("--bench runs its own race in the window: leave out --headless and --script.");
             return 2;
         }
+        if (settings.Bench && LevelLayouts.Row(settings.BenchMode, settings.BenchLevel) == null)
+        {
+            errors.WriteLine($"--bench: mode {settings.BenchMode} has no level {settings.BenchLevel} (levels count from 0).");
+            return 2;
+        }
         if (settings.Headless && settings.Script == null)
         {
             errors.WriteLine("A headless run needs a scenario to run: --headless --script FILE.");
@@ -72,12 +77,15 @@ internal static class GameRun
             return Play(headless, settings, scenario, null, output, errors);
         }
 
+        (int width, int height) = settings.WindowSize ?? (1280, 720);
         var hostOptions = new DesktopHostOptions
         {
+            Width = width,
+            Height = height,
             TargetFps = settings.Uncapped ? 0 : 60,
             Startup = startup,
-            // A scripted run is a check and opens at the same size every time.
-            WindowStateFile = scenario == null && !settings.Bench ? Path.Combine(dataFolder, WindowFileName) : null,
+            // A scripted run is a check and opens at the same size every time, as does a run told its size.
+            WindowStateFile = scenario == null && !settings.Bench && settings.WindowSize == null ? Path.Combine(dataFolder, WindowFileName) : null,
         };
         using var window = new DesktopWindow(hostOptions);
         // The window opens on this thread while a worker makes the engine and loads the first scene: each
@@ -153,7 +161,7 @@ internal static class GameRun
             engine.LoadSceneNow(settings.Scene);
         }
 
-        BenchRace? bench = settings.Bench ? new BenchRace() : null;
+        BenchRace? bench = settings.Bench ? new BenchRace(settings.BenchMode, settings.BenchLevel) : null;
         IFrameDriver? driver = scenario == null ? bench : new ScenarioRunner(scenario, output, errors);
         if (opened is not { } desktop)
         {

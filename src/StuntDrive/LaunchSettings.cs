@@ -10,4 +10,7 @@ internal sealed record LaunchSettings(
     string? Scene,
     bool LowDetail = false,
     bool Uncapped = false,
-    bool Bench = false);
+    bool Bench = false,
+    int BenchMode = 0,
+    int BenchLevel = 0,
+    (int Width, int Height)? WindowSize = null);

@@ -5,12 +5,12 @@ using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.Timing;
 
 /// <summary>
-/// The game's own measure of a race in the window: Ramps level 1 driven with keys by the keyboard
-/// driver for a minute of racing, started again whenever it ends, with the frame times, draw calls and
-/// allocating frames of the racing frames. A run misses its budget when the slow tail (the 99th
+/// The game's own measure of a race in the window: a level (Ramps level 1 unless told) driven with keys
+/// by the keyboard driver for a minute of racing, started again whenever it ends, with the frame times,
+/// frame rate, draw calls and allocating frames of the racing frames. A run misses its budget when the slow tail (the 99th
 /// percentile) is more than 1.5 times the median frame or when a racing frame allocates.
 /// </summary>
-public sealed class BenchRace : IFrameDriver
+public sealed class BenchRace(int mode = 0, int level = 0) : IFrameDriver
 {
     public const double RaceSeconds = 60;
     public const double TailBudget = 1.5;
@@ -70,7 +70,7 @@ public sealed class BenchRace : IFrameDriver
     /// <summary>The figures of the run, one line each.</summary>
     public void Report(TextWriter output)
     {
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: {timed.Frames} racing frames over {raced:F1} s in {races} races"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: mode {mode} level {level + 1}, {timed.Frames} racing frames over {raced:F1} s in {races} races, {(raced > 0 ? timed.Frames / raced : 0):F1} frames per second"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: frame time median {timed.Percentile(0.5):F2} ms, 99th percentile {timed.Percentile(0.99):F2} ms, ratio {Tail:F2} (budget {TailBudget})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: {timed.AverageDrawCalls:F1} draw calls per frame of the 3D view"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: allocating frames {steady.AllocatingFrames} of {steady.Frames} ({steady.AllocatedBytes} bytes; budget 0)"));
@@ -82,8 +82,8 @@ public sealed class BenchRace : IFrameDriver
         switch (phase)
         {
             case Phase.Load:
-                engine.Store.SetInt(ProgressKeys.mode, 0);
-                engine.Store.SetInt(ProgressKeys.level_number, 0);
+                engine.Store.SetInt(ProgressKeys.mode, mode);
+                engine.Store.SetInt(ProgressKeys.level_number, level);
                 engine.LoadScene(SceneNames.GamePlay);
                 clock.Start();
                 phase = Phase.Garage;
@@ -100,8 +100,9 @@ public sealed class BenchRace : IFrameDriver
                 if (engine.FindObjectOfType<CountDown>() is { Enabled: true } c && c.timeLeft < 1f)
                 {
                     car = handler!.CarModle[handler.ModleNum].GetComponent<CarController>();
-                    CourseFile course = CourseReader.Files(CourseReader.DefaultFolder).Select(CourseReader.Load).First(f => f.Mode == 0 && f.Group == 0);
-                    var layout = CourseLayout.Lay(course, CourseSite.Start, CourseSite.FinishOf(LevelLayouts.Row(0, 0)));
+                    LevelLayout row = LevelLayouts.Row(mode, level)!;
+                    CourseFile course = CourseReader.Files(CourseReader.DefaultFolder).Select(CourseReader.Load).First(f => f.Mode == mode && f.Group == row.Group);
+                    var layout = CourseLayout.Lay(course, CourseSite.Start, CourseSite.FinishOf(row));
                     driver = new KeyboardDriver(new CourseLine(layout), 1f / 60f);
                     framesInRace = 0;
                     races++;
