@@ -29,6 +29,7 @@ public sealed class BenchRace(int mode = 0, int level = 0) : IFrameDriver
     private long allocatedAt;
     private int framesInRace;
     private int races;
+    private string courseName = "";
 
     private enum Phase
     {
@@ -70,7 +71,7 @@ public sealed class BenchRace(int mode = 0, int level = 0) : IFrameDriver
     /// <summary>The figures of the run, one line each.</summary>
     public void Report(TextWriter output)
     {
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: mode {mode} level {level + 1}, {timed.Frames} racing frames over {raced:F1} s in {races} races, {(raced > 0 ? timed.Frames / raced : 0):F1} frames per second"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: {courseName} (mode {mode}, level {level} counted from 0), {timed.Frames} racing frames over {raced:F1} s in {races} races, {(raced > 0 ? timed.Frames / raced : 0):F1} frames per second"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: frame time median {timed.Percentile(0.5):F2} ms, 99th percentile {timed.Percentile(0.99):F2} ms, ratio {Tail:F2} (budget {TailBudget})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: {timed.AverageDrawCalls:F1} draw calls per frame of the 3D view"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: allocating frames {steady.AllocatingFrames} of {steady.Frames} ({steady.AllocatedBytes} bytes; budget 0)"));
@@ -103,6 +104,7 @@ public sealed class BenchRace(int mode = 0, int level = 0) : IFrameDriver
                     LevelLayout row = LevelLayouts.Row(mode, level)!;
                     CourseFile course = CourseReader.Files(CourseReader.DefaultFolder).Select(CourseReader.Load).First(f => f.Mode == mode && f.Group == row.Group);
                     var layout = CourseLayout.Lay(course, CourseSite.Start, CourseSite.FinishOf(row));
+                    courseName = course.Name;
                     driver = new KeyboardDriver(new CourseLine(layout), 1f / 60f);
                     framesInRace = 0;
                     races++;
