@@ -32,6 +32,9 @@ public static class CourseBuilder
     private const float EdgeThickness = 0.5f;
     private const float EdgeFriction = 0.1f;
 
+    /// <summary>Metres of draw distance per metre of a thing's size: past it, about 3 pixels high in a 720-line view.</summary>
+    private const float DrawDistancePerMetre = 250f;
+
     /// <summary>The hidden group; its pieces are made on its first show.</summary>
     /// <param name="decorateFailVolume">Adds the game's fail behaviour to each volume (the scene wires its panels).</param>
     public static SceneObject Build(Engine engine, CourseLayout layout, string name, Action<SceneObject> decorateFailVolume, SceneObject? parent = null)
@@ -117,6 +120,24 @@ public static class CourseBuilder
         CourseHazards.Build(engine, group, layout, cube);
         CourseMarkers.Build(engine, group, layout);
         CourseProps.Build(engine, group, layout);
+        SetDrawDistances(group, drawn);
+    }
+
+    /// <summary>
+    /// What stands on the course (flags, pickups, hazards, props) is not drawn past the distance where it
+    /// would be a few pixels in thick fog; the stretches of road are drawn as far as the camera sees.
+    /// </summary>
+    private static void SetDrawDistances(SceneObject group, SceneObject stretches)
+    {
+        foreach (MeshRenderer r in group.GetComponentsInChildren<MeshRenderer>(includeHidden: true))
+        {
+            if (r.Mesh != null && r.Transform.Parent != stretches.Transform)
+            {
+                Vector3 scale = r.Transform.LossyScale;
+                float size = r.Mesh.Bounds.Size.Length() * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+                r.DrawDistance = size * DrawDistancePerMetre;
+            }
+        }
     }
 
     /// <summary>
