@@ -30,6 +30,8 @@ public sealed class BenchRace(int mode = 0, int level = 0) : IFrameDriver
     private int framesInRace;
     private int races;
     private string courseName = "";
+    private TimeSpan processorInRaces;
+    private TimeSpan processorAt;
 
     private enum Phase
     {
@@ -60,6 +62,7 @@ public sealed class BenchRace(int mode = 0, int level = 0) : IFrameDriver
         last = now;
         if (raced >= RaceSeconds)
         {
+            processorInRaces += ProcessorTime() - processorAt;
             KeyboardDriver.Release(engine.Input);
             return false;
         }
@@ -72,10 +75,19 @@ public sealed class BenchRace(int mode = 0, int level = 0) : IFrameDriver
     public void Report(TextWriter output)
     {
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: {courseName} (mode {mode}, level {level} counted from 0), {timed.Frames} racing frames over {raced:F1} s in {races} races, {(raced > 0 ? timed.Frames / raced : 0):F1} frames per second"));
+        // Processor time holds when other work shares the machine, where frame times follow the load.
+        double processor = timed.Frames > 0 ? processorInRaces.TotalMilliseconds / timed.Frames : 0;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: {processor:F2} ms of processor time per racing frame, all threads (the software renderer's too)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: frame time median {timed.Percentile(0.5):F2} ms, 99th percentile {timed.Percentile(0.99):F2} ms, ratio {Tail:F2} (budget {TailBudget})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: {timed.AverageDrawCalls:F1} draw calls per frame of the 3D view"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: allocating frames {steady.AllocatingFrames} of {steady.Frames} ({steady.AllocatedBytes} bytes; budget 0)"));
         output.WriteLine(ExitCode == 0 ? "bench: within budget" : "bench: over budget");
+    }
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 
     private void Step(Engine engine)
@@ -108,12 +120,14 @@ public sealed class BenchRace(int mode = 0, int level = 0) : IFrameDriver
                     driver = new KeyboardDriver(new CourseLine(layout), 1f / 60f);
                     framesInRace = 0;
                     races++;
+                    processorAt = ProcessorTime();
                     phase = Phase.Race;
                 }
                 break;
             default:
                 if (car == null || car.ControlTaken || handler!.FailPanel.ActiveSelf)
                 {
+                    processorInRaces += ProcessorTime() - processorAt;
                     KeyboardDriver.Release(engine.Input);
                     phase = Phase.Load;
                     break;
