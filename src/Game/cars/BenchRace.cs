@@ -32,6 +32,8 @@ public sealed class BenchRace(int mode = 0, int level = 0) : IFrameDriver
     private string courseName = "";
     private TimeSpan processorInRaces;
     private TimeSpan processorAt;
+    private TimeSpan mainInRaces;
+    private TimeSpan mainAt;
 
     private enum Phase
     {
@@ -62,7 +64,7 @@ public sealed class BenchRace(int mode = 0, int level = 0) : IFrameDriver
         last = now;
         if (raced >= RaceSeconds)
         {
-            processorInRaces += ProcessorTime() - processorAt;
+            EndRaceTimes();
             KeyboardDriver.Release(engine.Input);
             return false;
         }
@@ -77,17 +79,38 @@ public sealed class BenchRace(int mode = 0, int level = 0) : IFrameDriver
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: {courseName} (mode {mode}, level {level} counted from 0), {timed.Frames} racing frames over {raced:F1} s in {races} races, {(raced > 0 ? timed.Frames / raced : 0):F1} frames per second"));
         // Processor time holds when other work shares the machine, where frame times follow the load.
         double processor = timed.Frames > 0 ? processorInRaces.TotalMilliseconds / timed.Frames : 0;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: {processor:F2} ms of processor time per racing frame, all threads (the software renderer's too)"));
+        double main = timed.Frames > 0 ? mainInRaces.TotalMilliseconds / timed.Frames : 0;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: processor time per racing frame {main:F2} ms on the main thread (the frame and the 3D view handed to the renderer), {processor:F2} ms on all threads"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: frame time median {timed.Percentile(0.5):F2} ms, 99th percentile {timed.Percentile(0.99):F2} ms, ratio {Tail:F2} (budget {TailBudget})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: {timed.AverageDrawCalls:F1} draw calls per frame of the 3D view"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: allocating frames {steady.AllocatingFrames} of {steady.Frames} ({steady.AllocatedBytes} bytes; budget 0)"));
         output.WriteLine(ExitCode == 0 ? "bench: within budget" : "bench: over budget");
     }
 
-    private static TimeSpan ProcessorTime()
+    /// <summary>
+    /// The process's processor time, and the main thread's, where the frames are made and the 3D view is
+    /// handed to the renderer (on Linux the main thread's id is the process's; elsewhere it reads zero).
+    /// </summary>
+    private static (TimeSpan All, TimeSpan Main) ProcessorTimes()
     {
         using var self = Process.GetCurrentProcess();
-        return self.TotalProcessorTime;
+        TimeSpan main = TimeSpan.Zero;
+        foreach (ProcessThread thread in self.Threads)
+        {
+            if (thread.Id == Environment.ProcessId)
+            {
+                main = thread.TotalProcessorTime;
+            }
+            thread.Dispose();
+        }
+        return (self.TotalProcessorTime, main);
+    }
+
+    private void EndRaceTimes()
+    {
+        (TimeSpan all, TimeSpan main) = ProcessorTimes();
+        processorInRaces += all - processorAt;
+        mainInRaces += main - mainAt;
     }
 
     private void Step(Engine engine)
@@ -120,14 +143,14 @@ public sealed class BenchRace(int mode = 0, int level = 0) : IFrameDriver
                     driver = new KeyboardDriver(new CourseLine(layout), 1f / 60f);
                     framesInRace = 0;
                     races++;
-                    processorAt = ProcessorTime();
+                    (processorAt, mainAt) = ProcessorTimes();
                     phase = Phase.Race;
                 }
                 break;
             default:
                 if (car == null || car.ControlTaken || handler!.FailPanel.ActiveSelf)
                 {
-                    processorInRaces += ProcessorTime() - processorAt;
+                    EndRaceTimes();
                     KeyboardDriver.Release(engine.Input);
                     phase = Phase.Load;
                     break;
