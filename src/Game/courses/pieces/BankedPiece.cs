@@ -6,6 +6,8 @@ internal sealed class BankedPiece : PieceKind
     public override void Lay(LaidPiece laid, CoursePiece piece, CoursePose start) =>
         CoursePieces.Arc(laid, start, piece.Angle, piece.Radius, piece.Rise, piece.Bank);
 
+    public override bool IsBend => true;
+
     public override void Check(PieceCheck check)
     {
         CurvePiece.CheckTurn(check);

@@ -8,6 +8,8 @@ internal sealed class CurvePiece : PieceKind
     public override void Lay(LaidPiece laid, CoursePiece piece, CoursePose start) =>
         CoursePieces.Arc(laid, start, piece.Angle, piece.Radius, piece.Rise, 0f);
 
+    public override bool IsBend => true;
+
     public override void Check(PieceCheck check)
     {
         CheckTurn(check);

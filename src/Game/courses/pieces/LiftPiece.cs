@@ -33,6 +33,17 @@ internal sealed class LiftPiece : PieceKind
         check.Need(check.Index > 0, "needs road before it, where the launch marker stands");
     }
 
+    /// <summary>A lifted road needs the launch marker that lifts the car onto it.</summary>
+    public override void CheckLaid(LaidPiece laid, CourseLayout layout, Action<int, string> error)
+    {
+        Vector3 wanted = LiftOf(laid.Source);
+        bool marked = layout.Course.Markers.Any(m => m.Piece == laid.Index - 1 && m.At >= 0.95f && CourseLayoutLint.Launches.TryGetValue(m.Kind, out Vector3 l) && l == wanted);
+        if (!marked)
+        {
+            error(laid.Source.Line, $"lift (piece {laid.Index}): no launch marker at the end of piece {laid.Index - 1} lifts the car onto it");
+        }
+    }
+
     /// <summary>The lift of the marker named by the piece: up by its rise, and along world x by its shift.</summary>
     public static Vector3 LiftOf(CoursePiece piece) => new(piece.Shift, piece.Rise, 0f);
 }

@@ -13,6 +13,14 @@ internal abstract class PieceKind
 
     public abstract void Check(PieceCheck check);
 
+    /// <summary>What the course check asks of the piece once the whole course is laid.</summary>
+    public virtual void CheckLaid(LaidPiece laid, CourseLayout layout, Action<int, string> error)
+    {
+    }
+
+    /// <summary>Whether its road turns, so a car kicked into it fast can be thrown off an unrailed edge.</summary>
+    public virtual bool IsBend => false;
+
     public virtual Color RoadOf(CourseTheme theme) => theme.Road;
 
     /// <summary>Whether dashes run down the middle of its road.</summary>
