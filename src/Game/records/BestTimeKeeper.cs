@@ -20,7 +20,6 @@ public class BestTimeKeeper : Behaviour
     public SceneObject newMedal = null!;
     public StarReveal stars = null!;
     public TextLabel assists = null!;
-    public RaceRecorder? recorder;
 
     private static readonly (DrivingAssist Assist, string Name)[] AssistNames =
         [(DrivingAssist.SteeringHelp, "STEERING HELP"), (DrivingAssist.LandingHelp, "LANDING HELP"), (DrivingAssist.AutoGas, "AUTO GAS")];
