@@ -30,13 +30,15 @@ public sealed class AllocationTally
 
     internal void Add(Behaviour b, string tick, long bytes)
     {
-        inTicks += bytes;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         if (!entries.TryGetValue((b.GetType(), tick), out Entry? e))
         {
             e = new Entry();
             entries[(b.GetType(), tick)] = e;
         }
         e.ThisFrame += bytes;
+        // The tally's own entries are not the frame's.
+        inTicks += bytes + (GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     internal void EndFrame()

@@ -7,6 +7,7 @@ internal sealed class AllocStep : Step
 {
     private readonly int frames;
     private AllocationTally? tally;
+    private bool keptLines;
 
     public AllocStep(int line, string text, int frames)
         : base(line, text) => this.frames = frames;
@@ -17,12 +18,16 @@ internal sealed class AllocStep : Step
         {
             tally = new AllocationTally();
             context.Engine.Allocations = tally;
+            // As the game runs without a script: a log line goes to the file and is not kept in memory.
+            keptLines = context.Engine.Log.KeepsLines;
+            context.Engine.Log.KeepsLines = false;
         }
         if (tally.Frames < frames)
         {
             return StepResult.NeedsFrame;
         }
         context.Engine.Allocations = null;
+        context.Engine.Log.KeepsLines = keptLines;
         foreach (string line in tally.Lines())
         {
             context.Output.WriteLine(line);
