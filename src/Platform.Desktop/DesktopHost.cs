@@ -202,7 +202,7 @@ public sealed class DesktopHost : IHostServices
             if (FramesDrawn == 1 && options.Startup is { } startup)
             {
                 startup.Mark("first frame");
-                engine.Log.Debug(startup.Report());
+                engine.Log.Debug(startup.Report(engine.ActiveSceneName));
             }
             drawCalls += scene.DrawCalls;
             figures.Add(scene.DrawCalls, engine.Render.LowDetail);

@@ -123,10 +123,8 @@ internal static class GameRun
             engine.Render.LowDetail = settings.LowDetail;
             GameSetup.Configure(engine);
             mark("engine");
-            if (engine.Scenes.Count > 0)
-            {
-                engine.LoadSceneNow(0);
-            }
+            // A scene asked for on the command line comes after the first one, as a menu would lead to it.
+            GameSetup.LoadFirstScene(engine, menuForReturningPlayer: settings.Scene == null);
             mark("scenes");
             return engine;
         }

@@ -26,7 +26,7 @@ public static class Program
         var checkCourses = new Option<bool>("--check-courses") { Description = "Check the course files and print each problem as file(line): error: text; exits 1 when there is one." };
         var driveTest = new Option<bool>("--drive-test") { Description = "Drive the test courses headless and check the car figures; exits 1 when one is outside its band." };
         var rideTest = new Option<bool>("--ride-test") { Description = "Ride the motorbike headless and check its figures; exits 1 when one is outside its band." };
-        var driveCourses = new Option<bool>("--drive-courses") { Description = "Drive every course headless with keys only, as a player would, and print how each went; exits 1 when one is not finished." };
+        var driveCourses = new Option<bool>("--drive-courses") { Description = "Drive every course headless with keys only, as a player would, and print how each went, its allocating race frames and its speed; exits 1 when one is not finished." };
         var rideCourses = new Option<bool>("--ride-courses") { Description = "Ride levels headless on the motorbike with keys only, as a player would, and print how each went; exits 1 when one is not finished." };
         var car = new Option<int?>("--car") { HelpName = "N", Description = "The car of --drive-test (default: the free car and the best car), of --drive-courses and of --autopilot (default: the free car), and of --check-jumps (default: cars 0, 13 and 26)." };
         var autopilot = new Option<bool>("--autopilot") { Description = "Drive levels headless with the line-following driver; prints each level's result and exits 1 when one is not finished." };
