@@ -22,6 +22,11 @@ internal static class GameRun
             errors.WriteLine("--bench runs its own race in the window: leave out --headless and --script.");
             return 2;
         }
+        if (settings.Bench && LevelLayouts.Row(settings.BenchMode, settings.BenchLevel) == null)
+        {
+            errors.WriteLine($"--bench: mode {settings.BenchMode} has no level {settings.BenchLevel} (levels count from 0).");
+            return 2;
+        }
         if (settings.Headless && settings.Script == null)
         {
             errors.WriteLine("A headless run needs a scenario to run: --headless --script FILE.");
@@ -81,13 +86,16 @@ internal static class GameRun
             return Play(headless, settings, scenario, null, output, errors);
         }
 
+        (int width, int height) = settings.WindowSize ?? (1280, 720);
         var hostOptions = new DesktopHostOptions
         {
+            Width = width,
+            Height = height,
             TargetFps = settings.Uncapped ? 0 : 60,
             Startup = startup,
             IconFile = Path.Combine(AppContext.BaseDirectory, "stuntdrive.png"),
-            // A scripted run is a check and opens at the same size every time.
-            WindowStateFile = scenario == null && !settings.Bench ? Path.Combine(dataFolder, WindowFileName) : null,
+            // A scripted run is a check and opens at the same size every time, as does a run told its size.
+            WindowStateFile = scenario == null && !settings.Bench && settings.WindowSize == null ? Path.Combine(dataFolder, WindowFileName) : null,
             // Its photos stay with its own saved progress, out of the player's pictures folder.
             PhotoFolder = scenario != null ? Path.Combine(dataFolder, PhotosFolderName) : null,
         };
@@ -175,7 +183,7 @@ internal static class GameRun
             engine.LoadSceneNow(firstScene);
         }
 
-        BenchRace? bench = settings.Bench ? new BenchRace() : null;
+        BenchRace? bench = settings.Bench ? new BenchRace(settings.BenchMode, settings.BenchLevel) : null;
         IFrameDriver? driver = scenario == null ? bench : new ScenarioRunner(scenario, output, errors);
         if (opened is not { } desktop)
         {
