@@ -1,3 +1,5 @@
+namespace StuntDrive.Proving;
+
 /// <summary>
 /// Throws a car at every jump and loop of a course in the real physics, without a driver: take-off speeds
 /// from the least that lands the jump to the speed the gas gives, headings off the road's and offsets from

@@ -1,6 +1,8 @@
 using System.Numerics;
 using StuntDrive.Platform.Numerics;
 
+namespace StuntDrive.Proving;
+
 /// <summary>
 /// Rides a course's centre line on the motorbike with what a rider's keys give: plain throttle, the brake,
 /// full steering left or right, the rider leaning forward or back a step a frame, and restart when the

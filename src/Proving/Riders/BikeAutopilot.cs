@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 
+namespace StuntDrive.Proving;
+
 /// <summary>How one ride of a level on the motorbike ended.</summary>
 public sealed record BikeRun(int Mode, int Level, bool Finished, float Seconds, int Restarts, int FurthestPiece, int Pieces, Vector3 EndedAt, string Outcome)
 {

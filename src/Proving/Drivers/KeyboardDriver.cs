@@ -2,6 +2,8 @@ using System.Numerics;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Services.CarPhysics;
 
+namespace StuntDrive.Proving;
+
 /// <summary>
 /// Drives a course with keys only, as a player at a keyboard does: W held, S before a bend too fast to
 /// take, A and D pressed and let go to point the car at the road a second ahead, R when the car is stuck.

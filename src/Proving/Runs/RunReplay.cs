@@ -3,6 +3,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.Store;
 
+namespace StuntDrive.Proving;
+
 /// <summary>
 /// Plays a recorded run again headless in the real race scene and reports its time and a fingerprint
 /// of where it ended: the same file gives the same bits in any process, on any run.

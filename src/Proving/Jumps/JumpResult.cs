@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace StuntDrive.Proving;
+
 /// <summary>One throw at a jump: the take-off speed, the heading off the road's, degrees (+ right), and the offset from the centre line, metres (+ right).</summary>
 public readonly record struct JumpTry(float Speed, float Heading, float Offset);
 

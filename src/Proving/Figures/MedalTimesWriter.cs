@@ -3,6 +3,8 @@ using System.Text;
 using System.Text.Json;
 using StuntDrive.Platform.Store;
 
+namespace StuntDrive.Proving;
+
 /// <summary>
 /// <c>stuntdrive --medal-times FILE</c>: drives every shipped course with the keyboard driver, with the free
 /// car and with the best car, and with the free car holding W alone, and writes their times as the medal

@@ -1,6 +1,8 @@
 using System.Globalization;
 using StuntDrive.Platform.Store;
 
+namespace StuntDrive.Proving;
+
 /// <summary>
 /// <c>stuntdrive --record-runs DIR</c>: drives every shipped course with the keyboard driver, keeps each
 /// finished race as a run file in the folder, replays it, and lists each file with its replayed time and

@@ -1,3 +1,5 @@
+namespace StuntDrive.Proving;
+
 /// <summary>
 /// How a rider rides: how late what he sees reaches his fingers, seconds; how much longer than that he
 /// reckons a turn under way goes on, seconds; the sideways pull he takes in bends, m/s²; and how far down

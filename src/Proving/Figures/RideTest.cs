@@ -2,7 +2,9 @@ using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
-using Figure = DriveTest.Figure;
+using Figure = StuntDrive.Proving.DriveTest.Figure;
+
+namespace StuntDrive.Proving;
 
 /// <summary>
 /// Rides the motorbike headless over flat ground and a ramp and checks its figures against their bands,

@@ -4,6 +4,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Services.CarPhysics;
 
+namespace StuntDrive.Proving;
+
 /// <summary>
 /// Drives a car headless over the test courses and checks its figures against their bands: one line per
 /// figure, and a failure when any figure is out of its band. The same seed gives the same figures.

@@ -1,3 +1,5 @@
+namespace StuntDrive.Proving;
+
 /// <summary>Who rides the bike in a headless race: the line-following rider or the keyboard one.</summary>
 public interface IBikeRider
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Numerics;
 
+namespace StuntDrive.Proving;
+
 /// <summary>
 /// Throws the car at a jump in the real scene, without a driver: set down on the road a short way before
 /// the lip, aimed to pass it with the try's speed, heading and offset, the gas held and the stick straight

@@ -2,6 +2,8 @@ using System.Globalization;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services.CarPhysics;
 
+namespace StuntDrive.Proving;
+
 /// <summary>
 /// Drives courses in the real race scene with the keyboard driver, from "GO" to the finish: one line per
 /// course with what happened and the time it took. The same seed gives the same lines.

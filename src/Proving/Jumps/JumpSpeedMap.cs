@@ -1,3 +1,5 @@
+namespace StuntDrive.Proving;
+
 /// <summary>Set-down speeds and the lip speeds they gave, m/s, in rising order; NaN where the car did not get to the lip.</summary>
 public sealed class JumpSpeedMap
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services.CarPhysics;
 
+namespace StuntDrive.Proving;
+
 /// <summary>Figures of how the car answers keys, rails, walls and jumps.</summary>
 public static partial class DriveTest
 {

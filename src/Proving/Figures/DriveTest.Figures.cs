@@ -2,6 +2,8 @@ using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services.CarPhysics;
 
+namespace StuntDrive.Proving;
+
 public static partial class DriveTest
 {
     private static float ZeroToHundred(int index, int seed)

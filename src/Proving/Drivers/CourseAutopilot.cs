@@ -3,6 +3,8 @@ using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services.CarPhysics;
 
+namespace StuntDrive.Proving;
+
 /// <summary>How one autopilot drive of a level ended.</summary>
 public sealed record AutopilotRun(int Mode, int Level, int Car, bool Finished, float Seconds, int FurthestPiece, int Pieces, Vector3 EndedAt, string Outcome)
 {

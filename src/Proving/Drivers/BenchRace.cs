@@ -4,6 +4,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.Timing;
 
+namespace StuntDrive.Proving;
+
 /// <summary>
 /// The game's own measure of a race in the window: Ramps level 1 driven with keys by the keyboard
 /// driver for a minute of racing, started again whenever it ends, with the frame times, draw calls and

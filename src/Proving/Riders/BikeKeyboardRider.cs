@@ -1,5 +1,7 @@
 using StuntDrive.Platform.Input;
 
+namespace StuntDrive.Proving;
+
 /// <summary>
 /// Rides a course with keys only, as a player at a keyboard does: the line-following rider's decisions,
 /// pressed on the keys the kit's keyboard script reads, a player's reaction time after they were made.

@@ -3,6 +3,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
 
+namespace StuntDrive.Proving;
+
 /// <summary>The drive test's courses, built in code: a long flat, a ramp, a loop, a platform with an edge, and lined roads.</summary>
 internal static class DriveTestTracks
 {

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace StuntDrive.Proving;
+
 /// <summary>
 /// The centre line of a laid course as the jump check drives it: road and gaps in order, broken where a
 /// loop or a lifted road begins, with what it needs to set a car down on it and to tell whether a car is

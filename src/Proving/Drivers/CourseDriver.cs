@@ -2,6 +2,8 @@ using System.Numerics;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Services.CarPhysics;
 
+namespace StuntDrive.Proving;
+
 /// <summary>
 /// The autopilot's driver: follows a course's centre line through the gamepad's analogue stick and
 /// triggers, slowing for bends and keeping speed up for jumps. Good enough to show that a course can be

@@ -1,6 +1,8 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services.CarPhysics;
 
+namespace StuntDrive.Proving;
+
 /// <summary>
 /// One level of the race scene, headless, handed to the motorbike by the garage's motorbike card, as a
 /// player's ride button does, and run to the count-down's "GO". A rider that fills the bike's input record

@@ -5,6 +5,8 @@ using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.Timing;
 
+namespace StuntDrive.Proving;
+
 /// <summary>
 /// The race scene of one course with one car, made once and kept for every throw: the race is started,
 /// then the finish is taken away (it would take the car from the player for good) and the fail volumes
