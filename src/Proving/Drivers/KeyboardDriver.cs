@@ -16,13 +16,9 @@ public sealed class KeyboardDriver
     // Speeds a keyboard player keeps to: the sideways pull taken in bends, the braking, and the pace beside a hazard.
     private const float BendPull = 5.5f;
     private const float Braking = 5f;
-    private const float HazardSpeed = 16f;
-    private const float HazardReach = 40f;
-    private const float HazardDodge = 2.8f;
 
-    // A steering key goes down once the aim is this far off, degrees, and comes up once it is nearly on.
-    private const float PressAngle = 2f;
-    private const float ReleaseAngle = 0.5f;
+    private static readonly HazardDodging Hazards = new(Reach: 40f, Dodge: 2.8f, Speed: 16f);
+
     private const float WideAngle = 10f;
 
     private const float StuckSpeed = 1f;
@@ -35,10 +31,11 @@ public sealed class KeyboardDriver
     private readonly CourseLine line;
     private readonly bool gasOnly;
     private readonly int stuckFrames;
-    private readonly Queue<Keys> fingers = new();
+    private readonly ReactionDelay<Keys> fingers;
+
+    // A steering key goes down once the aim is this far off, degrees, and comes up once it is nearly on.
+    private readonly KeySteering steering = new(pressAngle: 2f, releaseAngle: 0.5f);
     private int at;
-    private bool left;
-    private bool right;
     private int stuckFor;
 
     /// <param name="gasOnly">Holds W and nothing else, as a player who hopes the course drives itself.</param>
@@ -47,11 +44,7 @@ public sealed class KeyboardDriver
         this.line = line;
         this.gasOnly = gasOnly;
         stuckFrames = (int)MathF.Round(StuckSeconds / frameDelta);
-        int delay = Math.Max(0, (int)MathF.Round(reaction / frameDelta));
-        for (int i = 0; i < delay; i++)
-        {
-            fingers.Enqueue(Keys.None);
-        }
+        fingers = new ReactionDelay<Keys>(reaction, frameDelta);
     }
 
     [Flags]
@@ -80,8 +73,7 @@ public sealed class KeyboardDriver
     /// </summary>
     public void Drive(InputState input, CarController car)
     {
-        fingers.Enqueue(gasOnly ? Follow(car) : Decide(car));
-        Keys k = fingers.Dequeue();
+        Keys k = fingers.Pass(gasOnly ? Follow(car) : Decide(car));
         input.SetKey(KeyOf(input, CarActions.Gas, Key.W), (k & Keys.Gas) != 0);
         input.SetKey(KeyOf(input, CarActions.Brake, Key.S), (k & Keys.Brake) != 0);
         input.SetKey(KeyOf(input, CarActions.SteerLeft, Key.A), (k & Keys.Left) != 0);
@@ -132,7 +124,7 @@ public sealed class KeyboardDriver
         {
             // Round a loop a player holds the gas and lets its walls keep the car on the road; upside down is
             // the loop's way there, but a car that has come to a stop in it is put back.
-            left = right = false;
+            steering.Release();
             return Stuck(car, car.SpeedKmh / 3.6f, upsideDownIsStuck: false) ? Keys.Gas | Keys.Reset : Keys.Gas;
         }
         float speed = car.SpeedKmh / 3.6f;
@@ -141,18 +133,7 @@ public sealed class KeyboardDriver
 
         Vector3 aim = line.Points[line.Ahead(at, MathF.Max(8f, speed))];
         float limit = line.SafeSpeed(at, BendPull, Braking);
-        float nearest = HazardReach;
-        foreach ((Vector3 h, Vector3 side, float offset) in line.Hazards)
-        {
-            float d = Vector3.Distance(h, pos);
-            if (d < nearest && Vector3.Dot(h - pos, forward) > -1f)
-            {
-                // Pass on the other side of the road from it, and not too fast.
-                nearest = d;
-                aim -= side * (MathF.Sign(offset) * HazardDodge);
-                limit = MathF.Min(limit, HazardSpeed);
-            }
-        }
+        Hazards.Pass(line, pos, forward, ref aim, ref limit);
 
         Keys keys = Keys.None;
         float off = 0f;
@@ -162,7 +143,7 @@ public sealed class KeyboardDriver
         }
         else
         {
-            left = right = false;
+            steering.Release();
         }
         // A car running wide of its aim with the key held is going too fast for the bend: lift, then brake.
         if (off > WideAngle)
@@ -184,18 +165,11 @@ public sealed class KeyboardDriver
         return keys;
     }
 
-    /// <summary>Holds a steering key while the nose, where it will point once the fingers have moved, is off the aim.</summary>
     private Keys Steer(CarController car, Vector3 forward, Vector3 toAim, out float off)
     {
-        Vector3 want = CourseLine.Flat(toAim);
-        float angle = MathF.Atan2(Vector3.Cross(forward, want).Y, Vector3.Dot(forward, want)) * 180f / MathF.PI;
-        float turning = car.Body is { } body ? Vector3.Dot(body.AngularVelocity, car.Transform.Up) * 180f / MathF.PI : 0f;
-        // Positive is to the right, the way a positive yaw turns; the turn already under way counts.
-        float error = angle - (turning * Reaction);
-        right = right ? error > ReleaseAngle : error > PressAngle;
-        left = left ? error < -ReleaseAngle : error < -PressAngle;
-        off = MathF.Abs(angle);
-        return right ? Keys.Right : left ? Keys.Left : Keys.None;
+        float yawRate = car.Body is { } body ? Vector3.Dot(body.AngularVelocity, car.Transform.Up) : 0f;
+        steering.Steer(forward, toAim, yawRate, Reaction, out off);
+        return steering.Right ? Keys.Right : steering.Left ? Keys.Left : Keys.None;
     }
 
     private bool Stuck(CarController car, float speed, bool upsideDownIsStuck)

@@ -15,15 +15,9 @@ public sealed class BikeDriver : IBikeRider
     /// <summary>The keyboard's throttle: the axis scaled so that it stays under extra power.</summary>
     public const float PlainThrottle = 1f / 1.112f;
 
-    // The braking planned with, and the pace beside a hazard.
+    // The braking planned with, and the way past a hazard.
     private const float Braking = 5f;
-    private const float HazardSpeed = 14f;
-    private const float HazardReach = 40f;
-    private const float HazardDodge = 2.5f;
-
-    // A steering key goes down once the aim is this far off, degrees, and comes up once it is nearly on.
-    private const float PressAngle = 2.5f;
-    private const float ReleaseAngle = 0.5f;
+    private static readonly HazardDodging Hazards = new(Reach: 40f, Dodge: 2.5f, Speed: 14f);
 
     // The rider leans forward on a climb with the nose this high, and back under hard braking.
     private const float NoseUp = 12f;
@@ -49,10 +43,11 @@ public sealed class BikeDriver : IBikeRider
     private readonly List<NitroPad> pads = new();
     private readonly float frameDelta;
     private readonly BikeRiderSkill skill;
-    private readonly Queue<Keys> fingers = new();
+    private readonly ReactionDelay<Keys> fingers;
+
+    // A steering key goes down once the aim is this far off, degrees, and comes up once it is nearly on.
+    private readonly KeySteering steering = new(pressAngle: 2.5f, releaseAngle: 0.5f);
     private int at;
-    private bool left;
-    private bool right;
     private float stuckFor;
     private float downFor;
     private float restartFor;
@@ -66,11 +61,7 @@ public sealed class BikeDriver : IBikeRider
         }
         this.frameDelta = frameDelta;
         this.skill = skill ?? BikeRiderSkill.LineFollowing;
-        int delay = Math.Max(0, (int)MathF.Round(this.skill.Reaction / frameDelta));
-        for (int i = 0; i < delay; i++)
-        {
-            fingers.Enqueue(Keys.None);
-        }
+        fingers = new ReactionDelay<Keys>(this.skill.Reaction, frameDelta);
     }
 
     /// <summary>A nitro pad on the road: where it lies, the road's right there, its offset from the centre, its width, the road's width, and the line's point beside it.</summary>
@@ -117,8 +108,7 @@ public sealed class BikeDriver : IBikeRider
     /// <summary>Looks at the bike and returns the keys held now: what it decided a reaction time ago.</summary>
     public Keys Next(BikeController bike)
     {
-        fingers.Enqueue(Decide(bike));
-        return fingers.Dequeue();
+        return fingers.Pass(Decide(bike));
     }
 
     /// <summary>Lets go of every control.</summary>
@@ -149,12 +139,12 @@ public sealed class BikeDriver : IBikeRider
         {
             restartFor = HoldRestart - frameDelta;
             Restarts++;
-            left = right = false;
+            steering.Release();
             return Keys.Restart;
         }
         if (looping)
         {
-            left = right = false;
+            steering.Release();
             return Keys.Gas;
         }
 
@@ -165,17 +155,7 @@ public sealed class BikeDriver : IBikeRider
         Vector3 aim = line.Points[line.Ahead(at, MathF.Max(7f, speed * skill.AimAhead))];
         // A loop wants all the speed there is: nothing before it is braked for.
         float limit = LoopAhead(at) ? float.MaxValue : line.SafeSpeed(at, skill.BendPull, Braking);
-        float nearest = HazardReach;
-        foreach ((Vector3 h, Vector3 side, float offset) in line.Hazards)
-        {
-            float d = Vector3.Distance(h, pos);
-            if (d < nearest && Vector3.Dot(h - pos, forward) > -1f)
-            {
-                nearest = d;
-                aim -= side * (MathF.Sign(offset) * HazardDodge);
-                limit = MathF.Min(limit, HazardSpeed);
-            }
-        }
+        Hazards.Pass(line, pos, forward, ref aim, ref limit);
 
         foreach (NitroPad pad in pads)
         {
@@ -201,7 +181,7 @@ public sealed class BikeDriver : IBikeRider
         Keys keys = grounded ? Steer(bike, forward, aim - pos) : Keys.None;
         if (!grounded)
         {
-            left = right = false;
+            steering.Release();
         }
         if (speed < limit)
         {
@@ -247,17 +227,11 @@ public sealed class BikeDriver : IBikeRider
         return i;
     }
 
-    /// <summary>Holds a steering key while the nose, where it will point once the fingers have moved, is off the aim.</summary>
     private Keys Steer(BikeController bike, Vector3 forward, Vector3 toAim)
     {
-        Vector3 want = CourseLine.Flat(toAim);
-        float angle = MathF.Atan2(Vector3.Cross(forward, want).Y, Vector3.Dot(forward, want)) * 180f / MathF.PI;
-        float turning = Vector3.Dot(bike.m_body.AngularVelocity, bike.Transform.Up) * 180f / MathF.PI;
-        // Positive is to the right, the way a positive yaw turns; the turn already under way counts.
-        float error = angle - (turning * (skill.Reaction + skill.TurnLead));
-        right = right ? error > ReleaseAngle : error > PressAngle;
-        left = left ? error < -ReleaseAngle : error < -PressAngle;
-        return right ? Keys.Right : left ? Keys.Left : Keys.None;
+        float yawRate = Vector3.Dot(bike.m_body.AngularVelocity, bike.Transform.Up);
+        steering.Steer(forward, toAim, yawRate, skill.Reaction + skill.TurnLead, out _);
+        return steering.Right ? Keys.Right : steering.Left ? Keys.Left : Keys.None;
     }
 
     /// <summary>Down: crashed for a moment (not while round a loop), or standing still for a while; either way the rider restarts.</summary>
