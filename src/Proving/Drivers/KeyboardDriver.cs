@@ -13,12 +13,12 @@ public sealed class KeyboardDriver
 {
     public const float Reaction = 0.2f;
 
-    // Speeds a keyboard player keeps to: the sideways pull taken in bends, the braking, and the pace beside a hazard.
+    // Speeds a keyboard player keeps to: the sideways pull taken in bends, the braking, and the way past a hazard.
     private const float BendPull = 5.5f;
     private const float Braking = 5f;
-
     private static readonly HazardDodging Hazards = new(Reach: 40f, Dodge: 2.8f, Speed: 16f);
 
+    // Running this far wide of the aim, degrees, with the key held, the car is too fast for the bend.
     private const float WideAngle = 10f;
 
     private const float StuckSpeed = 1f;
