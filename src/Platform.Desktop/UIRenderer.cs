@@ -61,7 +61,12 @@ internal sealed class UIRenderer
         for (int i = 0; i < commands.Count; i++)
         {
             OverlayCommand c = commands[i];
-            if (c.Kind == OverlayKind.Box)
+            if (c.Kind == OverlayKind.Box && c.CornerRadius > 0f)
+            {
+                float roundness = Math.Clamp(2f * c.CornerRadius / MathF.Max(1f, MathF.Min(c.Rect.Width, c.Rect.Height)), 0f, 1f);
+                Raylib.DrawRectangleRounded(RaylibConvert.Rect(c.Rect), roundness, 8, RaylibConvert.Color(c.Color));
+            }
+            else if (c.Kind == OverlayKind.Box)
             {
                 Raylib.DrawRectangleRec(RaylibConvert.Rect(c.Rect), RaylibConvert.Color(c.Color));
             }

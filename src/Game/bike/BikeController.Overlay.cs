@@ -1,4 +1,5 @@
 using System.Globalization;
+using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
 
@@ -19,19 +20,38 @@ public sealed partial class BikeController
         (85f, 180f, "RMB - rotate camera around"),
         (100f, 120f, "Z - turn on/off ESP"),
         (115f, 320f, "C - toggle reverse"),
-        (130f, 320f, "Esc - return to main menu"),
+        (130f, 120f, "Esc - pause"),
     ];
 
     private static readonly Color HelpBoxColour = new(0f, 0f, 0f, 0.45f);
+
+    /// <summary>The race HUD's chip behind a read-out: white figures stay readable on any road or sky.</summary>
+    internal static readonly Color ChipColour = new(0f, 0f, 0f, 0.55f);
+
+    /// <summary>The chips behind the speed and the gear, in window pixels: around their figures, with room at the side.</summary>
+    internal static Rect SpeedChip(float w, float h) => new((0.875f * w) - 14f, (0.9f * h) + 12f, 100f, 56f);
+
+    internal static Rect GearChip(float w, float h) => new((0.76f * w) - 14f, (0.88f * h) + 12f, 52f, 56f);
+
+    private const float ChipCorner = 16f;
+
+    /// <summary>The race's panel the read-outs belong to: they show only while it does, so the pause, settings and completion cards that hide it are not drawn over.</summary>
+    public SceneObject? hud;
 
     private readonly NumberText speedText = new();
     private readonly NumberText gearText = new();
 
     protected override void OnOverlay(Overlay overlay)
     {
+        if (hud != null && !hud.ActiveInHierarchy)
+        {
+            return;
+        }
         float w = Engine.Screen.Width;
         float h = Engine.Screen.Height;
-        overlay.Tint = Color.Black;
+        overlay.Tint = Color.White;
+        overlay.Box(SpeedChip(w, h), ChipColour, ChipCorner);
+        overlay.Box(GearChip(w, h), ChipColour, ChipCorner);
         overlay.Label(new Rect(0.875f * w, 0.9f * h, 120f, 80f), speedText.For(WholeKmh(bikeSpeed)), BigFont);
         overlay.Label(new Rect(0.76f * w, 0.88f * h, 60f, 80f), gearText.For(CurrentGear + 1), BigFont);
         overlay.Tint = ESP ? Color.Green : Color.Gray;

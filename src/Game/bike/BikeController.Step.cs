@@ -63,7 +63,7 @@ public sealed partial class BikeController
             Coast();
         }
         ReleaseRider(input);
-        if (input.restartBike)
+        if (input.restartBike && !RestartsLocked)
         {
             Restart(input.fullRestartBike);
         }

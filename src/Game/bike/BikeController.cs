@@ -66,6 +66,9 @@ public sealed partial class BikeController : Behaviour
     public int CurrentGear;
     /// <summary>Where a full restart puts the bike; a race keeps it at the last checkpoint passed.</summary>
     public Transform? fullRestartPoint;
+
+    /// <summary>The rider's own restarts are refused: a race that is over keeps the bike where it finished.</summary>
+    public bool RestartsLocked { get; set; }
     private SceneObject? ctrlHub;
     private controlHub outsideControls = null!;
     public RigidBody m_body = null!;

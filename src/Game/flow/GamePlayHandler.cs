@@ -45,8 +45,8 @@ public partial class GamePlayHandler : Behaviour
 
     private int LevelNumber => Store.GetInt(ProgressKeys.level_number);
 
-    /// <summary>The menu's sound setting: a game muted there stays muted in the race.</summary>
-    public float SavedSound => Store.GetFloat(ProgressKeys.sound);
+    /// <summary>The menu's sound setting: a game muted there stays muted in the race; one never set (a profile the menu has not seeded) is on.</summary>
+    public float SavedSound => Store.KindOf(ProgressKeys.sound) == null ? 1f : Store.GetFloat(ProgressKeys.sound);
 
     private static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
 
@@ -70,9 +70,11 @@ public partial class GamePlayHandler : Behaviour
 
     protected override void Update()
     {
+        // Drivable whenever no fail panel stands: a car that failed in the open, on the road, stays where it failed.
+        bool drivable = !FailPanel.ActiveSelf;
         for (int i = 0; i < CarModle.Length; i++)
         {
-            CarModle[i].RequireComponent<CarController>().CanControl = true;
+            CarModle[i].RequireComponent<CarController>().CanControl = drivable;
         }
     }
 
@@ -87,11 +89,9 @@ public partial class GamePlayHandler : Behaviour
         Time.TimeScale = 0f;
     }
 
+    /// <summary>The pause's banner goes with its panel (<see cref="ScreenBannerHolder"/>), clear of the race's HUD.</summary>
     public void OnResume()
     {
-        Stunt_ZarventAds ads = Stunt_ZarventAds.Instance!;
-        ads.SceneIndex = 8;
-        ads.ShowSmartBanner();
         RcPanel.SetActive(true);
         PausePanel.SetActive(false);
         Time.TimeScale = 1f;
@@ -150,8 +150,15 @@ public partial class GamePlayHandler : Behaviour
 
     public void cameraReverse() => CarModle[ModleNum].RequireComponent<CarController>().CameraReverse = true;
 
+    /// <summary>The health bar ran out: the controls and the sound go, as in a fall, and the race reports its one fail.</summary>
     public void NewLevelFail()
     {
+        if (FailPanel.ActiveSelf)
+        {
+            return;
+        }
+        RcPanel.SetActive(false);
+        Engine.Audio.MasterVolume = 0f;
         FailPanel.SetActive(true);
         Log.Debug("level fails");
         CustomAnalytics.logLevelStarted("GamePlay_Fail", Dec(LevelNumber + 1));

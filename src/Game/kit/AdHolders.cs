@@ -20,6 +20,23 @@ public class SceneEntryAdHolder : Behaviour
     }
 }
 
+/// <summary>The smart banner of its placement while its screen is shown: the banner goes with the screen.</summary>
+public class ScreenBannerHolder : Behaviour
+{
+    public int sceneIndex;
+
+    protected override void OnEnable()
+    {
+        if (Stunt_ZarventAds.Instance is { } ads)
+        {
+            ads.SceneIndex = sceneIndex;
+            ads.ShowSmartBanner();
+        }
+    }
+
+    protected override void OnDisable() => Stunt_ZarventAds.Instance?.HideBanner();
+}
+
 /// <summary>Shows the smart banner whenever its screen is shown.</summary>
 public class SmartBannerHolder : Behaviour
 {

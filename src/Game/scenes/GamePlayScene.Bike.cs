@@ -52,6 +52,7 @@ public static partial class GamePlayScene
         SceneObject bike = BikeFactory.Build(engine, BikeParking, Rotations.Euler(0f, BikeParkingYaw, 0f));
         BikeController controller = bike.RequireComponent<BikeController>();
         controller.Enabled = false;
+        controller.hud = h.bikepanel;
         bike.RequireComponent<BikeAudio>().Enabled = false;
         bike.RequireComponent<BikeSkid>().Enabled = false;
         // The race's own pause button stays the bike's too: the kit's panel gets none of its own.

@@ -125,6 +125,8 @@ public static partial class GamePlayScene
         d.shashka = flags;
         d.Particlesnewwaly = confetti;
         d.winsound = win;
+        d.fails = s.Recovery;
+        d.progress = s.Progress;
         s.Finish = d;
     }
 

@@ -55,10 +55,13 @@ public static partial class GamePlayScene
     /// arrows that steer never move a focus while no such panel is up. It comes up over keys that drive,
     /// so its first button is in focus at once and the first Enter chooses it.
     /// </summary>
+    /// <summary>The sort order of the race's panels, over the HUD's canvas.</summary>
+    private const int PanelLayer = 1;
+
     private static void ByKeys(SceneObject panel)
     {
         Canvas own = panel.AddComponent<Canvas>();
-        own.SortOrder = 1;
+        own.SortOrder = PanelLayer;
         own.KeyboardNavigation = true;
         own.FocusOnShow = true;
     }
@@ -70,6 +73,9 @@ public static partial class GamePlayScene
         o.SetActive(false);
         return o;
     }
+
+    /// <summary>The ad placement of the pause screen.</summary>
+    private const int PausePlacement = 8;
 
     private static void BuildPausePanel(Built s, SceneObject canvas)
     {
@@ -86,6 +92,7 @@ public static partial class GamePlayScene
         Ui.Button(card, "Restart", "RESTART", UiLayout.At(0.5f, 0f, 0f, 370f, 520f, 130f), UiPalette.Orange).OnClick.AddListener(h.OnRestart);
         Ui.Button(card, "Home", "HOME", UiLayout.At(0.5f, 0f, 0f, 530f, 520f, 130f), UiPalette.Blue, icon: UiIcons.Back).OnClick.AddListener(h.OnHome);
         Ui.Button(card, "Settings", string.Empty, UiLayout.At(1f, 0f, -30f, 30f, 100f, 100f), UiPalette.Purple, icon: UiIcons.Gear).OnClick.AddListener(s.Settings.Open);
+        pause.AddComponent<ScreenBannerHolder>().sceneIndex = PausePlacement;
         pause.SetActive(false);
         h.PausePanel = pause;
     }
@@ -139,7 +146,10 @@ public static partial class GamePlayScene
         Ui.Icon(earned, "Coin", UiIcons.Coin, UiLayout.At(0f, 0.5f, 0f, 0f, 80f, 80f));
         d.cashEarned = Ui.Text(earned, "Amount", " 300", UiLayout.At(1f, 0.5f, 0f, 0f, 210f, 80f), UiFont.Heading, UiPalette.Gold, TextAlign.Left);
         Ui.Button(card, "Restart", "RESTART", UiLayout.At(0f, 1f, 50f, -50f, 300f, 140f), UiPalette.Orange).OnClick.AddListener(h.OnCompleteRestart);
-        Ui.Button(card, "Home", string.Empty, UiLayout.At(0.5f, 1f, 0f, -50f, 200f, 140f), UiPalette.Blue, icon: UiIcons.Back).OnClick.AddListener(h.OnHome);
+        Button home = Ui.Button(card, "Home", string.Empty, UiLayout.At(0.5f, 1f, 0f, -50f, 200f, 140f), UiPalette.Blue, icon: UiIcons.Back);
+        // Esc (the pad's Back) does what the back arrow does, as on every other screen.
+        home.ShortcutAction = UIActions.Back;
+        home.OnClick.AddListener(h.OnHome);
         Button next = Ui.Button(card, "Next", "NEXT", UiLayout.At(1f, 1f, -50f, -50f, 300f, 140f), UiPalette.Green, icon: UiIcons.Play);
         next.FocusFirst = true;
         next.OnClick.AddListener(h.OnNext);

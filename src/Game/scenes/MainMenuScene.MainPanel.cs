@@ -1,3 +1,4 @@
+using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
@@ -47,15 +48,36 @@ public static partial class MainMenuScene
         quit.ShortcutAction = UIActions.Back;
         quit.OnClick.AddListener(menu.OnQuit);
         SceneObject privacy = ConsentScene.PrivacyPolicy(canvas, canWithdraw: true);
-        RoundButton(row, "Privacy", 4, UiPalette.Purple, UiIcons.Lock).OnClick.AddListener(() => privacy.SetActive(true));
+        Button privacyButton = RoundButton(row, "Privacy", 4, UiPalette.Purple, UiIcons.Lock);
+        privacyButton.OnClick.AddListener(() => privacy.SetActive(true));
         SettingsScreen settings = SettingsPanel.Build(canvas, canvas.AddComponent<SettingsApplier>(), null);
-        RoundButton(row, "Settings", 5, UiPalette.Orange, UiIcons.Gear).OnClick.AddListener(settings.Open);
+        Button settingsButton = RoundButton(row, "Settings", 5, UiPalette.Orange, UiIcons.Gear);
+        settingsButton.OnClick.AddListener(settings.Open);
 
         Ui.Text(main, "AdIconCaption", "HOT GAMES", UiLayout.At(0f, 1f, 100f, -210f, 170f, 40f), UiFont.Small, UiPalette.TextDim);
         Ui.Box(main, "AdIcon", UiLayout.At(0f, 1f, 110f, -50f, 150f, 150f), new Color(0f, 0f, 0f, 0.35f), 28f)
             .SceneObject.AddComponent<IconAdHolder>();
 
         BuildDailyReward(main);
+        RoundButtonTips(main, [soundOn, soundOff, rate, more, quit, privacyButton, settingsButton]);
+    }
+
+    private static readonly string[] RoundButtonWords = ["SOUND: ON", "SOUND: OFF", "RATE US", "MORE GAMES", "QUIT", "PRIVACY", "SETTINGS"];
+
+    /// <summary>The round buttons carry only icons: a chip names the one under the pointer or in focus.</summary>
+    private static void RoundButtonTips(SceneObject main, Button[] buttons)
+    {
+        Image chip = Ui.Box(main, "RoundButtonTip", UiLayout.At(0f, 0f, 0f, 0f, 240f, 60f), new Color(0.02f, 0.03f, 0.08f, 0.92f), 30f);
+        chip.BlocksClicks = false;
+        RectTransform at = chip.SceneObject.RequireComponent<RectTransform>();
+        at.Anchor = Vector2.Zero;
+        at.Pivot = new Vector2(0.5f, 0f);
+        ButtonTips tips = main.AddComponent<ButtonTips>();
+        tips.buttons = buttons;
+        tips.tips = RoundButtonWords;
+        tips.chip = at;
+        tips.text = Ui.Text(chip.SceneObject, "Text", string.Empty, UiLayout.Fill(), UiFont.Small, UiPalette.Text);
+        chip.SceneObject.SetActive(false);
     }
 
     /// <summary>One of the round buttons in the row under play, by its slot in the row.</summary>

@@ -43,7 +43,16 @@ public class DestinationPoint : Behaviour
     public int cashnmber = 300;
     public SceneObject winsound = null!;
 
+    /// <summary>The race's fail state: a vehicle that failed does not finish, whatever rolls on over the line.</summary>
+    public FailRecovery? fails;
+
+    /// <summary>Whose race it is: a bike that finished keeps no restarts.</summary>
+    public RaceProgress? progress;
+
     private const int FinishPay = 300;
+
+    // The finish has been crossed in this race: it pays once, whatever crosses it after.
+    private bool reached;
 
     // The tally's "+N" labels, made with the finish: the tally counts up in every frame of it.
     private readonly Dictionary<int, string> counts = new();
@@ -136,11 +145,16 @@ public class DestinationPoint : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag("Player"))
+        if (reached || !other.SceneObject.CompareTag("Player") || fails is { Failed: true })
         {
             return;
         }
+        reached = true;
         CarController.DriftFlag = true;
+        if (progress?.bike is { } bike)
+        {
+            bike.RestartsLocked = true;
+        }
         anim.SetBool("cal", false);
         followcam.SetActive(false);
         finalCam.SetActive(true);
@@ -166,6 +180,8 @@ public class DestinationPoint : Behaviour
     {
         PointsPanel.SetActive(false);
         CompletePanel.SetActive(true);
+        // The card comes again when the tally has paid; the race reports its success once.
+        bool first = unlockL;
         if (unlockL)
         {
             int level = SavedProgress.Add(Store.GetInt(ProgressKeys.level_number), 1);
@@ -178,7 +194,10 @@ public class DestinationPoint : Behaviour
         }
         unlockL = false;
         Engine.Audio.MasterVolume = 0f;
-        CustomAnalytics.logLevelStarted("GamePlay_Success", Dec(Store.GetInt(ProgressKeys.level_number)));
+        if (first)
+        {
+            CustomAnalytics.logLevelStarted("GamePlay_Success", Dec(Store.GetInt(ProgressKeys.level_number)));
+        }
     }
 
     private IEnumerator Ddelay() => tallyRun.Begin(this);

@@ -5,8 +5,8 @@ using StuntDrive.Platform.Rendering;
 
 /// <summary>
 /// A nitro pad: a car tagged "Player" that drives over it gets a kick along the pad's forward axis, the
-/// pad's sprite goes out, and the drawn camera's field of view widens towards <see cref="Max"/> before
-/// snapping back to 60.
+/// pad's sprite goes out, and the race camera drawn at the pickup widens towards <see cref="Max"/> before
+/// snapping back to its own field of view.
 /// </summary>
 #pragma warning disable CS8981 // The name is given by the scene data that binds it.
 public class nos : Behaviour
@@ -19,6 +19,11 @@ public class nos : Behaviour
     public static bool NOS;
     public static bool NOSBACK;
 
+    // The camera the widening acts on and the field of view it snaps back to. A widening left running by an
+    // earlier race ends without touching a camera of the scene that followed it.
+    private static Camera? widened;
+    private static float ownFieldOfView;
+
     protected override void OnTriggerEnter(Collider other)
     {
         SceneObject root = other.Transform.Parent!.Root.SceneObject;
@@ -29,6 +34,11 @@ public class nos : Behaviour
         }
         // The step length, not the frame delta: the kick is 12 m/s whatever the monitor's frame rate.
         root.RequireComponent<RigidBody>().AddForce(Transform.Forward * 30000f * Time.FixedDeltaTime, ForceMode.Acceleration);
+        if (!NOS || !IsOurs(widened))
+        {
+            widened = Camera.Current(Engine);
+            ownFieldOfView = widened?.FieldOfView ?? 60f;
+        }
         NOS = true;
         NOSDESTROY();
         Log.Debug("Nos");
@@ -40,16 +50,25 @@ public class nos : Behaviour
         {
             return;
         }
-        Camera main = Camera.Current(Engine)!;
+        if (!IsOurs(widened))
+        {
+            NOS = false;
+            widened = null;
+            return;
+        }
+        Camera main = widened!;
         Log.Debug("NOS :", main.FieldOfView);
         main.FieldOfView = Mathx.Lerp(main.FieldOfView, Max, t);
         t += Time.DeltaTime * 0.1f;
         if (main.FieldOfView >= Max)
         {
             NOS = false;
-            main.FieldOfView = 60f;
+            main.FieldOfView = ownFieldOfView;
+            widened = null;
         }
     }
+
+    private bool IsOurs(Camera? camera) => camera is { IsDestroyed: false } c && c.Engine == Engine;
 
     public void NOSDESTROY() => SceneObject.RequireComponent<SpriteRenderer>().Visible = false;
 }

@@ -4,6 +4,7 @@ using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
+using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Services.CarPhysics;
 using StuntDrive.Platform.Timing;
 
@@ -112,7 +113,9 @@ public class player_Car : Behaviour
         if (tag == "Flag")
         {
             PointsAdded.SetActive(true);
+            // Still shown from an earlier flag, whose burst is over: every flag bursts again.
             Particle.SetActive(true);
+            Particle.GetComponent<ParticleEmitter>()?.Restart();
             Flag = other.SceneObject;
             Invoke(nameof(FlagOff), 0.5f);
         }

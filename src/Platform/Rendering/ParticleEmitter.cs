@@ -100,6 +100,9 @@ public sealed class ParticleEmitter : Behaviour
         }
     }
 
+    /// <summary>Emits again for its whole <see cref="Duration"/>, as when it was shown; the particles already out fly on.</summary>
+    public void Restart() => shownFor = 0f;
+
     public void Clear()
     {
         count = 0;

@@ -8,7 +8,7 @@ public enum OverlayKind
     Box,
 }
 
-public readonly record struct OverlayCommand(OverlayKind Kind, Rect Rect, string Text, float FontSize, Color Color, TextAlign Align);
+public readonly record struct OverlayCommand(OverlayKind Kind, Rect Rect, string Text, float FontSize, Color Color, TextAlign Align, float CornerRadius = 0f);
 
 /// <summary>
 /// Immediate-mode labels and boxes drawn over everything, in window pixels. Behaviours add them in
@@ -29,8 +29,9 @@ public sealed class Overlay
     public void Label(Rect rect, string text, float fontSize, Color color, TextAlign align = TextAlign.Left) =>
         commands.Add(new OverlayCommand(OverlayKind.Label, rect, text, fontSize, color * Tint, align));
 
-    public void Box(Rect rect, Color color) =>
-        commands.Add(new OverlayCommand(OverlayKind.Box, rect, string.Empty, 0f, color * Tint, TextAlign.Left));
+    /// <summary>A filled box, its corners rounded by <paramref name="cornerRadius"/> window pixels.</summary>
+    public void Box(Rect rect, Color color, float cornerRadius = 0f) =>
+        commands.Add(new OverlayCommand(OverlayKind.Box, rect, string.Empty, 0f, color * Tint, TextAlign.Left, cornerRadius));
 
     internal void Begin()
     {

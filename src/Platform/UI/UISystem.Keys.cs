@@ -33,11 +33,12 @@ public sealed partial class UISystem
         }
         bool focusOnShowWasUp = focusOnShowUp;
         FindClickable();
-        if (focusOnShowUp && !focusOnShowWasUp)
+        bool cameUp = focusOnShowUp && !focusOnShowWasUp;
+        if (cameUp)
         {
             keyboardFocus = true;
         }
-        bool enterTaken = Navigate(input);
+        bool enterTaken = Navigate(input, cameUp);
         ClickShortcut(input, enterTaken);
     }
 
@@ -57,8 +58,9 @@ public sealed partial class UISystem
         }
     }
 
+    /// <param name="cameUp">A canvas that takes the focus on show came up in this frame.</param>
     /// <returns>Whether Enter clicked the focused button.</returns>
-    private bool Navigate(InputState input)
+    private bool Navigate(InputState input, bool cameUp)
     {
         bool mouseUsed = input.MousePosition != lastMouse || input.WasMousePressed(MouseButton.Left);
         lastMouse = input.MousePosition;
@@ -93,7 +95,13 @@ public sealed partial class UISystem
         if (current < 0)
         {
             SetFocus(First());
-            return false;
+            // A panel that comes up with its focus answers an Enter pressed in its very first frame too.
+            if (!(cameUp && enter && focused != null))
+            {
+                return false;
+            }
+            focused.Click();
+            return true;
         }
         if (direction != Vector2.Zero)
         {

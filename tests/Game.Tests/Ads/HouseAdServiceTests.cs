@@ -70,7 +70,7 @@ public sealed class HouseAdServiceTests
 
         service.ShowIconAd(slot, 4);
         engine.Tick(1f / 60f);
-        SceneObject ad = engine.FindAnyByPath("AdMediation/Slots/Icon")!;
+        SceneObject ad = engine.FindAnyByPath("Canvas/Slot/Icon")!;
         Assert.True(ad.ActiveInHierarchy);
         Assert.Equal(new StuntDrive.Platform.UI.Rect(100f, 200f, 150f, 150f), ad.GetComponent<StuntDrive.Platform.UI.RectTransform>()!.ReferenceRect);
 

@@ -92,10 +92,17 @@ public class BikeControllerTests
         OverlayCommand s = drawn.Single(c => c.FontSize == 40f && c.Rect.Width == 120f);
         Assert.Equal(speedText, s.Text);
         Assert.Equal(new Rect(0.875f * 1920f, 0.9f * 1080f, 120f, 80f), s.Rect);
-        Assert.Equal(Color.Black, s.Color);
         OverlayCommand g = drawn.Single(c => c.FontSize == 40f && c.Rect.Width == 60f);
         Assert.Equal(gearText, g.Text);
         Assert.Equal(new Rect(0.76f * 1920f, 0.88f * 1080f, 60f, 80f), g.Rect);
+
+        // White on a dark chip drawn before it, as the race HUD's read-outs: black figures vanished on a dark or blue road.
+        foreach ((OverlayCommand figure, Rect chip) in new[] { (s, BikeController.SpeedChip(1920f, 1080f)), (g, BikeController.GearChip(1920f, 1080f)) })
+        {
+            Assert.Equal(Color.White, figure.Color);
+            int under = drawn.ToList().FindIndex(c => c.Kind == OverlayKind.Box && c.Rect == chip && c.Color == BikeController.ChipColour);
+            Assert.InRange(under, 0, drawn.ToList().IndexOf(figure) - 1);
+        }
     }
 
     [Theory]
@@ -126,9 +133,9 @@ public class BikeControllerTests
         [
             "A,W,S,D - main control", "2 - more power to accelerate", "X - rear brake",
             "Q,E,F,V - shift center of mass of biker", "R - restart / RightShift+R - full restart",
-            "RMB - rotate camera around", "Z - turn on/off ESP", "C - toggle reverse", "Esc - return to main menu",
+            "RMB - rotate camera around", "Z - turn on/off ESP", "C - toggle reverse", "Esc - pause",
         ];
-        float[] widths = [180f, 220f, 120f, 320f, 320f, 180f, 120f, 320f, 320f];
+        float[] widths = [180f, 220f, 120f, 320f, 320f, 180f, 120f, 320f, 120f];
         List<OverlayCommand> lines = Overlay(rig).Where(c => c.Kind == OverlayKind.Label && c.Rect.X == 10f).ToList();
         Assert.Equal(expected, lines.Select(l => l.Text));
         for (int i = 0; i < lines.Count; i++)

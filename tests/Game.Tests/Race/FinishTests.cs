@@ -55,18 +55,18 @@ public class FinishTests
     }
 
     [Fact]
-    public void ASecondEntryPaysAgainButAdvancesOnce()
+    public void ASecondEntryPaysNothingAndReportsNoSecondSuccess()
     {
         using var t = new TrackFixture();
         t["level_number"] = 2;
         t.Move(inside: true);
         t.Move(inside: false);
         t.Move(inside: true);
-        Assert.Equal(600, t["cashin"]);
+        Assert.Equal(300, t["cashin"]);
         t.Seconds(7.5f);
         Assert.Equal(3, t["level_number"]);
         Assert.Equal(3, t["compare"]);
-        Assert.Equal(2, t.Analytics.Recorded.Count(e => e == "level_started_GamePlay_Success_3"));
+        Assert.Equal(1, t.Analytics.Recorded.Count(e => e == "level_started_GamePlay_Success_3"));
     }
 
     // seed, then the time, stunt and bonus points that seed draws, and the cash shown once all is paid

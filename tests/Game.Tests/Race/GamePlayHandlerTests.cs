@@ -62,7 +62,6 @@ public class GamePlayHandlerTests
         Assert.False(h.bikepanel.ActiveSelf);
         Assert.Equal(1f, race.Engine.Time.TimeScale);
         Assert.Equal(1f, race.Engine.Audio.MasterVolume);
-        Assert.Equal(8, Stunt_ZarventAds.Instance!.SceneIndex);
     }
 
     [Theory]
@@ -132,7 +131,7 @@ public class GamePlayHandlerTests
     }
 
     [Fact]
-    public void CameraReverseAndDeathFailTouchOnlyWhatTheySay()
+    public void CameraReverseTurnsTheViewAndTheDeathFailEndsTheDrivingOnce()
     {
         using var race = new RaceFixture();
         race.Store[ProgressKeys.MNum] = 2;
@@ -142,10 +141,17 @@ public class GamePlayHandlerTests
         Assert.True(race.Handler.CarModle[2].GetComponent<CarController>()!.CameraReverse);
         race.Handler.RcPanel.SetActive(true);
         race.Handler.NewLevelFail();
+        int reported = race.Analytics.Recorded.Count;
         Assert.True(race.Handler.FailPanel.ActiveSelf);
-        Assert.True(race.Handler.RcPanel.ActiveSelf);
-        Assert.Equal(1f, race.Engine.Audio.MasterVolume);
         Assert.True(race.Engine.Log.HasDebug("level fails"));
         Assert.Equal("level_started_GamePlay_Fail_2", race.Analytics.Recorded[^1]);
+
+        // The fail takes the controls and the sound as a fall does, and later knocks report nothing more.
+        race.Handler.NewLevelFail();
+        race.Seconds(0.1f);
+        Assert.False(race.Handler.RcPanel.ActiveSelf);
+        Assert.Equal(0f, race.Engine.Audio.MasterVolume);
+        Assert.All(race.Handler.CarModle, c => Assert.False(c.GetComponent<CarController>()!.CanControl));
+        Assert.Equal(reported, race.Analytics.Recorded.Count);
     }
 }

@@ -34,21 +34,41 @@ public class HudLayoutTests
     }
 
     [Fact]
-    public void The_banner_of_a_resumed_race_keeps_clear_of_the_top_bar()
+    public void The_pauses_banner_keeps_clear_of_the_top_bar_and_goes_with_the_pause()
     {
         using Engine engine = Race();
         GamePlayHandler h = engine.FindObjectOfType<GamePlayHandler>()!;
         h.ModleSelctionBtn();
         h.OnPause();
-        h.OnResume();
         engine.Tick(1f / 60f);
 
-        Assert.Equal(8, engine.Services.Get<IAdMediation>() is HouseAdService house ? house.BannerPlacement : null);
+        var house = (HouseAdService)engine.Services.Require<IAdMediation>();
+        Assert.Equal(8, house.BannerPlacement);
         Rect banner = engine.Find($"{HouseAdView.ObjectName}/Banner")!.GetComponent<RectTransform>()!.ReferenceRect;
         SceneObject canvas = h.RcPanel.Transform.Parent!.SceneObject;
         var topBar = ShownWidgets(canvas).Where(w => w.Rect.Bottom <= 200f).ToList();
         Assert.NotEmpty(topBar);
         Assert.All(topBar, w => Assert.False(Overlap(w.Rect, banner), $"the banner covers {w.Name}"));
+
+        h.OnResume();
+        engine.Tick(1f / 60f);
+        Assert.Null(house.BannerPlacement);
+    }
+
+    [Fact]
+    public void Wrecked_stands_in_front_of_the_fail_panels_dimming()
+    {
+        using Engine engine = Race();
+        GamePlayHandler h = engine.FindObjectOfType<GamePlayHandler>()!;
+        SceneObject wrecked = engine.FindObjectOfType<FailRecovery>()!.failText;
+        wrecked.SetActive(true);
+        h.FailPanel.SetActive(true);
+        engine.Tick(1f / 60f);
+        engine.UI.Layout();
+
+        List<SceneObject> drawn = engine.UI.Elements.Select(e => e.Object).ToList();
+        int scrim = drawn.IndexOf(h.FailPanel.Transform.Find("Scrim")!.SceneObject);
+        Assert.InRange(scrim, 0, drawn.IndexOf(wrecked) - 1);
     }
 
     [Fact]

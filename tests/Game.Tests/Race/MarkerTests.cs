@@ -1,5 +1,6 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Services.CarPhysics;
 
 /// <summary>The car's marker handler: launch markers, stunt zones and their camera, flags, with real trigger events.</summary>
@@ -111,6 +112,24 @@ public class MarkerTests
         Assert.False(f.Car.PointsAdded.ActiveSelf);
         f.Seconds(0.5f);
         Assert.True(second.ActiveSelf);
+    }
+
+    [Fact]
+    public void EveryFlagBurstsItsConfettiNotOnlyTheFirst()
+    {
+        using var f = new MarkerFixture();
+        ParticleEmitter confetti = f.Car.Particle.AddComponent<ParticleEmitter>();
+        confetti.Duration = 1.2f;
+        confetti.Rate = 90f;
+        confetti.Lifetime = 0.9f;
+        foreach (float z in new[] { 40f, 60f })
+        {
+            f.Cross(f.Marker("Flag", new Vector3(0f, 0f, z)));
+            f.Seconds(0.3f);
+            Assert.True(confetti.Particles.Length > 10, $"the flag at {z} m burst {confetti.Particles.Length} particles");
+            f.Seconds(2.5f);
+            Assert.Equal(0, confetti.Particles.Length);
+        }
     }
 
     public enum StuntEnd

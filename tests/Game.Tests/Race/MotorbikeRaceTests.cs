@@ -206,6 +206,34 @@ public class MotorbikeRaceTests
     }
 
     [Fact]
+    public void TheBikesReadOutsAndHelpGoUnderThePauseAndTheCompletionCard()
+    {
+        using var race = new Race();
+        race.Previous();
+        race.Card.Ride();
+        race.Frames(7 * 60);
+        GamePlayHandler h = race.Handler;
+        Assert.Contains(Drawn(), c => c.Text == "Esc - pause");
+        h.OnPause();
+        race.Frames(1);
+        Assert.Empty(Drawn());
+        h.OnResume();
+        race.Frames(1);
+        Assert.NotEmpty(Drawn());
+
+        race.Bike.SceneObject.GetComponent<RigidBody>()!.Teleport(h.Endpoint.Transform.Position + new Vector3(0f, 0.9f, 0f), race.Bike.Transform.Rotation);
+        race.Frames(8 * 60);
+        Assert.True(race.Engine.FindObjectOfType<DestinationPoint>()!.CompletePanel.ActiveInHierarchy);
+        Assert.Empty(Drawn());
+
+        IReadOnlyList<OverlayCommand> Drawn()
+        {
+            race.Engine.RunOverlay();
+            return race.Engine.UI.Overlay.Commands;
+        }
+    }
+
+    [Fact]
     public void AFullRestartGoesToTheLastCheckpointFacingAlongTheRoad()
     {
         using var race = new Race();

@@ -75,10 +75,10 @@ public class NitroTests
     }
 
     [Fact]
-    public void TheViewWidensToMaxThenSnapsTo60AndALaterPickupWidensFarFaster()
+    public void TheViewWidensToMaxThenSnapsBackToItsOwnAndALaterPickupWidensFarFaster()
     {
         using var f = new MarkerFixture();
-        f.View.FieldOfView = 60f;
+        f.View.FieldOfView = 62f;
         nos pad = Pad(f, max: 80);
         f.Cross(pad.SceneObject);
         f.Seconds(1f);
@@ -87,24 +87,24 @@ public class NitroTests
         Assert.True(nos.NOS);
         float first = WidenedFor(f);
         Assert.InRange(first, 3.5f, 6.5f);
-        Assert.Equal(60f, f.View.FieldOfView);
+        Assert.Equal(62f, f.View.FieldOfView);
 
         // The pad's fraction is never reset: the second widening is over in a blink.
         f.Body.Velocity = Vector3.Zero;
         f.Cross(pad.SceneObject);
         Assert.InRange(WidenedFor(f), 0f, 0.5f);
-        Assert.Equal(60f, f.View.FieldOfView);
+        Assert.Equal(62f, f.View.FieldOfView);
     }
 
     [Fact]
-    public void AMaxBelowTheCurrentViewEndsTheEffectAtOnceAt60()
+    public void AMaxBelowTheCurrentViewEndsTheEffectAtOnceAtTheViewsOwn()
     {
         using var f = new MarkerFixture();
         f.View.FieldOfView = 62f;
         nos pad = Pad(f, max: 50);
         f.Cross(pad.SceneObject);
         Assert.False(nos.NOS);
-        Assert.Equal(60f, f.View.FieldOfView);
+        Assert.Equal(62f, f.View.FieldOfView);
     }
 
     /// <summary>Game seconds until the widening ends.</summary>

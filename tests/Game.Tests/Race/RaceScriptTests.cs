@@ -38,6 +38,10 @@ public sealed class RaceScriptTests
     [InlineData("bike-crash-fall.script")]
     [InlineData("bike-spikes.script")]
     [InlineData("bike-markers.script")]
+    [InlineData("bike-finish-once.script")]
+    [InlineData("nitro-restart.script")]
+    [InlineData("unseeded-sound.script")]
+    [InlineData("complete-esc.script")]
     public void The_script_holds(string script)
     {
         Stunt_ZarventAds._instance = null;

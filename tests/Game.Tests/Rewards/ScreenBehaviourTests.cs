@@ -71,7 +71,7 @@ public sealed class ScreenBehaviourTests
     public void The_icon_holder_hides_its_ad_for_half_a_second_every_eight_seconds()
     {
         using MenuWorld world = new MenuWorld().OpenMenu();
-        bool IconShown() => world.Shown("AdMediation/Slots/Icon");
+        bool IconShown() => world.Shown("Canvas/MainPanel/AdIcon/Icon");
         Assert.True(IconShown());
 
         world.Wait(8.05);

@@ -168,6 +168,13 @@ public class KeyboardTests
             Tap(ui, Key.Enter);
             Assert.Equal(show, ui.Clicks.Count(c => c == "Checkpoint"));
         }
+
+        // An Enter that lands in the very frame the panel first shows chooses too.
+        panel.SceneObject.SetActive(false);
+        ui.Engine.Tick(1f / 60f);
+        panel.SceneObject.SetActive(true);
+        Tap(ui, Key.Enter);
+        Assert.Equal(3, ui.Clicks.Count(c => c == "Checkpoint"));
     }
 
     [Fact]

@@ -9,8 +9,9 @@ namespace StuntDrive.Platform.Services.Ads;
 
 /// <summary>
 /// Draws the house ads on a canvas of their own above every screen, kept across scene loads: the
-/// banner strip, the full-screen interstitial with its close button, the rewarded video's countdown,
-/// and native and icon ads laid over the UI elements they were given.
+/// banner strip, the full-screen interstitial with its close button and the rewarded video's countdown.
+/// Native and icon ads are laid into the UI elements they were given, so they draw on their screen's
+/// layer, under any dialog over it, and go with it.
 /// </summary>
 public sealed class HouseAdView : Behaviour
 {
@@ -23,7 +24,6 @@ public sealed class HouseAdView : Behaviour
     private readonly Dictionary<int, (SceneObject Element, SceneObject Ad)> natives = new();
     private readonly Dictionary<(SceneObject Element, int Placement), SceneObject> icons = new();
     private HouseAdService service = null!;
-    private SceneObject slots = null!;
     private SceneObject banner = null!;
     private SceneObject interstitial = null!;
     private SceneObject rewarded = null!;
@@ -95,12 +95,11 @@ public sealed class HouseAdView : Behaviour
     internal void ShowNative(SceneObject element, int placement)
     {
         HideNative(placement);
-        SceneObject ad = Widget(slots, "Native", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
+        SceneObject ad = Slot(element, "Native");
         Paint(ad, Color.FromHex("#1e2a52"), 24f);
         AdTag(ad);
         Label(ad, "Text", service.Config.Copy.Native, new Vector2(0.5f), new Vector2(0f, 0f), new Vector2(600f, 120f), 40f);
         natives[placement] = (element, ad);
-        Follow(element, ad);
     }
 
     internal void HideNative(int placement)
@@ -114,11 +113,10 @@ public sealed class HouseAdView : Behaviour
     internal void ShowIcon(SceneObject element, int placement)
     {
         HideIcon(element, placement);
-        SceneObject ad = Widget(slots, "Icon", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
+        SceneObject ad = Slot(element, "Icon");
         Paint(ad, Brand, 28f);
         Label(ad, "Text", "NEW", new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 80f), 36f);
         icons[(element, placement)] = ad;
-        Follow(element, ad);
     }
 
     internal void HideIcon(SceneObject element, int placement)
@@ -145,14 +143,6 @@ public sealed class HouseAdView : Behaviour
                 ShowCountdown();
             }
         }
-        foreach ((SceneObject element, SceneObject ad) in natives.Values)
-        {
-            Follow(element, ad);
-        }
-        foreach (KeyValuePair<(SceneObject Element, int Placement), SceneObject> icon in icons)
-        {
-            Follow(icon.Key.Element, icon.Value);
-        }
     }
 
     private void ShowCountdown()
@@ -161,29 +151,16 @@ public sealed class HouseAdView : Behaviour
         progress.Value = 1f - (rewardedLeft / rewardedLength);
     }
 
-    /// <summary>An ad sits on its element's rectangle and shows only while the element does.</summary>
-    private static void Follow(SceneObject element, SceneObject ad)
+    /// <summary>An ad filling its element, drawn just over it and shown only while it is.</summary>
+    private SceneObject Slot(SceneObject element, string name)
     {
-        if (!ad)
-        {
-            return;
-        }
-        bool shown = element && element.ActiveInHierarchy && element.GetComponent<RectTransform>() != null;
-        ad.SetActive(shown);
-        if (shown)
-        {
-            Rect rect = element.GetComponent<RectTransform>()!.ReferenceRect;
-            RectTransform r = ad.GetComponent<RectTransform>()!;
-            r.Position = new Vector2(rect.X, rect.Y);
-            r.Size = new Vector2(rect.Width, rect.Height);
-        }
+        SceneObject ad = Widget(element, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        Fill(ad.GetComponent<RectTransform>()!);
+        return ad;
     }
 
     private void Build(SceneObject root, HouseAdCopy copy)
     {
-        slots = Widget(root, "Slots", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        Fill(slots.GetComponent<RectTransform>()!);
-
         banner = Widget(root, "Banner", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(970f, 110f));
         Paint(banner, Night, 0f);
         SceneObject band = Widget(banner, "Band", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(16f, 10f));
