@@ -9,7 +9,7 @@ namespace StuntDrive.Bench;
 /// 10% to a frame of 1,000 shown ones, and a race frame with every course group built (all but one hidden)
 /// costs at most 10% more than one with only the shown group built. The car's step on the heaviest course
 /// costs at most 1.5 times raw Jitter2's, and so does the sliding bike's with 200 skid marks, a scene load with every course group at most 1.5 times one with
-/// one group, and a restart at most 50 ms. A benchmark that errored fails the run.
+/// one group, a restart at most 50 ms, and a jump of the replay viewer to any point of the longest run at most 0.3 s. A benchmark that errored fails the run.
 /// </summary>
 public static class HiddenObjectBudget
 {
@@ -53,6 +53,14 @@ public static class HiddenObjectBudget
             double ms = restart.Value / 1e6;
             bool holds = ms <= GamePlayBenchmark.AllowedRestartMs;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Restart of a race: {ms:F1} ms (allowed {GamePlayBenchmark.AllowedRestartMs} ms){(holds ? string.Empty : ": over budget")}"));
+            result |= holds ? 0 : 1;
+        }
+        double? scrub = Mean(reports, c => c.Descriptor.WorkloadMethod.Name == nameof(ReplayScrubBenchmark.ScrubToAnyPoint));
+        if (scrub != null)
+        {
+            double ms = scrub.Value / 1e6;
+            bool holds = ms <= ReplayScrubBenchmark.AllowedScrubMs;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Replay viewer, a jump to any point of the longest run: {ms:F3} ms (allowed {ReplayScrubBenchmark.AllowedScrubMs} ms){(holds ? string.Empty : ": over budget")}"));
             result |= holds ? 0 : 1;
         }
         return result;

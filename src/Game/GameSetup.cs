@@ -32,11 +32,13 @@ public static class GameSetup
         engine.Services.Set<IAnalyticsService>(new AnalyticsRecorder(engine.DataFolder, engine.Clock, engine.Log.Warning));
         engine.Services.Set<IAdMediation>(new HouseAdService(engine, LoadAdConfig(engine)));
         engine.Services.Set<IShell>(new DesktopShell(engine));
+        engine.Services.Set<IHousePromotions>(new HousePromotions(engine));
         ControlBindings.Load(engine);
         // The first scene has no settings of its own to apply; the screens' size holds from the start.
         engine.UI.UserScale = PlayerSettings.Of(engine).UiScale;
         engine.Scenes.Add(SceneNames.Consent, ConsentScene.Build);
         engine.Scenes.Add(SceneNames.MainMenu, MainMenuScene.Build);
         engine.Scenes.Add(SceneNames.GamePlay, e => GamePlayScene.Build(e, buildCourse, courseFiles));
+        engine.Scenes.Add(SceneNames.Replay, ReplayScene.Build);
     }
 }

@@ -22,6 +22,9 @@ public sealed class DesktopHostOptions
     /// <summary>Where F12 screenshots go; null is the user's pictures folder.</summary>
     public string? ScreenshotFolder { get; init; }
 
+    /// <summary>Where photo mode's pictures go; null is where the screenshots go.</summary>
+    public string? PhotoFolder { get; init; }
+
     /// <summary>Frames per second to hold to when the display does not sync; 0 runs as fast as it can (for measuring).</summary>
     public int TargetFps { get; init; } = 60;
 
@@ -45,6 +48,7 @@ public sealed class DesktopHost : IHostServices
     private readonly DesktopHostOptions options;
     private readonly DesktopWindow window;
     private readonly Queue<string> requestedScreenshots = new();
+    private int photoTaps;
     private int screenshotTaps;
     private int pacingApplied = -1;
 
@@ -178,6 +182,7 @@ public sealed class DesktopHost : IHostServices
                 continue;
             }
 
+            TakePendingPhotos(scene);
             Raylib.BeginDrawing();
             scene.Draw();
             ui.DrawCanvases();
@@ -276,7 +281,45 @@ public sealed class DesktopHost : IHostServices
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        screenshotTaps += presses.Screenshot;
+        // In photo mode F12 takes a photo, as the game's own key does.
+        if (engine.Window.PhotoScale > 0)
+        {
+            photoTaps += presses.Screenshot;
+        }
+        else
+        {
+            screenshotTaps += presses.Screenshot;
+        }
+    }
+
+    /// <summary>Each photo draws the 3D view again, into a picture of its own size, before the frame is drawn.</summary>
+    private void TakePendingPhotos(SceneRenderer scene)
+    {
+        int photos = photoTaps + engine.Window.TakePhotoRequests();
+        photoTaps = 0;
+        int scale = Math.Max(1, engine.Window.PhotoScale);
+        string folder = options.PhotoFolder ?? options.ScreenshotFolder ?? UserFolders.Screenshots(engine.DataFolder);
+        for (int i = 0; i < photos; i++)
+        {
+            string path = Screenshots.NextFreeName(folder, engine.Clock.Now);
+            int width = Raylib.GetScreenWidth() * scale, height = Raylib.GetScreenHeight() * scale;
+            try
+            {
+                if (Screenshots.Photo(scene, width, height, path))
+                {
+                    engine.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Photo saved at {width}×{height}"));
+                    engine.Log.Debug($"Photo saved to {path}");
+                }
+                else
+                {
+                    engine.Log.Error($"The photo could not be saved to {path}");
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                engine.Log.Error($"The photo could not be saved to {path}: {e.Message}");
+            }
+        }
     }
 
     /// <summary>Every F12 press saves a picture of its own, even when several fall in one frame.</summary>

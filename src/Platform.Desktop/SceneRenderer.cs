@@ -73,7 +73,8 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    public void Draw()
+    /// <param name="target">A texture to draw the view into instead of the window (a photo at another size).</param>
+    public void Draw(RenderTexture2D? target = null)
     {
         DrawCalls = 0;
         RenderSettings settings = engine.Render;
@@ -93,6 +94,11 @@ internal sealed class SceneRenderer : IDisposable
         frustum = new ViewFrustum(eye, t.Rotation, camera.DrawnFieldOfView, engine.Screen.Aspect, near, far);
         shader.BeginFrame(settings, position);
         DrawShadowMap(settings, t);
+        if (target is { } into)
+        {
+            Raylib.BeginTextureMode(into);
+            Raylib.ClearBackground(RaylibConvert.Color(settings.Sky.Horizon));
+        }
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
 
@@ -107,6 +113,10 @@ internal sealed class SceneRenderer : IDisposable
         DrawTransparent();
 
         Raylib.EndMode3D();
+        if (target != null)
+        {
+            Raylib.EndTextureMode();
+        }
     }
 
     /// <summary>

@@ -229,8 +229,8 @@ internal sealed class SceneShader : IDisposable
         public void BeginFrame(RenderSettings settings, Vector3 viewPosition)
         {
             Raylib.SetShaderValue(shader, lightDirectionAt, Vector3.Normalize(RightHandedSpace.Direction(settings.LightDirection)), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, lightColorAt, Rgb(settings.LightColor), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, ambientAt, Rgb(settings.AmbientColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, lightColorAt, Rgb(settings.LightColor) * settings.Exposure, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, ambientAt, Rgb(settings.AmbientColor) * settings.Exposure, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, viewAt, viewPosition, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, fogColorAt, Rgb(settings.FogNow), ShaderUniformDataType.Vec3);
             fogRange = new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f);

@@ -25,6 +25,36 @@ internal static class Screenshots
         }
     }
 
+    /// <summary>Draws the 3D view alone into a picture of the given size and saves it as a PNG.</summary>
+    public static bool Photo(SceneRenderer scene, int width, int height, string path)
+    {
+        string? folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
+        try
+        {
+            scene.Draw(target);
+            Image image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                // Textures are drawn bottom up.
+                Raylib.ImageFlipVertical(ref image);
+                return Raylib.ExportImage(image, path);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
     /// <summary>A file name in the folder that no earlier screenshot uses.</summary>
     public static string NextFreeName(string folder, DateTime now)
     {

@@ -11,6 +11,7 @@ internal static class GameRun
     private const string StoreFileName = "store.json";
     private const string LogFileName = "stuntdrive.log";
     private const string WindowFileName = "window.json";
+    private const string PhotosFolderName = "photos";
     private const long LogKeepBytes = 4 * 1024 * 1024;
 
     public static int Start(LaunchSettings settings, TextWriter output, TextWriter errors, StartupTimes? startup = null)
@@ -79,6 +80,8 @@ internal static class GameRun
             IconFile = Path.Combine(AppContext.BaseDirectory, "stuntdrive.png"),
             // A scripted run is a check and opens at the same size every time.
             WindowStateFile = scenario == null && !settings.Bench ? Path.Combine(dataFolder, WindowFileName) : null,
+            // Its photos stay with its own saved progress, out of the player's pictures folder.
+            PhotoFolder = scenario != null ? Path.Combine(dataFolder, PhotosFolderName) : null,
         };
         using var window = new DesktopWindow(hostOptions);
         // The window opens on this thread while a worker makes the engine and loads the first scene: each
@@ -143,15 +146,21 @@ internal static class GameRun
             return 2;
         }
         float frameDelta = 1f / settings.FramesPerSecond;
-        if (settings.Scene != null)
+        string? firstScene = settings.Scene;
+        if (settings.Watch is { } watched)
         {
-            if (engine.Scenes.ByName(settings.Scene) == null)
+            engine.Services.Set(new RunToWatch(watched));
+            firstScene = SceneNames.Replay;
+        }
+        if (firstScene != null)
+        {
+            if (engine.Scenes.ByName(firstScene) == null)
             {
-                errors.WriteLine($"There is no scene named {settings.Scene}; the scenes are: {string.Join(", ", engine.Scenes.All.Select(s => s.Name))}.");
+                errors.WriteLine($"There is no scene named {firstScene}; the scenes are: {string.Join(", ", engine.Scenes.All.Select(s => s.Name))}.");
                 return 2;
             }
             engine.Tick(frameDelta);
-            engine.LoadSceneNow(settings.Scene);
+            engine.LoadSceneNow(firstScene);
         }
 
         BenchRace? bench = settings.Bench ? new BenchRace() : null;

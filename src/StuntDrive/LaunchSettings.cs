@@ -10,4 +10,5 @@ internal sealed record LaunchSettings(
     string? Scene,
     bool LowDetail = false,
     bool Uncapped = false,
-    bool Bench = false);
+    bool Bench = false,
+    RaceRun? Watch = null);

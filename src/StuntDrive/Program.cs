@@ -33,6 +33,7 @@ public static class Program
         var mode = new Option<int?>("--mode") { HelpName = "M", Description = "The mode of --autopilot, --ride-courses and --check-jumps (default: every mode)." };
         var level = new Option<int?>("--level") { HelpName = "L", Description = "The level of --autopilot, --ride-courses and --check-jumps (default: every level of the mode)." };
         var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Play a recorded run headless and print its time and a fingerprint of its final state; exits 1 when it no longer ends as recorded, 2 for a bad file." };
+        var watch = new Option<string?>("--watch") { HelpName = "FILE", Description = "Open a recorded run in the replay viewer; exits 2 for a file that is not a run, is damaged, or was driven on another version of its course." };
         var recordRuns = new Option<string?>("--record-runs") { HelpName = "DIR", Description = "Drive every course with the keyboard driver and keep each race as a run file in DIR, with a list of their replayed times and states." };
         var medalTimes = new Option<string?>("--medal-times") { HelpName = "FILE", Description = "Drive every course with the keyboard driver, with the free car and the best car, and write their times, which the medals come from, to FILE." };
         var checkJumps = new Option<bool>("--check-jumps") { Description = "Throw the cars at every jump and loop of the courses in the physics, without a driver, and print the share of tries that landed; exits 1 when a jump does not land every try, 2 for a course that cannot be read." };
@@ -42,14 +43,15 @@ public static class Program
         var shipped = new Option<bool>("--shipped") { Hidden = true, Description = "With --jump-worker: the course is a shipped one, built from the shipped files." };
         var checkImage = new Option<string?>("--check-image") { HelpName = "FILE", Hidden = true, Description = "Exit 1 when a PNG picture is a single colour." };
         var unlike = new Option<string?>("--unlike") { HelpName = "FILE", Hidden = true, Description = "With --check-image: exit 1 also when the two pictures differ in less than 1% of their pixels." };
+        var writeMusic = new Option<string?>("--write-music") { HelpName = "DIR", Description = "Write the menu theme, each mode's track and finish sting to WAV files in DIR, and print each one's length, loudness and join." };
         OptionRanges.Between(fps, 1, 1000);
         OptionRanges.Between(car, 0, ProgressKeys.LastGarageCar);
         OptionRanges.Between(jobs, 1, 64);
 
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
-            headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, rideTest, driveCourses, rideCourses, car, autopilot, bike, mode, level, replay, recordRuns, medalTimes,
-            checkJumps, course, jobs, jumpWorker, shipped,
+            headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, rideTest, driveCourses, rideCourses, car, autopilot, bike, mode, level, replay, watch, recordRuns, medalTimes,
+            checkJumps, course, jobs, jumpWorker, shipped, writeMusic,
         };
         root.SetAction(result =>
         {
@@ -102,9 +104,26 @@ public static class Program
             {
                 return MedalTimesWriter.Run(times, output, errors);
             }
+            if (result.GetValue(writeMusic) is { } musicFolder)
+            {
+                return MusicExport.Run(musicFolder, Console.Out, Console.Error);
+            }
             if (result.GetValue(checkImage) is { } image)
             {
                 return ImageCheck.Run(image, output, errors, result.GetValue(unlike));
+            }
+            RaceRun? watched = null;
+            if (result.GetValue(watch) is { } file)
+            {
+                try
+                {
+                    watched = RunReplay.Load(file);
+                }
+                catch (RaceRunFormatException e)
+                {
+                    errors.WriteLine($"The run {file} cannot be watched: {e.Message}.");
+                    return 2;
+                }
             }
             var settings = new LaunchSettings(
                 result.GetValue(headless),
@@ -115,7 +134,8 @@ public static class Program
                 result.GetValue(scene),
                 result.GetValue(lowDetail),
                 result.GetValue(uncapped),
-                result.GetValue(bench));
+                result.GetValue(bench),
+                watched);
             return GameRun.Start(settings, output, errors, startup);
         });
 

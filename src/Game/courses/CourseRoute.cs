@@ -9,8 +9,8 @@ public readonly record struct CourseWarning(string Text, float Distance);
 /// <summary>The road from a speed sign to its jump's lip, as distances along the course, and the speed the sign shows.</summary>
 public readonly record struct SpeedZone(float From, float To, int Kmh);
 
-/// <summary>Where a point lies against the course's centre line.</summary>
-public readonly record struct RouteFix(float Distance, float Sideways, float Above, bool OverRoad, int Checkpoint, Vector3 Forward);
+/// <summary>Where a point lies against the course's centre line; <paramref name="Side"/> is the sideways distance signed, + right of the line.</summary>
+public readonly record struct RouteFix(float Distance, float Sideways, float Above, bool OverRoad, int Checkpoint, Vector3 Forward, float Side = 0f);
 
 /// <summary>
 /// The course as a race follows it, computed from the laid pieces alone: the centre line from start to
@@ -71,7 +71,9 @@ public sealed class CourseRoute
                 var flat = new Vector3(position.X - on.X, 0f, position.Z - on.Z);
                 float sideways = flat.Length();
                 bool over = s.Road && sideways <= s.HalfWidth;
-                fix = new RouteFix(MathF.Min(s.Distance + (run.Length() * t), Length), sideways, position.Y - on.Y, over, s.Checkpoint, CourseMath.Flat(CourseMath.YawOf(run)));
+                Vector3 forward = CourseMath.Flat(CourseMath.YawOf(run));
+                float side = Vector3.Dot(flat, CourseMath.RightOf(forward)) < 0f ? -sideways : sideways;
+                fix = new RouteFix(MathF.Min(s.Distance + (run.Length() * t), Length), sideways, position.Y - on.Y, over, s.Checkpoint, forward, side);
             }
         }
         return fix;

@@ -16,6 +16,9 @@ public partial class GamePlayHandler : Behaviour
     public static GamePlayHandler? inst;
     public static bool tfunction;
 
+    /// <summary>A car the next garage opens on instead of the last choice, once (a promotion's click asks for it).</summary>
+    public static int? garageShows;
+
     public SceneObject RcPanel = null!;
     public SceneObject bikepanel = null!;
     public SceneObject PausePanel = null!;
@@ -64,6 +67,11 @@ public partial class GamePlayHandler : Behaviour
             ModleNum = 0;
         }
         CarModle[ModleNum].SetActive(true);
+        if (garageShows is { } shown && shown >= 0 && shown < CarModle.Length)
+        {
+            WrapTo(shown);
+        }
+        garageShows = null;
         cash.Text = " " + Dec(Store.GetInt(ProgressKeys.cashin));
         LayOutMode(Store.GetInt(ProgressKeys.mode));
     }

@@ -138,6 +138,22 @@ public partial class MainMenuHandler : Behaviour
 
     public void moreApps() => CustomAnalytics.logLevelStarted("More ", "MainMenu");
 
+    /// <summary>Straight to a mode's level list from any panel of the menu.</summary>
+    public void OpenLevelList(int mode)
+    {
+        if (!IsMode(mode))
+        {
+            return;
+        }
+        MainPanel.SetActive(false);
+        QuitPanel.SetActive(false);
+        foreach (SceneObject list in LevelLists)
+        {
+            list.SetActive(false);
+        }
+        ChooseMode(LevelLists[mode], mode);
+    }
+
     private void ChooseMode(SceneObject levelList, int mode)
     {
         modeSelection.SetActive(false);

@@ -81,6 +81,19 @@ public static class ProgressKeys
     /// <summary>int: 1 shows the level's best run as a ghost car in its races (the default), 0 hides it.</summary>
     public const string ghost = "ghost";
 
+    /// <summary>int: 1 takes the motion effects out of the race (shake, view widening, streaks, the stunt zones' glide), 0 keeps them (the default).</summary>
+    public const string reducedMotion = "reducedMotion";
+
+    /// <summary>int: the colour vision the race's cues are drawn for, 0 the usual (the default), 1 deuteranopia, 2 protanopia, 3 tritanopia.</summary>
+    public const string colourVision = "colourVision";
+
+    /// <summary>int each, 1 on and 0 off (the default): the driving assists, steering help, landing help and auto gas.</summary>
+    public const string steeringHelp = "steeringHelp";
+
+    public const string landingHelp = "landingHelp";
+
+    public const string autoGas = "autoGas";
+
     /// <summary>
     /// text per rebindable action, the player's settings: "bind" + the action's name ("bindGas", "bindMenuBack"), the names
     /// of its two keys and its gamepad button, "-" for none ("W Up -", "Space - PadSouth"); none saved is the defaults.
@@ -94,6 +107,10 @@ public static class ProgressKeys
 
     public static string BestTime(int mode, int level) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{BestPrefix}{mode}_{level}");
+
+    /// <summary>float per level: the best time of a finish with a driving assist, kept apart, under "bestAssisted" + mode + "_" + zero-based level.</summary>
+    public static string AssistedBestTime(int mode, int level) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{BestPrefix}Assisted{mode}_{level}");
 
     /// <summary>int, the kit's own: 1 once the player accepted the consent question, so it is not asked at every start; 0 asks again.</summary>
     public const string consentGiven = "consentGiven";

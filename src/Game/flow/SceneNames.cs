@@ -4,4 +4,5 @@ public static class SceneNames
     public const string Consent = "Stunt_Consent";
     public const string MainMenu = "Stunt_MainMenu";
     public const string GamePlay = "Stunt_GamePlay";
+    public const string Replay = "Stunt_Replay";
 }

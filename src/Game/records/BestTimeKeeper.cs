@@ -4,7 +4,8 @@ using StuntDrive.Platform.UI;
 /// <summary>
 /// Keeps the race time of a finish as the level's best when it beats it, and shows on the completion
 /// card the best time and the medal, marked new when this finish earned a better one, and lights one,
-/// two or three stars for the bronze, silver or gold that this finish earned on its own.
+/// two or three stars for the bronze, silver or gold that this finish earned on its own. A finish with a
+/// driving assist says which, and is held to the best of the finishes with assists.
 /// </summary>
 public class BestTimeKeeper : Behaviour
 {
@@ -17,6 +18,11 @@ public class BestTimeKeeper : Behaviour
     public TextLabel medalName = null!;
     public SceneObject newMedal = null!;
     public StarReveal stars = null!;
+    public TextLabel assists = null!;
+    public RaceRecorder? recorder;
+
+    private static readonly (DrivingAssist Assist, string Name)[] AssistNames =
+        [(DrivingAssist.SteeringHelp, "STEERING HELP"), (DrivingAssist.LandingHelp, "LANDING HELP"), (DrivingAssist.AutoGas, "AUTO GAS")];
 
     private int mode;
     private int level;
@@ -32,6 +38,9 @@ public class BestTimeKeeper : Behaviour
     public Medal RunMedal { get; private set; }
 
     public bool NewMedal { get; private set; }
+
+    /// <summary>The assists this finish was driven with.</summary>
+    public DrivingAssist Assists { get; private set; }
 
     protected override void Start()
     {
@@ -51,13 +60,22 @@ public class BestTimeKeeper : Behaviour
         kept = true;
         PlayerSettings settings = PlayerSettings.Of(Engine);
         MedalTimes medals = MedalTimes.Of(Engine);
-        Medal before = medals.MedalFor(mode, level, settings.BestTime(mode, level));
+        Assists = recorder?.Run.AssistsUsed ?? DrivingAssist.None;
+        bool assisted = Assists != DrivingAssist.None;
+        Medal before = medals.MedalFor(mode, level, settings.BestTime(mode, level, assisted));
         RunMedal = medals.MedalFor(mode, level, progress.RaceTime);
-        NewBest = settings.OfferTime(mode, level, progress.RaceTime);
-        float? best = settings.BestTime(mode, level);
+        NewBest = settings.OfferTime(mode, level, progress.RaceTime, assisted);
+        float? best = settings.BestTime(mode, level, assisted);
         Earned = medals.MedalFor(mode, level, best);
         NewMedal = Earned > before;
-        bestTitle.Text = NewBest ? "NEW BEST!" : "BEST";
+        bestTitle.Text = (assisted, NewBest) switch
+        {
+            (false, true) => "NEW BEST!",
+            (false, false) => "BEST",
+            (true, true) => "NEW! ASSISTED",
+            (true, false) => "ASSISTED BEST",
+        };
+        assists.Text = assisted ? "WITH " + string.Join(", ", AssistNames.Where(a => (Assists & a.Assist) != 0).Select(a => a.Name)) : string.Empty;
         bestTime.Text = best is { } b ? RaceHud.Format(b) : "-";
         medal.SetActive(Earned != Medal.None);
         medalFace.Color = MedalLook.ColorOf(Earned);

@@ -10,6 +10,9 @@ public class LevelBests : Behaviour
     public Image[] medals = [];
     public TextLabel[] letters = [];
 
+    /// <summary>Each level's WATCH button, shown where the level keeps a ghost of its best run.</summary>
+    public SceneObject[] watches = [];
+
     protected override void OnEnable()
     {
         PlayerSettings settings = PlayerSettings.Of(Engine);
@@ -22,6 +25,7 @@ public class LevelBests : Behaviour
             badges[i].SetActive(medal != Medal.None);
             medals[i].Color = MedalLook.ColorOf(medal);
             letters[i].Text = MedalLook.Letter(medal);
+            watches[i].SetActive(best != null && GhostFiles.PathOf(Engine, mode, i) is { } ghost && File.Exists(ghost));
         }
     }
 }

@@ -57,21 +57,9 @@ public static partial class GamePlayScene
         DestinationPoint d = end.AddComponent<DestinationPoint>();
         s.Handler.Endpoint = end;
 
+        SceneObject banner = FinishArch(end);
         float half = CourseLayout.FinishWidth / 2f;
-        var line = new MeshMerge();
         Mesh cube = meshes.Box(Vector3.One);
-        for (int row = 0; row < 2; row++)
-        {
-            for (int i = 0; i < 18; i++)
-            {
-                Color c = (i + row) % 2 == 0 ? Color.White : Color.Black;
-                line.Add(cube, Matrix4x4.CreateScale(1f, 0.03f, 1f) * Matrix4x4.CreateTranslation(-half + 0.5f + i, 0.02f, row - 0.5f), c);
-            }
-        }
-        ScenePieces.Part(end, "Line", line.Build("finish line"), Color.White, Vector3.Zero);
-        ScenePieces.Part(end, "LeftPillar", meshes.Box(new Vector3(0.8f, 7f, 0.8f)), ArchBlue, new Vector3(-half - 0.6f, 3.5f, 0f));
-        ScenePieces.Part(end, "RightPillar", meshes.Box(new Vector3(0.8f, 7f, 0.8f)), ArchBlue, new Vector3(half + 0.6f, 3.5f, 0f));
-        SceneObject banner = ScenePieces.Part(end, "Banner", Checker(cube, CourseLayout.FinishWidth + 2f, 1.6f, 0.4f), Color.White, new Vector3(0f, 7f, 0f));
         Animator anim = banner.AddComponent<Animator>()
             .AddParameter("cal", true)
             .When("cal", false, new Pose(Scale: new Vector3(1.06f, 1.25f, 1f)), 0.4f)
@@ -128,6 +116,27 @@ public static partial class GamePlayScene
         d.fails = s.Recovery;
         d.progress = s.Progress;
         s.Finish = d;
+    }
+
+    /// <summary>The finish's line, pillars and checkered banner (returned) on the finish object.</summary>
+    internal static SceneObject FinishArch(SceneObject end)
+    {
+        MeshCache meshes = end.Engine.Meshes();
+        float half = CourseLayout.FinishWidth / 2f;
+        var line = new MeshMerge();
+        Mesh cube = meshes.Box(Vector3.One);
+        for (int row = 0; row < 2; row++)
+        {
+            for (int i = 0; i < 18; i++)
+            {
+                Color c = (i + row) % 2 == 0 ? Color.White : Color.Black;
+                line.Add(cube, Matrix4x4.CreateScale(1f, 0.03f, 1f) * Matrix4x4.CreateTranslation(-half + 0.5f + i, 0.02f, row - 0.5f), c);
+            }
+        }
+        ScenePieces.Part(end, "Line", line.Build("finish line"), Color.White, Vector3.Zero);
+        ScenePieces.Part(end, "LeftPillar", meshes.Box(new Vector3(0.8f, 7f, 0.8f)), ArchBlue, new Vector3(-half - 0.6f, 3.5f, 0f));
+        ScenePieces.Part(end, "RightPillar", meshes.Box(new Vector3(0.8f, 7f, 0.8f)), ArchBlue, new Vector3(half + 0.6f, 3.5f, 0f));
+        return ScenePieces.Part(end, "Banner", Checker(cube, CourseLayout.FinishWidth + 2f, 1.6f, 0.4f), Color.White, new Vector3(0f, 7f, 0f));
     }
 
     /// <summary>A flat checkered board, black and white squares.</summary>

@@ -12,6 +12,7 @@ public static partial class GamePlayScene
         recorder.reset = s.Reset;
         recorder.recovery = s.Recovery;
         recorder.keeper = root.RequireComponent<BestTimeKeeper>();
+        recorder.keeper.recorder = recorder;
         s.Reset.recorder = recorder;
         root.AddComponent<GhostCar>().progress = s.Hud.progress;
     }

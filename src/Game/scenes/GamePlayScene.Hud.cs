@@ -71,6 +71,17 @@ public static partial class GamePlayScene
         bar.Enabled = false;
         s.Handler.ParentImage = frame.SceneObject;
         s.Handler.ForDeathMode = bar.SceneObject;
+        // A notch for every tenth a knock takes, for a player who cannot rely on the bar's colour.
+        SceneObject notches = Ui.Group(frame.SceneObject, "Notches", UiLayout.Fill(6f));
+        for (int i = 1; i < 10; i++)
+        {
+            Ui.Box(notches, "Notch", new UiLayout(new System.Numerics.Vector2(i / 10f, 0.5f), new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(4f, 40f)), new Color(0f, 0f, 0f, 0.7f)).BlocksClicks = false;
+        }
+        notches.SetActive(false);
+        CueLooks cues = s.Handler.SceneObject.AddComponent<CueLooks>();
+        cues.hud = s.Hud;
+        cues.health = bar;
+        cues.healthNotches = notches;
     }
 
     /// <summary>Pause, reset, the race time and progress, the on-screen pedals and steering (shown as the drawer's control type says) and speed.</summary>
@@ -90,6 +101,8 @@ public static partial class GamePlayScene
         Speedometer meter = speed.AddComponent<Speedometer>();
         meter.Label = Ui.Text(speed, "Kmh", "0", UiLayout.Center(0f, -12f, 280f, 80f), UiFont.Heading);
         s.Hud.speed = meter.Label;
+        s.Hud.reachedMark = Ui.Icon(speed, "Reached", UiIcons.Check, UiLayout.At(1f, 0.5f, 70f, -12f, 64f, 64f)).SceneObject;
+        s.Hud.reachedMark.SetActive(false);
         Ui.Text(speed, "Unit", "KM/H", UiLayout.Center(0f, 36f, 280f, 40f), UiFont.Small * 0.8f, UiPalette.TextDim);
         rc.SetActive(false);
         s.Handler.RcPanel = rc;

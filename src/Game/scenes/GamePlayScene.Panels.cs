@@ -93,6 +93,10 @@ public static partial class GamePlayScene
         Ui.Button(card, "Home", "HOME", UiLayout.At(0.5f, 0f, 0f, 530f, 520f, 130f), UiPalette.Blue, icon: UiIcons.Back).OnClick.AddListener(h.OnHome);
         Ui.Button(card, "Settings", string.Empty, UiLayout.At(1f, 0f, -30f, 30f, 100f, 100f), UiPalette.Purple, icon: UiIcons.Gear).OnClick.AddListener(s.Settings.Open);
         pause.AddComponent<ScreenBannerHolder>().sceneIndex = PausePlacement;
+        PhotoMode photo = PhotoMode.Build(h.SceneObject);
+        photo.screens = [canvas];
+        Ui.Button(card, "Photo", string.Empty, UiLayout.At(0f, 0f, 30f, 30f, 100f, 100f), UiPalette.Teal, icon: UiIcons.Video).OnClick.AddListener(photo.Enter);
+        pause.AddComponent<PausePhoto>().photo = photo;
         pause.SetActive(false);
         h.PausePanel = pause;
     }
@@ -145,12 +149,15 @@ public static partial class GamePlayScene
         SceneObject earned = Ui.Group(card, "Earned", UiLayout.At(0.5f, 1f, 260f, -200f, 300f, 80f));
         Ui.Icon(earned, "Coin", UiIcons.Coin, UiLayout.At(0f, 0.5f, 0f, 0f, 80f, 80f));
         d.cashEarned = Ui.Text(earned, "Amount", " 300", UiLayout.At(1f, 0.5f, 0f, 0f, 210f, 80f), UiFont.Heading, UiPalette.Gold, TextAlign.Left);
-        Ui.Button(card, "Restart", "RESTART", UiLayout.At(0f, 1f, 50f, -50f, 300f, 140f), UiPalette.Orange).OnClick.AddListener(h.OnCompleteRestart);
-        Button home = Ui.Button(card, "Home", string.Empty, UiLayout.At(0.5f, 1f, 0f, -50f, 200f, 140f), UiPalette.Blue, icon: UiIcons.Back);
+        Ui.Button(card, "Restart", "RESTART", UiLayout.At(0f, 1f, 40f, -50f, 270f, 140f), UiPalette.Orange).OnClick.AddListener(h.OnCompleteRestart);
+        Button watch = Ui.Button(card, "Watch", "WATCH", UiLayout.At(0f, 1f, 330f, -50f, 250f, 140f), UiPalette.Purple);
+        watch.OnClick.AddListener(h.OnWatch);
+        watch.SceneObject.AddComponent<WatchThisRun>().handler = h;
+        Button home = Ui.Button(card, "Home", string.Empty, UiLayout.At(0f, 1f, 600f, -50f, 160f, 140f), UiPalette.Blue, icon: UiIcons.Back);
         // Esc (the pad's Back) does what the back arrow does, as on every other screen.
         home.ShortcutAction = UIActions.Back;
         home.OnClick.AddListener(h.OnHome);
-        Button next = Ui.Button(card, "Next", "NEXT", UiLayout.At(1f, 1f, -50f, -50f, 300f, 140f), UiPalette.Green, icon: UiIcons.Play);
+        Button next = Ui.Button(card, "Next", "NEXT", UiLayout.At(1f, 1f, -40f, -50f, 280f, 140f), UiPalette.Green, icon: UiIcons.Play);
         next.FocusFirst = true;
         next.OnClick.AddListener(h.OnNext);
 

@@ -20,5 +20,6 @@ public static partial class GamePlayScene
         keeper.newMedal = Ui.Text(medal, "New", "NEW MEDAL!", UiLayout.At(0.5f, 1f, 0f, 0f, 300f, 38f), UiFont.Small * 0.85f, UiPalette.Gold).SceneObject;
         keeper.medal = medal;
         keeper.stars = card.GetComponent<StarReveal>()!;
+        keeper.assists = Ui.Text(card, "Assists", string.Empty, UiLayout.At(0.5f, 1f, 0f, -320f, 900f, 34f), UiFont.Small * 0.9f, UiPalette.Teal);
     }
 }

@@ -19,15 +19,7 @@ public static partial class GamePlayScene
     {
         Engine engine = s.Engine;
         MeshCache meshes = engine.Meshes();
-        SceneObject boundary = engine.Create("Boundary");
-        boundary.Transform.Position = new Vector3(0f, CourseBuilder.GroundY, 0f);
-        MeshRenderer ground = ScenePieces.Part(boundary, "Ground", meshes.Plane(new Vector2(8000f, 8000f), new Vector2(400f, 400f)), Grass, Vector3.Zero)
-            .RequireComponent<MeshRenderer>();
-        ground.CastsShadows = false;
-        GroundForSky look = boundary.AddComponent<GroundForSky>();
-        look.ground = ground;
-        look.grass = Grass;
-        look.space = SpacePlain;
+        SceneObject boundary = BuildGround(engine);
         SceneObject net = engine.Create("CatchNet", boundary);
         net.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
         var box = net.AddComponent<BoxCollider>();
@@ -41,8 +33,23 @@ public static partial class GamePlayScene
         BuildShowroom(engine, meshes);
     }
 
+    /// <summary>The boundary with the ground, grass under a day sky and plain under space.</summary>
+    internal static SceneObject BuildGround(Engine engine)
+    {
+        SceneObject boundary = engine.Create("Boundary");
+        boundary.Transform.Position = new Vector3(0f, CourseBuilder.GroundY, 0f);
+        MeshRenderer ground = ScenePieces.Part(boundary, "Ground", engine.Meshes().Plane(new Vector2(8000f, 8000f), new Vector2(400f, 400f)), Grass, Vector3.Zero)
+            .RequireComponent<MeshRenderer>();
+        ground.CastsShadows = false;
+        GroundForSky look = boundary.AddComponent<GroundForSky>();
+        look.ground = ground;
+        look.grass = Grass;
+        look.space = SpacePlain;
+        return boundary;
+    }
+
     /// <summary>The garage at the start: a pad the cars stand on, a turntable disc, back wall, lamps and the boost sign.</summary>
-    private static void BuildShowroom(Engine engine, MeshCache meshes)
+    internal static void BuildShowroom(Engine engine, MeshCache meshes)
     {
         SceneObject pad = engine.Create("StartPad");
         float length = CourseSite.StartPadLength, width = CourseSite.StartPadWidth;

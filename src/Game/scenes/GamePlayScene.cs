@@ -49,6 +49,7 @@ public static partial class GamePlayScene
         BuildMotorbike(scene);
         BuildCourses(scene, buildCourse, courseFiles ?? CourseReader.Files(CourseReader.DefaultFolder).ToList());
         BuildGhost(scene);
+        BuildMusic(scene);
     }
 
     /// <summary>What the parts of the scene hand each other while it is built.</summary>

@@ -3,8 +3,8 @@ using StuntDrive.Platform.UI;
 
 public static partial class MainMenuScene
 {
-    /// <summary>On each level button its best time and a disc with the letter of the medal that time earned.</summary>
-    private static void AddLevelBests(SceneObject panel, Button[] buttons, int mode, LevelCell look)
+    /// <summary>On each level button its best time, a disc with the letter of the medal that time earned, and a WATCH button for the best run.</summary>
+    private static void AddLevelBests(SceneObject panel, Button[] buttons, int mode, LevelCell look, MainMenuHandler menu)
     {
         LevelBests bests = panel.AddComponent<LevelBests>();
         bests.mode = mode;
@@ -12,6 +12,7 @@ public static partial class MainMenuScene
         bests.medals = new Image[buttons.Length];
         bests.letters = new TextLabel[buttons.Length];
         bests.badges = new SceneObject[buttons.Length];
+        bests.watches = new SceneObject[buttons.Length];
         float size = look.Medal.Size.X;
         for (int i = 0; i < buttons.Length; i++)
         {
@@ -26,6 +27,9 @@ public static partial class MainMenuScene
             bests.letters[i].Shadow = false;
             bests.medals[i] = face;
             bests.badges[i] = edge.SceneObject;
+            Button watch = Ui.Button(button, "Watch", string.Empty, look.Watch, UiPalette.Purple, icon: UiIcons.Video);
+            watch.OnClick.AddListener(menu.OnWatch, i);
+            bests.watches[i] = watch.SceneObject;
         }
     }
 }

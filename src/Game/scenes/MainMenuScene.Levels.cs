@@ -50,7 +50,7 @@ public static partial class MainMenuScene
             buttons[i] = button;
             locks[i] = LockOver(button.SceneObject, MathF.Min(look.Width, look.Height) * 0.42f);
         }
-        AddLevelBests(panel, buttons, modeIndex, look);
+        AddLevelBests(panel, buttons, modeIndex, look, menu);
         panel.AddComponent<FurthestLevelFirst>().levels = buttons;
         panel.SetActive(false);
         return (panel, buttons, locks);
@@ -81,15 +81,16 @@ public static partial class MainMenuScene
     }
 
     /// <summary>Where a level button's number, name, best time and medal go, for the small cells of a long list and the big ones of a short.</summary>
-    private sealed record LevelCell(float Width, float Height, float Gap, UiLayout Number, float NumberSize, UiLayout Name, float NameSize, TextAlign NameAlign, UiLayout Best, float BestSize, UiLayout Medal)
+    private sealed record LevelCell(float Width, float Height, float Gap, UiLayout Number, float NumberSize, UiLayout Name, float NameSize, TextAlign NameAlign, UiLayout Best, float BestSize, UiLayout Medal, UiLayout Watch)
     {
         // Number and medal down the left, the name and the best time on the right.
         public static readonly LevelCell Small = new(
             270f, 160f, 22f,
             UiLayout.At(0f, 0f, 8f, 4f, 100f, 84f), 68f,
             UiLayout.At(0f, 0f, 110f, 8f, 152f, 84f), 32f, TextAlign.Left,
-            UiLayout.At(0f, 0f, 110f, 92f, 150f, 40f), 28f,
-            UiLayout.At(0f, 0f, 28f, 86f, 60f, 60f));
+            UiLayout.At(0f, 0f, 110f, 92f, 150f, 40f), 26f,
+            UiLayout.At(0f, 0f, 28f, 86f, 60f, 60f),
+            UiLayout.At(1f, 1f, -6f, -14f, 50f, 46f));
 
         // The number over the name, the best time under it and the medal in the corner.
         public static readonly LevelCell Big = new(
@@ -97,7 +98,8 @@ public static partial class MainMenuScene
             UiLayout.At(0.5f, 0f, 0f, 6f, 200f, 120f), 104f,
             UiLayout.At(0.5f, 0f, 0f, 126f, 300f, 84f), 40f, TextAlign.Center,
             UiLayout.At(0.5f, 0f, 0f, 208f, 300f, 40f), 32f,
-            UiLayout.At(0f, 0f, 16f, 16f, 76f, 76f));
+            UiLayout.At(0f, 0f, 16f, 16f, 76f, 76f),
+            UiLayout.At(1f, 0f, -16f, 16f, 84f, 72f));
     }
 
     /// <summary>A shade over a locked level with a lock in its corner; hidden once the level opens.</summary>

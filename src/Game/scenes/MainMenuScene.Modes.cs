@@ -5,9 +5,9 @@ using StuntDrive.Platform.UI;
 public static partial class MainMenuScene
 {
     /// <summary>The four track modes as the menu shows them, in the order of "mode"; a mode has a button per row of its level table.</summary>
-    private sealed record MenuMode(string Title, string Blurb, int Levels, Color Color, Texture Icon);
+    internal sealed record MenuMode(string Title, string Blurb, int Levels, Color Color, Texture Icon);
 
-    private static readonly MenuMode[] Modes =
+    internal static readonly MenuMode[] Modes =
     [
         new("RAMPS", "Big jumps", LevelLayouts.Of(0).Count, UiPalette.Orange, UiIcons.Ramp),
         new("IMPOSSIBLE", "Narrow tracks", LevelLayouts.Of(1).Count, UiPalette.Blue, UiIcons.Star),

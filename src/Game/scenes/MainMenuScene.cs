@@ -30,6 +30,7 @@ public static partial class MainMenuScene
         BuildLevelLists(canvas, menu);
         BuildLoadingPanel(canvas, menu);
         BuildQuitPanel(canvas, menu);
+        MusicPlayer.Add(engine);
     }
 
     /// <summary>The title block that every panel of the menu opens with.</summary>

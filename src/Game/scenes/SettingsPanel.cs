@@ -40,6 +40,8 @@ public static class SettingsPanel
         screen.uiScale = Stepper(card, 10, "UiScale", "UI SCALE", screen.UiScaleDown, screen.UiScaleUp);
         screen.ghost = Cycle(card, 11, "Ghost", "GHOST CAR", screen.ToggleGhost);
 
+        AccessScreen access = AccessPanel.Build(host, applier);
+        Ui.Button(card, "Access", "ACCESS", UiLayout.At(1f, 0f, -30f, 30f, 240f, 80f), UiPalette.Teal, UiFont.Body).OnClick.AddListener(access.Open);
         ControlsScreen controls = ControlsPanel.Build(host);
         Ui.Button(card, "KeysAndPads", "CONTROLS", UiLayout.At(0.5f, 1f, 0f, -25f, 360f, 100f), UiPalette.Purple, UiFont.Body).OnClick.AddListener(controls.Open);
         Ui.Button(card, "DataFolder", "DATA FOLDER", UiLayout.At(0.5f, 1f, 380f, -25f, 360f, 100f), UiPalette.Teal, UiFont.Body).OnClick.AddListener(screen.ShowDataFolder);

@@ -113,27 +113,62 @@ public sealed class PlayerSettings
         set => Write(ProgressKeys.cameraNear, value ? 1 : 0);
     }
 
-    /// <summary>The best race time of a level in seconds, or null when it was never finished.</summary>
-    public float? BestTime(int mode, int level)
+    /// <summary>No camera shake, no widening of the view with speed or nitro, no speed streaks, and stunt zones keep the chase camera.</summary>
+    public bool ReducedMotion
     {
-        string key = ProgressKeys.BestTime(mode, level);
+        get => ReadInt(ProgressKeys.reducedMotion, 0, v => v is 0 or 1) == 1;
+        set => Write(ProgressKeys.reducedMotion, value ? 1 : 0);
+    }
+
+    /// <summary>The kind of colour vision the race's cues are drawn for.</summary>
+    public ColourVision ColourVision
+    {
+        get => (ColourVision)ReadInt(ProgressKeys.colourVision, 0, v => v >= 0 && v < ColourCues.Count);
+        set => Write(ProgressKeys.colourVision, Math.Clamp((int)value, 0, ColourCues.Count - 1));
+    }
+
+    /// <summary>Steering with keys is nudged towards the centre of the road ahead.</summary>
+    public bool SteeringHelp
+    {
+        get => ReadInt(ProgressKeys.steeringHelp, 0, v => v is 0 or 1) == 1;
+        set => Write(ProgressKeys.steeringHelp, value ? 1 : 0);
+    }
+
+    /// <summary>The car levels itself in the air.</summary>
+    public bool LandingHelp
+    {
+        get => ReadInt(ProgressKeys.landingHelp, 0, v => v is 0 or 1) == 1;
+        set => Write(ProgressKeys.landingHelp, value ? 1 : 0);
+    }
+
+    /// <summary>The gas is held whenever the brake is not.</summary>
+    public bool AutoGas
+    {
+        get => ReadInt(ProgressKeys.autoGas, 0, v => v is 0 or 1) == 1;
+        set => Write(ProgressKeys.autoGas, value ? 1 : 0);
+    }
+
+    /// <summary>The best race time of a level in seconds, or null when it was never finished (with an assist, or without).</summary>
+    public float? BestTime(int mode, int level, bool assisted = false)
+    {
+        string key = assisted ? ProgressKeys.AssistedBestTime(mode, level) : ProgressKeys.BestTime(mode, level);
         float time = ReadFloat(key, 0f, 0f, float.MaxValue);
         return time > 0f ? time : null;
     }
 
     /// <summary>Keeps a finish's time when it beats the best; true when it did (or was the first).</summary>
-    public bool OfferTime(int mode, int level, float seconds)
+    public bool OfferTime(int mode, int level, float seconds, bool assisted = false)
     {
         if (!float.IsFinite(seconds) || seconds <= 0f)
         {
             return false;
         }
-        float? best = BestTime(mode, level);
+        float? best = BestTime(mode, level, assisted);
         if (best is { } b && b <= seconds)
         {
             return false;
         }
-        Write(ProgressKeys.BestTime(mode, level), seconds);
+        Write(assisted ? ProgressKeys.AssistedBestTime(mode, level) : ProgressKeys.BestTime(mode, level), seconds);
         return true;
     }
 

@@ -4,7 +4,8 @@ using StuntDrive.Platform.Services.CarPhysics;
 
 /// <summary>
 /// Puts the player's settings into effect when a scene starts and after every change: volume levels,
-/// frame pacing, UI scale, and in the race the camera's field of view, shake and distance; the saved controls at scene start.
+/// frame pacing, UI scale, and in the race the camera's field of view, shake and distance and the motion
+/// effects; the saved controls at scene start.
 /// </summary>
 public class SettingsApplier : Behaviour
 {
@@ -42,11 +43,17 @@ public class SettingsApplier : Behaviour
         }
         if (cameraController != null)
         {
-            cameraController.ShakeScale = settings.CameraShake;
+            cameraController.ShakeScale = settings.ReducedMotion ? 0f : settings.CameraShake;
+            cameraController.WidensWithSpeed = !settings.ReducedMotion;
             if (appliedNear != settings.NearCamera)
             {
                 appliedNear = settings.NearCamera;
                 cameraController.View = settings.NearCamera ? CarCameraController.NearView : CarCameraController.FarView;
+            }
+            Engine.FindObjectOfType<CueLooks>()?.Apply(settings.ColourVision);
+            foreach (CarEffects effects in Engine.FindObjectsOfType<CarEffects>(includeHidden: true))
+            {
+                effects.ShowsStreaks = !settings.ReducedMotion;
             }
         }
     }

@@ -26,6 +26,11 @@ public class RaceHud : Behaviour
 
     /// <summary>The speed read-out, green while the car goes at least as fast as the sign behind it asks.</summary>
     public TextLabel speed = null!;
+
+    /// <summary>The read-out's colour once the sign's speed is reached, and the tick shown beside it then, where the player's vision asks for shapes.</summary>
+    public Color reachedColor = UiPalette.Green;
+    public SceneObject reachedMark = null!;
+    public bool marksReached;
     public SceneObject CompletePanel = null!;
     public TextLabel finishTime = null!;
 
@@ -118,10 +123,15 @@ public class RaceHud : Behaviour
     {
         bool fast = progress.Car is { } car && progress.Route is { } route
             && FastEnough(route, progress.Distance, Speedometer.Shown(car.SpeedKmh));
-        Color color = fast ? UiPalette.Green : speedColor;
+        Color color = fast ? reachedColor : speedColor;
         if (speed.Color != color)
         {
             speed.Color = color;
+        }
+        bool mark = fast && marksReached;
+        if (reachedMark.ActiveSelf != mark)
+        {
+            reachedMark.SetActive(mark);
         }
     }
 

@@ -24,6 +24,17 @@ public class nos : Behaviour
     private static Camera? widened;
     private static float ownFieldOfView;
 
+    /// <summary>The pad's sprite in the boost colour of the player's colour vision.</summary>
+    protected override void Start() => Tint(PlayerSettings.Of(Engine).ColourVision);
+
+    public void Tint(ColourVision vision)
+    {
+        if (SceneObject.GetComponent<SpriteRenderer>() is { } sprite)
+        {
+            sprite.Color = ColourCues.Of(vision).Boost;
+        }
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         SceneObject root = other.Transform.Parent!.Root.SceneObject;
@@ -34,12 +45,15 @@ public class nos : Behaviour
         }
         // The step length, not the frame delta: the kick is 12 m/s whatever the monitor's frame rate.
         root.RequireComponent<RigidBody>().AddForce(Transform.Forward * 30000f * Time.FixedDeltaTime, ForceMode.Acceleration);
-        if (!NOS || !IsOurs(widened))
+        // Reduced motion leaves the view as it is.
+        bool widen = !PlayerSettings.Of(Engine).ReducedMotion;
+        if (widen && (!NOS || !IsOurs(widened)))
         {
             widened = Camera.Current(Engine);
             ownFieldOfView = widened?.FieldOfView ?? 60f;
         }
-        NOS = true;
+        // A widening already under way still ends by snapping back.
+        NOS = NOS || widen;
         NOSDESTROY();
         Log.Debug("Nos");
     }

@@ -89,8 +89,10 @@ public class player_Car : Behaviour
         Log.Debug("tag   ", tag);
         if (tag == "start_stunt")
         {
-            Player_Car_Camera.RequireComponent<CarCameraController>().Enabled = false;
-            Player_Car_Camera.RequireComponent<SmoothFollow>().Enabled = true;
+            // Reduced motion keeps the slow motion and the chase camera, without the glide.
+            bool glide = !PlayerSettings.Of(Engine).ReducedMotion;
+            Player_Car_Camera.RequireComponent<CarCameraController>().Enabled = !glide;
+            Player_Car_Camera.RequireComponent<SmoothFollow>().Enabled = glide;
             checker = true;
             Time.TimeScale = 0.3f;
             stuntClock = 0f;

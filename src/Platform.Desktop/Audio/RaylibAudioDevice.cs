@@ -76,7 +76,8 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
         {
             voice.PlayCount = source.PlayCount;
             voice.Clip = source.Clip;
-            voice.Start(source.Loop, source.Clip!, SoundOf(source.Clip!));
+            // A loop is streamed from the clip's own samples: no second copy of a long piece of music.
+            voice.Start(source.Loop, source.Clip!, source.Loop ? default : SoundOf(source.Clip!));
         }
         if (!voice.Active)
         {

@@ -619,7 +619,8 @@ public sealed partial class Engine : IDisposable
                 DestroyNow(root);
             }
         }
-        pendingDestroys.Clear();
+        // What the old scene's last callbacks asked to destroy goes now: a kept object among it would stay for good.
+        RunPendingDestroys();
         ActiveScene = def;
         IsBuilding = true;
         try

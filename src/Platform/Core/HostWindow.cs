@@ -40,6 +40,24 @@ public sealed class HostWindow
 
     public void ReportFullScreen(bool fullScreen) => FullScreen = fullScreen;
 
+    /// <summary>
+    /// Set while the game takes photos: a photo is the 3D view alone, without the screens over it, at this
+    /// many times the window's size; F12 then takes one too. 0 outside.
+    /// </summary>
+    public int PhotoScale { get; set; }
+
+    /// <summary>Photos asked for and not yet taken.</summary>
+    public int PhotosRequested { get; private set; }
+
+    public void RequestPhoto() => PhotosRequested++;
+
+    public int TakePhotoRequests()
+    {
+        int n = PhotosRequested;
+        PhotosRequested = 0;
+        return n;
+    }
+
     public void RequestFullScreen(bool fullScreen)
     {
         FullScreenRequest = fullScreen;

@@ -51,4 +51,7 @@ public sealed class RenderSettings
     public float FogStart { get; set; } = 150f;
 
     public float FogEnd { get; set; } = 900f;
+
+    /// <summary>How brightly the sun and the ambient light the lit world: 1 as the scene has them.</summary>
+    public float Exposure { get; set; } = 1f;
 }

@@ -29,7 +29,7 @@ public sealed class RectTransform : Component
     public bool CoversWindow { get; set; }
 
     /// <summary>The rectangle in reference units (x right, y down from the canvas' top-left corner).</summary>
-    public Rect ReferenceRect => RectIn(ParentRect());
+    public Rect ReferenceRect => CoversWindow ? Engine.UI.WindowInReference() : RectIn(ParentRect());
 
     /// <summary>This widget's rectangle when its parent's rectangle is <paramref name="parent"/>.</summary>
     public Rect RectIn(Rect parent)

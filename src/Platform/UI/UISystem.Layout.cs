@@ -78,7 +78,7 @@ public sealed partial class UISystem
     }
 
     /// <summary>The whole window in reference units (wider or taller than the canvas when the aspects differ).</summary>
-    private Rect WindowInReference()
+    public Rect WindowInReference()
     {
         float scale = Scale;
         if (scale <= 0f)

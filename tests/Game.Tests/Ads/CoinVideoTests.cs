@@ -2,7 +2,7 @@
 public sealed class CoinVideoTests
 {
     [Fact]
-    public void A_coin_video_pays_500_once_after_five_real_seconds()
+    public void A_coin_video_pays_500_once_after_six_real_seconds()
     {
         using MenuWorld world = new MenuWorld().OpenMenu();
         int cash = world.Store.GetInt(ProgressKeys.cashin);
@@ -10,7 +10,7 @@ public sealed class CoinVideoTests
 
         Assert.True(world.Click(nameof(RewardedVideoScreen), nameof(RewardedVideoScreen.WatchVideoForCoins)));
         Assert.True(world.Ads.IsRewardedVideoShown);
-        world.Tick(60 * 4);
+        world.Tick(60 * 5);
         Assert.Equal(cash, world.Store.GetInt(ProgressKeys.cashin));
         world.Tick(62);
 
@@ -20,8 +20,24 @@ public sealed class CoinVideoTests
         Assert.Equal((cash + 500).ToString(System.Globalization.CultureInfo.InvariantCulture), world.Menu.Cashin.Text);
 
         Stunt_ZarventAds.Instance!.ShowRewardedVideo();
-        world.Tick(60 * 6);
+        world.Tick(60 * 7);
         Assert.Equal(cash + 500, world.Store.GetInt(ProgressKeys.cashin));
+    }
+
+    [Fact]
+    public void A_skipped_video_closes_without_its_reward_and_the_next_one_is_ready()
+    {
+        using MenuWorld world = new MenuWorld().OpenMenu();
+        int cash = world.Store.GetInt(ProgressKeys.cashin);
+
+        Assert.True(world.Click(nameof(RewardedVideoScreen), nameof(RewardedVideoScreen.WatchVideoForCoins)));
+        world.Tick(60);
+        Assert.True(world.Click(world.Object("AdMediation/RewardedVideo/Skip")));
+        world.Tick(60 * 7);
+
+        Assert.False(world.Ads.IsRewardedVideoShown);
+        Assert.Equal(cash, world.Store.GetInt(ProgressKeys.cashin));
+        Assert.True(world.Ads.IsRewardedVideoAvailable(2));
     }
 
     [Fact]

@@ -34,9 +34,13 @@ public sealed class HouseAdServiceTests
         Assert.All(new[] { 0, 1, 2, 8 }, i => Assert.NotNull(config.Placement(i)?.Banner));
         Assert.Equal(BannerPosition.TopLeft, config.Placement(1)!.Banner!.Position);
         Assert.Equal(BannerPosition.TopRight, config.Placement(0)!.Banner!.Position);
-        Assert.Equal(5f, config.RewardedVideoSeconds);
-        Assert.True(DesktopShell.IsWebAddress(config.RateUsAddress));
-        Assert.True(DesktopShell.IsWebAddress(config.MoreAppsAddress));
+        Assert.Equal(6f, config.RewardedVideoSeconds);
+        // Both links lead to the game's own page, shipped beside it.
+        using var engine = new Engine(new EngineOptions { LogToConsole = false });
+        var shell = new DesktopShell(engine);
+        string page = new Uri(Path.Combine(AppContext.BaseDirectory, "docs", "index.html")).AbsoluteUri;
+        Assert.Equal(page, shell.GamePage(config.RateUsAddress));
+        Assert.Equal(page, shell.GamePage(config.MoreAppsAddress));
     }
 
     [Fact]

@@ -13,6 +13,7 @@ public sealed class GameStatics
         Stunt_ZarventAds._instance = null;
         RewardedVideoScreen.CoinRewardPending = false;
         GamePlayHandler.isnextClick = false;
+        GamePlayHandler.garageShows = null;
         nos.NOS = false;
     }
 }

@@ -189,6 +189,7 @@ public sealed class MainMenuTests
         Assert.True(world.Click(world.Object("Canvas/MainPanel/Buttons/MoreGames")));
 
         Assert.Equal(["level_started_Rate _MainMenu", "level_started_More _MainMenu"], world.Analytics.Recorded);
-        Assert.Equal([world.Ads.Config.RateUsAddress, world.Ads.Config.MoreAppsAddress], world.Shell.Opened);
+        string page = new Uri(Path.Combine(AppContext.BaseDirectory, "docs", "index.html")).AbsoluteUri;
+        Assert.Equal([page, page], world.Shell.Opened);
     }
 }

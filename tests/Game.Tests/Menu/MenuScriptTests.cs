@@ -18,6 +18,7 @@ public sealed class MenuScriptTests
     [InlineData("claim-clock.script")]
     [InlineData("kart.script")]
     [InlineData("coin-video.script")]
+    [InlineData("promotions.script")]
     [InlineData("edited-store.script")]
     [InlineData("keys.script")]
     [InlineData("keys-furthest-level.script")]

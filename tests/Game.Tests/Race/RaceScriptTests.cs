@@ -42,6 +42,7 @@ public sealed class RaceScriptTests
     [InlineData("nitro-restart.script")]
     [InlineData("unseeded-sound.script")]
     [InlineData("complete-esc.script")]
+    [InlineData("music.script")]
     public void The_script_holds(string script)
     {
         Stunt_ZarventAds._instance = null;

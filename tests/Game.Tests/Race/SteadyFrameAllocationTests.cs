@@ -33,6 +33,37 @@ public class SteadyFrameAllocationTests
             "allocate (no LINQ, capturing lambdas, boxing, growing lists or new strings for unchanged labels):\n" + Summary(allocating));
     }
 
+    [Fact]
+    public void A_race_frame_with_the_banner_up_allocates_nothing()
+    {
+        BannerRace();
+        (List<(int, long)> allocating, bool shown) = BannerRace();
+
+        Assert.True(shown, "the banner found no spot beside the race's read-outs");
+        Assert.True(allocating.Count == 0, "frames with the banner up allocated:\n" + Summary(allocating));
+    }
+
+    /// <summary>Four seconds of the first course with the banner the race's resume asks for.</summary>
+    private static (List<(int, long)> Allocating, bool Shown) BannerRace()
+    {
+        using var race = new CourseRace(0, 0);
+        race.Engine.Log.KeepsLines = false;
+        var service = (StuntDrive.Platform.Services.Ads.HouseAdService)race.Engine.Services.Require<StuntDrive.Platform.Services.Ads.IAdMediation>();
+        service.ShowBanner(8);
+        var allocating = new List<(int, long)>();
+        for (int frame = 0; frame < 240; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            race.Drive();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (frame >= WarmUpFrames && bytes > 0)
+            {
+                allocating.Add((frame, bytes));
+            }
+        }
+        return (allocating, race.Engine.FindAnyByPath("AdMediation/Banner")!.ActiveSelf);
+    }
+
     private static (int Frames, int FinishedAt, List<(int, long)> Allocating, bool Ghost) Drive(string folder, bool keepGhost)
     {
         using var race = new CourseRace(0, 0, folder);

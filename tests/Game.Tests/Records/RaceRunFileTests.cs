@@ -10,6 +10,10 @@ public class RaceRunFileTests
     private const int StepCountAt = 12 + 20 + 32 + 4 + 8;
     private const int CommandCountAt = StepCountAt + 4 + 8;
 
+    // The first run of commands' assists: after its length, five numbers and the keys flag.
+    private const int FirstAssistsAt = CommandCountAt + 4 + 4 + 20 + 1;
+    private const int FormatAt = 8;
+
     [Fact]
     public void A_run_comes_back_as_it_was_written()
     {
@@ -54,6 +58,8 @@ public class RaceRunFileTests
         { "commands that do not cover its steps", b => Edit(b, StepCountAt, 200), "cover 120 steps, not its 200" },
         { "bytes after the run", b => Rehash([.. b[..^32], 0, 0, 0, 0, .. new byte[32]]), "bytes follow the run" },
         { "larger than any run", _ => new byte[RaceRunFile.MaxBytes + 1], "more than a run can be" },
+        { "assists that are not assists", b => Edit(b, FirstAssistsAt, 0x80), "assists 128 are not assists" },
+        { "a format to come", b => Edit(b, FormatAt, 4), "format 4" },
     };
 
     [Theory]
@@ -109,13 +115,13 @@ public class RaceRunFileTests
         Assert.Equal(run.Poses[0], run.PoseAt(-3f));
     }
 
-    /// <summary>120 steps: 50 at rest, 40 of gas, 30 of gas and −0 steer; "GO" at step 50; a reset; a pose every other step from "GO" on.</summary>
+    /// <summary>120 steps: 50 at rest, 40 of gas with landing help, 30 of gas and −0 steer; "GO" at step 50; a reset; a pose every other step from "GO" on.</summary>
     private static RaceRun Sample()
     {
         var run = new RaceRun { Mode = 1, Level = 4, Car = 3, Seed = 9, FinishTime = 1.5f, ConfirmStep = 10, GoStep = 50, StepCount = 120, FinalCar = 0x0123456789abcdefUL };
         run.CourseVersion = SHA256.HashData("course"u8);
         run.Commands.Add(new CommandRun(50, default));
-        run.Commands.Add(new CommandRun(40, new RunCommands(1f, 0f, 0.25f, 0f, 1f, false)));
+        run.Commands.Add(new CommandRun(40, new RunCommands(1f, 0f, 0.25f, 0f, 1f, false, DrivingAssist.LandingHelp)));
         run.Commands.Add(new CommandRun(30, new RunCommands(1f, 0f, -0f, 0f, 0f, true)));
         run.Resets.Add(new ResetMark(80, 2));
         run.FirstCar = 5;

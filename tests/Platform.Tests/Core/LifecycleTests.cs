@@ -277,6 +277,36 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_kept_object_that_a_leaving_scene_destroys_on_its_way_out_is_destroyed()
+    {
+        SceneObject? kept = null;
+        using Engine engine = TestEngines.New();
+        engine.Scenes.Add("Menu", e =>
+        {
+            kept = e.Create("Tile");
+            e.Create("Holder").AddComponent<DestroysOnDisable>().Target = kept;
+        });
+        engine.Scenes.Add("Race", e => e.Create("Track"));
+        engine.LoadSceneNow("Menu");
+        engine.KeepAcrossLoads(kept!);
+        engine.Tick(TestEngines.Frame);
+
+        engine.LoadScene("Race");
+        engine.Tick(TestEngines.Frame);
+
+        Assert.Equal("Race", engine.ActiveSceneName);
+        Assert.False(kept);
+        Assert.Null(engine.Find("Tile"));
+    }
+
+    private sealed class DestroysOnDisable : Behaviour
+    {
+        public SceneObject? Target;
+
+        protected internal override void OnDisable() => Engine.Destroy(Target);
+    }
+
+    [Fact]
     public void A_fault_in_one_behaviour_is_logged_with_its_owner_and_the_others_run_on()
     {
         Counter? after = null;

@@ -48,6 +48,9 @@ public class RaceRecorder : Behaviour, ICarStepTap
         }
     }
 
+    /// <summary>Sees every step of a replay, for a viewer that keeps the car's pose at each.</summary>
+    public IRunWatcher? Watcher { get; set; }
+
     /// <summary>The run is over: the finish was crossed, or a replay ran out of steps.</summary>
     public bool Finished { get; private set; }
 
@@ -106,12 +109,16 @@ public class RaceRecorder : Behaviour, ICarStepTap
                 End(car);
                 return;
             }
-            Play(p, car, step);
+            DrivingAssists.Level(Play(p, car, step).Assists, car);
+            Watcher?.BeforeStep(step, car);
         }
         else
         {
             RecordUpTo(step);
-            run.Record(RunCommands.Of(car));
+            DrivingAssist on = DrivingAssists.On(PlayerSettings.Of(Engine), progress);
+            DrivingAssists.Help(on, car, progress.Route);
+            run.Record(RunCommands.Of(car) with { Assists = on });
+            DrivingAssists.Level(on, car);
             recorded = step + 1;
         }
         if (run.GoStep < 0 && progress.Started)
@@ -162,7 +169,8 @@ public class RaceRecorder : Behaviour, ICarStepTap
         {
             End(car);
         }
-        if (Finished && ReachedFinish && playback == null && !kept && keeper.NewBest)
+        // A finish with an assist keeps its best time apart, and no ghost.
+        if (Finished && ReachedFinish && playback == null && !kept && keeper.NewBest && run.AssistsUsed == DrivingAssist.None)
         {
             kept = true;
             // The time the best was kept with: the race clock as the finish left it.
@@ -239,7 +247,8 @@ public class RaceRecorder : Behaviour, ICarStepTap
         }
     }
 
-    private void Play(RaceRun p, CarController car, int step)
+    /// <summary>Sets the run's commands of the step on the car, and returns them.</summary>
+    private RunCommands Play(RaceRun p, CarController car, int step)
     {
         while (resetAt < p.Resets.Count && p.Resets[resetAt].Step <= step)
         {
@@ -259,10 +268,13 @@ public class RaceRecorder : Behaviour, ICarStepTap
             commandStart += p.Commands[commandAt].Steps;
             commandAt++;
         }
-        if (commandAt < p.Commands.Count)
+        if (commandAt >= p.Commands.Count)
         {
-            p.Commands[commandAt].Commands.ApplyTo(car);
+            return default;
         }
+        RunCommands commands = p.Commands[commandAt].Commands;
+        commands.ApplyTo(car);
+        return commands;
     }
 
     /// <summary>
@@ -283,5 +295,6 @@ public class RaceRecorder : Behaviour, ICarStepTap
         {
             run.FinalCar = RunState.CarHash(body);
         }
+        Watcher?.Ended(run.StepCount, car);
     }
 }

@@ -55,6 +55,20 @@ public sealed class RaceRun
     /// <summary>The car's pose at <see cref="GoStep"/> and every <see cref="PoseEvery"/> steps after it.</summary>
     public List<GhostPose> Poses { get; } = new();
 
+    /// <summary>Every assist that was on in a step of the run.</summary>
+    public DrivingAssist AssistsUsed
+    {
+        get
+        {
+            DrivingAssist used = DrivingAssist.None;
+            foreach (CommandRun c in Commands)
+            {
+                used |= c.Commands.Assists;
+            }
+            return used;
+        }
+    }
+
     /// <summary>A run to record into, with room for a long race.</summary>
     public static RaceRun ForRecording()
     {

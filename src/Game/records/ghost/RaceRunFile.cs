@@ -17,10 +17,13 @@ public static class RaceRunFile
     /// <summary>No recording comes near this: an hour of steps that all differ, and its poses.</summary>
     public const int MaxBytes = 8 * 1024 * 1024;
 
-    private const int Version = 2;
+    /// <summary>Format 3 added the assists of each run of commands; format 2 files read as driven without.</summary>
+    private const int Version = 3;
+    private const int NoAssistsVersion = 2;
     private const int HashBytes = 32;
     private const int HeaderBytes = 8 + (6 * 4) + 32 + 4 + (3 * 4) + 8;
-    private const int CommandBytes = 4 + (5 * 4) + 1;
+    private const int CommandBytes = 4 + (5 * 4) + 1 + 1;
+    private const int NoAssistsCommandBytes = CommandBytes - 1;
     private const int ResetBytes = 8;
     private const int ShowBytes = 8;
     private const int PoseBytes = 7 * 4;
@@ -63,6 +66,7 @@ public static class RaceRunFile
             w.Float(c.Commands.Handbrake);
             w.Float(c.Commands.Boost);
             w.Byte(c.Commands.SteerByKeys ? (byte)1 : (byte)0);
+            w.Byte((byte)c.Commands.Assists);
         }
         w.Int(run.Resets.Count);
         foreach (ResetMark r in run.Resets)
@@ -110,9 +114,9 @@ public static class RaceRunFile
         var r = new Reader(bytes[..^HashBytes]);
         r.Skip(Magic.Length);
         int version = r.Int();
-        if (version != Version)
+        if (version != Version && version != NoAssistsVersion)
         {
-            throw new RaceRunFormatException($"it is of format {version}, this game reads format {Version}");
+            throw new RaceRunFormatException($"it is of format {version}, this game reads formats {NoAssistsVersion} and {Version}");
         }
         var run = new RaceRun
         {
@@ -132,7 +136,7 @@ public static class RaceRunFile
         run.GoStep = r.Int(run.ConfirmStep, RaceRun.MaxSteps, "go step");
         run.StepCount = r.Int(run.GoStep, RaceRun.MaxSteps, "step count");
         run.FinalCar = r.Long();
-        ReadCommands(ref r, run);
+        ReadCommands(ref r, run, version == Version);
         ReadResets(ref r, run);
         ReadShows(ref r, run);
         ReadPoses(ref r, run);
@@ -143,9 +147,9 @@ public static class RaceRunFile
         return run;
     }
 
-    private static void ReadCommands(ref Reader r, RaceRun run)
+    private static void ReadCommands(ref Reader r, RaceRun run, bool withAssists)
     {
-        int count = r.Count(CommandBytes, "command runs");
+        int count = r.Count(withAssists ? CommandBytes : NoAssistsCommandBytes, "command runs");
         run.Commands.EnsureCapacity(count);
         long steps = 0;
         for (int i = 0; i < count; i++)
@@ -155,6 +159,15 @@ public static class RaceRunFile
             if (c.OutOfRange() is { } what)
             {
                 throw new RaceRunFormatException($"the {what} of command run {i} is not a number from -1 to 1");
+            }
+            if (withAssists)
+            {
+                byte assists = r.Byte();
+                if ((assists & ~(int)DrivingAssist.All) != 0)
+                {
+                    throw new RaceRunFormatException($"its assists {assists} are not assists");
+                }
+                c = c with { Assists = (DrivingAssist)assists };
             }
             steps += n;
             run.Commands.Add(new CommandRun(n, c));

@@ -1,7 +1,10 @@
 using StuntDrive.Platform.Services.CarPhysics;
 
-/// <summary>What a car obeys in one physics step: pedals, steering, handbrake and boost as its controller holds them.</summary>
-public readonly record struct RunCommands(float Gas, float Brake, float Steer, float Handbrake, float Boost, bool SteerByKeys)
+/// <summary>
+/// What a car obeys in one physics step: pedals, steering, handbrake and boost as its controller holds them
+/// (the assists' help included), and the assists that were on.
+/// </summary>
+public readonly record struct RunCommands(float Gas, float Brake, float Steer, float Handbrake, float Boost, bool SteerByKeys, DrivingAssist Assists = DrivingAssist.None)
 {
     public static RunCommands Of(CarController car) =>
         new(car.GasInput, car.BrakeInput, car.SteerInput, car.HandbrakeInput, car.BoostInput, car.SteerByKeys);
@@ -19,7 +22,8 @@ public readonly record struct RunCommands(float Gas, float Brake, float Steer, f
     /// <summary>The same bits: a run of steps keeps −0 apart from 0, so a replay is exact.</summary>
     public bool SameAs(RunCommands other) =>
         Bits(Gas) == Bits(other.Gas) && Bits(Brake) == Bits(other.Brake) && Bits(Steer) == Bits(other.Steer)
-        && Bits(Handbrake) == Bits(other.Handbrake) && Bits(Boost) == Bits(other.Boost) && SteerByKeys == other.SteerByKeys;
+        && Bits(Handbrake) == Bits(other.Handbrake) && Bits(Boost) == Bits(other.Boost) && SteerByKeys == other.SteerByKeys
+        && Assists == other.Assists;
 
     /// <summary>The first command that is not a number from −1 to 1, which no controller gives; null when all are.</summary>
     public string? OutOfRange() =>

@@ -175,6 +175,9 @@ public sealed class HouseAdService : IAdMediation
         Raise("onRewardedVideoAdCompleted");
     }
 
+    /// <summary>The player skipped the video: no reward, and the next one of its placement is ready.</summary>
+    internal void RewardedSkipped(int placement) => Preload(placement);
+
     private void Preload(int placement)
     {
         if (Config.Placement(placement)?.RewardedVideo == true)

@@ -78,6 +78,9 @@ public sealed class CarCameraController : Behaviour
     /// <summary>The player's share of the shake, 0 (none) to 1 (all of it).</summary>
     public float ShakeScale { get; set; } = 1f;
 
+    /// <summary>Whether the view widens with speed.</summary>
+    public bool WidensWithSpeed { get; set; } = true;
+
     public int View
     {
         get => view;
@@ -195,7 +198,7 @@ public sealed class CarCameraController : Behaviour
         {
             return;
         }
-        float wanted = SpeedWidening * Math.Clamp((car.SpeedKmh - WideningFromKmh) / MathF.Max(1f, WideningFullKmh - WideningFromKmh), 0f, 1f);
+        float wanted = !WidensWithSpeed ? 0f : SpeedWidening * Math.Clamp((car.SpeedKmh - WideningFromKmh) / MathF.Max(1f, WideningFullKmh - WideningFromKmh), 0f, 1f);
         widening += (wanted - widening) * (1f - MathF.Exp(-2f * dt));
         camera.FieldOfViewOffset = widening;
     }

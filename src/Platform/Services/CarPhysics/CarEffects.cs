@@ -33,6 +33,9 @@ public sealed class CarEffects : Behaviour
     /// <summary>The scene's mark system; when empty, the first one shown.</summary>
     public SkidMarks? Marks { get; set; }
 
+    /// <summary>Whether streaks rush past at high speed.</summary>
+    public bool ShowsStreaks { get; set; } = true;
+
     /// <summary>Width of a tyre's mark, metres.</summary>
     public float MarkWidth { get; set; } = 0.26f;
 
@@ -182,7 +185,7 @@ public sealed class CarEffects : Behaviour
     private void Streaks(bool on, CarController car, Vector3 velocity)
     {
         float amount = Math.Clamp((car.SpeedKmh - 100f) / 100f, 0f, 1f);
-        streaks!.Emitting = on && amount > 0f;
+        streaks!.Emitting = on && ShowsStreaks && amount > 0f;
         if (!streaks.Emitting)
         {
             return;

@@ -4,28 +4,58 @@ using StuntDrive.Platform.Core;
 namespace StuntDrive.Platform.Services.Shell;
 
 /// <summary>
-/// Opens web addresses and the game's data folder. Only http and https addresses are opened, and only the
-/// folders the engine was made with that exist, by the desktop's own opener with the address or folder as
-/// its single argument and never through a shell; headless, what would have been opened is recorded.
+/// Opens web addresses, the game's own pages and the game's data folder. Only http and https addresses, pages
+/// shipped in the game's folder (a path relative to it, or a file address inside it, that exists), and the
+/// folders the engine was made with that exist are opened, by the desktop's own opener with the address or
+/// folder as its single argument and never through a shell; headless, what would have been opened is recorded.
 /// </summary>
 public sealed class DesktopShell : IShell
 {
     private readonly Engine engine;
     private readonly List<string> opened = new();
 
-    public DesktopShell(Engine engine) => this.engine = engine;
+    private readonly string gameFolder;
+
+    public DesktopShell(Engine engine, string? gameFolder = null)
+    {
+        this.engine = engine;
+        this.gameFolder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(gameFolder ?? AppContext.BaseDirectory));
+    }
 
     /// <summary>The addresses and folders opened (or, headless, that would have been).</summary>
     public IReadOnlyList<string> Opened => opened;
 
     public bool OpenUrl(string address)
     {
-        if (!IsWebAddress(address))
+        if (IsWebAddress(address))
         {
-            engine.Log.Error($"Refused to open '{address}': only http and https addresses are opened.");
-            return false;
+            return Open(address);
         }
-        return Open(address);
+        if (GamePage(address) is { } page)
+        {
+            return Open(page);
+        }
+        engine.Log.Error($"Refused to open '{address}': only http and https addresses and the game's own pages are opened.");
+        return false;
+    }
+
+    /// <summary>The file address of a page in the game's folder that exists; null for anything else.</summary>
+    public string? GamePage(string? address)
+    {
+        if (string.IsNullOrWhiteSpace(address) || address.Any(char.IsControl) || address.StartsWith('-'))
+        {
+            return null;
+        }
+        string? path = Uri.TryCreate(address, UriKind.Absolute, out Uri? uri)
+            ? uri.IsFile ? uri.LocalPath : null
+            : Path.Combine(gameFolder, address);
+        if (path == null)
+        {
+            return null;
+        }
+        string full = Path.GetFullPath(path);
+        bool inside = full.StartsWith(gameFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        return inside && File.Exists(full) ? new Uri(full).AbsoluteUri : null;
     }
 
     public bool OpenDataFolder()

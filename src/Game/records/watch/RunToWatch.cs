@@ -1,0 +1,5 @@
+/// <summary>The run the viewer opens next, handed over through the engine's services across the scene load.</summary>
+public sealed class RunToWatch(RaceRun run)
+{
+    public RaceRun Run { get; } = run;
+}
