@@ -7,12 +7,29 @@ internal static class BenchRaces
 {
     public const float Frame = 1f / 60f;
 
-    /// <summary>The shipped course with the most road: the most triangles a car drives among.</summary>
-    public static CourseFile Heaviest() =>
-        CourseReader.Files(CourseReader.DefaultFolder)
-            .Select(CourseReader.Load)
-            .Where(c => LevelOf(c) >= 0)
-            .MaxBy(c => CourseLayout.Lay(c, CourseSite.Start, CourseSite.FinishOf(LevelLayouts.FirstShowing(c.Mode, c.Group))).Pieces.Sum(p => p.IsRoad ? p.Path.Count : 0))!;
+    /// <summary>The shipped course that loads the physics most, each course built alone and shown, with what it loads.</summary>
+    public static (CourseFile Course, PhysicsLoad Load) Heaviest()
+    {
+        (CourseFile Course, PhysicsLoad Load) heaviest = default;
+        foreach (CourseFile course in CourseReader.Files(CourseReader.DefaultFolder).Select(CourseReader.Load).Where(c => LevelOf(c) >= 0))
+        {
+            using var e = new Engine(new EngineOptions { LogToConsole = false }) { IsHeadless = true };
+            e.Log.KeepsLines = false;
+            CourseLayout layout = CourseLayout.Lay(course, CourseSite.Start, CourseSite.FinishOf(LevelLayouts.FirstShowing(course.Mode, course.Group)));
+            e.Scenes.Add("Course", en => CourseBuilder.Build(en, layout, course.Name, _ => { }).SetActive(true));
+            e.LoadSceneNow("Course");
+            PhysicsLoad load = PhysicsLoad.Of(e);
+            if (heaviest.Course == null || load.Weight > heaviest.Load.Weight)
+            {
+                heaviest = (course, load);
+            }
+        }
+        Console.WriteLine($"// heaviest course: {heaviest.Course!.Name} (mode {heaviest.Course.Mode}, group {heaviest.Course.Group}): {heaviest.Load}");
+        return heaviest;
+    }
+
+    /// <summary>Ramps level 1.</summary>
+    public static CourseFile First() => CourseReader.Files(CourseReader.DefaultFolder).Select(CourseReader.Load).First(c => c.Mode == 0 && LevelOf(c) == 0);
 
     /// <summary>The first level of the course's mode that shows its group.</summary>
     public static int LevelOf(CourseFile course)

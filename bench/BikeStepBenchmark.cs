@@ -9,11 +9,11 @@ using StuntDrive.Platform.Physics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 /// <summary>
-/// One physics step of the motorbike sliding on the heaviest shipped course, in a scene of the course
-/// alone, with 200 skid marks on the ground, against a bare Jitter2 world holding the same solid static
-/// shapes, a box of the bike's size moving as fast, and the bike's two ray casts. Our step is what the
-/// engine does for the bike in one fixed step: the starts of new marks, the controller's and the skid
-/// marks' physics steps (a mark laid, handed out again from the marks gone), the world's step and its
+/// One physics step of the motorbike sliding on the shipped course that loads the physics most, in a scene
+/// of the course alone with its hazards moving, with 200 skid marks on the ground, against a bare Jitter2
+/// world holding the same solid static shapes and the hazards' shapes on kinematic bodies placed in each step as ours are, a box of the bike's size moving as fast, and the bike's two ray casts. Our step is what the
+/// engine does for the bike in one fixed step: the starts of new marks, the controller's, the skid
+/// marks' and the hazards' physics steps (a mark laid, handed out again from the marks gone), the world's step and its
 /// callbacks, and the oldest mark's removal, as its timer would remove it, so that as many go as come. The goal: at most 1.5 times the
 /// bare step.
 /// </summary>
@@ -32,6 +32,7 @@ public class BikeStepBenchmark
     private Engine engine = null!;
     private BikeController bike = null!;
     private World raw = null!;
+    private RawHazards rawHazards = null!;
     private JBody rawBike = null!;
     private Vector3 start;
     private Quaternion heading;
@@ -39,13 +40,13 @@ public class BikeStepBenchmark
     private int steps;
     private Behaviour controller = null!;
     private Behaviour skid = null!;
+    private Behaviour[] hazards = [];
     private readonly Queue<SceneObject> marks = new();
 
     [GlobalSetup]
     public void Setup()
     {
-        CourseFile course = BenchRaces.Heaviest();
-        Console.WriteLine($"// heaviest course: {course.Name} (mode {course.Mode}, group {course.Group})");
+        CourseFile course = BenchRaces.Heaviest().Course;
         CourseLayout layout = CourseLayout.Lay(course, CourseSite.Start, CourseSite.FinishOf(LevelLayouts.FirstShowing(course.Mode, course.Group)));
         CoursePose pad = layout.Pieces[0].Start;
         start = pad.Position + (pad.Forward * 10f) + new Vector3(0f, BikeFactory.StandHeight, 0f);
@@ -67,6 +68,7 @@ public class BikeStepBenchmark
         template.destoryThisTime = (int)MathF.Round(LiveMarks * Step);
         controller = bike;
         skid = bike.GetComponent<BikeSkid>()!;
+        hazards = [.. engine.FindObjectsOfType<MovingObstacle>()];
         controlHub input = engine.Find(BikeController.InputObjectName)!.GetComponent<controlHub>()!;
         input.Vertical = 0.5f;
         input.rearBrakeOn = true;
@@ -85,7 +87,7 @@ public class BikeStepBenchmark
         }
         Console.WriteLine($"// skid marks on the ground: {marks.Count}");
 
-        raw = RawStaticWorld.CopyOf(engine);
+        raw = RawStaticWorld.CopyOf(engine, out rawHazards);
         rawBike = raw.CreateRigidBody();
         rawBike.AddShape(new BoxShape(0.35f, 0.55f, 1.5f));
         rawBike.AffectedByGravity = false;
@@ -107,6 +109,7 @@ public class BikeStepBenchmark
         {
             PlaceRawBike();
         }
+        rawHazards.Step(Step);
         raw.Step(Step, false);
         JVector down = new(0f, -1f, 0f);
         for (int i = 0; i < 2; i++)
@@ -124,6 +127,10 @@ public class BikeStepBenchmark
         engine.RunPendingStarts();
         controller.FixedUpdate();
         skid.FixedUpdate();
+        for (int i = 0; i < hazards.Length; i++)
+        {
+            hazards[i].FixedUpdate();
+        }
         engine.Physics.Step(Step);
         engine.Physics.DispatchEvents();
         if (engine.Roots.Count > roots)

@@ -9,34 +9,43 @@ using StuntDrive.Platform.Services.CarPhysics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 /// <summary>
-/// One physics step of the car on the heaviest shipped course, in the race scene, against a bare
-/// Jitter2 world holding the same solid static shapes (asleep, as ours are), a box of the car's size
-/// moving as fast, and four ray casts. The goal: our step costs at most 1.5 times the bare one.
+/// One physics step of the car on the shipped course that loads the physics most (and on Ramps 1), in the race scene with
+/// its moving hazards moving, against a bare Jitter2 world holding the same solid static shapes (asleep,
+/// as ours are), the hazards' shapes on kinematic bodies placed in each step as ours are, a box of the car's size moving as fast,
+/// and four ray casts. The goal: our step costs at most 1.5 times the bare one.
 /// </summary>
 [MemoryDiagnoser]
 public class CarStepBenchmark
 {
     public const double Allowed = 1.5;
 
+    public const string HeaviestCourse = "heaviest";
+    public const string FirstCourse = "Ramps 1";
+
     private const int StepsPerLap = 250;
     private Engine engine = null!;
+    private Behaviour[] hazards = [];
     private CarController car = null!;
     private World raw = null!;
+    private RawHazards rawHazards = null!;
     private JBody rawCar = null!;
     private Vector3 start;
     private Quaternion startTurn;
     private int steps;
 
+    [Params(HeaviestCourse, FirstCourse)]
+    public string Course { get; set; } = HeaviestCourse;
+
     [GlobalSetup]
     public void Setup()
     {
-        CourseFile course = BenchRaces.Heaviest();
-        Console.WriteLine($"// heaviest course: {course.Name} (mode {course.Mode}, group {course.Group})");
+        CourseFile course = Course == HeaviestCourse ? BenchRaces.Heaviest().Course : BenchRaces.First();
         (engine, car) = BenchRaces.Race(course, c => c.Mode == course.Mode && c.Group == course.Group);
         start = car.Body!.Position;
         startTurn = car.Body.Rotation;
+        hazards = [.. engine.FindObjectsOfType<MovingObstacle>()];
 
-        raw = RawStaticWorld.CopyOf(engine);
+        raw = RawStaticWorld.CopyOf(engine, out rawHazards);
         rawCar = raw.CreateRigidBody();
         rawCar.AddShape(new BoxShape(1.75f, 1.1f, 3.8f));
         rawCar.AffectedByGravity = false;
@@ -57,6 +66,7 @@ public class CarStepBenchmark
         {
             PlaceRawCar();
         }
+        rawHazards.Step(0.02f);
         raw.Step(0.02f, false);
         JVector down = new(0f, -1f, 0f);
         for (int i = 0; i < 4; i++)
@@ -66,7 +76,7 @@ public class CarStepBenchmark
         }
     }
 
-    /// <summary>What the engine does for the car in one fixed step: the controller's physics step, the world's step and its callbacks.</summary>
+    /// <summary>What the engine does for the car in one fixed step: the controller's and the hazards' physics steps, the world's step and its callbacks.</summary>
     [Benchmark]
     public void CarStep()
     {
@@ -78,6 +88,10 @@ public class CarStepBenchmark
         }
         car.GasInput = car.SpeedKmh < 60f ? 1f : 0f;
         car.FixedUpdate();
+        for (int i = 0; i < hazards.Length; i++)
+        {
+            hazards[i].FixedUpdate();
+        }
         engine.Physics.Step(0.02f);
         engine.Physics.DispatchEvents();
     }

@@ -8,12 +8,13 @@ namespace StuntDrive.Bench;
 /// The budgets the benchmarks state: hidden objects cost next to nothing. 10,000 hidden objects add at most
 /// 10% to a frame of 1,000 shown ones, and a race frame with every course group built (all but one hidden)
 /// costs at most 10% more than one with only the shown group built. The car's step on the heaviest course
-/// costs at most 1.5 times raw Jitter2's, and so does the sliding bike's with 200 skid marks, a scene load with every course group at most 1.5 times one with
+/// (and on Ramps 1) costs at most 1.5 times raw Jitter2's, and so does the sliding bike's with 200 skid marks, a scene load with every course group at most 1.5 times one with
 /// one group, a restart at most 50 ms, and a jump of the replay viewer to any point of the longest run at most 0.3 s. A benchmark that errored fails the run.
 /// </summary>
 public static class HiddenObjectBudget
 {
-    private sealed record Budget(string What, Type Benchmark, Func<BenchmarkCase, bool> Base, Func<BenchmarkCase, bool> Against, double Allowed);
+    /// <summary>Where a benchmark runs on several courses, each course's pair is held to the budget.</summary>
+    private sealed record Budget(string What, Type Benchmark, Func<BenchmarkCase, bool> Base, Func<BenchmarkCase, bool> Against, double Allowed, string? PerParameter = null);
 
     private static readonly Budget[] Budgets =
     [
@@ -22,9 +23,9 @@ public static class HiddenObjectBudget
         new("Race frame, with every course group built", typeof(GamePlayBenchmark),
             c => c.Descriptor.WorkloadMethod.Name == nameof(GamePlayBenchmark.FrameWithOnlyTheShownGroupBuilt),
             c => c.Descriptor.WorkloadMethod.Name == nameof(GamePlayBenchmark.FrameWithAllGroupsBuilt), 1.10),
-        new("Car step on the heaviest course, against raw Jitter2 with the same static shapes", typeof(CarStepBenchmark),
+        new("Car step against raw Jitter2 with the same static shapes and moving hazards", typeof(CarStepBenchmark),
             c => c.Descriptor.WorkloadMethod.Name == nameof(CarStepBenchmark.RawJitterStep),
-            c => c.Descriptor.WorkloadMethod.Name == nameof(CarStepBenchmark.CarStep), CarStepBenchmark.Allowed),
+            c => c.Descriptor.WorkloadMethod.Name == nameof(CarStepBenchmark.CarStep), CarStepBenchmark.Allowed, nameof(CarStepBenchmark.Course)),
         new($"Bike step on the heaviest course with {BikeStepBenchmark.LiveMarks} skid marks, against raw Jitter2 with the same static shapes", typeof(BikeStepBenchmark),
             c => c.Descriptor.WorkloadMethod.Name == nameof(BikeStepBenchmark.RawJitterStep),
             c => c.Descriptor.WorkloadMethod.Name == nameof(BikeStepBenchmark.BikeStep), BikeStepBenchmark.Allowed),
@@ -45,7 +46,16 @@ public static class HiddenObjectBudget
         }
         foreach (Budget budget in Budgets)
         {
-            result |= Check(budget, reports.Where(r => r.BenchmarkCase.Descriptor.Type == budget.Benchmark).ToList(), output);
+            List<BenchmarkReport> own = reports.Where(r => r.BenchmarkCase.Descriptor.Type == budget.Benchmark).ToList();
+            if (budget.PerParameter is not { } name)
+            {
+                result |= Check(budget, own, output);
+                continue;
+            }
+            foreach (IGrouping<string, BenchmarkReport> group in own.GroupBy(r => r.BenchmarkCase.Parameters[name]?.ToString() ?? string.Empty))
+            {
+                result |= Check(budget with { What = $"{budget.What} ({group.Key})" }, group.ToList(), output);
+            }
         }
         double? restart = Mean(reports, c => c.Descriptor.WorkloadMethod.Name == nameof(GamePlayBenchmark.RestartTheRace));
         if (restart != null)

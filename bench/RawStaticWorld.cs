@@ -1,16 +1,17 @@
 using Jitter2;
+using Jitter2.LinearMath;
 using Jitter2.Collision.Shapes;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 /// <summary>
-/// A bare Jitter2 world holding the same static shapes as a game scene, asleep as the game keeps them:
-/// the reference a vehicle's step is measured against.
+/// A bare Jitter2 world holding the same static shapes as a game scene, asleep as the game keeps them,
+/// and its moving hazards' shapes on kinematic bodies placed anew in each step: the reference a vehicle's step is measured against.
 /// </summary>
 internal static class RawStaticWorld
 {
-    public static World CopyOf(Engine engine)
+    public static World CopyOf(Engine engine, out RawHazards hazards)
     {
         var raw = new World { SubstepCount = engine.Physics.SubSteps, AllowDeactivation = false, SolveMode = SolveMode.Deterministic };
         int shapes = 0;
@@ -40,7 +41,50 @@ internal static class RawStaticWorld
                 }
             }
         }
-        Console.WriteLine($"// static shapes in both worlds: {shapes}");
+        hazards = new RawHazards();
+        foreach (MovingObstacle obstacle in engine.FindObjectsOfType<MovingObstacle>())
+        {
+            JBody body = obstacle.GetComponent<StuntDrive.Platform.Physics.RigidBody>()!.Body!;
+            JBody copy = raw.CreateRigidBody();
+            copy.MotionType = Jitter2.Dynamics.MotionType.Kinematic;
+            copy.AffectedByGravity = false;
+            copy.Position = body.Position;
+            copy.Orientation = body.Orientation;
+            foreach (RigidBodyShape s in body.Shapes)
+            {
+                if (s is ColliderShape { Inner: BoxShape b } c)
+                {
+                    copy.AddShape(new TransformedShape(new BoxShape(b.Size), c.Translation, c.Transformation), Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+                }
+            }
+            hazards.Add(copy, obstacle.Period);
+        }
+        Console.WriteLine($"// static shapes in both worlds: {shapes}; moving hazards: {hazards.Count}");
         return raw;
+    }
+}
+
+/// <summary>
+/// The bare world's hazards, each turned about its upright once in its obstacle's period and placed in every
+/// step as the engine places a hazard its behaviour moved: the turn straight into the state, then the position,
+/// which refreshes the bounds and the broad phase once.
+/// </summary>
+internal sealed class RawHazards
+{
+    private readonly List<(JBody Body, JVector At, JQuaternion Turn, float Period)> hazards = new();
+    private float time;
+
+    public int Count => hazards.Count;
+
+    public void Add(JBody body, float period) => hazards.Add((body, body.Position, body.Orientation, period));
+
+    public void Step(float dt)
+    {
+        time += dt;
+        foreach ((JBody body, JVector at, JQuaternion rest, float period) in hazards)
+        {
+            body.Data.Orientation = rest * JQuaternion.CreateRotationY(2f * MathF.PI * (time % period) / period);
+            body.Position = at;
+        }
     }
 }

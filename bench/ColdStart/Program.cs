@@ -2,8 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-// Runs the game's cold start and a bare Raylib-cs window side by side, in turns, and compares the
-// medians of their time to the first frame. Needs a display (xvfb-run works).
+// Runs the game's cold start for a returning player (the consent question answered before) and a bare
+// Raylib-cs window side by side, in turns, and compares the medians of their time to the first frame: the
+// game's must be the main menu's. Needs a display (xvfb-run works).
 if (args.Contains("--bare"))
 {
     return BareWindow.Run();
@@ -35,6 +36,11 @@ try
 {
     string script = Path.Combine(scratch, "first-frame.script");
     File.WriteAllText(script, "frames 1\n");
+    // A first run headless answers the consent question; every timed start begins from what it saved.
+    string answered = Path.Combine(scratch, "answered");
+    string answer = Path.Combine(scratch, "answer.script");
+    File.WriteAllText(answer, "click @ConsentScreen.Accept\nframes 2\n");
+    Run("dotnet", [game, "--headless", "--profile", answered, "--script", answer]);
     var bare = new List<double>();
     var ours = new List<double>();
     string? split = null;
@@ -42,13 +48,18 @@ try
     {
         bare.Add(Measure("dotnet", [typeof(BareWindow).Assembly.Location, "--bare"], BareLine(), out _));
         string profile = Path.Combine(scratch, $"profile{round}");
+        Directory.CreateDirectory(profile);
+        foreach (string file in Directory.GetFiles(answered))
+        {
+            File.Copy(file, Path.Combine(profile, Path.GetFileName(file)));
+        }
         ours.Add(Measure("dotnet", [game, "--profile", profile, "--script", script], GameLine(), out split));
     }
     double bareMedian = Median(bare), gameMedian = Median(ours), ratio = gameMedian / bareMedian;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Bare window: {string.Join(", ", bare.Select(m => m.ToString("F0", CultureInfo.InvariantCulture)))} ms, median {bareMedian:F0} ms"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Game:        {string.Join(", ", ours.Select(m => m.ToString("F0", CultureInfo.InvariantCulture)))} ms, median {gameMedian:F0} ms"));
     Console.WriteLine($"Last split: {split}");
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Cold start {ratio:F2}× the bare window (budget {Budget:F1}×)"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Cold start to the main menu {ratio:F2}× the bare window (budget {Budget:F1}×)"));
     return ratio <= Budget ? 0 : 1;
 }
 finally
@@ -57,6 +68,19 @@ finally
 }
 
 static double Measure(string program, string[] arguments, Regex line, out string? text)
+{
+    string output = Run(program, arguments);
+    Match found = line.Match(output);
+    if (!found.Success)
+    {
+        throw new InvalidOperationException($"{program} {string.Join(' ', arguments)} gave no time to a first frame of the main menu:\n{output}");
+    }
+    text = found.Value;
+    return double.Parse(found.Groups["ms"].Value, CultureInfo.InvariantCulture);
+}
+
+// What the program wrote, its errors after its output.
+static string Run(string program, string[] arguments)
 {
     var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
     foreach (string a in arguments)
@@ -69,13 +93,11 @@ static double Measure(string program, string[] arguments, Regex line, out string
     Task<string> errors = child.StandardError.ReadToEndAsync();
     string output = child.StandardOutput.ReadToEnd();
     child.WaitForExit();
-    Match found = line.Match(output + errors.Result);
-    if (!found.Success)
+    if (child.ExitCode != 0)
     {
-        throw new InvalidOperationException($"{program} {string.Join(' ', arguments)} gave no time (exit {child.ExitCode}):\n{output}{errors.Result}");
+        throw new InvalidOperationException($"{program} {string.Join(' ', arguments)} failed (exit {child.ExitCode}):\n{output}{errors.Result}");
     }
-    text = found.Value;
-    return double.Parse(found.Groups["ms"].Value, CultureInfo.InvariantCulture);
+    return output + errors.Result;
 }
 
 static double Median(List<double> values)
@@ -86,7 +108,7 @@ static double Median(List<double> values)
 
 static Regex BareLine() => new($@"{Regex.Escape(BareWindow.Prefix)} (?<ms>\d+) ms");
 
-static Regex GameLine() => new(@"Cold start:.*? (?<ms>\d+) ms in all to the first frame[^\n]*");
+static Regex GameLine() => new(@"Cold start:.*? (?<ms>\d+) ms in all to the first frame \(Stunt_MainMenu\)[^\n]*");
 
 // Where scripts/play publishes the game for this machine.
 static string DefaultGame()

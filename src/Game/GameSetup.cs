@@ -41,4 +41,20 @@ public static class GameSetup
         engine.Scenes.Add(SceneNames.GamePlay, e => GamePlayScene.Build(e, buildCourse, courseFiles));
         engine.Scenes.Add(SceneNames.Replay, ReplayScene.Build);
     }
+
+    /// <summary>
+    /// Loads the first scene. A player who has answered the consent question before goes straight to the
+    /// main menu, with the ads the first scene would have made, so the first frame shown is the menu's and
+    /// its making overlaps the window's opening; a new player is asked first.
+    /// </summary>
+    public static void LoadFirstScene(Engine engine, bool menuForReturningPlayer)
+    {
+        if (menuForReturningPlayer && engine.Store.GetInt(ProgressKeys.consentGiven) == 1)
+        {
+            ConsentScene.MakeAds(engine);
+            engine.LoadSceneNow(SceneNames.MainMenu);
+            return;
+        }
+        engine.LoadSceneNow(SceneNames.Consent);
+    }
 }

@@ -87,7 +87,7 @@ public sealed class DesktopHost : IHostServices
         }
         if (!opened)
         {
-            engine.Log.Error("The window could not be opened (no display or no OpenGL 3.3).");
+            engine.Log.Error(window.Problem ?? "The window could not be opened (no display or no OpenGL 3.3).");
             return 1;
         }
         engine.Log.Debug($"Window opened: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, {window.Renderer ?? "unknown renderer"}");
@@ -96,7 +96,7 @@ public sealed class DesktopHost : IHostServices
         RaylibLog.Listen(OnRaylibMessage);
         try
         {
-            using X11Errors? x11 = X11Errors.TryListen(line => engine.Log.Warning(line));
+            using X11Errors? x11 = X11Errors.TryListen(line => engine.Log.Warning(line), () => CloseOnLostDisplay(driver));
             try
             {
                 return Loop(driver, x11);
@@ -202,7 +202,7 @@ public sealed class DesktopHost : IHostServices
             if (FramesDrawn == 1 && options.Startup is { } startup)
             {
                 startup.Mark("first frame");
-                engine.Log.Debug(startup.Report());
+                engine.Log.Debug(startup.Report(engine.ActiveSceneName));
             }
             drawCalls += scene.DrawCalls;
             figures.Add(scene.DrawCalls, engine.Render.LowDetail);
@@ -221,6 +221,18 @@ public sealed class DesktopHost : IHostServices
         engine.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Window closed after {FramesDrawn} frames: {AverageFps:F1} frames per second, {AverageDrawCalls:F1} draw calls per frame of the 3D view"));
         engine.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Allocating frames: {SteadyFrames.AllocatingFrames} of {SteadyFrames.Frames} ({SteadyFrames.AllocatedBytes} bytes), the first second of each scene left out"));
         return driver?.ExitCode ?? 0;
+    }
+
+    /// <summary>
+    /// The display is gone and Xlib ends the process once its handler returns, with nothing unwound: what a
+    /// close does that matters happens here (the progress saved, the log written) and the process exits
+    /// with a close's code.
+    /// </summary>
+    private void CloseOnLostDisplay(IFrameDriver? driver)
+    {
+        int code = driver?.ExitCode ?? 0;
+        engine.Dispose();
+        Environment.Exit(code);
     }
 
     private void OnRaylibMessage(TraceLogLevel level, string text)

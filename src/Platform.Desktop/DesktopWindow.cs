@@ -1,5 +1,6 @@
 using Raylib_cs;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Desktop.Native;
 using StuntDrive.Platform.Logging;
 
 namespace StuntDrive.Platform.Desktop;
@@ -29,6 +30,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>The last size of the window while it was neither full screen nor borderless.</summary>
     public (int Width, int Height) Windowed { get; set; }
 
+    /// <summary>Why the window could not be opened, where it is known before Raylib is asked.</summary>
+    public string? Problem { get; private set; }
+
     /// <summary>Raylib's warnings and errors while the window opened, for the host to log.</summary>
     public IReadOnlyList<(TraceLogLevel Level, string Text)> EarlyMessages => early;
 
@@ -41,10 +45,19 @@ public sealed class DesktopWindow : IDisposable
         }
         tried = true;
         // Raylib's GLFW crashes the process when it finds no X display, instead of failing the opening.
-        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
-            early.Add((TraceLogLevel.Error, "There is no X display: DISPLAY is not set."));
-            return false;
+            string? display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrEmpty(display))
+            {
+                Problem = "There is no X display: DISPLAY is not set.";
+                return false;
+            }
+            if (!X11Display.Answers())
+            {
+                Problem = $"The X display {display} cannot be reached (no X server there, or no permission to use it).";
+                return false;
+            }
         }
         RaylibLog.Listen(OnOpeningMessage);
         try

@@ -10,11 +10,13 @@ namespace StuntDrive.Platform.Desktop;
 /// <summary>
 /// Draws the 3D scene through the current camera: the sun's shadow map, sky, opaque meshes and
 /// instanced scenery, billboards and particles, then see-through meshes back to front. Only live
-/// (shown) renderers are walked; at low detail shadows and decoration are left out.
+/// (shown) renderers in view are drawn, the large occluders nearest first; at low detail shadows and
+/// decoration are left out.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private static readonly Comparison<(MeshRenderer Renderer, float Distance)> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<(MeshRenderer Renderer, float Distance)> NearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
 
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -32,6 +34,8 @@ internal sealed class SceneRenderer : IDisposable
     private ShadowMap? shadow;
     private bool shadowTried;
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new(256);
+    private readonly List<(MeshRenderer Renderer, float Distance)> occluders = new(256);
+    private readonly List<MeshRenderer> opaque = new(1024);
     private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     private readonly Texture2D puff;
     private Camera3D view;
@@ -251,9 +255,15 @@ internal sealed class SceneRenderer : IDisposable
         return mesh;
     }
 
+    /// <summary>
+    /// Opaque meshes in view and within their draw distance: the occluders nearest first, then the rest in
+    /// the scene's order; see-through ones are kept for last.
+    /// </summary>
     private void DrawOpaque()
     {
         transparent.Clear();
+        occluders.Clear();
+        opaque.Clear();
         LiveSet<MeshRenderer> renderers = engine.Live<MeshRenderer>();
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -262,19 +272,46 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
+            // Every shown mesh goes to the GPU in its first frame, in view or not: uploaded when it first
+            // comes into view, a stretch of road would be garbage in the middle of a race.
+            gpu.Mesh(r.Mesh);
             Matrix4x4 world = r.Transform.LocalToWorld;
-            if (!InView(r.Mesh, world))
+            (Vector3 center, float radius) = BoundingSphere(r.Mesh, world);
+            float nearest = Vector3.Distance(center, eye) - radius;
+            if (nearest > r.DrawDistance || !frustum.Intersects(center, radius))
             {
                 continue;
             }
             if (r.Color.A < 0.999f)
             {
                 transparent.Add((r, Vector3.DistanceSquared(world.Translation, eye)));
-                continue;
             }
-            shader.SetLit(r.Lit);
-            DrawMesh(r.Mesh, world, r.Color, r.Texture);
+            else if (r.Occluder)
+            {
+                occluders.Add((r, nearest));
+            }
+            else
+            {
+                opaque.Add(r);
+            }
         }
+        occluders.Sort(NearestFirst);
+        foreach ((MeshRenderer r, _) in occluders)
+        {
+            DrawOpaque(r);
+        }
+        foreach (MeshRenderer r in opaque)
+        {
+            DrawOpaque(r);
+        }
+        occluders.Clear();
+        opaque.Clear();
+    }
+
+    private void DrawOpaque(MeshRenderer r)
+    {
+        shader.SetLit(r.Lit);
+        DrawMesh(r.Mesh!, r.Transform.LocalToWorld, r.Color, r.Texture);
     }
 
     private unsafe void DrawInstances(bool lowDetail)
@@ -412,12 +449,6 @@ internal sealed class SceneRenderer : IDisposable
             Vector3 from = RightHandedSpace.Point(particle.Position);
             Raylib.DrawLine3D(from, from + along, RaylibConvert.Color(e.ColorAt(particle)));
         }
-    }
-
-    private bool InView(EngineMesh mesh, Matrix4x4 world)
-    {
-        (Vector3 center, float radius) = BoundingSphere(mesh, world);
-        return frustum.Intersects(center, radius);
     }
 
     private static (Vector3 Center, float Radius) BoundingSphere(EngineMesh mesh, Matrix4x4 world)

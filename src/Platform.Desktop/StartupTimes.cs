@@ -57,7 +57,8 @@ public sealed class StartupTimes
         }
     }
 
-    public string Report()
+    /// <param name="scene">The scene the first frame showed.</param>
+    public string Report(string scene)
     {
         lock (gate)
         {
@@ -69,7 +70,7 @@ public sealed class StartupTimes
                 previous = at;
             }
             double total = marks.Count == 0 ? 0 : (marks[^1].At - processStart).TotalMilliseconds;
-            text.Append(CultureInfo.InvariantCulture, $" {total:F0} ms in all to the first frame");
+            text.Append(CultureInfo.InvariantCulture, $" {total:F0} ms in all to the first frame ({scene})");
             for (int i = 0; i < beside.Count; i++)
             {
                 text.Append(i == 0 ? "; beside the window:" : ",");

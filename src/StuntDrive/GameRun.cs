@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Desktop;
 using StuntDrive.Platform.Scripting;
+using StuntDrive.Platform.Store;
 
 namespace StuntDrive;
 
@@ -19,6 +20,11 @@ internal static class GameRun
         if (settings.Bench && (settings.Headless || settings.Script != null))
         {
             errors.WriteLine("--bench runs its own race in the window: leave out --headless and --script.");
+            return 2;
+        }
+        if (settings.Bench && LevelLayouts.Row(settings.BenchMode, settings.BenchLevel) == null)
+        {
+            errors.WriteLine($"--bench: mode {settings.BenchMode} has no level {settings.BenchLevel} (levels count from 0).");
             return 2;
         }
         if (settings.Headless && settings.Script == null)
@@ -59,7 +65,14 @@ internal static class GameRun
 
     private static int Run(LaunchSettings settings, Scenario? scenario, string dataFolder, bool logToFile, TextWriter output, TextWriter errors, StartupTimes startup)
     {
-        string? logFile = logToFile ? PrepareLog(Path.Combine(UserFolders.State(), LogFileName), errors) : null;
+        // A folder of its own keeps its own log, so two games on two profiles never write into one file.
+        string logPath = Path.Combine(settings.Profile != null ? dataFolder : UserFolders.State(), LogFileName);
+        using FolderLock folder = FolderLock.Take(dataFolder);
+        if (folder.State == FolderLockState.InUse)
+        {
+            return SecondCopy.Tell(dataFolder, logToFile ? logPath : null, settings.Headless, errors);
+        }
+        string? logFile = logToFile ? PrepareLog(logPath, errors) : null;
         var engineOptions = new EngineOptions
         {
             DataFolder = dataFolder,
@@ -69,17 +82,20 @@ internal static class GameRun
         };
         if (settings.Headless)
         {
-            using Engine headless = Make(engineOptions, settings, scenario, startup.Mark);
+            using Engine headless = Make(engineOptions, settings, scenario, folder, startup.Mark);
             return Play(headless, settings, scenario, null, output, errors);
         }
 
+        (int width, int height) = settings.WindowSize ?? (1280, 720);
         var hostOptions = new DesktopHostOptions
         {
+            Width = width,
+            Height = height,
             TargetFps = settings.Uncapped ? 0 : 60,
             Startup = startup,
             IconFile = Path.Combine(AppContext.BaseDirectory, "stuntdrive.png"),
-            // A scripted run is a check and opens at the same size every time.
-            WindowStateFile = scenario == null && !settings.Bench ? Path.Combine(dataFolder, WindowFileName) : null,
+            // A scripted run is a check and opens at the same size every time, as does a run told its size.
+            WindowStateFile = scenario == null && !settings.Bench && settings.WindowSize == null ? Path.Combine(dataFolder, WindowFileName) : null,
             // Its photos stay with its own saved progress, out of the player's pictures folder.
             PhotoFolder = scenario != null ? Path.Combine(dataFolder, PhotosFolderName) : null,
         };
@@ -89,7 +105,7 @@ internal static class GameRun
         Task<Engine> making = Task.Run(() =>
         {
             startup.StartBeside();
-            return Make(engineOptions, settings, scenario, startup.MarkBeside);
+            return Make(engineOptions, settings, scenario, folder, startup.MarkBeside);
         });
         window.Open();
         startup.Mark("window");
@@ -100,21 +116,23 @@ internal static class GameRun
         return Play(engine, settings, scenario, (window, hostOptions), output, errors);
     }
 
-    private static Engine Make(EngineOptions options, LaunchSettings settings, Scenario? scenario, Action<string> mark)
+    private static Engine Make(EngineOptions options, LaunchSettings settings, Scenario? scenario, FolderLock folder, Action<string> mark)
     {
         var engine = new Engine(options);
         try
         {
+            if (folder.State == FolderLockState.Unavailable)
+            {
+                engine.Log.Warning($"The data folder cannot be locked for this game ({folder.Problem}); a second copy of the game started on it would not be stopped.");
+            }
             engine.IsHeadless = settings.Headless;
             // Only a script reads the log's lines back; a plain game run writes them to the file alone.
             engine.Log.KeepsLines = scenario != null;
             engine.Render.LowDetail = settings.LowDetail;
             GameSetup.Configure(engine);
             mark("engine");
-            if (engine.Scenes.Count > 0)
-            {
-                engine.LoadSceneNow(0);
-            }
+            // A scene asked for on the command line comes after the first one, as a menu would lead to it.
+            GameSetup.LoadFirstScene(engine, menuForReturningPlayer: settings.Scene == null);
             mark("scenes");
             return engine;
         }
@@ -127,18 +145,20 @@ internal static class GameRun
 
     private static int Play(Engine engine, LaunchSettings settings, Scenario? scenario, (DesktopWindow Window, DesktopHostOptions Options)? opened, TextWriter output, TextWriter errors)
     {
-        // Ctrl+C and a polite stop (logout, shutdown) end the run like closing the window, so the store is
-        // saved on the way out.
+        // Ctrl+C, a polite stop (logout, shutdown) and the terminal closing end the run like closing the window,
+        // so the store is saved on the way out.
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;
             engine.Quit();
         };
-        using var stop = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+        void Stop(PosixSignalContext signal)
         {
             signal.Cancel = true;
             engine.Quit();
-        });
+        }
+        using var stop = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
 
         if (engine.Scenes.Count == 0)
         {
@@ -163,7 +183,7 @@ internal static class GameRun
             engine.LoadSceneNow(firstScene);
         }
 
-        BenchRace? bench = settings.Bench ? new BenchRace() : null;
+        BenchRace? bench = settings.Bench ? new BenchRace(settings.BenchMode, settings.BenchLevel) : null;
         IFrameDriver? driver = scenario == null ? bench : new ScenarioRunner(scenario, output, errors);
         if (opened is not { } desktop)
         {

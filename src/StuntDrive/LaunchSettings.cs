@@ -11,4 +11,7 @@ internal sealed record LaunchSettings(
     bool LowDetail = false,
     bool Uncapped = false,
     bool Bench = false,
-    RaceRun? Watch = null);
+    RaceRun? Watch = null,
+    int BenchMode = 0,
+    int BenchLevel = 0,
+    (int Width, int Height)? WindowSize = null);

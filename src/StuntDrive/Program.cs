@@ -13,25 +13,27 @@ public static class Program
     {
         var startup = new StartupTimes();
         startup.Mark("runtime");
+        TerminalWriter.GuardConsole();
         var headless = new Option<bool>("--headless") { Description = "Run without a window or audio device (needs --script)." };
         var script = new Option<string?>("--script") { HelpName = "FILE", Description = "Run a scenario script; exits 0 when every expectation held, 1 when one failed, 2 for a bad script." };
-        var profile = new Option<string?>("--profile") { HelpName = "DIR", Description = "The data folder for saved progress (default: the user's data folder; a headless run without it starts from a fresh, temporary one)." };
+        var profile = new Option<string?>("--profile") { HelpName = "DIR", Description = "The data folder for saved progress and the log, used by one game at a time (default: the user's folders; a headless run without it starts from a fresh, temporary one)." };
         var seed = new Option<int>("--seed") { HelpName = "N", Description = "Seed of all game randomness.", DefaultValueFactory = _ => 1 };
         var fps = new Option<int>("--fps") { HelpName = "N", Description = "Frames per second of a headless run.", DefaultValueFactory = _ => 60 };
         var scene = new Option<string?>("--scene") { HelpName = "NAME", Description = "Start in this scene, once the first scene has made what it keeps across loads." };
         var lowDetail = new Option<bool>("--low-detail") { Description = "Leave out shadows, effects and surroundings, for a slow machine." };
-        var bench = new Option<bool>("--bench") { Description = "Race Ramps level 1 in the window with keys for a minute and print frame time median and 99th percentile, draw calls and allocating frames; exits 1 over budget." };
+        var bench = new Option<bool>("--bench") { Description = "Race a level (--mode, --level; default Ramps level 1) in the window with keys for a minute and print the frame rate, frame time median and 99th percentile, draw calls and allocating frames; exits 1 over budget." };
+        var windowSize = new Option<(int Width, int Height)?>("--window-size") { HelpName = "WxH", Description = "Open the window at this size for this run (e.g. 1920x1080), leaving the remembered size as it is.", CustomParser = WindowSizes.Parse };
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw the window as fast as the machine allows, to measure frame rates." };
         var checkCourses = new Option<bool>("--check-courses") { Description = "Check the course files and print each problem as file(line): error: text; exits 1 when there is one." };
         var driveTest = new Option<bool>("--drive-test") { Description = "Drive the test courses headless and check the car figures; exits 1 when one is outside its band." };
         var rideTest = new Option<bool>("--ride-test") { Description = "Ride the motorbike headless and check its figures; exits 1 when one is outside its band." };
-        var driveCourses = new Option<bool>("--drive-courses") { Description = "Drive every course headless with keys only, as a player would, and print how each went; exits 1 when one is not finished." };
+        var driveCourses = new Option<bool>("--drive-courses") { Description = "Drive every course headless with keys only, as a player would, and print how each went, its allocating race frames and its speed; exits 1 when one is not finished." };
         var rideCourses = new Option<bool>("--ride-courses") { Description = "Ride levels headless on the motorbike with keys only, as a player would, and print how each went; exits 1 when one is not finished." };
         var car = new Option<int?>("--car") { HelpName = "N", Description = "The car of --drive-test (default: the free car and the best car), of --drive-courses and of --autopilot (default: the free car), and of --check-jumps (default: cars 0, 13 and 26)." };
         var autopilot = new Option<bool>("--autopilot") { Description = "Drive levels headless with the line-following driver; prints each level's result and exits 1 when one is not finished." };
         var bike = new Option<bool>("--bike") { Description = "With --autopilot: ride the levels on the motorbike." };
-        var mode = new Option<int?>("--mode") { HelpName = "M", Description = "The mode of --autopilot, --ride-courses and --check-jumps (default: every mode)." };
-        var level = new Option<int?>("--level") { HelpName = "L", Description = "The level of --autopilot, --ride-courses and --check-jumps (default: every level of the mode)." };
+        var mode = new Option<int?>("--mode") { HelpName = "M", Description = "The mode of --autopilot, --ride-courses, --check-jumps (default: every mode) and --bench (default: 0)." };
+        var level = new Option<int?>("--level") { HelpName = "L", Description = "The level of --autopilot, --ride-courses, --check-jumps (default: every level of the mode) and --bench (default: 0, the first)." };
         var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Play a recorded run headless and print its time and a fingerprint of its final state; exits 1 when it no longer ends as recorded, 2 for a bad file." };
         var watch = new Option<string?>("--watch") { HelpName = "FILE", Description = "Open a recorded run in the replay viewer; exits 2 for a file that is not a run, is damaged, or was driven on another version of its course." };
         var recordRuns = new Option<string?>("--record-runs") { HelpName = "DIR", Description = "Drive every course with the keyboard driver and keep each race as a run file in DIR, with a list of their replayed times and states." };
@@ -50,7 +52,7 @@ public static class Program
 
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
-            headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, checkCourses, checkImage, unlike, driveTest, rideTest, driveCourses, rideCourses, car, autopilot, bike, mode, level, replay, watch, recordRuns, medalTimes,
+            headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, windowSize, checkCourses, checkImage, unlike, driveTest, rideTest, driveCourses, rideCourses, car, autopilot, bike, mode, level, replay, watch, recordRuns, medalTimes,
             checkJumps, course, jobs, jumpWorker, shipped, writeMusic,
         };
         root.SetAction(result =>
@@ -135,7 +137,10 @@ public static class Program
                 result.GetValue(lowDetail),
                 result.GetValue(uncapped),
                 result.GetValue(bench),
-                watched);
+                watched,
+                result.GetValue(mode) ?? 0,
+                result.GetValue(level) ?? 0,
+                result.GetValue(windowSize));
             return GameRun.Start(settings, output, errors, startup);
         });
 

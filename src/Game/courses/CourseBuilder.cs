@@ -7,7 +7,7 @@ using StuntDrive.Platform.Rendering;
 
 /// <summary>
 /// Builds a laid-out course as one hidden group of scene objects: the road, its markings, edges and
-/// supports merged into one mesh each (one draw call per material), static mesh colliders for road and
+/// supports merged into one mesh for each stretch of road (see <see cref="CourseStretches"/>), static mesh colliders for road and
 /// edges, a fail volume under every stretch, the speed signs before its jumps, and the course's hazards,
 /// markers and props. The group exists from the scene's build, but what it holds is made when it is first
 /// shown, so a scene of many courses loads as fast as a scene of one.
@@ -32,6 +32,9 @@ public static class CourseBuilder
     private const float EdgeThickness = 0.5f;
     private const float EdgeFriction = 0.1f;
 
+    /// <summary>Metres of draw distance per metre of a thing's size: past it, about 3 pixels high in a 720-line view.</summary>
+    private const float DrawDistancePerMetre = 250f;
+
     /// <summary>The hidden group; its pieces are made on its first show.</summary>
     /// <param name="decorateFailVolume">Adds the game's fail behaviour to each volume (the scene wires its panels).</param>
     public static SceneObject Build(Engine engine, CourseLayout layout, string name, Action<SceneObject> decorateFailVolume, SceneObject? parent = null)
@@ -51,40 +54,63 @@ public static class CourseBuilder
         string name = group.Name;
         CourseTheme theme = CourseTheme.Of(layout.Course.Theme);
         var road = new MeshMerge();
-        var markings = new MeshMerge();
-        var edges = new MeshMerge();
         var edgeShapes = new MeshMerge();
-        var supports = new MeshMerge();
         Mesh cube = engine.Meshes().Box(Vector3.One);
-        foreach (LaidPiece piece in layout.Pieces.Where(p => p.IsRoad))
-        {
-            road.Add(MeshBuilder.RoadStrip(piece.Path, piece.Width, piece.Banks, Slab, piece.Ups), Matrix4x4.Identity, theme.RoadOf(piece.Kind));
-            CourseDressing.Edges(edges, edgeShapes, cube, piece, theme, RailHeight, WallHeight, EdgeThickness);
-            if (piece.Ups != null)
-            {
-                // Markings and supports are made for road that stays upright.
-                continue;
-            }
-            CourseDressing.Markings(markings, cube, piece, theme);
-            if (theme.HasSupports)
-            {
-                CourseDressing.Supports(supports, cube, piece, theme, Slab, layout.Ground);
-            }
-        }
-        var signs = new MeshMerge();
+        List<List<LaidPiece>> stretches = CourseStretches.Of(layout.Pieces);
+        var signsOf = new Dictionary<int, List<SpeedSign>>();
         foreach (SpeedSign sign in CourseSpeedSigns.Of(layout))
         {
-            SpeedSignMesh.Add(signs, edges, cube, sign, theme.Rail);
+            int at = stretches.FindIndex(s => s.Exists(p => p.Index == sign.At.Piece));
+            if (!signsOf.TryGetValue(at, out List<SpeedSign>? signs))
+            {
+                signsOf[at] = signs = new List<SpeedSign>();
+            }
+            signs.Add(sign);
+        }
+        SceneObject drawn = engine.Create("Stretches", group);
+        for (int n = 0; n < stretches.Count; n++)
+        {
+            // Road, markings, edges and supports are all lit in their vertex colours: one mesh, the road first.
+            var look = new MeshMerge();
+            foreach (LaidPiece piece in stretches[n])
+            {
+                Mesh strip = MeshBuilder.RoadStrip(piece.Path, piece.Width, piece.Banks, Slab, piece.Ups);
+                road.Add(strip, Matrix4x4.Identity, theme.RoadOf(piece.Kind));
+                look.Add(strip, Matrix4x4.Identity, theme.RoadOf(piece.Kind));
+            }
+            // Markings and supports are made for road that stays upright.
+            foreach (LaidPiece piece in stretches[n])
+            {
+                if (piece.Ups == null)
+                {
+                    CourseDressing.Markings(look, cube, piece, theme);
+                }
+            }
+            foreach (LaidPiece piece in stretches[n])
+            {
+                CourseDressing.Edges(look, edgeShapes, cube, piece, theme, RailHeight, WallHeight, EdgeThickness);
+            }
+            foreach (LaidPiece piece in stretches[n])
+            {
+                if (piece.Ups == null && theme.HasSupports)
+                {
+                    CourseDressing.Supports(look, cube, piece, theme, Slab, layout.Ground);
+                }
+            }
+            var boards = new MeshMerge();
+            foreach (SpeedSign sign in signsOf.GetValueOrDefault(n) ?? [])
+            {
+                SpeedSignMesh.Add(boards, look, cube, sign, theme.Rail);
+            }
+            Stretch(drawn, name, $"Stretch{n}", look, lit: true);
+            Stretch(drawn, name, $"SpeedSigns{n}", boards, lit: false);
         }
         if (CourseEdgeFaces.Of(layout.Pieces) is { } faces)
         {
             edgeShapes.Add(faces, Matrix4x4.Identity, Color.White);
         }
-        Solid(engine, group, "Road", road.Build(name + " road"), true);
-        Visual(group, "Markings", markings);
-        Visual(group, "Edges", edges);
-        Visual(group, "Supports", supports);
-        Visual(group, "SpeedSigns", signs, lit: false);
+        SceneObject solid = engine.Create("Road", group);
+        solid.AddComponent(new MeshCollider { Mesh = road.Build(name + " road") });
         if (edgeShapes.PartCount > 0)
         {
             SceneObject shape = engine.Create("EdgeColliders", group);
@@ -95,28 +121,42 @@ public static class CourseBuilder
         CourseHazards.Build(engine, group, layout, cube);
         CourseMarkers.Build(engine, group, layout);
         CourseProps.Build(engine, group, layout);
+        SetDrawDistances(group, drawn);
     }
 
-    private static void Solid(Engine engine, SceneObject group, string name, Mesh mesh, bool collide)
+    /// <summary>
+    /// What stands on the course (flags, pickups, hazards, props) is not drawn past the distance where it
+    /// would be a few pixels in thick fog; the stretches of road are drawn as far as the camera sees.
+    /// </summary>
+    private static void SetDrawDistances(SceneObject group, SceneObject stretches)
     {
-        SceneObject o = engine.Create(name, group);
-        o.AddComponent<MeshRenderer>().Mesh = mesh;
-        if (collide)
+        foreach (MeshRenderer r in group.GetComponentsInChildren<MeshRenderer>(includeHidden: true))
         {
-            o.AddComponent(new MeshCollider { Mesh = mesh });
+            if (r.Mesh != null && r.Transform.Parent != stretches.Transform)
+            {
+                Vector3 scale = r.Transform.LossyScale;
+                float size = r.Mesh.Bounds.Size.Length() * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+                r.DrawDistance = size * DrawDistancePerMetre;
+            }
         }
     }
 
-    private static void Visual(SceneObject group, string name, MeshMerge merge, bool lit = true)
+    /// <summary>
+    /// A stretch's mesh, drawn nearest first before the rest of the view. It only receives shadows, as the
+    /// course did when it was one mesh: its rails and supports casting would change the course's look.
+    /// </summary>
+    private static void Stretch(SceneObject holder, string course, string name, MeshMerge merge, bool lit)
     {
         if (merge.PartCount == 0)
         {
             return;
         }
-        SceneObject o = group.Engine.Create(name, group);
+        SceneObject o = holder.Engine.Create(name, holder);
         MeshRenderer r = o.AddComponent<MeshRenderer>();
-        r.Mesh = merge.Build(group.Name + " " + name);
+        r.Mesh = merge.Build(course + " " + name);
         r.Lit = lit;
+        r.CastsShadows = false;
+        r.Occluder = lit;
     }
 
     private static void BuildFailVolumes(Engine engine, SceneObject group, CourseLayout layout, Action<SceneObject> decorate)

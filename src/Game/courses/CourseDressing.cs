@@ -31,6 +31,7 @@ internal static class CourseDressing
     public static void Markings(MeshMerge into, Mesh cube, LaidPiece piece, CourseTheme theme)
     {
         float run = 0f;
+        bool dashes = CoursePieces.KindOf(piece.Kind)?.HasCentreDashes ?? true;
         for (int i = 0; i + 1 < piece.Path.Count; i++)
         {
             (Vector3 mid, Vector3 along, Vector3 up, Vector3 right, float length) = Segment(piece, i);
@@ -38,7 +39,7 @@ internal static class CourseDressing
             float edge = (piece.Width * 0.5f) - 0.45f;
             into.Add(cube, Place(new Vector3(0.22f, 0.02f, length + 0.05f), mid + lift + (right * edge), along, up), theme.Marking);
             into.Add(cube, Place(new Vector3(0.22f, 0.02f, length + 0.05f), mid + lift - (right * edge), along, up), theme.Marking);
-            if (piece.Kind != "ramp" && (run % DashEvery) < DashLength)
+            if (dashes && (run % DashEvery) < DashLength)
             {
                 into.Add(cube, Place(new Vector3(0.3f, 0.02f, length * 0.9f), mid + lift, along, up), theme.Marking);
             }
@@ -72,7 +73,7 @@ internal static class CourseDressing
                 visual.Add(cube, Place(new Vector3(0.2f, height, 0.2f), foot + (up * (height * 0.5f)), along, up), theme.Rail);
             }
         }
-        if (piece.Kind == "finish")
+        if (CoursePieces.KindOf(piece.Kind)?.HasEndBarrier == true)
         {
             // A barrier across the end of the run-out, in case a car comes in too fast to stop.
             (_, Vector3 a, Vector3 u, _, _) = Segment(piece, piece.Path.Count - 2);

@@ -41,7 +41,7 @@ public sealed class CourseFile
 /// </summary>
 public sealed class CoursePiece
 {
-    /// <summary>straight, slope, curve, banked, ramp, gap, landing, loop, lift (the road a launch marker lifts the car onto) or finish.</summary>
+    /// <summary>straight, slope, curve, banked, ramp, gap, landing, loop, lift (the road a launch marker lifts the car onto) or finish; each is a <see cref="PieceKind"/>.</summary>
     public string Kind { get; set; } = string.Empty;
 
     public float Length { get; set; }

@@ -130,9 +130,9 @@ public sealed class CourseLayout
             if (piece.Kind == "finish")
             {
                 Vector3 joinEnd = finish.Position - (finish.Forward * FinishApproach);
-                LaidPiece join = CoursePieces.Join(i, piece, pose, joinEnd, width);
+                LaidPiece join = FinishPiece.Join(i, piece, pose, joinEnd, width);
                 layout.Pieces.Add(join);
-                layout.Pieces.Add(CoursePieces.FinishArea(i, piece, new CoursePose(joinEnd, finish.Yaw)));
+                layout.Pieces.Add(FinishPiece.Area(i, piece, new CoursePose(joinEnd, finish.Yaw)));
                 pose = layout.Pieces[^1].End;
                 continue;
             }

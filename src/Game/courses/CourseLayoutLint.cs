@@ -40,6 +40,7 @@ public static class CourseLayoutLint
         CheckCrossings(layout, error);
         CheckFailVolumes(layout, volumes, error);
         CheckBoundary(layout, boundary, error);
+        CheckPieces(layout, error);
         CheckLaunches(layout, error);
     }
 
@@ -170,18 +171,17 @@ public static class CourseLayoutLint
         }
     }
 
-    /// <summary>A launch marker lifts the car; a road must run the same way where it comes out, and a lifted road needs its marker.</summary>
+    private static void CheckPieces(CourseLayout layout, Action<int, string> error)
+    {
+        foreach (LaidPiece piece in layout.Pieces)
+        {
+            CoursePieces.KindOf(piece.Kind)?.CheckLaid(piece, layout, error);
+        }
+    }
+
+    /// <summary>A launch marker lifts the car; a road must run the same way where it comes out.</summary>
     private static void CheckLaunches(CourseLayout layout, Action<int, string> error)
     {
-        foreach (LaidPiece lift in layout.Pieces.Where(p => p.Kind == "lift"))
-        {
-            Vector3 wanted = LiftPiece.LiftOf(lift.Source);
-            bool marked = layout.Course.Markers.Any(m => m.Piece == lift.Index - 1 && m.At >= 0.95f && Launches.TryGetValue(m.Kind, out Vector3 l) && l == wanted);
-            if (!marked)
-            {
-                error(lift.Source.Line, $"lift (piece {lift.Index}): no launch marker at the end of piece {lift.Index - 1} lifts the car onto it");
-            }
-        }
         foreach (CourseMarker m in layout.Course.Markers)
         {
             if (!Launches.TryGetValue(m.Kind, out Vector3 lift))

@@ -12,11 +12,7 @@ public sealed record CourseProblem(string File, int Line, string Message)
 /// </summary>
 public static class CourseLint
 {
-    private const float MaxGrade = 0.35f;
-    private const float MaxLandingGrade = 0.6f;
     private const float MaxJoinTurn = 25f;
-    private const float MinRadius = 12f;
-    private const float MaxGap = 40f;
 
     private static readonly HashSet<string> EdgeKinds = new(StringComparer.Ordinal) { "none", "rails", "walls" };
 
@@ -131,68 +127,15 @@ public static class CourseLint
         CoursePiece p = course.Pieces[i];
         string next = i + 1 < course.Pieces.Count ? course.Pieces[i + 1].Kind : string.Empty;
         string previous = i > 0 ? course.Pieces[i - 1].Kind : string.Empty;
-        void Need(bool ok, string message)
+        var check = new PieceCheck(p, i, course.Pieces.Count, previous, next, message => error(p.Line, $"{p.Kind} (piece {i}): {message}"));
+        if (CoursePieces.KindOf(p.Kind) is not { } kind)
         {
-            if (!ok)
-            {
-                error(p.Line, $"{p.Kind} (piece {i}): {message}");
-            }
-        }
-
-        if (!CoursePieces.IsKnown(p.Kind))
-        {
-            error(p.Line, $"piece {i}: unknown kind '{p.Kind}' (known: {string.Join(", ", CoursePieces.Kinds)}, finish)");
+            error(p.Line, $"piece {i}: unknown kind '{p.Kind}' (known: {string.Join(", ", CoursePieces.Kinds)})");
             return;
         }
-        Need(EdgeKinds.Contains(p.Edges), $"edges '{p.Edges}' is not one of none, rails, walls");
-        Need(p.Width == 0f || (p.Width >= 4f && p.Width <= 30f), $"width {p.Width} is outside 4 to 30");
-        switch (p.Kind)
-        {
-            case "straight":
-                Need(p.Length > 0f, "needs a length above 0");
-                Need(p.Rise == 0f, "a straight does not rise; use a slope");
-                break;
-            case "slope":
-                Need(p.Length > 0f, "needs a length above 0");
-                Need(p.Rise != 0f, "needs a rise (negative goes down)");
-                Need(p.Length <= 0f || 1.5f * MathF.Abs(p.Rise) / p.Length <= MaxGrade, $"is steeper than a grade of {MaxGrade}; make it longer");
-                break;
-            case "curve":
-            case "banked":
-                Need(p.Angle != 0f && MathF.Abs(p.Angle) <= 270f, "needs a turn angle from -270 to 270, not 0");
-                Need(p.Radius >= MinRadius, $"needs a radius of at least {MinRadius}");
-                Need(p.Kind == "curve" || (p.Bank > 0f && p.Bank <= 35f), "needs a bank from 0 to 35 degrees");
-                Need(p.Kind == "banked" || p.Bank == 0f, "a curve has no bank; use a banked turn");
-                break;
-            case "ramp":
-                Need(p.Length >= 4f, "needs a length of at least 4");
-                Need(p.Angle >= 5f && p.Angle <= 35f, "needs a lip angle from 5 to 35 degrees");
-                Need(next == "gap", "must be followed by a gap");
-                break;
-            case "gap":
-                Need(p.Length > 0f && p.Length <= MaxGap, $"needs a length above 0 and at most {MaxGap}");
-                Need(p.Drop >= 0f, "cannot land higher than it takes off (drop below 0)");
-                Need(previous is "ramp" or "straight" or "landing", "must follow a ramp or level road");
-                Need(next == "landing", "must be followed by a landing pad");
-                break;
-            case "landing":
-                Need(p.Length >= 10f, "needs a length of at least 10");
-                Need(p.Drop >= 0f, "needs a drop of 0 or more");
-                Need(p.Length <= 0f || 2f * p.Drop / p.Length <= MaxLandingGrade, $"falls steeper than a grade of {MaxLandingGrade}");
-                break;
-            case "loop":
-                Need(p.Radius >= LoopPiece.MinRadius && p.Radius <= LoopPiece.MaxRadius, $"needs a radius from {LoopPiece.MinRadius} to {LoopPiece.MaxRadius}");
-                Need(previous is "straight" or "landing", "must follow level road, where a car comes in at speed");
-                break;
-            case "lift":
-                Need(p.Length > 0f, "needs a length above 0");
-                Need(CourseLayoutLint.Launches.Values.Contains(LiftPiece.LiftOf(p)), "lifts as a launch marker does: a rise of 20 or 180, or 60 with a shift of 5");
-                Need(i > 0, "needs road before it, where the launch marker stands");
-                break;
-            case "finish":
-                Need(i == course.Pieces.Count - 1, "must be the last piece");
-                break;
-        }
+        check.Need(EdgeKinds.Contains(p.Edges), $"edges '{p.Edges}' is not one of none, rails, walls");
+        check.Need(p.Width == 0f || (p.Width >= 4f && p.Width <= 30f), $"width {p.Width} is outside 4 to 30");
+        kind.Check(check);
     }
 
     private static void CheckJoin(CourseLayout layout, Action<int, string> error)
@@ -214,9 +157,9 @@ public static class CourseLint
         {
             error(line, $"the road to the finish meets the finish area at {onto:0.#} degrees (at most {MaxJoinTurn})");
         }
-        if (join.MaxGrade > MaxGrade)
+        if (join.MaxGrade > SlopePiece.MaxGrade)
         {
-            error(line, $"the road to the finish is steeper than a grade of {MaxGrade} (rises {join.End.Position.Y - join.Start.Position.Y:0.#} over {length:0.#})");
+            error(line, $"the road to the finish is steeper than a grade of {SlopePiece.MaxGrade} (rises {join.End.Position.Y - join.Start.Position.Y:0.#} over {length:0.#})");
         }
     }
 

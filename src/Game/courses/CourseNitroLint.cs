@@ -24,7 +24,7 @@ internal static class CourseNitroLint
             for (int i = at + 1; i < layout.Pieces.Count && run < Reach; i++)
             {
                 LaidPiece piece = layout.Pieces[i];
-                if (piece.Kind is "curve" or "banked" && piece.Edges == "none")
+                if (CoursePieces.KindOf(piece.Kind)?.IsBend == true && piece.Edges == "none")
                 {
                     error(m.Line, $"nitro: the pad on piece {m.Piece} throws the car into the {piece.Kind} of piece {piece.Index} without rails {run:0} m later (at least {Reach:0} m, or rail the bend)");
                     break;

@@ -1,37 +1,31 @@
 using System.Numerics;
 
-/// <summary>How each kind of piece lays its centre line from the pose where the last one ended.</summary>
+/// <summary>The kinds of piece a course file can name, and the road shapes they share.</summary>
 internal static class CoursePieces
 {
     /// <summary>Road points are at most this far apart; curves turn at most <see cref="MaxTurnStep"/> per point.</summary>
-    private const float Spacing = 3f;
+    public const float Spacing = 3f;
     private const float MaxTurnStep = 5f;
 
-    private delegate void Layer(LaidPiece laid, CoursePiece piece, CoursePose start);
+    private static readonly PieceKind[] Table =
+    [
+        new StraightPiece(), new SlopePiece(), new CurvePiece(), new BankedPiece(), new RampPiece(),
+        new GapPiece(), new LandingPiece(), new LoopPiece(), new LiftPiece(), new FinishPiece(),
+    ];
 
-    private static readonly Dictionary<string, Layer> Layers = new(StringComparer.Ordinal)
-    {
-        ["straight"] = (l, p, s) => Line(l, s, p.Length, 0f),
-        ["slope"] = (l, p, s) => Line(l, s, p.Length, p.Rise),
-        ["curve"] = (l, p, s) => Arc(l, s, p.Angle, p.Radius, p.Rise, 0f),
-        ["banked"] = (l, p, s) => Arc(l, s, p.Angle, p.Radius, p.Rise, p.Bank),
-        ["ramp"] = (l, p, s) => Ramp(l, s, p.Length, p.Angle),
-        ["gap"] = (l, p, s) => Gap(l, s, p.Length, p.Drop),
-        ["landing"] = (l, p, s) => Landing(l, s, p.Length, p.Drop),
-        ["loop"] = LoopPiece.Lay,
-        ["lift"] = LiftPiece.Lay,
-    };
+    private static readonly Dictionary<string, PieceKind> ByName = Table.ToDictionary(k => k.Name, StringComparer.Ordinal);
 
-    public static IReadOnlyCollection<string> Kinds => Layers.Keys;
+    public static IEnumerable<string> Kinds => Table.Select(k => k.Name);
 
-    public static bool IsKnown(string kind) => Layers.ContainsKey(kind) || kind == "finish";
+    /// <summary>The kind a course file names, or null for one it does not know (and for the laid "join").</summary>
+    public static PieceKind? KindOf(string name) => ByName.GetValueOrDefault(name);
 
     public static LaidPiece Lay(int index, CoursePiece piece, CoursePose start, float width)
     {
         var laid = new LaidPiece(index, piece.Kind, piece, width, piece.Edges) { Start = start };
-        if (Layers.TryGetValue(piece.Kind, out Layer? layer))
+        if (KindOf(piece.Kind) is { } kind)
         {
-            layer(laid, piece, start);
+            kind.Lay(laid, piece, start);
         }
         else
         {
@@ -40,27 +34,7 @@ internal static class CoursePieces
         return laid;
     }
 
-    /// <summary>A straight road from wherever the course got to, to the start of the finish area.</summary>
-    public static LaidPiece Join(int index, CoursePiece piece, CoursePose from, Vector3 to, float width)
-    {
-        Vector3 run = to - from.Position;
-        var flat = new Vector3(run.X, 0f, run.Z);
-        float yaw = flat.LengthSquared() > 1e-4f ? CourseMath.YawOf(flat) : from.Yaw;
-        var laid = new LaidPiece(index, "join", piece, width, piece.Edges) { Start = from };
-        Line(laid, new CoursePose(from.Position, yaw), flat.Length(), run.Y);
-        laid.Start = from;
-        return laid;
-    }
-
-    /// <summary>The finish area: wide, walled and level, long enough for a car to roll to a stop.</summary>
-    public static LaidPiece FinishArea(int index, CoursePiece piece, CoursePose start)
-    {
-        var laid = new LaidPiece(index, "finish", piece, CourseLayout.FinishWidth, "walls") { Start = start };
-        Line(laid, start, CourseLayout.FinishApproach + CourseLayout.FinishRunOut, 0f);
-        return laid;
-    }
-
-    private static void Line(LaidPiece laid, CoursePose start, float length, float rise)
+    public static void Line(LaidPiece laid, CoursePose start, float length, float rise)
     {
         int n = Math.Max(1, (int)MathF.Ceiling(length / Spacing));
         Vector3 forward = start.Forward;
@@ -74,7 +48,7 @@ internal static class CoursePieces
         laid.End = new CoursePose(laid.Path[^1], start.Yaw);
     }
 
-    private static void Arc(LaidPiece laid, CoursePose start, float angle, float radius, float rise, float bank)
+    public static void Arc(LaidPiece laid, CoursePose start, float angle, float radius, float rise, float bank)
     {
         float length = MathF.Abs(angle) * CourseMath.Deg * radius;
         int n = Math.Max(2, (int)MathF.Ceiling(MathF.Max(MathF.Abs(angle) / MaxTurnStep, length / Spacing)));
@@ -93,42 +67,5 @@ internal static class CoursePieces
         }
         laid.MaxGrade = length > 0f ? MathF.Abs(1.5f * rise / length) : 0f;
         laid.End = new CoursePose(laid.Path[^1], start.Yaw + angle);
-    }
-
-    /// <summary>A kicker: the road bends up along a parabola until it leaves at the lip angle.</summary>
-    private static void Ramp(LaidPiece laid, CoursePose start, float length, float lipAngle)
-    {
-        int n = Math.Max(4, (int)MathF.Ceiling(length / 1.5f));
-        float lipGrade = MathF.Tan(lipAngle * CourseMath.Deg);
-        Vector3 forward = start.Forward;
-        for (int i = 0; i <= n; i++)
-        {
-            float s = (float)i / n;
-            laid.Path.Add(start.Position + (forward * (length * s)) + new Vector3(0f, length * lipGrade * 0.5f * s * s, 0f));
-            laid.Banks.Add(0f);
-        }
-        laid.MaxGrade = lipGrade;
-        laid.End = new CoursePose(laid.Path[^1], start.Yaw);
-    }
-
-    private static void Gap(LaidPiece laid, CoursePose start, float length, float drop)
-    {
-        laid.End = new CoursePose(start.Position + (start.Forward * length) - new Vector3(0f, drop, 0f), start.Yaw);
-    }
-
-    /// <summary>A landing pad that falls away steepest where cars come down and levels out.</summary>
-    private static void Landing(LaidPiece laid, CoursePose start, float length, float drop)
-    {
-        int n = Math.Max(1, (int)MathF.Ceiling(length / Spacing));
-        Vector3 forward = start.Forward;
-        for (int i = 0; i <= n; i++)
-        {
-            float s = (float)i / n;
-            float fall = 1f - ((1f - s) * (1f - s));
-            laid.Path.Add(start.Position + (forward * (length * s)) - new Vector3(0f, drop * fall, 0f));
-            laid.Banks.Add(0f);
-        }
-        laid.MaxGrade = length > 0f ? 2f * drop / length : 0f;
-        laid.End = new CoursePose(laid.Path[^1], start.Yaw);
     }
 }

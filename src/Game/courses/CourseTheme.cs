@@ -23,11 +23,5 @@ public sealed record CourseTheme(Color Road, Color Ramp, Color Landing, Color Ma
 
     public static CourseTheme Of(string name) => Themes.TryGetValue(name, out CourseTheme? t) ? t : Themes["asphalt"];
 
-    public Color RoadOf(string kind) => kind switch
-    {
-        "ramp" => Ramp,
-        "landing" => Landing,
-        "loop" => Ramp,
-        _ => Road,
-    };
+    public Color RoadOf(string kind) => CoursePieces.KindOf(kind)?.RoadOf(this) ?? Road;
 }

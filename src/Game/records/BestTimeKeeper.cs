@@ -5,7 +5,8 @@ using StuntDrive.Platform.UI;
 /// Keeps the race time of a finish as the level's best when it beats it, and shows on the completion
 /// card the best time and the medal, marked new when this finish earned a better one, and lights one,
 /// two or three stars for the bronze, silver or gold that this finish earned on its own. A finish with a
-/// driving assist says which, and is held to the best of the finishes with assists.
+/// driving assist says which, and is held to the best of the finishes with assists. A new best without
+/// assists is kept only once its run is kept as the level's ghost, so the two never disagree.
 /// </summary>
 public class BestTimeKeeper : Behaviour
 {
@@ -19,10 +20,12 @@ public class BestTimeKeeper : Behaviour
     public SceneObject newMedal = null!;
     public StarReveal stars = null!;
     public TextLabel assists = null!;
-    public RaceRecorder? recorder;
 
     private static readonly (DrivingAssist Assist, string Name)[] AssistNames =
         [(DrivingAssist.SteeringHelp, "STEERING HELP"), (DrivingAssist.LandingHelp, "LANDING HELP"), (DrivingAssist.AutoGas, "AUTO GAS")];
+
+    /// <summary>Keeps the race as the ghost of a new best; null where races are not recorded.</summary>
+    public RaceRecorder? recorder;
 
     private int mode;
     private int level;
@@ -64,7 +67,12 @@ public class BestTimeKeeper : Behaviour
         bool assisted = Assists != DrivingAssist.None;
         Medal before = medals.MedalFor(mode, level, settings.BestTime(mode, level, assisted));
         RunMedal = medals.MedalFor(mode, level, progress.RaceTime);
-        NewBest = settings.OfferTime(mode, level, progress.RaceTime, assisted);
+        // The ghost is written first: a disk that refuses it keeps the old best time with its old ghost.
+        // A finish with an assist keeps its best time apart, and no ghost.
+        float time = progress.RaceTime;
+        NewBest = settings.Beats(mode, level, time, assisted)
+            && (assisted || recorder == null || recorder.KeepAsGhost(time))
+            && settings.OfferTime(mode, level, time, assisted);
         float? best = settings.BestTime(mode, level, assisted);
         Earned = medals.MedalFor(mode, level, best);
         NewMedal = Earned > before;

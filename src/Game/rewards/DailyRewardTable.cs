@@ -46,6 +46,12 @@ public static class DailyRewardTable
     /// <summary>What a claim shows once every day has been claimed.</summary>
     public const string AllClaimedWords = "Every Thing Unlocked";
 
+    /// <summary>
+    /// The days claimed as the stored count says: 0 to the number of days (all claimed); any other count
+    /// was edited in and reads as none claimed, so the calendar starts over rather than offering nothing.
+    /// </summary>
+    public static int Claimed(int stored) => stored >= 0 && stored <= Days.Length ? stored : 0;
+
     public static string Announcement(int day, string words) => " Day " + day + " Reward: " + words;
 
     public static string AnalyticsLabel(int day) => " Day " + day + " Reward";

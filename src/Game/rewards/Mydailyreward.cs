@@ -56,16 +56,17 @@ public class Mydailyreward : Behaviour
 
     protected override void Start()
     {
-        int claimed = Store.GetInt(ProgressKeys.reward);
+        int stored = Store.GetInt(ProgressKeys.reward);
+        int claimed = DailyRewardTable.Claimed(stored);
+        if (claimed != stored)
+        {
+            Log.Debug($"The saved count of daily rewards claimed, {stored}, is not 0 to {DayCount}; it reads as 0 and the calendar starts over.");
+        }
         if (claimed == 0)
         {
             d1 = true;
             claimbtn.SetActive(true);
             NewRewardtext.SetActive(true);
-            return;
-        }
-        if (claimed < 1 || claimed > DayCount)
-        {
             return;
         }
         SceneObject[] markers = Markers;

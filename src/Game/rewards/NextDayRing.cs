@@ -10,7 +10,7 @@ public class NextDayRing : Behaviour
 
     protected override void LateUpdate()
     {
-        int next = Store.GetInt(ProgressKeys.reward);
+        int next = DailyRewardTable.Claimed(Store.GetInt(ProgressKeys.reward));
         bool offered = claim != null && claim.ActiveSelf;
         for (int i = 0; i < rings.Length; i++)
         {

@@ -4,7 +4,8 @@ using StuntDrive.Platform.Rendering;
 
 /// <summary>
 /// The country round a course, on the ground below it: firs, broad trees, rocks and grassy mounds
-/// scattered along its length (never under the road), each kind drawn as one set of instances.
+/// scattered along its length (never under the road), each kind drawn as one set of instances for each
+/// stretch of the road.
 /// How much of each a course gets follows its theme; themes off the ground (space) get none.
 /// </summary>
 public static class CourseScenery
@@ -72,9 +73,11 @@ public static class CourseScenery
             Set(holder, "Firs", SceneryMeshes.Fir(engine), firs, country.Tint, 290f);
             Set(holder, "Trees", SceneryMeshes.Broadleaf(engine), broad, country.Tint, 290f);
             Set(holder, "Rocks", SceneryMeshes.Rock(engine), rocks, country.RockTint, 200f);
+            Set(holder, "Mounds", SceneryMeshes.Mound(engine), mounds, country.Tint, float.PositiveInfinity);
             firs.Clear();
             broad.Clear();
             rocks.Clear();
+            mounds.Clear();
         }
         float run = 0f, chunk = 0f;
         for (int i = 1; i < road.Count; i++)
@@ -105,7 +108,6 @@ public static class CourseScenery
             }
         }
         Flush();
-        Set(holder, "Mounds", SceneryMeshes.Mound(engine), mounds, country.Tint, float.PositiveInfinity);
     }
 
     /// <summary>

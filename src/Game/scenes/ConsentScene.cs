@@ -20,11 +20,7 @@ public static class ConsentScene
     public static void Build(Engine engine)
     {
         engine.Render.Sky = SkyMaterial.Dusk;
-
-        SceneObject ads = engine.Create(nameof(Stunt_ZarventAds));
-        ads.AddComponent<Stunt_ZarventAds>();
-        engine.KeepAcrossLoads(ads);
-        engine.Services.Get<IAdMediation>()?.DeliverEventsTo(ads);
+        MakeAds(engine);
 
         SceneObject canvas = Ui.Canvas(engine, "Canvas");
         canvas.GetComponent<Canvas>()!.KeyboardNavigation = true;
@@ -55,6 +51,15 @@ public static class ConsentScene
         screen.splash = splash;
 
         screen.privacyPolicy = PrivacyPolicy(canvas, canWithdraw: false);
+    }
+
+    /// <summary>The one ad facade, kept across scene loads, which also receives the ad service's events.</summary>
+    public static void MakeAds(Engine engine)
+    {
+        SceneObject ads = engine.Create(nameof(Stunt_ZarventAds));
+        ads.AddComponent<Stunt_ZarventAds>();
+        engine.KeepAcrossLoads(ads);
+        engine.Services.Get<IAdMediation>()?.DeliverEventsTo(ads);
     }
 
     /// <summary>The policy as a pop-up that fills in its text each time it opens; after the consent it can take it back.</summary>

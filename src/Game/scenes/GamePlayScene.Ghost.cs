@@ -11,8 +11,7 @@ public static partial class GamePlayScene
         recorder.progress = s.Hud.progress;
         recorder.reset = s.Reset;
         recorder.recovery = s.Recovery;
-        recorder.keeper = root.RequireComponent<BestTimeKeeper>();
-        recorder.keeper.recorder = recorder;
+        root.RequireComponent<BestTimeKeeper>().recorder = recorder;
         s.Reset.recorder = recorder;
         root.AddComponent<GhostCar>().progress = s.Hud.progress;
     }

@@ -4,11 +4,14 @@ using StuntDrive.Platform.Store;
 
 /// <summary>
 /// Keeps the player's bindings in the store, one text value per action: the names of its two keys and its
-/// gamepad button ("W Up -"). A saved value that is not three such names reads as the action's defaults,
+/// gamepad button ("W Up -"). A saved value that is not three such names (or is over 256 characters) reads as the action's defaults,
 /// with one log line, and is left as it is until the player rebinds the action.
 /// </summary>
 public static class ControlBindings
 {
+    /// <summary>Far more than three names take: a longer saved value was edited in and is not even split.</summary>
+    public const int MaxTextLength = 256;
+
     /// <summary>Defines the game's actions and puts the saved bindings into the engine's map.</summary>
     public static void Load(Engine engine)
     {
@@ -69,6 +72,10 @@ public static class ControlBindings
 
     private static InputBinding[]? Parse(string text)
     {
+        if (text.Length > MaxTextLength)
+        {
+            return null;
+        }
         string[] names = text.Split(' ');
         if (names.Length != ActionMap.SlotCount)
         {

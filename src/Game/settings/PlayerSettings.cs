@@ -148,23 +148,25 @@ public sealed class PlayerSettings
         set => Write(ProgressKeys.autoGas, value ? 1 : 0);
     }
 
+    /// <summary>No course can be driven faster: a shorter saved best was edited in, and reads as none.</summary>
+    public const float ShortestBestTime = 1f;
+
     /// <summary>The best race time of a level in seconds, or null when it was never finished (with an assist, or without).</summary>
     public float? BestTime(int mode, int level, bool assisted = false)
     {
         string key = assisted ? ProgressKeys.AssistedBestTime(mode, level) : ProgressKeys.BestTime(mode, level);
-        float time = ReadFloat(key, 0f, 0f, float.MaxValue);
+        float time = ReadFloat(key, 0f, ShortestBestTime, float.MaxValue);
         return time > 0f ? time : null;
     }
+
+    /// <summary>Whether a finish in this time would be the level's new best (or its first), among finishes with assists or without.</summary>
+    public bool Beats(int mode, int level, float seconds, bool assisted = false) =>
+        float.IsFinite(seconds) && seconds >= ShortestBestTime && !(BestTime(mode, level, assisted) is { } best && best <= seconds);
 
     /// <summary>Keeps a finish's time when it beats the best; true when it did (or was the first).</summary>
     public bool OfferTime(int mode, int level, float seconds, bool assisted = false)
     {
-        if (!float.IsFinite(seconds) || seconds <= 0f)
-        {
-            return false;
-        }
-        float? best = BestTime(mode, level, assisted);
-        if (best is { } b && b <= seconds)
+        if (!Beats(mode, level, seconds, assisted))
         {
             return false;
         }

@@ -16,6 +16,8 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    // Static colliders on this transform and under it: only a move of one of these reaches the physics world.
+    private int staticColliders;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -29,6 +31,11 @@ public sealed class Transform
 
     /// <summary>Counts every change, so the physics world can tell when a body was moved by hand.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Waiting for the physics world to place the static colliders under it.</summary>
+    internal bool MoveQueued { get; set; }
+
+    internal bool HoldsStaticColliders => staticColliders > 0;
 
     public Transform Root
     {
@@ -49,7 +56,7 @@ public sealed class Transform
         set
         {
             localPosition = value;
-            Version++;
+            Changed();
         }
     }
 
@@ -59,7 +66,7 @@ public sealed class Transform
         set
         {
             localRotation = Quaternion.Normalize(value);
-            Version++;
+            Changed();
         }
     }
 
@@ -69,7 +76,7 @@ public sealed class Transform
         set
         {
             localScale = value;
-            Version++;
+            Changed();
         }
     }
 
@@ -212,6 +219,8 @@ public sealed class Transform
         Vector3 pos = Position;
         Quaternion rot = Rotation;
         Vector3 scale = LossyScale;
+        Parent?.CountStaticColliders(-staticColliders);
+        parent?.CountStaticColliders(staticColliders);
         Parent?.children.Remove(this);
         if (Parent == null)
         {
@@ -233,14 +242,33 @@ public sealed class Transform
             Vector3 ps = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
-        Version++;
+        Changed();
         SceneObject.RefreshHierarchyState();
+    }
+
+    /// <summary>A static collider came onto this transform, or left it.</summary>
+    internal void CountStaticColliders(int change)
+    {
+        for (Transform? t = this; t != null; t = t.Parent)
+        {
+            t.staticColliders += change;
+        }
     }
 
     internal void DetachForDestroy()
     {
+        Parent?.CountStaticColliders(-staticColliders);
         Parent?.children.Remove(this);
         Parent = null;
+    }
+
+    private void Changed()
+    {
+        Version++;
+        if (staticColliders > 0)
+        {
+            SceneObject.Engine.Physics.StaticsMoved(this);
+        }
     }
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;

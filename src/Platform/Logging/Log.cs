@@ -51,11 +51,21 @@ public sealed class Log : IDisposable
     /// <summary>The log file's path, or null while the log keeps to memory and the console.</summary>
     public string? FilePath { get; private set; }
 
-    public void OpenFile(string path)
+    /// <summary>Appends the lines to the file from now on; false, told once on the console, when it cannot be written.</summary>
+    public bool OpenFile(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        FilePath = path;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            FilePath = path;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GiveUpFile(path, e.Message);
+            return false;
+        }
     }
 
     public void Debug(string text) => Write(LogLevel.Debug, text);
@@ -159,14 +169,47 @@ public sealed class Log : IDisposable
             return;
         }
         fileBytes += n + 1;
-        if (fileBytes > FileBudgetBytes)
+        try
         {
-            file.WriteLine($"{text[..23]} WARN  The log file has had {FileBudgetBytes / (1024 * 1024)} MB this run; the rest of the run goes to the console only.");
-            file.Dispose();
-            file = null;
-            return;
+            if (fileBytes > FileBudgetBytes)
+            {
+                file.WriteLine($"{text[..23]} WARN  The log file has had {FileBudgetBytes / (1024 * 1024)} MB this run; the rest of the run goes to the console only.");
+                CloseFile();
+                return;
+            }
+            file.WriteLine(text);
         }
-        file.WriteLine(text);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            GiveUpFile(FilePath, e.Message);
+        }
+    }
+
+    /// <summary>A log file that cannot be written (a full disk) is dropped: the game runs on, and the console hears it once.</summary>
+    private void GiveUpFile(string? path, string why)
+    {
+        CloseFile();
+        FilePath = null;
+        string text = $"The log file {path} cannot be written ({why}); the game runs on without it.";
+        if (!ToConsole)
+        {
+            Console.Error.WriteLine(text);
+        }
+        Write(LogLevel.Warning, text);
+    }
+
+    private void CloseFile()
+    {
+        StreamWriter? closing = file;
+        file = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // What the disk would not take is lost with the file; the console has been told.
+        }
     }
 
     private static string Tag(LogLevel level) => level switch
@@ -176,5 +219,5 @@ public sealed class Log : IDisposable
         _ => "ERROR",
     };
 
-    public void Dispose() => file?.Dispose();
+    public void Dispose() => CloseFile();
 }

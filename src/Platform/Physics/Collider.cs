@@ -15,10 +15,23 @@ public abstract class Collider : Component
 {
     private Vector3 center;
     private JBody? staticBody;
+    private TriggerVolume? trigger;
     private int staticVersion = -1;
     private List<RigidBodyShape> shapes = new();
+    private bool isTrigger;
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                Rebuild();
+            }
+        }
+    }
 
     /// <summary>Offset of the shape in the object's own space.</summary>
     public Vector3 Center
@@ -73,6 +86,7 @@ public abstract class Collider : Component
     protected internal override void OnCopied(Component original)
     {
         staticBody = null;
+        trigger = null;
         staticVersion = -1;
         shapes = new();
         AttachedRigidBody = null;
@@ -119,6 +133,7 @@ public abstract class Collider : Component
     {
         Detach();
         PhysicsWorld world = Engine.Physics;
+        Transform.CountStaticColliders(1);
         JBody body = world.Jitter.CreateRigidBody();
         body.MotionType = Jitter2.Dynamics.MotionType.Static;
         body.Tag = this;
@@ -131,6 +146,12 @@ public abstract class Collider : Component
         world.Jitter.ForceSleepIsland(body.Island);
         PlaceStatic();
         AddStaticShapes(body, Transform.LossyScale, shapes);
+        // Mesh triangles never trigger.
+        if (IsTrigger && shapes is [ColliderShape shape])
+        {
+            trigger = new TriggerVolume(this, shape);
+            world.AddTrigger(trigger);
+        }
         world.Track(this);
         world.AddStatic(this);
     }
@@ -157,13 +178,23 @@ public abstract class Collider : Component
         staticBody!.Position = Transform.Position.ToJ();
         staticBody.Orientation = Transform.Rotation.ToJ();
         staticVersion = Transform.WorldVersion();
+        if (trigger != null)
+        {
+            Engine.Physics.MoveTrigger(trigger);
+        }
     }
 
     private void Detach()
     {
         PhysicsWorld world = Engine.Physics;
+        if (trigger != null)
+        {
+            world.RemoveTrigger(trigger);
+            trigger = null;
+        }
         if (staticBody != null)
         {
+            Transform.CountStaticColliders(-1);
             world.RemoveStatic(this);
             world.Jitter.Remove(staticBody);
             staticBody = null;

@@ -149,11 +149,25 @@ public sealed partial class PhysicsWorld
     {
         candidates.Clear();
         JBoundingBox box = shape.WorldBoundingBox;
+        if (!IsTriggerShape(shape))
+        {
+            // A solid shape meets the static triggers here; a trigger on a body finds it from its own side.
+            triggers.Query(candidates, in box);
+            for (int i = 0; i < candidates.Count; i++)
+            {
+                var volume = (TriggerVolume)candidates[i];
+                (Collider, Collider) pair = (volume.Owner, own);
+                if (!overlapsNow.Contains(pair) && Overlap(shape, volume.Shape))
+                {
+                    overlapsNow.Add(pair);
+                }
+            }
+            return;
+        }
         world.DynamicTree.Query(candidates, in box);
-        bool ownTrigger = IsTriggerShape(shape);
         for (int i = 0; i < candidates.Count; i++)
         {
-            if (candidates[i] is not RigidBodyShape other || other.RigidBody == shape.RigidBody || IsTriggerShape(other) == ownTrigger)
+            if (candidates[i] is not RigidBodyShape other || other.RigidBody == shape.RigidBody || IsTriggerShape(other))
             {
                 continue;
             }
@@ -162,7 +176,7 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            (Collider, Collider) pair = ownTrigger ? (own, oc) : (oc, own);
+            (Collider, Collider) pair = (own, oc);
             if (overlapsNow.Contains(pair) || !Overlap(shape, other))
             {
                 continue;

@@ -26,12 +26,17 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly World world;
     private readonly List<RigidBody> bodies = new();
     private readonly List<Collider> statics = new();
+    // The static triggers once more, apart from the solid shapes: a moving body looks up a few hundred boxes, not a course's triangles.
+    private readonly DynamicTree triggers = new(static (_, _) => false);
+    private readonly List<Transform> movedTransforms = new(64);
+    private readonly List<Collider> movedStatics = new(64);
     private readonly List<WheelCollider> wheels = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     // Held only as long as the mesh lives: course meshes are made anew at every load, and a cache that kept
     // them would keep every course ever driven.
     private readonly ConditionalWeakTable<Mesh, Dictionary<Vector3, TriangleMesh>> triangleCache = new();
     private long joins;
+    private int warmedBodies = -1;
 
     internal PhysicsWorld(Engine engine)
     {
@@ -93,14 +98,17 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>One fixed step of the world.</summary>
     internal void Step(float dt)
     {
+        // Bodies come with a scene, a course shown or a car chosen: the pools grow then, not when they first touch.
+        if (world.RigidBodies.Count > warmedBodies)
+        {
+            JitterPools.Warm(world, triggers, first: warmedBodies < 0);
+            warmedBodies = world.RigidBodies.Count;
+        }
         for (int i = 0; i < bodies.Count; i++)
         {
             bodies[i].BeforeStep(dt);
         }
-        for (int i = 0; i < statics.Count; i++)
-        {
-            statics[i].SyncStatic();
-        }
+        SyncMovedStatics();
         for (int i = 0; i < wheels.Count; i++)
         {
             wheels[i].BeginStep();
@@ -154,6 +162,72 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void AddStatic(Collider c) => statics.Add(c);
 
     internal void RemoveStatic(Collider c) => statics.Remove(c);
+
+    internal void AddTrigger(TriggerVolume t) => triggers.AddProxy(t, false);
+
+    internal void RemoveTrigger(TriggerVolume t) => triggers.RemoveProxy(t);
+
+    internal void MoveTrigger(TriggerVolume t) => triggers.Update(t);
+
+    /// <summary>A transform with static colliders on or under it changed: they follow it before the next step.</summary>
+    internal void StaticsMoved(Transform t)
+    {
+        if (!t.MoveQueued)
+        {
+            t.MoveQueued = true;
+            movedTransforms.Add(t);
+        }
+    }
+
+    private void SyncMovedStatics()
+    {
+        for (int i = 0; i < movedTransforms.Count; i++)
+        {
+            movedTransforms[i].MoveQueued = false;
+            CollectStatics(movedTransforms[i]);
+        }
+        movedTransforms.Clear();
+        // In the order they joined, as a walk over every static collider would place them.
+        for (int i = 1; i < movedStatics.Count; i++)
+        {
+            Collider c = movedStatics[i];
+            int j = i - 1;
+            for (; j >= 0 && movedStatics[j].JoinOrder > c.JoinOrder; j--)
+            {
+                movedStatics[j + 1] = movedStatics[j];
+            }
+            movedStatics[j + 1] = c;
+        }
+        for (int i = 0; i < movedStatics.Count; i++)
+        {
+            if (i == 0 || movedStatics[i] != movedStatics[i - 1])
+            {
+                movedStatics[i].SyncStatic();
+            }
+        }
+        movedStatics.Clear();
+    }
+
+    private void CollectStatics(Transform t)
+    {
+        if (!t.HoldsStaticColliders)
+        {
+            return;
+        }
+        IReadOnlyList<Component> components = t.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { IsStatic: true } c)
+            {
+                movedStatics.Add(c);
+            }
+        }
+        IReadOnlyList<Transform> children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            CollectStatics(children[i]);
+        }
+    }
 
     internal void AddWheel(WheelCollider w)
     {

@@ -65,8 +65,19 @@ public sealed partial class RigidBody
     {
         Vector3 p = Transform.Position;
         Quaternion r = Transform.Rotation;
-        body!.Position = (p + Vector3.Transform(centerOfMass, r)).ToJ();
-        body.Orientation = r.ToJ();
+        JVector at = (p + Vector3.Transform(centerOfMass, r)).ToJ();
+        if (isKinematic)
+        {
+            // A hazard is moved by hand in every step: one placement of its bounds and shapes, not one for the
+            // turn and one for the move. A kinematic body's inertia does not follow its turn, so nothing else needs it.
+            body!.Data.Orientation = r.ToJ();
+            body.Position = at;
+        }
+        else
+        {
+            body!.Position = at;
+            body.Orientation = r.ToJ();
+        }
         current = previous = new Pose(p, r);
         writtenVersion = Transform.WorldVersion();
     }

@@ -20,6 +20,15 @@ public sealed class MeshRenderer : Component
     /// <summary>Casts the sun's shadow (when lit and opaque); the ground and far scenery only receive it.</summary>
     public bool CastsShadows { get; set; } = true;
 
+    /// <summary>Beyond this distance from the camera to the mesh's bounds it is not drawn: a far small thing costs time and shows nothing.</summary>
+    public float DrawDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>
+    /// A large piece that hides much of what lies behind it (a stretch of road): drawn before the rest of
+    /// the view, nearest first, so what it hides is never shaded.
+    /// </summary>
+    public bool Occluder { get; set; }
+
     public float Alpha
     {
         get => Color.A;

@@ -3,25 +3,44 @@ namespace StuntDrive.Platform.Store;
 /// <summary>Writes a whole file the way the store saves: a temporary file beside it, flushed, renamed over it.</summary>
 public static class AtomicFile
 {
-    /// <summary>A crash leaves the old file or the new one, never half of one.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// A crash leaves the old file or the new one, never half of one. A symbolic link in the file's place is
+    /// replaced by the file, never written through: in a folder others can write to, a link must not make
+    /// the game overwrite a file it points to. The folder must exist; none is made on the way.
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes.ToArray(), new FileSteps());
+
+    /// <summary>
+    /// The folder <paramref name="name"/> inside <paramref name="root"/>, made when missing. The root must
+    /// exist already, and a link in the folder's place is refused: what the game writes stays inside its folder.
+    /// </summary>
+    public static string FolderIn(string root, string name)
     {
-        string target = StoreFiles.Target(path);
-        PathKind kind = StoreFiles.KindOf(target);
-        if (kind is PathKind.Folder or PathKind.Special)
+        string folder = Path.Combine(root, name);
+        if (!Directory.Exists(root))
         {
-            throw new IOException($"{target} is not a regular file");
+            throw new IOException($"the folder {root} does not exist");
         }
-        string folder = Path.GetDirectoryName(Path.GetFullPath(target))!;
+        if (StoreFiles.IsLink(folder))
+        {
+            throw new IOException($"{folder} is a link, not a folder of the game's own");
+        }
         Directory.CreateDirectory(folder);
-        string temp = target + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        return folder;
+    }
+
+    internal static void Write(string path, byte[] bytes, FileSteps disk)
+    {
+        if (!StoreFiles.IsLink(path) && StoreFiles.KindOf(path) is PathKind.Folder or PathKind.Special)
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            throw new IOException($"{path} is not a regular file");
         }
-        File.Move(temp, target, overwrite: true);
-        StoreFiles.SyncFolder(folder);
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!Directory.Exists(folder))
+        {
+            throw new IOException($"the folder {folder} does not exist");
+        }
+        disk.Replace(path, stream => stream.Write(bytes));
     }
 
     /// <summary>

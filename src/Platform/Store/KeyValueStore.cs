@@ -7,8 +7,9 @@ namespace StuntDrive.Platform.Store;
 /// <summary>
 /// The persistent key-value store: int, float and text values by exact, case-sensitive key. A key never
 /// written reads as 0, 0.0 or the empty text. Saved as one JSON file, atomically (temporary file,
-/// flush, rename), at the end of a frame that changed it and on quit; the end-of-frame saves may be
-/// written on a thread of their own (<see cref="SavesInBackground"/>), the one on quit always waits.
+/// flush, rename), at the end of a frame that changed it and on quit; a save with nothing changed writes
+/// nothing. The end-of-frame saves may be written on a thread of their own (<see cref="SavesInBackground"/>),
+/// the one on quit always waits. Values are changed on one thread only, the frame's.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -16,8 +17,15 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, int> ints = new(64, StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(64, StringComparer.Ordinal);
     private readonly Dictionary<string, string> texts = new(64, StringComparer.Ordinal);
+
+    // The values as a frame left them, copied whole on the frame's thread: a background save writes these,
+    // so it never sees half of a frame's changes (cash taken, car not yet owned).
+    private readonly Dictionary<string, int> savedInts = new(64, StringComparer.Ordinal);
+    private readonly Dictionary<string, float> savedFloats = new(64, StringComparer.Ordinal);
+    private readonly Dictionary<string, string> savedTexts = new(64, StringComparer.Ordinal);
     private readonly Log log;
-    // Held while the values change and while a save copies them: a background save reads them on its own thread.
+    private readonly FileSteps disk;
+    // Held for what the frame's thread and the writer's both touch: the dirty mark, the save's outcome and its lines.
     private readonly object gate = new();
     private readonly List<(bool Error, string Text)> unlogged = new();
     private StoreWriter? writer;
@@ -26,8 +34,14 @@ public sealed class KeyValueStore
     private double backgroundNow;
 
     public KeyValueStore(Log log, string? path = null)
+        : this(log, path, new FileSteps())
+    {
+    }
+
+    internal KeyValueStore(Log log, string? path, FileSteps disk)
     {
         this.log = log;
+        this.disk = disk;
         FilePath = path;
     }
 
@@ -60,15 +74,18 @@ public sealed class KeyValueStore
         {
             if (value && writer == null && FilePath != null)
             {
-                writer = new StoreWriter(() => Save(backgroundNow));
+                writer = new StoreWriter(() => Write(backgroundNow));
             }
         }
     }
 
-    public static KeyValueStore Open(string path, Log log)
+    public static KeyValueStore Open(string path, Log log) => Open(path, log, new FileSteps());
+
+    internal static KeyValueStore Open(string path, Log log, FileSteps disk)
     {
-        var store = new KeyValueStore(log, path);
+        var store = new KeyValueStore(log, path, disk);
         store.Load();
+        StoreFiles.RemoveStaleTemps(StoreFiles.Target(path));
         return store;
     }
 
@@ -79,35 +96,48 @@ public sealed class KeyValueStore
     public string GetString(string key) => texts.TryGetValue(key, out string? v) ? v : string.Empty;
 
     // A key holds one type: writing another type replaces the old value, as a read of the old type would expect.
+    // Writing the value a key already holds changes nothing, so it saves nothing.
     public void SetInt(string key, int value)
     {
-        lock (gate)
+        if (ints.TryGetValue(key, out int old) && old == value)
         {
-            floats.Remove(key);
-            texts.Remove(key);
-            ints[key] = value;
-            isDirty = true;
+            return;
         }
+        floats.Remove(key);
+        texts.Remove(key);
+        ints[key] = value;
+        MarkDirty();
     }
 
     public void SetFloat(string key, float value)
     {
-        lock (gate)
+        if (floats.TryGetValue(key, out float old) && old.Equals(value))
         {
-            ints.Remove(key);
-            texts.Remove(key);
-            floats[key] = value;
-            isDirty = true;
+            return;
         }
+        ints.Remove(key);
+        texts.Remove(key);
+        floats[key] = value;
+        MarkDirty();
     }
 
     public void SetString(string key, string value)
     {
+        value ??= string.Empty;
+        if (texts.TryGetValue(key, out string? old) && old == value)
+        {
+            return;
+        }
+        ints.Remove(key);
+        floats.Remove(key);
+        texts[key] = value;
+        MarkDirty();
+    }
+
+    private void MarkDirty()
+    {
         lock (gate)
         {
-            ints.Remove(key);
-            floats.Remove(key);
-            texts[key] = value ?? string.Empty;
             isDirty = true;
         }
     }
@@ -180,14 +210,19 @@ public sealed class KeyValueStore
             }
             backgroundNow = now;
         }
+        TakeSnapshot();
         writer.Start();
     }
 
+    /// <summary>The save on quit: waits for a background save being written, then writes what changed since, if anything did.</summary>
     public void Save()
     {
         writer?.WaitIdle();
         LogWhatTheWriterSaid();
-        Save(double.MaxValue);
+        if (IsDirty)
+        {
+            Save(double.MaxValue);
+        }
         LogWhatTheWriterSaid();
     }
 
@@ -205,23 +240,51 @@ public sealed class KeyValueStore
         }
     }
 
+    /// <summary>A save on the frame's thread, with the writer idle.</summary>
     private void Save(double now)
     {
-        StoreFile data;
+        TakeSnapshot();
+        Write(now);
+        LogWhatTheWriterSaid();
+    }
+
+    /// <summary>
+    /// Copies the values whole into the snapshot, on the frame's thread at the end of a frame, with the writer
+    /// idle; the copy reuses the snapshot's room, so a frame that saves allocates nothing here.
+    /// </summary>
+    private void TakeSnapshot()
+    {
         lock (gate)
         {
             isDirty = false;
-            if (FilePath == null)
-            {
-                return;
-            }
-            data = new StoreFile
-            {
-                Ints = new SortedDictionary<string, int>(ints, StringComparer.Ordinal),
-                Floats = new SortedDictionary<string, float>(floats, StringComparer.Ordinal),
-                Texts = new SortedDictionary<string, string>(texts, StringComparer.Ordinal),
-            };
         }
+        Copy(ints, savedInts);
+        Copy(floats, savedFloats);
+        Copy(texts, savedTexts);
+    }
+
+    private static void Copy<T>(Dictionary<string, T> from, Dictionary<string, T> to)
+    {
+        to.Clear();
+        foreach (KeyValuePair<string, T> pair in from)
+        {
+            to[pair.Key] = pair.Value;
+        }
+    }
+
+    /// <summary>Writes the snapshot, on whichever thread saves; the store's own values are not read here.</summary>
+    private void Write(double now)
+    {
+        if (FilePath == null)
+        {
+            return;
+        }
+        var data = new StoreFile
+        {
+            Ints = new SortedDictionary<string, int>(savedInts, StringComparer.Ordinal),
+            Floats = new SortedDictionary<string, float>(savedFloats, StringComparer.Ordinal),
+            Texts = new SortedDictionary<string, string>(savedTexts, StringComparer.Ordinal),
+        };
         string target = StoreFiles.Target(FilePath);
         try
         {
@@ -230,16 +293,8 @@ public sealed class KeyValueStore
             {
                 throw new IOException(kind == PathKind.Folder ? "a folder stands in its place" : "it is not a regular file");
             }
-            string folder = Path.GetDirectoryName(Path.GetFullPath(target))!;
-            Directory.CreateDirectory(folder);
-            string temp = target + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, data, StoreJsonContext.Default.StoreFile);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, target, overwrite: true);
-            StoreFiles.SyncFolder(folder);
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
+            Replace(target, data);
             lock (gate)
             {
                 SaveCount++;
@@ -267,11 +322,11 @@ public sealed class KeyValueStore
                 }
             }
         }
-        if (writer == null)
-        {
-            LogWhatTheWriterSaid();
-        }
     }
+
+    // On its own, so that the lambda's closure is made only for a store that writes a file.
+    private void Replace(string target, StoreFile data) =>
+        disk.Replace(target, stream => JsonSerializer.Serialize(stream, data, StoreJsonContext.Default.StoreFile));
 
     private void LogWhatTheWriterSaid()
     {
@@ -371,14 +426,21 @@ public sealed class KeyValueStore
         }
     }
 
-    private static IEnumerable<JsonProperty> Section(JsonElement root, string name)
+    /// <summary>The values of one section; a section that is not a set of values is told in one line and reads as empty.</summary>
+    private IEnumerable<JsonProperty> Section(JsonElement root, string name)
     {
         foreach (JsonProperty p in root.EnumerateObject())
         {
-            if (string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase) && p.Value.ValueKind == JsonValueKind.Object)
+            if (!string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase))
+            {
+                continue;
+            }
+            if (p.Value.ValueKind == JsonValueKind.Object)
             {
                 return p.Value.EnumerateObject().ToList();
             }
+            log.Error($"The saved progress's \"{p.Name}\" is not a set of values (it is {p.Value.ValueKind.ToString().ToLowerInvariant()}); none of its values is read, and the rest of the progress is kept.");
+            return [];
         }
         return [];
     }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace StuntDrive.Platform.Store;
@@ -68,6 +70,63 @@ internal static unsafe class StoreFiles
         catch (IOException)
         {
             return path;
+        }
+    }
+
+    /// <summary>The temporary file a save of this process writes before it renames it over <paramref name="target"/>.</summary>
+    public static string TempName(string target) => string.Create(CultureInfo.InvariantCulture, $"{target}.{Environment.ProcessId}.tmp");
+
+    /// <summary>Removes the temporary files that processes no longer running left beside <paramref name="target"/> (a crash mid-save).</summary>
+    public static void RemoveStaleTemps(string target)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(target));
+        string stem = Path.GetFileName(target) + ".";
+        if (folder == null || !System.IO.Directory.Exists(folder))
+        {
+            return;
+        }
+        try
+        {
+            foreach (string temp in System.IO.Directory.EnumerateFiles(folder, stem + "*.tmp"))
+            {
+                string pid = Path.GetFileName(temp)[stem.Length..^".tmp".Length];
+                if (int.TryParse(pid, NumberStyles.None, CultureInfo.InvariantCulture, out int id) && id != Environment.ProcessId && !IsRunning(id))
+                {
+                    TryDelete(temp);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be listed keeps its leftovers; saving does not depend on them.
+        }
+    }
+
+    public static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left behind; the next start of the game tidies it.
+        }
+    }
+
+    /// <summary>Whether the path itself is a symbolic link (not following it).</summary>
+    public static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
+
+    private static bool IsRunning(int id)
+    {
+        try
+        {
+            using Process process = Process.GetProcessById(id);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services.CarPhysics;
@@ -6,11 +7,16 @@ namespace StuntDrive.Proving;
 
 /// <summary>
 /// Drives courses in the real race scene with the keyboard driver, from "GO" to the finish: one line per
-/// course with what happened and the time it took. The same seed gives the same lines.
+/// course with what happened and the time it took, how many race frames allocated on the managed heap after
+/// the first second (goal: none) and how many times faster than real time the race ran. The same seed
+/// gives the same drive.
 /// </summary>
 public static class CourseDrive
 {
     private const float FrameDelta = 1f / 60f;
+
+    // The first second from "GO" settles (the count-down's end, the first shift), as in the window's own count.
+    private const int SettleFrames = 60;
 
     /// <summary>A drive that has not finished by then has failed.</summary>
     public const float TimeLimit = 420f;
@@ -18,15 +24,20 @@ public static class CourseDrive
     /// <summary>Drives every course of the shipped files; 0 when the driver finished them all.</summary>
     public static int Run(TextWriter output, int car, int seed)
     {
-        int finished = 0, count = 0;
+        int finished = 0, count = 0, allocating = 0;
+        double raced = 0, took = 0;
         foreach (CourseFile course in ShippedCourses())
         {
             Result r = Drive(course, car, seed);
             output.WriteLine(r.ToString());
             finished += r.Finished ? 1 : 0;
             count++;
+            allocating += r.AllocatingFrames;
+            raced += r.Seconds;
+            took += r.WallSeconds;
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"keyboard driver: {finished} of {count} courses finished"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"keyboard driver: {allocating} allocating race frames, {raced / Math.Max(took, 1e-9):0}x real time"));
         return finished == count ? 0 : 1;
     }
 
@@ -43,6 +54,8 @@ public static class CourseDrive
         Stunt_ZarventAds._instance = null;
         CarController.DriftFlag = false;
         using var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = seed }) { IsHeadless = true };
+        // As the game runs without a script: the log's lines are not kept in memory.
+        engine.Log.KeepsLines = false;
         GameSetup.Configure(engine);
         int level = FirstLevel(course.Mode, course.Group);
         engine.Store.SetInt(ProgressKeys.mode, course.Mode);
@@ -65,10 +78,20 @@ public static class CourseDrive
         float pitch = 0f;
         float furthest = 0f;
         double movedOn = start;
+        int frames = 0, allocating = 0;
+        long bytes = 0;
+        var wall = Stopwatch.StartNew();
         while (engine.Time.Time - start < TimeLimit)
         {
             driver.Drive(engine.Input, driven);
+            long before = GC.GetAllocatedBytesForCurrentThread();
             engine.Tick(FrameDelta);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (++frames > SettleFrames && made > 0)
+            {
+                allocating++;
+                bytes += made;
+            }
             if (driven.GroundedWheels == 0 && !driver.InLoop)
             {
                 pitch = MathF.Max(pitch, MathF.Abs(MathF.Asin(Math.Clamp(driven.Transform.Forward.Y, -1f, 1f))) * 180f / MathF.PI);
@@ -94,9 +117,15 @@ public static class CourseDrive
                 break;
             }
         }
+        wall.Stop();
         KeyboardDriver.Release(engine.Input);
         atEnd?.Invoke(engine);
-        return new Result(course, ended == "finished", (float)(engine.Time.Time - start), driver.Resets, ended == "finished" ? 1f : driver.Progress, ended, driven.Transform.Position, pitch);
+        return new Result(course, ended == "finished", (float)(engine.Time.Time - start), driver.Resets, ended == "finished" ? 1f : driver.Progress, ended, driven.Transform.Position, pitch)
+        {
+            AllocatingFrames = allocating,
+            AllocatedBytes = bytes,
+            WallSeconds = wall.Elapsed.TotalSeconds,
+        };
     }
 
     private static bool IsGo(Engine engine) => engine.FindObjectOfType<CountDown>() is { Enabled: true } c && c.timeLeft < 1f;
@@ -117,8 +146,16 @@ public static class CourseDrive
     /// <param name="AirPitch">The most the nose pointed up or down, degrees, while all four wheels were off the road.</param>
     public readonly record struct Result(CourseFile Course, bool Finished, float Seconds, int Resets, float Progress, string Ended, System.Numerics.Vector3 At, float AirPitch)
     {
+        /// <summary>Race frames after the first second that allocated on the managed heap, and what they allocated.</summary>
+        public int AllocatingFrames { get; init; }
+
+        public long AllocatedBytes { get; init; }
+
+        /// <summary>How long the race took to run.</summary>
+        public double WallSeconds { get; init; }
+
         public override string ToString() => string.Create(
             CultureInfo.InvariantCulture,
-            $"mode {Course.Mode} level {Course.Group,-2} {Course.Name,-24} {Ended,-9} {Seconds,7:0.00} s  resets {Resets}  progress {Progress * 100f,5:0.0}%  pitch in the air {AirPitch,4:0}°  at ({At.X:0.0}, {At.Y:0.0}, {At.Z:0.0})");
+            $"mode {Course.Mode} level {Course.Group,-2} {Course.Name,-24} {Ended,-9} {Seconds,7:0.00} s  resets {Resets}  progress {Progress * 100f,5:0.0}%  pitch in the air {AirPitch,4:0}°  at ({At.X:0.0}, {At.Y:0.0}, {At.Z:0.0})  allocating frames {AllocatingFrames} ({AllocatedBytes} B)  {Seconds / Math.Max(WallSeconds, 1e-9),4:0}x real time");
     }
 }

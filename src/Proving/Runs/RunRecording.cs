@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using StuntDrive.Platform.Store;
 
 namespace StuntDrive.Proving;
@@ -46,7 +47,7 @@ public static class RunRecording
             lines.Add(line);
             output.WriteLine(line);
         }
-        File.WriteAllLines(Path.Combine(folder, ListName), lines);
+        AtomicFile.Write(Path.Combine(folder, ListName), Encoding.UTF8.GetBytes(string.Concat(lines.Select(l => l + "\n"))));
         output.WriteLine($"{lines.Count} runs kept in {folder}");
         return failed == 0 ? 0 : 1;
     }

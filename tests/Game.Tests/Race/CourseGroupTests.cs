@@ -33,7 +33,7 @@ public class CourseGroupTests
         Assert.Single(pieces, "Road");
         Assert.Single(pieces, "FailVolumes");
         Assert.Contains("EdgeColliders", pieces);
-        Assert.True(other.Transform.Children.Count(c => c.SceneObject.GetComponent<MeshRenderer>() != null) >= 3);
+        Assert.NotEmpty(other.Transform.Find("Stretches")!.SceneObject.GetComponentsInChildren<MeshRenderer>());
         engine.Tick(1f / 60f);
         Assert.Equal(0, engine.Physics.AwakeStaticCount);
     }

@@ -15,6 +15,15 @@ public class CourseLintTests
     [InlineData("{ \"kind\": \"slope\", \"length\": 10, \"rise\": 9 },", 5, "steeper than a grade")]
     [InlineData("{ \"kind\": \"curve\", \"angle\": 90, \"radius\": 5 },", 5, "radius of at least")]
     [InlineData("{ \"kind\": \"straight\", \"length\": 10, \"edges\": \"fence\" },", 5, "edges 'fence'")]
+    [InlineData("{ \"kind\": \"teleporter\" },", 5, "(known: straight, slope, curve, banked, ramp, gap, landing, loop, lift, finish)")]
+    [InlineData("{ \"kind\": \"banked\", \"angle\": 20, \"radius\": 200 },", 5, "needs a bank from 0 to 35")]
+    [InlineData("{ \"kind\": \"curve\", \"angle\": 20, \"radius\": 200, \"bank\": 10 },", 5, "a curve has no bank")]
+    [InlineData("{ \"kind\": \"landing\", \"length\": 10, \"drop\": 8 },", 5, "falls steeper than a grade")]
+    [InlineData("{ \"kind\": \"gap\", \"length\": 50 },", 5, "at most 40")]
+    [InlineData("{ \"kind\": \"loop\", \"radius\": 5 },", 5, "needs a radius from 10 to 20")]
+    [InlineData("{ \"kind\": \"lift\", \"length\": 30, \"rise\": 30 },", 5, "lifts as a launch marker does")]
+    [InlineData("{ \"kind\": \"straight\", \"length\": 10 },\n{ \"kind\": \"lift\", \"length\": 30, \"rise\": 20 },", 6, "no launch marker at the end of piece 0")]
+    [InlineData("{ \"kind\": \"finish\" },", 5, "must be the last piece")]
     [InlineData("{ \"kind\": \"curve\", \"angle\": 170, \"radius\": 40 },", 6, "road to the finish turns")]
     public void ReportsTheLineOfThePiece(string piece, int line, string expected)
     {

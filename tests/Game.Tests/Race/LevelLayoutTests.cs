@@ -87,8 +87,8 @@ public class LevelLayoutTests
         {
             // The group's road is drawn and solid: something to see and something to drive on.
             SceneObject road = all[mode][group].Transform.Find("Road")?.SceneObject ?? throw new Xunit.Sdk.XunitException($"group {group} of mode {mode} has no road");
-            MeshRenderer drawn = road.GetComponent<MeshRenderer>()!;
-            Assert.True(road.ActiveInHierarchy && drawn.Mesh!.Indices.Length >= 3 && drawn.Color.A > 0.5f && drawn.Mesh.Bounds.Size.Length() > 50f, "the road is not drawn");
+            MeshRenderer[] drawn = all[mode][group].Transform.Find("Stretches")!.SceneObject.GetComponentsInChildren<MeshRenderer>().ToArray();
+            Assert.True(road.ActiveInHierarchy && drawn.Length > 0 && drawn.All(d => d.SceneObject.ActiveInHierarchy && d.Mesh!.Indices.Length >= 3 && d.Color.A > 0.5f), "the road is not drawn");
             Assert.NotNull(road.GetComponent<StuntDrive.Platform.Physics.MeshCollider>());
         }
         Assert.Equal(finish == null ? SceneFinish : V(finish), h.Endpoint.Transform.Position);

@@ -16,13 +16,16 @@ public class SteadyFrameAllocationTests
 
     public SteadyFrameAllocationTests(ITestOutputHelper output) => this.output = output;
 
-    [Fact]
-    public void A_drive_over_the_jumps_through_the_finish_allocates_in_no_frame_after_the_first_second()
+    // Hilltop Hop: flags passed and a pickup taken leave the world mid-race, and the car meets new road pieces in the air.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void A_drive_over_the_jumps_through_the_finish_allocates_in_no_frame_after_the_first_second(int level)
     {
         string folder = Directory.CreateTempSubdirectory("stuntdrive-frames-").FullName;
         // The first drive's run becomes the ghost of the measured one, so the ghost's drawing is held to it too.
-        Drive(folder, keepGhost: true);
-        (int frames, int finishedAt, List<(int Frame, long Bytes)> allocating, bool ghost) = Drive(folder, keepGhost: false);
+        Drive(level, folder, keepGhost: true);
+        (int frames, int finishedAt, List<(int Frame, long Bytes)> allocating, bool ghost) = Drive(level, folder, keepGhost: false);
         Directory.Delete(folder, recursive: true);
 
         Assert.True(finishedAt > 0, "the car did not finish");
@@ -64,9 +67,9 @@ public class SteadyFrameAllocationTests
         return (allocating, race.Engine.FindAnyByPath("AdMediation/Banner")!.ActiveSelf);
     }
 
-    private static (int Frames, int FinishedAt, List<(int, long)> Allocating, bool Ghost) Drive(string folder, bool keepGhost)
+    private static (int Frames, int FinishedAt, List<(int, long)> Allocating, bool Ghost) Drive(int level, string folder, bool keepGhost)
     {
-        using var race = new CourseRace(0, 0, folder);
+        using var race = new CourseRace(0, level, folder);
         // As the game runs without a script: debug lines go to the log file, none is kept in memory.
         race.Engine.Log.KeepsLines = false;
         var allocating = new List<(int, long)>();

@@ -93,6 +93,66 @@ public sealed class GhostRaceTests : IDisposable
         Assert.DoesNotContain(race.Engine.Log.Lines, l => l.Text.StartsWith("Ghost ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_finish_whose_ghost_cannot_be_written_keeps_neither_the_best_time_nor_a_ghost()
+    {
+        Directory.CreateDirectory(GhostPath);
+        using var race = new CourseRace(0, 0, folder);
+        BestTimeKeeper keeper = race.Engine.FindObjectOfType<BestTimeKeeper>()!;
+        SceneObject card = keeper.CompletePanel;
+        for (int i = 0; i < 120 * 60 && !card.ActiveInHierarchy; i++)
+        {
+            race.Drive();
+        }
+        race.Drive();
+
+        Assert.True(card.ActiveInHierarchy, "the race did not finish");
+        Assert.False(keeper.NewBest);
+        Assert.Null(PlayerSettings.Of(race.Engine).BestTime(0, 0));
+        Assert.Single(race.Engine.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("The ghost could not be written", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string> Planted => ["a link in the ghost's place", "a link in the place of the ghosts folder", "no data folder"];
+
+    [Theory]
+    [MemberData(nameof(Planted))]
+    public void A_ghost_is_written_inside_the_data_folder_only_and_never_through_a_link(string what)
+    {
+        string outside = Directory.CreateTempSubdirectory("stuntdrive-outside-").FullName;
+        try
+        {
+            string victim = Path.Combine(outside, "mode0-level0.ghost");
+            File.WriteAllText(victim, "the player's own file");
+            string data = folder;
+            switch (what)
+            {
+                case "a link in the ghost's place":
+                    Directory.CreateDirectory(Path.GetDirectoryName(GhostPath)!);
+                    File.CreateSymbolicLink(GhostPath, victim);
+                    break;
+                case "a link in the place of the ghosts folder":
+                    Directory.CreateSymbolicLink(Path.Combine(folder, GhostFiles.FolderName), outside);
+                    break;
+                default:
+                    data = Path.Combine(folder, "gone", "data");
+                    break;
+            }
+            using var engine = new Engine(new EngineOptions { LogToConsole = false, DataFolder = data });
+
+            bool kept = GhostFiles.Save(engine, Ghost(0, 0, CourseVersions.Of(0, 0)));
+
+            Assert.Equal("the player's own file", File.ReadAllText(victim));
+            Assert.Equal(what == "a link in the ghost's place", kept);
+            Assert.True(!kept || new FileInfo(GhostPath).LinkTarget == null, "the link was written through");
+            Assert.Equal(["mode0-level0.ghost"], Directory.GetFiles(outside).Select(Path.GetFileName));
+            Assert.False(Directory.Exists(Path.Combine(folder, "gone")), what);
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
     /// <summary>A short run of the level: two poses along the road.</summary>
     private static RaceRun Ghost(int mode, int level, byte[] version)
     {

@@ -28,6 +28,9 @@ public sealed class RecordsTests
         { "ride choice of 2", e => e.Store.SetInt(ProgressKeys.ride, 2), s => s.RidesMotorbike, false },
         { "ride choice as text", e => e.Store.SetString(ProgressKeys.ride, "bike"), s => s.RidesMotorbike, false },
         { "best time of -1", e => e.Store.SetFloat(ProgressKeys.BestTime(0, 0), -1f), s => s.BestTime(0, 0) ?? 0f, 0f },
+        { "best time under a second", e => e.Store.SetFloat(ProgressKeys.BestTime(0, 0), 0.001f), s => s.BestTime(0, 0) ?? 0f, 0f },
+        { "best time not a number", e => e.Store.SetFloat(ProgressKeys.BestTime(0, 0), float.NaN), s => s.BestTime(0, 0) ?? 0f, 0f },
+        { "best time without end", e => e.Store.SetFloat(ProgressKeys.BestTime(0, 0), float.PositiveInfinity), s => s.BestTime(0, 0) ?? 0f, 0f },
     };
 
     [Theory]

@@ -97,21 +97,21 @@ public sealed class DailyRewardTests
     [Theory]
     [InlineData(9)]
     [InlineData(-2)]
-    public void An_edited_day_count_shows_nothing_and_a_claim_only_hides_the_button(int reward)
+    public void An_edited_day_count_reads_as_none_claimed_with_one_line_and_the_claim_grants_day_1(int reward)
     {
         using MenuWorld world = new MenuWorld(s => Claimed(s, reward)).OpenMenu();
         Mydailyreward calendar = world.Calendar;
         Assert.False(calendar.d1claimed.ActiveSelf);
         world.Clock.Advance(Day);
         world.Tick();
-        int events = world.Analytics.Recorded.Count;
 
         Assert.True(world.Click(calendar.claimbtn));
 
         Assert.False(calendar.claimbtn.ActiveSelf);
-        Assert.Equal(reward, world.Store.GetInt(ProgressKeys.reward));
-        Assert.Equal(events, world.Analytics.Recorded.Count);
-        Assert.Equal(SceneNames.MainMenu, world.Engine.ActiveSceneName);
+        Assert.True(calendar.d1claimed.ActiveSelf);
+        Assert.Equal(1, world.Store.GetInt(ProgressKeys.reward));
+        Assert.Equal("level_started_Select_ Day 1 Reward", world.Analytics.Recorded[^1]);
+        Assert.Single(world.Engine.Log.Lines, l => l.Text.StartsWith($"The saved count of daily rewards claimed, {reward},", StringComparison.Ordinal));
     }
 
     /// <summary>A store in which <paramref name="days"/> rewards were claimed a minute before the test's start.</summary>

@@ -102,6 +102,96 @@ public class KeyValueStoreTests
         Assert.Equal(900, KeyValueStore.Open(file, QuietLog()).GetInt("cashin"));
     }
 
+    [Fact]
+    public void The_engines_closing_save_keeps_what_changed_after_the_last_frame()
+    {
+        using var folder = new TempFolder();
+        string file = folder.File("store.json");
+        using (Engine engine = TestEngines.New(new EngineOptions { StoreFile = file, LogToConsole = false }))
+        {
+            // As in the window: the end-of-frame saves go to the writer, so the quit's own save is the last word.
+            engine.Store.SavesInBackground = true;
+            engine.Store.SetInt("cashin", 1);
+            engine.Tick(TestEngines.Frame);
+            engine.Store.SetInt("cashin", 2);
+        }
+
+        Assert.Equal(2, KeyValueStore.Open(file, QuietLog()).GetInt("cashin"));
+    }
+
+    [Fact]
+    public void A_save_with_nothing_changed_writes_nothing()
+    {
+        using var folder = new TempFolder();
+        string file = folder.File("store.json");
+        File.WriteAllText(file, "{\"ints\": {\"cashin\": 5}}");
+        var idle = KeyValueStore.Open(file, QuietLog());
+        idle.SetInt("cashin", 5);
+        idle.SaveIfDirty();
+        // Another copy of the game saves its progress meanwhile.
+        File.WriteAllText(file, "{\"ints\": {\"cashin\": 900}}");
+
+        idle.Save();
+
+        Assert.False(idle.IsDirty);
+        Assert.Equal(0, idle.SaveCount);
+        Assert.Equal(900, KeyValueStore.Open(file, QuietLog()).GetInt("cashin"));
+    }
+
+    [Fact]
+    public void A_save_flushes_its_temporary_file_renames_it_over_the_store_and_syncs_the_folder()
+    {
+        using var folder = new TempFolder();
+        string file = folder.File("store.json");
+        var disk = new WatchedSteps();
+        var store = KeyValueStore.Open(file, QuietLog(), disk);
+        store.SetInt("cashin", 5);
+        store.Save();
+        AtomicFile.Write(folder.File("ghost"), [1, 2, 3], disk);
+
+        string temp = $"store.json.{Environment.ProcessId}.tmp";
+        string ghostTemp = $"ghost.{Environment.ProcessId}.tmp";
+        Assert.Equal(
+            [$"create {temp}", $"flush {temp}", $"rename {temp} store.json", "sync folder",
+             $"create {ghostTemp}", $"flush {ghostTemp}", $"rename {ghostTemp} ghost", "sync folder"],
+            disk.Steps);
+        Assert.Equal(5, KeyValueStore.Open(file, QuietLog()).GetInt("cashin"));
+    }
+
+    /// <summary>The real disk steps, each noted as it is taken.</summary>
+    private sealed class WatchedSteps : FileSteps
+    {
+        private readonly Dictionary<Stream, string> names = new();
+
+        public List<string> Steps { get; } = new();
+
+        public override Stream Create(string path)
+        {
+            Stream stream = base.Create(path);
+            names[stream] = Path.GetFileName(path);
+            Steps.Add($"create {names[stream]}");
+            return stream;
+        }
+
+        public override void FlushToDisk(Stream stream)
+        {
+            Steps.Add($"flush {names[stream]}");
+            base.FlushToDisk(stream);
+        }
+
+        public override void Rename(string from, string to)
+        {
+            Steps.Add($"rename {Path.GetFileName(from)} {Path.GetFileName(to)}");
+            base.Rename(from, to);
+        }
+
+        public override void SyncFolder(string folder)
+        {
+            Steps.Add("sync folder");
+            base.SyncFolder(folder);
+        }
+    }
+
     public static TheoryData<string, string> UnreadableFiles => new()
     {
         { "not json", "}{ garbage" },
@@ -183,6 +273,24 @@ public class KeyValueStoreTests
         Assert.Equal(["", "Pebble"], [store.GetString("claimTime"), store.GetString("name")]);
         Assert.Equal(4, log.Count(LogLevel.Error));
         Assert.True(File.Exists(file));
+        Assert.False(File.Exists(file + ".unreadable"));
+    }
+
+    [Fact]
+    public void A_section_that_is_not_a_set_of_values_is_told_in_one_line_and_the_rest_is_kept()
+    {
+        using var folder = new TempFolder();
+        string file = folder.File("store.json");
+        File.WriteAllText(file, """{"ints": [1, 2], "floats": {"volume": 0.5}, "texts": "Pebble"}""");
+        Log log = QuietLog();
+
+        var store = KeyValueStore.Open(file, log);
+
+        Assert.Equal(0.5f, store.GetFloat("volume"));
+        Assert.Equal(
+            ["The saved progress's \"ints\" is not a set of values (it is array); none of its values is read, and the rest of the progress is kept.",
+             "The saved progress's \"texts\" is not a set of values (it is string); none of its values is read, and the rest of the progress is kept."],
+            log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
         Assert.False(File.Exists(file + ".unreadable"));
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Platform.Rendering;
 
 /// <summary>
 /// A vertical loop: the road climbs over the top upside down and comes back down, winding sideways by
@@ -8,7 +9,7 @@ using System.Numerics;
 /// in and out too, so the loop meets the road before and after it without a kink. Eased so, the way out
 /// comes down 1.83 radii further on than the way in.
 /// </summary>
-internal static class LoopPiece
+internal sealed class LoopPiece : PieceKind
 {
     public const float MinRadius = 10f;
     public const float MaxRadius = 20f;
@@ -27,7 +28,9 @@ internal static class LoopPiece
     /// <summary>Metres along the road from the foot to the top of a loop of this radius.</summary>
     private static float HalfLength(float radius) => (2f * radius * EaseTurn) + (radius * (MathF.PI - EaseTurn));
 
-    public static void Lay(LaidPiece laid, CoursePiece piece, CoursePose start)
+    public override string Name => "loop";
+
+    public override void Lay(LaidPiece laid, CoursePiece piece, CoursePose start)
     {
         float radius = piece.Radius;
         float shift = ShiftOf(piece, laid.Width);
@@ -65,6 +68,14 @@ internal static class LoopPiece
         laid.MaxGrade = 0f;
         laid.End = new CoursePose(laid.Path[^1], start.Yaw);
     }
+
+    public override void Check(PieceCheck check)
+    {
+        check.Need(check.Piece.Radius >= MinRadius && check.Piece.Radius <= MaxRadius, $"needs a radius from {MinRadius} to {MaxRadius}");
+        check.Need(check.Previous is "straight" or "landing", "must follow level road, where a car comes in at speed");
+    }
+
+    public override Color RoadOf(CourseTheme theme) => theme.Ramp;
 
     /// <summary>How far the road has turned up, radians, this far along the way up.</summary>
     private static float TurnAt(float s, float radius)

@@ -45,22 +45,28 @@ public static class GhostFiles
         return null;
     }
 
-    /// <summary>Keeps the run as its level's ghost; a disk that refuses it costs the ghost only.</summary>
-    public static void Save(Engine engine, RaceRun run)
+    /// <summary>
+    /// Keeps the run as its level's ghost, replacing a link in the file's place rather than writing through
+    /// it; false, with one line in the log, when the disk refuses it. An engine that keeps nothing keeps no ghost and says true.
+    /// </summary>
+    public static bool Save(Engine engine, RaceRun run)
     {
-        if (PathOf(engine, run.Mode, run.Level) is not { } path)
+        if (engine.DataFolder is not { } data || PathOf(engine, run.Mode, run.Level) is not { } path)
         {
-            return;
+            return true;
         }
         try
         {
+            AtomicFile.FolderIn(data, FolderName);
             run.CourseVersion = CourseVersions.Of(run.Mode, run.Level);
             AtomicFile.Write(path, RaceRunFile.Write(run));
             engine.Log.Debug($"Ghost {Path.GetFileName(path)} kept: {RaceHud.Format(run.FinishTime)}");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            engine.Log.Warning($"The ghost could not be written to {path}: {e.Message}");
+            engine.Log.Warning($"The ghost could not be written to {path}: {e.Message}; the best time stays as it was, with its ghost.");
+            return false;
         }
     }
 }

@@ -17,7 +17,6 @@ public class RaceRecorder : Behaviour, ICarStepTap
     public RaceProgress progress = null!;
     public QuickReset reset = null!;
     public FailRecovery recovery = null!;
-    public BestTimeKeeper keeper = null!;
 
     // The garage's vehicle as last seen; none seen yet before the scene's first step.
     private const int NotSeen = -2;
@@ -169,14 +168,22 @@ public class RaceRecorder : Behaviour, ICarStepTap
         {
             End(car);
         }
-        // A finish with an assist keeps its best time apart, and no ghost.
-        if (Finished && ReachedFinish && playback == null && !kept && keeper.NewBest && run.AssistsUsed == DrivingAssist.None)
+    }
+
+    /// <summary>
+    /// Keeps this race as the level's ghost, with the time its best is kept with, before the best time itself
+    /// is kept: false when the disk refused the ghost, so the best time and the ghost stay each other's. A
+    /// replay, or a race that did not reach the finish, keeps nothing and says true.
+    /// </summary>
+    public bool KeepAsGhost(float finishTime)
+    {
+        if (playback != null || !Finished || !ReachedFinish || kept)
         {
-            kept = true;
-            // The time the best was kept with: the race clock as the finish left it.
-            run.FinishTime = progress.RaceTime;
-            GhostFiles.Save(Engine, run);
+            return true;
         }
+        kept = true;
+        run.FinishTime = finishTime;
+        return GhostFiles.Save(Engine, run);
     }
 
     /// <summary>Until the confirm: which vehicle the garage shows, from which step (a replay shows them so).</summary>

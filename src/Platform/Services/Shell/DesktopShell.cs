@@ -8,11 +8,15 @@ namespace StuntDrive.Platform.Services.Shell;
 /// shipped in the game's folder (a path relative to it, or a file address inside it, that exists), and the
 /// folders the engine was made with that exist are opened, by the desktop's own opener with the address or
 /// folder as its single argument and never through a shell; headless, what would have been opened is recorded.
+/// The folders open at most once a second, however often the button is pressed.
 /// </summary>
 public sealed class DesktopShell : IShell
 {
+    private const double FolderPause = 1.0;
+
     private readonly Engine engine;
     private readonly List<string> opened = new();
+    private double foldersOpenedAt = double.NegativeInfinity;
 
     private readonly string gameFolder;
 
@@ -63,9 +67,22 @@ public sealed class DesktopShell : IShell
         string? data = GameFolder(engine.DataFolder);
         if (data == null)
         {
-            engine.Log.Error("Could not show the data folder: the game keeps none on this run.");
+            if (engine.DataFolder is { } missing && Path.IsPathFullyQualified(missing))
+            {
+                engine.Log.Warning($"Could not show the data folder {missing}: the folder does not exist yet.");
+            }
+            else
+            {
+                engine.Log.Error("Could not show the data folder: the game keeps none on this run.");
+            }
             return false;
         }
+        double now = engine.Time.RealTime;
+        if (now - foldersOpenedAt < FolderPause)
+        {
+            return true;
+        }
+        foldersOpenedAt = now;
         bool shown = Open(data);
         if (GameFolder(Path.GetDirectoryName(engine.Log.FilePath)) is { } logs && logs != data)
         {
@@ -90,7 +107,7 @@ public sealed class DesktopShell : IShell
         string? opener = ProgramSearch.Find(Opener());
         if (opener == null)
         {
-            engine.Log.Error($"Could not open '{what}': no {Opener()} was found on the search path.");
+            engine.Log.Warning($"Could not open '{what}': no desktop opener ({Opener()}) was found on the search path.");
             return false;
         }
         var start = new ProcessStartInfo(opener) { UseShellExecute = false };
