@@ -8,6 +8,9 @@ public static class AccessPanel
     private const float RowStep = 80f;
     private const float RowHeight = 64f;
 
+    /// <summary>Below the last row: the note and the back button.</summary>
+    private const float CardFoot = 250f;
+
     public static AccessScreen Build(SceneObject host, SettingsApplier applier)
     {
         SceneObject panel = Ui.Group(host, "AccessPanel", UiLayout.Fill());
@@ -15,18 +18,18 @@ public static class AccessPanel
         own.SortOrder = 3;
         own.KeyboardNavigation = true;
         Ui.Scrim(panel, "Scrim");
-        SceneObject card = Ui.Panel(panel, "Card", UiLayout.Center(0f, -45f, 1200f, 800f));
+        Setting[] rows = SettingsTable.On(SettingCard.Access);
+        SceneObject card = Ui.Panel(panel, "Card", UiLayout.Center(0f, -45f, 1200f, Top(rows.Length) + CardFoot));
         Ui.Text(card, "Title", "ACCESSIBILITY", UiLayout.At(0.5f, 0f, 0f, 20f, 1100f, 100f), UiFont.Title);
 
         AccessScreen screen = panel.AddComponent<AccessScreen>();
         screen.applier = applier;
-        screen.reducedMotion = Row(card, 0, "ReducedMotion", "REDUCED MOTION", screen.ToggleReducedMotion);
-        screen.colourVision = Row(card, 1, "ColourVision", "COLOUR VISION", screen.NextColourVision);
-        screen.steeringHelp = Row(card, 2, "SteeringHelp", "STEERING HELP", screen.ToggleSteeringHelp);
-        screen.landingHelp = Row(card, 3, "LandingHelp", "LANDING HELP", screen.ToggleLandingHelp);
-        screen.autoGas = Row(card, 4, "AutoGas", "AUTO GAS", screen.ToggleAutoGas);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            Row(card, screen, i, rows[i]);
+        }
         Ui.Text(card, "Note", "A FINISH WITH AN ASSIST SAYS SO AND KEEPS ITS BEST TIME APART.",
-            UiLayout.At(0.5f, 0f, 0f, RowTop + (5f * RowStep) + 20f, 1100f, 50f), UiFont.Small, UiPalette.TextDim, bold: false);
+            UiLayout.At(0.5f, 0f, 0f, Top(rows.Length) + 20f, 1100f, 50f), UiFont.Small, UiPalette.TextDim, bold: false);
         Button back = Ui.Button(card, "Back", "BACK", UiLayout.At(0.5f, 1f, 0f, -25f, 360f, 100f), UiPalette.Blue, icon: UiIcons.Back);
         back.ShortcutAction = UIActions.Back;
         back.OnClick.AddListener(screen.Close);
@@ -34,12 +37,13 @@ public static class AccessPanel
         return screen;
     }
 
-    private static TextLabel Row(SceneObject card, int row, string name, string text, Action toggle)
+    private static float Top(int row) => RowTop + (row * RowStep);
+
+    private static void Row(SceneObject card, AccessScreen screen, int at, Setting row)
     {
-        float top = RowTop + (row * RowStep);
-        Ui.Text(card, name + "Label", text, UiLayout.At(0f, 0f, 70f, top, 500f, RowHeight), UiFont.Body, UiPalette.TextDim, TextAlign.Left);
-        Button choice = Ui.Button(card, name + "Choice", "-", UiLayout.At(0f, 0f, 600f, top, 530f, RowHeight), UiPalette.Purple, UiFont.Body);
-        choice.OnClick.AddListener(toggle);
-        return choice.SceneObject.Transform.Find("Label")!.SceneObject.RequireComponent<TextLabel>();
+        float top = Top(at);
+        Ui.Text(card, row.Name + "Label", row.Label, UiLayout.At(0f, 0f, 70f, top, 500f, RowHeight), UiFont.Body, UiPalette.TextDim, TextAlign.Left);
+        Button choice = Ui.Button(card, row.Name + "Choice", "-", UiLayout.At(0f, 0f, 600f, top, 530f, RowHeight), UiPalette.Purple, UiFont.Body);
+        screen.Add(row, choice.SceneObject.Transform.Find("Label")!.SceneObject.RequireComponent<TextLabel>(), null, choice);
     }
 }

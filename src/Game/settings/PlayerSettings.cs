@@ -13,9 +13,6 @@ public sealed class PlayerSettings
     public const float MinFieldOfView = 50f;
     public const float MaxFieldOfView = 90f;
 
-    /// <summary>The frame pacings the settings offer, in the order the button steps through them.</summary>
-    public static readonly int[] Pacings = [0, 30, 60, 120, -1];
-
     private readonly KeyValueStore store;
     private readonly Engine engine;
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
@@ -40,53 +37,50 @@ public sealed class PlayerSettings
 
     public bool PauseOnFocusLoss
     {
-        get => ReadInt(ProgressKeys.pauseOnFocusLoss, 1, v => v is 0 or 1) == 1;
-        set => Write(ProgressKeys.pauseOnFocusLoss, value ? 1 : 0);
+        get => On(SettingsTable.PauseOnFocusLoss);
+        set => Set(SettingsTable.PauseOnFocusLoss, value);
     }
 
-    /// <summary>The level's best run is shown as a ghost car in its races.</summary>
     public bool Ghosts
     {
-        get => ReadInt(ProgressKeys.ghost, 1, v => v is 0 or 1) == 1;
-        set => Write(ProgressKeys.ghost, value ? 1 : 0);
+        get => On(SettingsTable.Ghosts);
+        set => Set(SettingsTable.Ghosts, value);
     }
 
-    /// <summary>The garage's last choice was the motorbike rather than a car.</summary>
     public bool RidesMotorbike
     {
-        get => ReadInt(ProgressKeys.ride, 0, v => v is 0 or 1) == 1;
-        set => Write(ProgressKeys.ride, value ? 1 : 0);
+        get => On(SettingsTable.RidesMotorbike);
+        set => Set(SettingsTable.RidesMotorbike, value);
     }
 
     public float MasterVolume
     {
-        get => ReadFloat(ProgressKeys.volumeMaster, 1f, 0f, 1f);
-        set => Write(ProgressKeys.volumeMaster, Math.Clamp(value, 0f, 1f));
+        get => this[SettingsTable.MasterVolume];
+        set => this[SettingsTable.MasterVolume] = value;
     }
 
     public float MusicVolume
     {
-        get => ReadFloat(ProgressKeys.volumeMusic, 1f, 0f, 1f);
-        set => Write(ProgressKeys.volumeMusic, Math.Clamp(value, 0f, 1f));
+        get => this[SettingsTable.MusicVolume];
+        set => this[SettingsTable.MusicVolume] = value;
     }
 
     public float EffectsVolume
     {
-        get => ReadFloat(ProgressKeys.volumeEffects, 1f, 0f, 1f);
-        set => Write(ProgressKeys.volumeEffects, Math.Clamp(value, 0f, 1f));
+        get => this[SettingsTable.EffectsVolume];
+        set => this[SettingsTable.EffectsVolume] = value;
     }
 
-    /// <summary>0 follows the display, a positive number caps the frames per second, -1 leaves them uncapped.</summary>
     public int FramePacing
     {
-        get => ReadInt(ProgressKeys.framePacing, 0, v => Array.IndexOf(Pacings, v) >= 0);
-        set => Write(ProgressKeys.framePacing, Array.IndexOf(Pacings, value) >= 0 ? value : 0);
+        get => (int)this[SettingsTable.FramePacing];
+        set => this[SettingsTable.FramePacing] = value;
     }
 
     public float FieldOfView
     {
-        get => ReadFloat(ProgressKeys.fieldOfView, DefaultFieldOfView, MinFieldOfView, MaxFieldOfView);
-        set => Write(ProgressKeys.fieldOfView, Math.Clamp(value, MinFieldOfView, MaxFieldOfView));
+        get => this[SettingsTable.FieldOfView];
+        set => this[SettingsTable.FieldOfView] = value;
     }
 
     public const float MinUiScale = 0.8f;
@@ -96,57 +90,78 @@ public sealed class PlayerSettings
 
     public float UiScale
     {
-        get => ReadFloat(ProgressKeys.uiScale, 1f, MinUiScale, MaxUiScale);
-        set => Write(ProgressKeys.uiScale, Math.Clamp(value, MinUiScale, MaxUiScale));
+        get => this[SettingsTable.UiScale];
+        set => this[SettingsTable.UiScale] = value;
     }
 
     public float CameraShake
     {
-        get => ReadFloat(ProgressKeys.cameraShake, 1f, 0f, 1f);
-        set => Write(ProgressKeys.cameraShake, Math.Clamp(value, 0f, 1f));
+        get => this[SettingsTable.CameraShake];
+        set => this[SettingsTable.CameraShake] = value;
     }
 
-    /// <summary>The race camera starts near the car rather than far behind it.</summary>
     public bool NearCamera
     {
-        get => ReadInt(ProgressKeys.cameraNear, 0, v => v is 0 or 1) == 1;
-        set => Write(ProgressKeys.cameraNear, value ? 1 : 0);
+        get => On(SettingsTable.NearCamera);
+        set => Set(SettingsTable.NearCamera, value);
     }
 
-    /// <summary>No camera shake, no widening of the view with speed or nitro, no speed streaks, and stunt zones keep the chase camera.</summary>
     public bool ReducedMotion
     {
-        get => ReadInt(ProgressKeys.reducedMotion, 0, v => v is 0 or 1) == 1;
-        set => Write(ProgressKeys.reducedMotion, value ? 1 : 0);
+        get => On(SettingsTable.ReducedMotion);
+        set => Set(SettingsTable.ReducedMotion, value);
     }
 
-    /// <summary>The kind of colour vision the race's cues are drawn for.</summary>
     public ColourVision ColourVision
     {
-        get => (ColourVision)ReadInt(ProgressKeys.colourVision, 0, v => v >= 0 && v < ColourCues.Count);
-        set => Write(ProgressKeys.colourVision, Math.Clamp((int)value, 0, ColourCues.Count - 1));
+        get => (ColourVision)(int)this[SettingsTable.ColourVision];
+        set => this[SettingsTable.ColourVision] = (int)value;
     }
 
-    /// <summary>Steering with keys is nudged towards the centre of the road ahead.</summary>
     public bool SteeringHelp
     {
-        get => ReadInt(ProgressKeys.steeringHelp, 0, v => v is 0 or 1) == 1;
-        set => Write(ProgressKeys.steeringHelp, value ? 1 : 0);
+        get => On(SettingsTable.SteeringHelp);
+        set => Set(SettingsTable.SteeringHelp, value);
     }
 
-    /// <summary>The car levels itself in the air.</summary>
     public bool LandingHelp
     {
-        get => ReadInt(ProgressKeys.landingHelp, 0, v => v is 0 or 1) == 1;
-        set => Write(ProgressKeys.landingHelp, value ? 1 : 0);
+        get => On(SettingsTable.LandingHelp);
+        set => Set(SettingsTable.LandingHelp, value);
     }
 
-    /// <summary>The gas is held whenever the brake is not.</summary>
     public bool AutoGas
     {
-        get => ReadInt(ProgressKeys.autoGas, 0, v => v is 0 or 1) == 1;
-        set => Write(ProgressKeys.autoGas, value ? 1 : 0);
+        get => On(SettingsTable.AutoGas);
+        set => Set(SettingsTable.AutoGas, value);
     }
+
+    /// <summary>
+    /// A setting's value as its row carries it. A kept value of the wrong type or outside the row's range
+    /// reads as the default; a written one is kept in range (a choice not offered, or a switch neither on
+    /// nor off, as the default).
+    /// </summary>
+    public float this[Setting setting]
+    {
+        get => setting.Reads != null ? setting.Reads(engine)
+            : setting.Kind == SettingKind.Level ? ReadFloat(setting.Key!, setting.Default, setting.Min, setting.Max)
+            : ReadInt(setting.Key!, (int)setting.Default, setting);
+        set
+        {
+            if (setting.Kind == SettingKind.Level)
+            {
+                Write(setting.Key!, setting.Fit(value));
+            }
+            else
+            {
+                Write(setting.Key!, (int)setting.Fit(value));
+            }
+        }
+    }
+
+    public bool On(Setting setting) => this[setting] == 1f;
+
+    public void Set(Setting setting, bool on) => this[setting] = on ? 1f : 0f;
 
     /// <summary>No course can be driven faster: a shorter saved best was edited in, and reads as none.</summary>
     public const float ShortestBestTime = 1f;
@@ -182,14 +197,14 @@ public sealed class PlayerSettings
         _ => StuntDrive.Platform.Core.FramePacing.Cap(choice),
     };
 
-    private int ReadInt(string key, int fallback, Func<int, bool> valid)
+    private int ReadInt(string key, int fallback, Setting setting)
     {
         StoreValueKind? kind = store.KindOf(key);
         if (kind == null)
         {
             return fallback;
         }
-        if (kind == StoreValueKind.Int && valid(store.GetInt(key)))
+        if (kind == StoreValueKind.Int && setting.Allows(store.GetInt(key)))
         {
             return store.GetInt(key);
         }

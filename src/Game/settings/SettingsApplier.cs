@@ -26,35 +26,59 @@ public class SettingsApplier : Behaviour
     public void Apply()
     {
         PlayerSettings settings = PlayerSettings.Of(Engine);
-        Engine.Audio.Levels.Overall = settings.MasterVolume;
-        Engine.Audio.Levels[StuntDrive.Platform.Audio.AudioChannel.Music] = settings.MusicVolume;
-        Engine.Audio.Levels[StuntDrive.Platform.Audio.AudioChannel.Effects] = settings.EffectsVolume;
-        Engine.Window.RequestPacing(PlayerSettings.PacingOf(settings.FramePacing));
-        Engine.UI.UserScale = settings.UiScale;
-        // A camera's own field of view stays the scene's (and the nitro's); the setting widens or narrows it as drawn.
-        float fieldOfViewScale = settings.FieldOfView / PlayerSettings.DefaultFieldOfView;
+        foreach (Setting row in SettingsTable.Rows)
+        {
+            row.Applies?.Invoke(this, settings[row]);
+        }
+    }
+
+    internal void ScaleFieldOfView(float scale)
+    {
         if (raceCamera != null)
         {
-            raceCamera.FieldOfViewScale = fieldOfViewScale;
+            raceCamera.FieldOfViewScale = scale;
         }
         if (bikeCamera != null)
         {
-            bikeCamera.FieldOfViewScale = fieldOfViewScale;
+            bikeCamera.FieldOfViewScale = scale;
         }
+    }
+
+    internal void Shake(float level)
+    {
         if (cameraController != null)
         {
-            cameraController.ShakeScale = settings.ReducedMotion ? 0f : settings.CameraShake;
-            cameraController.WidensWithSpeed = !settings.ReducedMotion;
-            if (appliedNear != settings.NearCamera)
-            {
-                appliedNear = settings.NearCamera;
-                cameraController.View = settings.NearCamera ? CarCameraController.NearView : CarCameraController.FarView;
-            }
-            Engine.FindObjectOfType<CueLooks>()?.Apply(settings.ColourVision);
-            foreach (CarEffects effects in Engine.FindObjectsOfType<CarEffects>(includeHidden: true))
-            {
-                effects.ShowsStreaks = !settings.ReducedMotion;
-            }
+            cameraController.ShakeScale = PlayerSettings.Of(Engine).ReducedMotion ? 0f : level;
+        }
+    }
+
+    internal void PutCamera(bool near)
+    {
+        if (cameraController != null && appliedNear != near)
+        {
+            appliedNear = near;
+            cameraController.View = near ? CarCameraController.NearView : CarCameraController.FarView;
+        }
+    }
+
+    internal void ReduceMotion(bool reduced)
+    {
+        if (cameraController == null)
+        {
+            return;
+        }
+        cameraController.WidensWithSpeed = !reduced;
+        foreach (CarEffects effects in Engine.FindObjectsOfType<CarEffects>(includeHidden: true))
+        {
+            effects.ShowsStreaks = !reduced;
+        }
+    }
+
+    internal void DrawCues(ColourVision vision)
+    {
+        if (cameraController != null)
+        {
+            Engine.FindObjectOfType<CueLooks>()?.Apply(vision);
         }
     }
 }

@@ -224,6 +224,7 @@ public sealed partial class Engine : IDisposable
     public void Frame(float realDelta)
     {
         Time.BeginFrame(realDelta);
+        Allocations?.BeginFrame();
         RunPendingStarts();
         Input.Latch();
         UI.ProcessInput();
@@ -265,6 +266,11 @@ public sealed partial class Engine : IDisposable
     /// </summary>
     private void RunTicks(TickList list, string what, Action<Behaviour> tick)
     {
+        if (Allocations != null)
+        {
+            RunTicksCounted(list, what, tick, Allocations);
+            return;
+        }
         for (int i = 0; i < list.Count; i++)
         {
             Behaviour? b = list[i];
@@ -283,6 +289,31 @@ public sealed partial class Engine : IDisposable
         }
     }
 
+    /// <summary>While set, every tick of every behaviour is weighed for what it allocates (slower: only when asked for).</summary>
+    public AllocationTally? Allocations { get; set; }
+
+    private void RunTicksCounted(TickList list, string what, Action<Behaviour> tick, AllocationTally tally)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            Behaviour? b = list[i];
+            if (b == null)
+            {
+                continue;
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            try
+            {
+                tick(b);
+            }
+            catch (Exception e)
+            {
+                Fault(b, what, e);
+            }
+            tally.Add(b, what, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+
     /// <summary>Closes the frame: tidies the tick lists and saves the store if anything changed.</summary>
     public void EndFrame()
     {
@@ -291,6 +322,7 @@ public sealed partial class Engine : IDisposable
         lateTicks.Compact();
         overlayTicks.Compact();
         Store.SaveIfDirty(Time.RealTime);
+        Allocations?.EndFrame();
     }
 
     /// <summary>A whole frame for hosts without a window.</summary>

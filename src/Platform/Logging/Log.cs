@@ -46,7 +46,8 @@ public sealed class Log : IDisposable
     /// <summary>Every line written since the log was made or last cleared.</summary>
     public IReadOnlyList<LogLine> Lines => captured;
 
-    public event Action<LogLine>? Written;
+    /// <summary>Each error line as it is written; only errors, so a debug line still makes no string for a listener.</summary>
+    public event Action<LogLine>? ErrorWritten;
 
     /// <summary>The log file's path, or null while the log keeps to memory and the console.</summary>
     public string? FilePath { get; private set; }
@@ -84,7 +85,7 @@ public sealed class Log : IDisposable
 
     public int Count(LogLevel level) => captured.Count(l => l.Level == level);
 
-    /// <summary>A line of a fixed text and a number; it makes no string unless lines are kept or listened to.</summary>
+    /// <summary>A line of a fixed text and a number; it makes no string unless lines are kept.</summary>
     public void Debug(string prefix, float value)
     {
         Span<char> number = stackalloc char[32];
@@ -92,7 +93,7 @@ public sealed class Log : IDisposable
         Write(LogLevel.Debug, prefix, number[..n]);
     }
 
-    /// <summary>A line of a fixed text and another; it makes no string unless lines are kept or listened to.</summary>
+    /// <summary>A line of a fixed text and another; it makes no string unless lines are kept.</summary>
     public void Debug(string prefix, string text) => Write(LogLevel.Debug, prefix, text);
 
     private void Write(LogLevel level, string text) => Write(level, text, default);
@@ -104,7 +105,8 @@ public sealed class Log : IDisposable
     private void Write(LogLevel level, string first, ReadOnlySpan<char> rest)
     {
         LogLine line = default;
-        if (KeepsLines || Written != null)
+        bool told = level == LogLevel.Error && ErrorWritten != null;
+        if (KeepsLines || told)
         {
             line = new LogLine(level, rest.IsEmpty ? first : string.Concat(first, rest));
             if (KeepsLines)
@@ -131,9 +133,9 @@ public sealed class Log : IDisposable
                 Emit(level, now, first, rest);
             }
         }
-        if (Written != null)
+        if (told)
         {
-            Written(line);
+            ErrorWritten!(line);
         }
     }
 

@@ -21,13 +21,13 @@ internal sealed class FaultWatch : IDisposable
         {
             See(line);
         }
-        log.Written += See;
+        log.ErrorWritten += See;
     }
 
     /// <summary>The first error line that the script did not declare, or null.</summary>
     public string? Unexpected { get; private set; }
 
-    public void Dispose() => log.Written -= See;
+    public void Dispose() => log.ErrorWritten -= See;
 
     private void See(LogLine line)
     {

@@ -107,6 +107,9 @@ public sealed class Scenario
                 return new FocusStep(line, text, Arg(1));
             case "pad":
                 return PadStep.Parse(line, text, w);
+            case "alloc":
+                Count(2);
+                return new AllocStep(line, text, Whole(Arg(1)));
             case "say":
                 Count(2);
                 return new SayStep(line, text, Arg(1));

@@ -57,6 +57,10 @@ internal sealed class TypeDirectory
     /// <summary>Reads a field or property of the class: of the instance, or class-wide.</summary>
     public static object? Read(Type type, object? instance, string member)
     {
+        if (instance is INamedMembers named && named.TryGetMember(member, out object? part))
+        {
+            return part;
+        }
         MemberInfo m = Member(type, member);
         bool isStatic = m is FieldInfo { IsStatic: true } || (m is PropertyInfo p && p.GetMethod!.IsStatic);
         if (!isStatic && instance == null)
@@ -74,7 +78,11 @@ internal sealed class TypeDirectory
     }
 
     public static bool IsClassWide(Type type, string member) =>
-        Member(type, member) is FieldInfo { IsStatic: true } or PropertyInfo { GetMethod.IsStatic: true };
+        (!typeof(INamedMembers).IsAssignableFrom(type) || Declares(type, member))
+        && Member(type, member) is FieldInfo { IsStatic: true } or PropertyInfo { GetMethod.IsStatic: true };
+
+    private static bool Declares(Type type, string member) =>
+        type.GetField(member, Members) != null || type.GetProperty(member, Members) != null;
 
     /// <summary>Item i of a list or array.</summary>
     public static object? Item(object? value, int index, string what) => value switch

@@ -17,6 +17,9 @@ public sealed class ClickEvent
     public void AddListener(Action<int> handler, int argument) =>
         listeners.Add(new ClickListener(() => handler(argument), handler.Target, handler.Method.Name, argument));
 
+    /// <summary>A listener built from data rather than a method of its own, named as the handler it stands for.</summary>
+    public void AddListener(object target, string method, Action call) => listeners.Add(new ClickListener(call, target, method, null));
+
     public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>True when a listener calls the named handler of that class (and with that argument, if given).</summary>

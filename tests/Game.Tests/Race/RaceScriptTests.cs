@@ -24,6 +24,7 @@ public sealed class RaceScriptTests
     [InlineData("garage-keys.script")]
     [InlineData("muted-race.script")]
     [InlineData("race-clock.script")]
+    [InlineData("alloc-report.script")]
     [InlineData("start-hold.script")]
     [InlineData("garage-price-and-cash.script")]
     [InlineData("markers.script")]
