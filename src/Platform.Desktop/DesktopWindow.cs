@@ -45,19 +45,18 @@ public sealed class DesktopWindow : IDisposable
         }
         tried = true;
         // Raylib's GLFW crashes the process when it finds no X display, instead of failing the opening.
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        bool x11 = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (x11 && string.IsNullOrEmpty(display))
         {
-            string? display = Environment.GetEnvironmentVariable("DISPLAY");
-            if (string.IsNullOrEmpty(display))
-            {
-                Problem = "There is no X display: DISPLAY is not set.";
-                return false;
-            }
-            if (!X11Display.Answers())
-            {
-                Problem = $"The X display {display} cannot be reached (no X server there, or no permission to use it).";
-                return false;
-            }
+            Problem = "There is no X display: DISPLAY is not set.";
+            return false;
+        }
+        using X11Display? asked = x11 ? X11Display.Connect() : null;
+        if (asked is { Answers: false })
+        {
+            Problem = $"The X display {display} cannot be reached (no X server there, or no permission to use it).";
+            return false;
         }
         RaylibLog.Listen(OnOpeningMessage);
         try
