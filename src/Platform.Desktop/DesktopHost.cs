@@ -309,6 +309,10 @@ public sealed class DesktopHost : IHostServices
     {
         int photos = photoTaps + engine.Window.TakePhotoRequests();
         photoTaps = 0;
+        if (photos == 0)
+        {
+            return;
+        }
         int scale = Math.Max(1, engine.Window.PhotoScale);
         string folder = options.PhotoFolder ?? options.ScreenshotFolder ?? UserFolders.Screenshots(engine.DataFolder);
         for (int i = 0; i < photos; i++)
