@@ -1,3 +1,7 @@
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Scenes;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services.Analytics;
 using StuntDrive.Platform.Vehicles;

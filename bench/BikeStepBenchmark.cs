@@ -3,9 +3,12 @@ using BenchmarkDotNet.Attributes;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using StuntDrive.Game.Bike;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
-using StuntDrive.Platform.Physics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 /// <summary>

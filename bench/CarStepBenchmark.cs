@@ -3,8 +3,9 @@ using BenchmarkDotNet.Attributes;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Vehicles;
 using JBody = Jitter2.Dynamics.RigidBody;
 

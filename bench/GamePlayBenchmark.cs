@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 

@@ -1,6 +1,7 @@
 using Jitter2;
-using Jitter2.LinearMath;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using JBody = Jitter2.Dynamics.RigidBody;

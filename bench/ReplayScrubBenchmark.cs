@@ -1,4 +1,9 @@
 using BenchmarkDotNet.Attributes;
+using StuntDrive.Game;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Records.Ghost;
+using StuntDrive.Game.Records.Watch;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Vehicles;
 

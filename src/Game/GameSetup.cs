@@ -1,8 +1,15 @@
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Settings;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services;
 using StuntDrive.Platform.Services.Ads;
 using StuntDrive.Platform.Services.Analytics;
 using StuntDrive.Platform.Services.Shell;
+
+namespace StuntDrive.Game;
 
 /// <summary>Puts the game into an engine: the scenes of the build in their order, and the service stand-ins.</summary>
 public static class GameSetup

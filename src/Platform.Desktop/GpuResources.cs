@@ -1,7 +1,6 @@
 using Raylib_cs;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
-using StuntDrive.Platform.UI;
 using EngineMesh = StuntDrive.Platform.Rendering.Mesh;
 using EngineTexture = StuntDrive.Platform.UI.Texture;
 

@@ -1,3 +1,5 @@
+using StuntDrive.Game.Courses;
+
 namespace StuntDrive;
 
 /// <summary>The course lint as a command: every problem on its own line, exit 1 when there is one.</summary>

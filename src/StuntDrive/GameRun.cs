@@ -1,4 +1,7 @@
 using System.Runtime.InteropServices;
+using StuntDrive.Game;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Records.Watch;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Desktop;
 using StuntDrive.Platform.Scripting;

@@ -1,3 +1,5 @@
+using StuntDrive.Game.Records.Ghost;
+
 namespace StuntDrive;
 
 /// <summary>What the command line asked for.</summary>

@@ -1,5 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Music;
+using StuntDrive.Game.Records.Ghost;
 using StuntDrive.Platform.Desktop;
 
 namespace StuntDrive;

@@ -1,6 +1,16 @@
 using System.Globalization;
+using StuntDrive.Game.Cars;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Records;
+using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Scenes.Widgets;
+using StuntDrive.Game.Settings;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services.Ads;
+
+namespace StuntDrive.Game.Ads;
 
 /// <summary>
 /// What the house ads promote, read afresh from the player's progress at every ad: another mode not yet

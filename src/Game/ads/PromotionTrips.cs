@@ -1,4 +1,7 @@
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Game.Ads;
 
 /// <summary>Where a click on a house promotion takes the player, from whichever screen it was on.</summary>
 public static class PromotionTrips

@@ -1,9 +1,19 @@
 using System.Globalization;
 using System.Numerics;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Records;
+using StuntDrive.Game.Records.Ghost;
+using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Scenes.Widgets;
+using StuntDrive.Game.Settings;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Services.Ads;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Ads;
 
 /// <summary>
 /// What the rewarded video plays: the player's best run (its ghost) sped up to the video's length over a

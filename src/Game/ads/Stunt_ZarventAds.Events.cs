@@ -1,3 +1,8 @@
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Kit;
+
+namespace StuntDrive.Game.Ads;
+
 /// <summary>The service's events, delivered by handler name. Only the completed video does more than a line.</summary>
 public partial class Stunt_ZarventAds
 {

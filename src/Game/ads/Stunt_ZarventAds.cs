@@ -1,6 +1,9 @@
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services;
 using StuntDrive.Platform.Services.Ads;
+
+namespace StuntDrive.Game.Ads;
 
 /// <summary>
 /// The game's one entry point to the ad-mediation service. Each request is one shielded service call:

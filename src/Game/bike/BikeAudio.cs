@@ -4,6 +4,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Timing;
 
+namespace StuntDrive.Game.Bike;
+
 /// <summary>
 /// The motorbike's sound: engine start, then an idle and a high-revs note cross-faded by the revs, a
 /// sound at each gear change and one skid sound shared by a sliding rear and a locked front wheel.

@@ -3,6 +3,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
 
+namespace StuntDrive.Game.Bike;
+
 public sealed partial class BikeController
 {
     private const float BigFont = 40f;

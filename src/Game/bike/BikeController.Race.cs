@@ -1,4 +1,7 @@
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Physics;
+
+namespace StuntDrive.Game.Bike;
 
 public sealed partial class BikeController : IRaceVehicle
 {

@@ -3,6 +3,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Rendering;
 
+namespace StuntDrive.Game.Bike;
+
 public sealed partial class BikeController
 {
     /// <summary>Where a full restart puts the bike when the scene gives it no point of its own.</summary>

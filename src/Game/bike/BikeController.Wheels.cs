@@ -2,6 +2,8 @@ using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 
+namespace StuntDrive.Game.Bike;
+
 public sealed partial class BikeController
 {
     public const string FrontWheelName = "coll_front_wheel";

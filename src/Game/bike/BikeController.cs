@@ -4,6 +4,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
 
+namespace StuntDrive.Game.Bike;
+
 /// <summary>
 /// The motorbike's own physics controller: turns the rider's commands in <see cref="controlHub"/> into
 /// wheel torques, steering, grip and centre-of-mass shifts every physics step, detects crashes and

@@ -1,9 +1,12 @@
 using System.Numerics;
+using StuntDrive.Game.Cars;
 using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
+
+namespace StuntDrive.Game.Bike;
 
 /// <summary>
 /// Builds the motorbike: a rigid body with <see cref="BikeController"/>, its audio and skid marks, two wheel

@@ -1,7 +1,10 @@
 using System.Numerics;
+using StuntDrive.Game.Cars;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Rendering;
+
+namespace StuntDrive.Game.Bike;
 
 /// <summary>The drawn motorbike: frame, tank, seat, fork, swing arm, spoked wheels and the rider.</summary>
 internal static class BikeModel

@@ -3,6 +3,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
 
+namespace StuntDrive.Game.Bike;
+
 /// <summary>
 /// Lays a chain of marks under a sliding rear wheel or a hard-braked front wheel, each turned towards
 /// the mark before it. The marks fade and go on their own (<see cref="SkidMarksDestr"/>).

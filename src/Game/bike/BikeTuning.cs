@@ -1,5 +1,7 @@
 using StuntDrive.Platform.Animation;
 
+namespace StuntDrive.Game.Bike;
+
 /// <summary>
 /// The motorbike's scene tunings: the values the scene data gives <see cref="BikeController"/> and its
 /// wheels. Torque and brake are the scene values, before the controller's set-up scales them.

@@ -1,6 +1,8 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 
+namespace StuntDrive.Game.Bike;
+
 /// <summary>A skid mark that fades a little every frame and is removed after a fixed time.</summary>
 public sealed class SkidMarksDestr : Behaviour
 {

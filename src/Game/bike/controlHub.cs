@@ -1,5 +1,7 @@
 using StuntDrive.Platform.Core;
 
+namespace StuntDrive.Game.Bike;
+
 /// <summary>
 /// The rider's commands, written by the bike's input scripts and read by <see cref="BikeController"/>
 /// every physics step. Lives on the scene object named "gameScenario".

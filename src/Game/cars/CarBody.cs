@@ -1,6 +1,9 @@
 using System.Numerics;
+using StuntDrive.Game.Scenes;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
+
+namespace StuntDrive.Game.Cars;
 
 /// <summary>
 /// The drawn body of a car, shaped by its style: a bevelled hull whose nose and tail fall away, a

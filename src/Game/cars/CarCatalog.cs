@@ -1,6 +1,8 @@
 using System.Text.Json;
 using StuntDrive.Platform.Core;
 
+namespace StuntDrive.Game.Cars;
+
 /// <summary>The garage's cars in garage order, read from the car table (data/cars.json beside the game) once per engine.</summary>
 public sealed class CarCatalog
 {

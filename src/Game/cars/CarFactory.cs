@@ -4,6 +4,8 @@ using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Vehicles;
 
+namespace StuntDrive.Game.Cars;
+
 /// <summary>
 /// Builds a drivable car from an entry of the car table: body meshes, four wheels with wheel colliders
 /// and drawn tyres, a body collider on a child, a rigid body, the car package's controller with its sound and

@@ -1,6 +1,8 @@
 using System.Text.Json.Serialization;
 using StuntDrive.Platform.Vehicles;
 
+namespace StuntDrive.Game.Cars;
+
 /// <summary>One vehicle of the garage as the car table gives it: price, looks and tuning.</summary>
 public sealed record CarModel
 {

@@ -1,3 +1,5 @@
+namespace StuntDrive.Game.Cars;
+
 /// <summary>
 /// How a car compares with the rest of the table, as the garage's bars show it: each figure from
 /// 0.15 (the table's weakest) to 1 (its best). Speed is the top speed; acceleration the push of first

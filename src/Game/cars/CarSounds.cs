@@ -1,5 +1,7 @@
 using StuntDrive.Platform.Audio;
 
+namespace StuntDrive.Game.Cars;
+
 /// <summary>Which engine each body style has: the garage's 27 cars share a few voices.</summary>
 public static class CarSounds
 {

@@ -1,3 +1,5 @@
+namespace StuntDrive.Game.Cars;
+
 /// <summary>
 /// The shape of a body style from the car table: how the nose and tail fall away, how the cabin's
 /// glass leans, and which extras the style carries. Heights are fractions of the car's body height,

@@ -1,6 +1,11 @@
 using System.Numerics;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Settings;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Cars;
 
 /// <summary>The driving assists a race step may have had on.</summary>
 [Flags]

@@ -1,5 +1,7 @@
 using StuntDrive.Platform.Core;
 
+namespace StuntDrive.Game.Courses;
+
 /// <summary>
 /// Makes what its object holds when the object is first shown: a scene can carry many course groups
 /// while only the one in play costs time and memory.

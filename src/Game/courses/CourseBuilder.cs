@@ -1,9 +1,10 @@
 using System.Numerics;
-using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
+
+namespace StuntDrive.Game.Courses;
 
 /// <summary>
 /// Builds a laid-out course as one hidden group of scene objects: the road, its markings, edges and

@@ -2,6 +2,8 @@ using System.Numerics;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Rendering;
 
+namespace StuntDrive.Game.Courses;
+
 /// <summary>What lines a road: centre dashes and edge lines, rails or walls, and supports down to the ground.</summary>
 internal static class CourseDressing
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using StuntDrive.Platform.Rendering;
 
+namespace StuntDrive.Game.Courses;
+
 /// <summary>
 /// What a car touches at the edges of a course: one smooth face along each side of every run of lined
 /// pieces, facing the road (the drawn rails and walls are short boxes whose ends would catch a car that

@@ -1,5 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using StuntDrive.Game.Courses.Pieces;
+
+namespace StuntDrive.Game.Courses;
 
 /// <summary>
 /// One course as its file holds it: a chain of road pieces laid one after another from the car's

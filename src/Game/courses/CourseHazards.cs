@@ -1,9 +1,13 @@
 using System.Numerics;
+using StuntDrive.Game.Courses.Pieces;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
+
+namespace StuntDrive.Game.Courses;
 
 /// <summary>
 /// The hazards a course places on its road: spike traps whose teeth rise and sink (tagged "Sspikes",

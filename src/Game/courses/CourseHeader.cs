@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+namespace StuntDrive.Game.Courses;
+
 /// <summary>A course file's own "mode", "group" and "name", read without building the course.</summary>
 public readonly record struct CourseHeader(int? Mode, int? Group, string? Name)
 {

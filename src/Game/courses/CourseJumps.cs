@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace StuntDrive.Game.Courses;
+
 /// <summary>
 /// A place where a laid course takes the car off its road: a "ramp" or a "gap" it must clear, a "launch"
 /// marker that lifts it onto road above, a "crest" that throws it at speed, or a "loop" it must get round.
@@ -201,7 +203,6 @@ public static class CourseJumps
         float turn = MathF.Acos(Math.Clamp(Vector3.Dot(first, second), -1f, 1f));
         return turn > 1e-4f ? Vector3.Distance(a, c) * 0.5f / turn : float.MaxValue;
     }
-
 
     private static Vector3 Level(Vector3 v) => CourseLine.Flat(v);
 }

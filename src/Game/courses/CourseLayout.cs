@@ -1,4 +1,8 @@
 using System.Numerics;
+using StuntDrive.Game.Courses.Pieces;
+using StuntDrive.Game.Flow;
+
+namespace StuntDrive.Game.Courses;
 
 /// <summary>A place on the course: road-surface position, heading (degrees, 0 along +z, positive right).</summary>
 public readonly record struct CoursePose(Vector3 Position, float Yaw)

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace StuntDrive.Game.Courses;
+
 /// <summary>
 /// Checks of a laid-out course as a whole: it reaches its finish, its road is one joined ribbon with
 /// no two stretches crossing, every stretch has a fail volume under it, it runs above its boundary,

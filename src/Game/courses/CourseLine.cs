@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace StuntDrive.Game.Courses;
+
 /// <summary>
 /// The centre line of a laid course, as a driver reads the road ahead: points about 3 m apart from the
 /// start pad to the finish, the radius of the bend at each, and where the hazards stand.
@@ -224,7 +226,6 @@ public sealed class CourseLine
         float bend = before - after;
         return bend > 1e-3f ? MathF.Min(Straight, Vector3.Distance(points[i], points[i + 1]) / bend) : Straight;
     }
-
 
     public static Vector3 Flat(Vector3 v)
     {

@@ -1,4 +1,8 @@
 using System.Numerics;
+using StuntDrive.Game.Courses.Pieces;
+using StuntDrive.Game.Flow;
+
+namespace StuntDrive.Game.Courses;
 
 /// <summary>One problem in a course file, written as editors and build logs expect: <c>file(line): error: text</c>.</summary>
 public sealed record CourseProblem(string File, int Line, string Message)

@@ -1,3 +1,5 @@
+namespace StuntDrive.Game.Courses;
+
 /// <summary>Checks a course's markers and props: known kinds, on a piece of the course, within its road.</summary>
 internal static class CourseMarkerLint
 {

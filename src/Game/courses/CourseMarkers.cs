@@ -1,10 +1,15 @@
 using System.Numerics;
+using StuntDrive.Game.Scenes;
+using StuntDrive.Game.Scenes.Widgets;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
-using static IconPainter;
+using static StuntDrive.Game.Scenes.Widgets.IconPainter;
+
+namespace StuntDrive.Game.Courses;
 
 /// <summary>
 /// The marker volumes a course places on its road, each a trigger tagged with its kind for the car's

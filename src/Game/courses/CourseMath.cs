@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace StuntDrive.Game.Courses;
+
 internal static class CourseMath
 {
     public const float Deg = MathF.PI / 180f;

@@ -1,4 +1,7 @@
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Game.Courses;
 
 /// <summary>The name of every level's course, from the course files beside the game; read once per engine.</summary>
 public sealed class CourseNames

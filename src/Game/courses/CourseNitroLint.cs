@@ -1,3 +1,5 @@
+namespace StuntDrive.Game.Courses;
+
 /// <summary>
 /// Checks that a nitro pad serves a jump or a straight: a car kicked by one must not meet a bend without
 /// rails before it has had room to slow, or a player who does not know the course is thrown off it.

@@ -1,4 +1,7 @@
 using System.Numerics;
+using StuntDrive.Game.Courses.Pieces;
+
+namespace StuntDrive.Game.Courses;
 
 /// <summary>The kinds of piece a course file can name, and the road shapes they share.</summary>
 internal static class CoursePieces

@@ -1,7 +1,10 @@
 using System.Numerics;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Rendering;
+
+namespace StuntDrive.Game.Courses;
 
 /// <summary>
 /// The props that dress a course and move on their own: hoops that spin across the road, paddle

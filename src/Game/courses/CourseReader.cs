@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json;
 
+namespace StuntDrive.Game.Courses;
+
 /// <summary>Reads course files, keeping the line of every piece, hazard, marker and prop for lint messages.</summary>
 public static class CourseReader
 {

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace StuntDrive.Game.Courses;
+
 /// <summary>A place a reset returns the car to: on the road, facing along it, and how far along the course it lies.</summary>
 public readonly record struct Checkpoint(Vector3 Position, float Yaw, float Distance);
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using StuntDrive.Game.Flow;
+
+namespace StuntDrive.Game.Courses;
 
 /// <summary>Where every course begins (the end of the garage's start pad) and where the finish stands in the scene.</summary>
 public static class CourseSite

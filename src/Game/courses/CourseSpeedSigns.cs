@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace StuntDrive.Game.Courses;
+
 /// <summary>A place on a laid course's road: the laid piece and the metres along its centre line.</summary>
 public readonly record struct RoadSpot(int Piece, float Along);
 

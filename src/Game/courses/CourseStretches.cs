@@ -1,3 +1,5 @@
+namespace StuntDrive.Game.Courses;
+
 /// <summary>
 /// A course's road cut into stretches of about <see cref="Length"/> metres of consecutive pieces, for
 /// drawing: a stretch is one mesh the camera can skip, where the whole course as one mesh would be drawn

@@ -1,5 +1,7 @@
 using StuntDrive.Platform.Rendering;
 
+namespace StuntDrive.Game.Courses;
+
 /// <summary>The colours of a course's road, kickers, landing pads, edges and supports.</summary>
 public sealed record CourseTheme(Color Road, Color Ramp, Color Landing, Color Marking, Color Rail, Color Wall, Color WallStripe, Color Support, bool HasSupports)
 {

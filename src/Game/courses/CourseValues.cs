@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+namespace StuntDrive.Game.Courses;
+
 /// <summary>
 /// Checks the raw values of a course file before anything is built from it: no nulls, only finite
 /// numbers of a sane size and lists of a sane length, so a damaged file is an error at its line

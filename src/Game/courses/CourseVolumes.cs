@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace StuntDrive.Game.Courses;
+
 /// <summary>A fail volume: a box turned to the road's heading, under one stretch of one piece.</summary>
 public readonly record struct FailVolume(LaidPiece Piece, Vector3 Center, float Yaw, Vector3 Size)
 {

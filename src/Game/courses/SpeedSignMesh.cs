@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using StuntDrive.Platform.Rendering;
 
+namespace StuntDrive.Game.Courses;
+
 /// <summary>
 /// Draws a speed sign from boxes: a ledge off the road's edge, two posts and a board whose number is made of
 /// seven-segment strokes, so every sign of a course merges into the course's meshes with no texture.

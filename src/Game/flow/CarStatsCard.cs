@@ -1,5 +1,8 @@
+using StuntDrive.Game.Cars;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Flow;
 
 /// <summary>The garage's card for the car on show: its name and bars for speed, acceleration and handling.</summary>
 public class CarStatsCard : Behaviour

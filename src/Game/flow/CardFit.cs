@@ -2,6 +2,8 @@ using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
 
+namespace StuntDrive.Game.Flow;
+
 /// <summary>
 /// Sizes a card (and its drop shadow, the child "Shadow") to whether a block of rows inside it is
 /// shown, so a hidden block leaves no hole.

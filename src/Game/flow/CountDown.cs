@@ -4,6 +4,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.UI;
 
+namespace StuntDrive.Game.Flow;
+
 /// <summary>
 /// The count-down that opens a race. Disabled in the scene until the garage confirms a vehicle; then it
 /// counts down at 0.7 a second, shows "GO" below 1 and a second later clears itself away.

@@ -1,3 +1,5 @@
+namespace StuntDrive.Game.Flow;
+
 /// <summary>
 /// When the count-down's sound must beep so it keeps time with its numbers: a beep as each number
 /// appears and "GO" as the count falls below 1, at the count-down's 0.7 units a second of game time.

@@ -1,5 +1,7 @@
 using StuntDrive.Platform.Services.Analytics;
 
+namespace StuntDrive.Game.Flow;
+
 /// <summary>The one way the game reports a step to analytics. Never fails towards its caller.</summary>
 public static class CustomAnalytics
 {

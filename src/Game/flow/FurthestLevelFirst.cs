@@ -1,6 +1,8 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
 
+namespace StuntDrive.Game.Flow;
+
 /// <summary>
 /// The keys' first focus in a level list goes to the furthest level open, so after next (or on coming
 /// back) Enter plays the level the player is up to.

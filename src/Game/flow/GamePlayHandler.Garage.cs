@@ -1,6 +1,9 @@
-using StuntDrive.Platform.Core;
 using System.Collections;
+using StuntDrive.Game.Cars;
+using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Timing;
+
+namespace StuntDrive.Game.Flow;
 
 /// <summary>The garage: step through the vehicles, buy locked ones with cash, confirm one to race.</summary>
 public partial class GamePlayHandler

@@ -2,6 +2,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.UI;
 
+namespace StuntDrive.Game.Flow;
+
 /// <summary>The level layouts: show the level's course group, place the finish, move the boundary, set the sky.</summary>
 public partial class GamePlayHandler
 {

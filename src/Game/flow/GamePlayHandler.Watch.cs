@@ -1,3 +1,8 @@
+using StuntDrive.Game.Records.Ghost;
+using StuntDrive.Game.Records.Watch;
+
+namespace StuntDrive.Game.Flow;
+
 /// <summary>The completion card's WATCH: the race just finished, in the replay viewer.</summary>
 public partial class GamePlayHandler
 {

@@ -1,9 +1,13 @@
 using System.Globalization;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Kit;
 using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Flow;
 
 /// <summary>
 /// Runs the gameplay scene: restores time and sound, shows the stored vehicle and the cash, lays out the

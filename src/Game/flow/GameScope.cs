@@ -1,5 +1,7 @@
 using StuntDrive.Platform.Core;
 
+namespace StuntDrive.Game.Flow;
+
 /// <summary>
 /// The engine that the game's class-wide operations (the analytics wrapper, the ad facade's accessor)
 /// reach, since they take no engine of their own. Bound per thread by the game's set-up: all game code

@@ -1,5 +1,7 @@
 using StuntDrive.Platform.Core;
 
+namespace StuntDrive.Game.Flow;
+
 /// <summary>
 /// The garage's round of vehicles: its cars, then the kit's cards in their order. The arrows reach the
 /// cards as they reach the cars: stepping on from the last car shows the first card and on from a card the

@@ -1,3 +1,5 @@
+namespace StuntDrive.Game.Flow;
+
 /// <summary>
 /// A card in the garage's round of vehicles after the cars: it shows in place of the cars, and hears of a
 /// car chosen with the garage's select.

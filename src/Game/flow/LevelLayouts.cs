@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace StuntDrive.Game.Flow;
+
 /// <summary>
 /// One level of a mode: the course group it shows and, where set, where the finish goes and how it
 /// turns, where the boundary goes and which sky entry it takes. Null leaves that thing as the scene has it.

@@ -1,3 +1,7 @@
+using StuntDrive.Game.Ads;
+
+namespace StuntDrive.Game.Flow;
+
 /// <summary>The quit question: yes ends the game, no brings the main panel back with the menu's banner.</summary>
 public partial class MainMenuHandler
 {

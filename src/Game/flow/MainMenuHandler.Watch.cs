@@ -1,3 +1,9 @@
+using StuntDrive.Game.Records;
+using StuntDrive.Game.Records.Ghost;
+using StuntDrive.Game.Records.Watch;
+
+namespace StuntDrive.Game.Flow;
+
 /// <summary>The level list's WATCH: a level's best run, its ghost, in the replay viewer.</summary>
 public partial class MainMenuHandler
 {

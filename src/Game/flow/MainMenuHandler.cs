@@ -4,6 +4,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Timing;
 using StuntDrive.Platform.UI;
 
+namespace StuntDrive.Game.Flow;
+
 /// <summary>
 /// Runs the main menu: seeds the first run, restores time and sound, shows the cash, opens the level
 /// buttons each mode's mark allows, and moves the player from panel to panel until a level loads.

@@ -1,8 +1,13 @@
 using System.Numerics;
+using StuntDrive.Game.Bike;
+using StuntDrive.Game.Settings;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.UI;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Flow;
 
 /// <summary>
 /// The hand-over: the garage's own select runs as for a car, then the car steps aside, the parked bike

@@ -1,5 +1,9 @@
+using StuntDrive.Game.Settings;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Flow;
 
 /// <summary>
 /// The garage's motorbike card, in the garage's round of vehicles after the cars. Its ride button hands

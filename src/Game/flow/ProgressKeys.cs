@@ -1,3 +1,5 @@
+namespace StuntDrive.Game.Flow;
+
 /// <summary>
 /// Every key of the saved progress, in one place. No other file types a key's text; they all
 /// come from here.

@@ -1,5 +1,7 @@
 using StuntDrive.Platform.Store;
 
+namespace StuntDrive.Game.Flow;
+
 /// <summary>The values a fresh install starts from.</summary>
 public static class SavedProgress
 {

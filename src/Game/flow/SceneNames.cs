@@ -1,3 +1,5 @@
+namespace StuntDrive.Game.Flow;
+
 /// <summary>The scenes the game loads by name.</summary>
 public static class SceneNames
 {

@@ -1,6 +1,9 @@
 using System.Collections;
+using StuntDrive.Game.Ads;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Timing;
+
+namespace StuntDrive.Game.Kit;
 
 /// <summary>On entering a screen: its own placement, an interstitial when set, then the smart banner.</summary>
 public class SceneEntryAdHolder : Behaviour

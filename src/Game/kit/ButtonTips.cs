@@ -2,6 +2,8 @@ using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
 
+namespace StuntDrive.Game.Kit;
+
 /// <summary>
 /// Names a row of icon-only buttons: while one is under the pointer or holds the keyboard's focus, a chip
 /// under it says what it does. One chip serves the row, made after everything it may cross, so it is on top.

@@ -1,6 +1,9 @@
 using System.Globalization;
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Kit;
 
 /// <summary>Keeps a coin counter in step with the balance when rewards and videos pay into it.</summary>
 public class CashLabel : Behaviour

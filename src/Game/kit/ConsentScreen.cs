@@ -1,4 +1,8 @@
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Game.Kit;
 
 /// <summary>
 /// The first screen: the player accepts, the big banner shows, and the splash leads into the menu. The

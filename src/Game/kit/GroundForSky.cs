@@ -1,6 +1,8 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 
+namespace StuntDrive.Game.Kit;
+
 /// <summary>The ground under the courses takes the look of the level's sky: grass by day and dusk, a dark plain in space.</summary>
 public class GroundForSky : Behaviour
 {

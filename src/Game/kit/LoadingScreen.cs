@@ -1,4 +1,7 @@
+using StuntDrive.Game.Ads;
 using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Game.Kit;
 
 public enum BigBannerSide
 {

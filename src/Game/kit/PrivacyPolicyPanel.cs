@@ -1,4 +1,8 @@
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Game.Kit;
 
 /// <summary>The privacy policy: no banner over the text while it is read; from the menu it can take the consent back.</summary>
 public class PrivacyPolicyPanel : Behaviour

@@ -1,4 +1,7 @@
+using StuntDrive.Game.Ads;
 using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Game.Kit;
 
 /// <summary>
 /// The screen that offers rewarded videos. Its coin offer raises the class-wide pending flag before the

@@ -1,5 +1,7 @@
 using StuntDrive.Platform.Core;
 
+namespace StuntDrive.Game.Kit;
+
 /// <summary>Shows an object exactly while another is shown: the garage's price belongs to its buy button.</summary>
 public class ShownWith : Behaviour
 {

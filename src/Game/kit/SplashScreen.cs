@@ -1,5 +1,8 @@
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Kit;
 
 /// <summary>Fills its bar in game time, then loads the main menu.</summary>
 public class SplashScreen : Behaviour

@@ -1,5 +1,7 @@
 using StuntDrive.Platform.Audio;
 
+namespace StuntDrive.Game.Music;
+
 /// <summary>
 /// Writes a style out as a score. A loop runs through four sections of equal length: an opening with
 /// the drums held back, the full band with the tune, a break of chords and arpeggios with a second

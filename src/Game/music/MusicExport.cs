@@ -1,6 +1,8 @@
 using System.Globalization;
 using StuntDrive.Platform.Audio;
 
+namespace StuntDrive.Game.Music;
+
 /// <summary>
 /// Writes every piece of the game's music to a WAV file, to be heard and measured outside the game, and
 /// prints each one's length, loudness and join: the largest step between two samples where the loop joins

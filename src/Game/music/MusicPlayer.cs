@@ -1,5 +1,9 @@
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Game.Music;
 
 /// <summary>
 /// Plays the music on the music channel: the menu theme in the menus and the garage, the mode's track in

@@ -1,3 +1,5 @@
+namespace StuntDrive.Game.Music;
+
 /// <summary>
 /// What one piece of the game's music is made of: tempo, length, key and scale, the chords bar by bar,
 /// the drums and the bass line as sixteen steps of a bar ('x' a hit; for the bass 'x' the chord's root,

@@ -1,3 +1,5 @@
+namespace StuntDrive.Game.Music;
+
 /// <summary>
 /// The game's music: a calm theme for the menus and one track per track mode, each faster and darker
 /// than the one before it, but Galaxy's, which floats. The finish sting of a mode is made from its track.

@@ -1,5 +1,12 @@
+using StuntDrive.Game.Cars;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Records.Ghost;
+using StuntDrive.Game.Settings;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Records;
 
 /// <summary>
 /// Keeps the race time of a finish as the level's best when it beats it, and shows on the completion

@@ -1,5 +1,10 @@
+using StuntDrive.Game.Records.Ghost;
+using StuntDrive.Game.Settings;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Records;
 
 /// <summary>On a mode's level list: each level's best time and medal, read again whenever the list shows.</summary>
 public class LevelBests : Behaviour

@@ -1,5 +1,7 @@
 using StuntDrive.Platform.Rendering;
 
+namespace StuntDrive.Game.Records;
+
 /// <summary>How a medal shows: its name, its letter on a small disc and its colour, indexed by the medal.</summary>
 public static class MedalLook
 {

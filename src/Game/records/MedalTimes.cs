@@ -1,6 +1,10 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Game.Records;
 
 public enum Medal
 {

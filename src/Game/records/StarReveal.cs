@@ -1,7 +1,10 @@
 using System.Numerics;
+using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Records;
 
 /// <summary>
 /// The completion card's three stars: those the medal earned light up one after another, left to right,

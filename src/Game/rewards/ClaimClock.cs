@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace StuntDrive.Game.Rewards;
+
 /// <summary>
 /// The text form of a claim moment. Written and read with the invariant culture, so a change of the
 /// machine's locale between a claim and the next start cannot make it unreadable.

@@ -1,4 +1,7 @@
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Store;
+
+namespace StuntDrive.Game.Rewards;
 
 /// <summary>What one day of the reward calendar grants, and the words that announce it.</summary>
 public sealed record DailyGrant(string Words, int Cash = 0, int SelectCar = 0, bool UnlockDeadly = false, bool AllCars = false)

@@ -1,5 +1,7 @@
 using StuntDrive.Platform.Core;
 
+namespace StuntDrive.Game.Rewards;
+
 /// <summary>Keeps an icon visible exactly while the screen carrying this is not.</summary>
 public class IconEnableAndDisable : Behaviour
 {

@@ -1,5 +1,8 @@
+using StuntDrive.Game.Ads;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Rewards;
 
 /// <summary>Hands the clicks of its button to the ad facade, which opens the more-apps address.</summary>
 public class MoreGames : Behaviour

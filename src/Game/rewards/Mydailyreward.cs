@@ -1,5 +1,8 @@
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Rewards;
 
 /// <summary>
 /// The eight-day reward calendar. Progress is the stored count of days claimed; the day flags are its

@@ -1,4 +1,7 @@
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Game.Rewards;
 
 /// <summary>Rings the tile of the day that the claim button grants, while the button is offered.</summary>
 public class NextDayRing : Behaviour

@@ -1,6 +1,8 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
 
+namespace StuntDrive.Game.Rewards;
+
 /// <summary>A pop-up that fills in its own text each time it is shown.</summary>
 public class PopUp : Behaviour
 {

@@ -1,5 +1,8 @@
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Rewards;
 
 /// <summary>
 /// Gates the daily reward: a claim stores its moment and hides the claim button; the time left is shown

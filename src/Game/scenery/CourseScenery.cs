@@ -1,6 +1,9 @@
 using System.Numerics;
+using StuntDrive.Game.Courses;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
+
+namespace StuntDrive.Game.Scenery;
 
 /// <summary>
 /// The country round a course, on the ground below it: firs, broad trees, rocks and grassy mounds

@@ -2,6 +2,8 @@ using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 
+namespace StuntDrive.Game.Scenery;
+
 /// <summary>Low, faceted shapes of the country round a course, built once per engine: two trees, a rock and a grassy mound.</summary>
 internal static class SceneryMeshes
 {

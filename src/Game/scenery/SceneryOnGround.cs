@@ -1,6 +1,8 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
 
+namespace StuntDrive.Game.Scenery;
+
 /// <summary>Keeps a course's scenery on the ground wherever the level's layout has put the ground.</summary>
 public class SceneryOnGround : Behaviour
 {

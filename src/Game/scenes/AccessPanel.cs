@@ -1,5 +1,9 @@
+using StuntDrive.Game.Scenes.Widgets;
+using StuntDrive.Game.Settings;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Scenes;
 
 /// <summary>The accessibility screen, over the settings screen, on a canvas of its own; Esc goes back.</summary>
 public static class AccessPanel

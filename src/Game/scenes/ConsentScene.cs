@@ -1,8 +1,13 @@
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Kit;
+using StuntDrive.Game.Rewards;
+using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Services.Ads;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Scenes;
 
 /// <summary>
 /// The first scene of the build: the consent question, the privacy policy, and the splash that leads

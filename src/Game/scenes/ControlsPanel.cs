@@ -1,6 +1,10 @@
+using StuntDrive.Game.Scenes.Widgets;
+using StuntDrive.Game.Settings;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Scenes;
 
 /// <summary>
 /// The controls screen, over the settings screen: the driving actions on the left, the menus' on the

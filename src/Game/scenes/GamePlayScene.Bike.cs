@@ -1,10 +1,19 @@
 using System.Numerics;
+using StuntDrive.Game.Bike;
+using StuntDrive.Game.Bike.Kit;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Scenes.Widgets;
+using StuntDrive.Game.Settings;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
+using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Scenes;
 
 public static partial class GamePlayScene
 {

@@ -1,5 +1,9 @@
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Scenes;
 
 public static partial class GamePlayScene
 {

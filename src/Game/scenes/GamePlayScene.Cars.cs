@@ -1,8 +1,14 @@
 using System.Numerics;
+using StuntDrive.Game.Cars;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Scenes.Widgets;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Rendering;
+
+namespace StuntDrive.Game.Scenes;
 
 public static partial class GamePlayScene
 {

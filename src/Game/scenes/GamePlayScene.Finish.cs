@@ -1,4 +1,7 @@
 using System.Numerics;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Scenes.Widgets;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
@@ -6,6 +9,8 @@ using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Scenes;
 
 public static partial class GamePlayScene
 {

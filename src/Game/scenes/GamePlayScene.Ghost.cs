@@ -1,4 +1,8 @@
+using StuntDrive.Game.Records;
+using StuntDrive.Game.Records.Ghost;
 using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Game.Scenes;
 
 public static partial class GamePlayScene
 {

@@ -1,12 +1,19 @@
 using System.Globalization;
 using System.Numerics;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Kit;
+using StuntDrive.Game.Scenes.Widgets;
+using StuntDrive.Game.Settings;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Scenes;
 
 public static partial class GamePlayScene
 {

@@ -1,3 +1,7 @@
+using StuntDrive.Game.Music;
+
+namespace StuntDrive.Game.Scenes;
+
 public static partial class GamePlayScene
 {
     private static void BuildMusic(Built s)

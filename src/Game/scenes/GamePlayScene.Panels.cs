@@ -1,8 +1,16 @@
 using System.Numerics;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Kit;
+using StuntDrive.Game.Records;
+using StuntDrive.Game.Records.Watch;
+using StuntDrive.Game.Scenes.Widgets;
+using StuntDrive.Game.Settings;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Scenes;
 
 public static partial class GamePlayScene
 {

@@ -1,5 +1,8 @@
+using StuntDrive.Game.Records;
+using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Scenes;
 
 public static partial class GamePlayScene
 {

@@ -1,6 +1,9 @@
+using StuntDrive.Game.Settings;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Scenes;
 
 public static partial class GamePlayScene
 {

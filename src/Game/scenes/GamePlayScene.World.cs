@@ -1,9 +1,14 @@
 using System.Numerics;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Kit;
+using StuntDrive.Game.Scenery;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
+
+namespace StuntDrive.Game.Scenes;
 
 public static partial class GamePlayScene
 {

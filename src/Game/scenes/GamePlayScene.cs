@@ -1,6 +1,12 @@
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Settings;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Scenes;
 
 /// <summary>
 /// The race scene: the garage showroom on the start pad with the cars, every course group of the

@@ -1,7 +1,14 @@
 using System.Numerics;
+using StuntDrive.Game.Cars;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Scenery;
+using StuntDrive.Game.Scenes.Widgets;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Rendering;
+
+namespace StuntDrive.Game.Scenes;
 
 public static partial class MainMenuScene
 {

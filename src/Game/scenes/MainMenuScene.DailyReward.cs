@@ -1,6 +1,10 @@
+using StuntDrive.Game.Rewards;
+using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Scenes;
 
 public static partial class MainMenuScene
 {

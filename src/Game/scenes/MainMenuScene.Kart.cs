@@ -1,7 +1,10 @@
 using System.Numerics;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
+
+namespace StuntDrive.Game.Scenes;
 
 public static partial class MainMenuScene
 {

@@ -1,8 +1,15 @@
 using System.Numerics;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Kit;
+using StuntDrive.Game.Rewards;
+using StuntDrive.Game.Scenes.Widgets;
+using StuntDrive.Game.Settings;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Scenes;
 
 public static partial class MainMenuScene
 {

@@ -1,6 +1,11 @@
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Kit;
+using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Scenes;
 
 public static partial class MainMenuScene
 {

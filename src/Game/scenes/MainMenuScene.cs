@@ -1,7 +1,12 @@
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Kit;
+using StuntDrive.Game.Music;
+using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Scenes;
 
 /// <summary>
 /// The main menu: a car on a turntable behind the panels, the main panel with the daily reward,

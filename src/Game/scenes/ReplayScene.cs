@@ -1,8 +1,16 @@
 using System.Numerics;
+using StuntDrive.Game.Cars;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Records.Watch;
+using StuntDrive.Game.Scenery;
+using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Scenes;
 
 /// <summary>
 /// The replay viewer's scene: the run's course as its level lays it (the start pad, the course group, the

@@ -2,6 +2,8 @@ using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 
+namespace StuntDrive.Game.Scenes;
+
 /// <summary>Drawn pieces the scenes and cars are put together from.</summary>
 internal static class ScenePieces
 {

@@ -1,7 +1,10 @@
+using StuntDrive.Game.Scenes.Widgets;
+using StuntDrive.Game.Settings;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Input;
 using StuntDrive.Platform.UI;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Scenes;
 
 /// <summary>
 /// The settings screen, the same on the menu and over the race's pause panel: a canvas of its own over

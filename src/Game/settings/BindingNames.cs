@@ -1,5 +1,7 @@
 using StuntDrive.Platform.Input;
 
+namespace StuntDrive.Game.Settings;
+
 /// <summary>How the controls screen writes a key or a gamepad button (the pad's buttons by their usual letters).</summary>
 public static class BindingNames
 {

@@ -1,4 +1,7 @@
+using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Rendering;
+
+namespace StuntDrive.Game.Settings;
 
 /// <summary>Which colours the player tells apart: the usual vision or one of the three common kinds of colour blindness.</summary>
 public enum ColourVision

@@ -1,6 +1,9 @@
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Store;
+
+namespace StuntDrive.Game.Settings;
 
 /// <summary>
 /// Keeps the player's bindings in the store, one text value per action: the names of its two keys and its

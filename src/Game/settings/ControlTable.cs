@@ -2,6 +2,8 @@ using StuntDrive.Platform.Input;
 using StuntDrive.Platform.UI;
 using StuntDrive.Platform.Vehicles;
 
+namespace StuntDrive.Game.Settings;
+
 /// <summary>Every action the player can rebind, with its title on the controls screen, in the screen's order.</summary>
 public static class ControlTable
 {

@@ -1,6 +1,9 @@
+using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Settings;
 
 /// <summary>
 /// The controls screen: every action's two keys and gamepad button. A slot pressed waits for the key or

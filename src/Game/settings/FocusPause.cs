@@ -1,4 +1,7 @@
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
+
+namespace StuntDrive.Game.Settings;
 
 /// <summary>
 /// Pauses the race, as the pause button does, when the window loses focus (or is minimised), unless the

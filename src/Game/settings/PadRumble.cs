@@ -1,5 +1,8 @@
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Settings;
 
 /// <summary>Shakes the gamepad when the player's car lands hard or crashes, harder the harder the hit.</summary>
 public class PadRumble : Behaviour

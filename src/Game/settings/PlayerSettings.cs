@@ -1,6 +1,9 @@
 using System.Globalization;
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Store;
+
+namespace StuntDrive.Game.Settings;
 
 /// <summary>
 /// The player's settings and best times, as kept in the store. Each read checks the value: one of the

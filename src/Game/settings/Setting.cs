@@ -1,5 +1,7 @@
 using StuntDrive.Platform.Core;
 
+namespace StuntDrive.Game.Settings;
+
 /// <summary>How a setting is kept and changed: a switch (an int, 1 on and 0 off), a level (a float in its range,
 /// stepped by − and +) or a choice (an int among its choices, stepped through in order).</summary>
 public enum SettingKind

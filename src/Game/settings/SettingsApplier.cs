@@ -1,6 +1,9 @@
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Settings;
 
 /// <summary>
 /// Puts the player's settings into effect when a scene starts and after every change: volume levels,

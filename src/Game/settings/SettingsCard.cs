@@ -2,6 +2,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scripting;
 using StuntDrive.Platform.UI;
 
+namespace StuntDrive.Game.Settings;
+
 /// <summary>
 /// A screen of setting rows: each press changes its row's setting, saves it and puts it into effect at
 /// once, in a race too. Scripts read a row's value label by the row's camel-cased name.

@@ -1,6 +1,8 @@
 using StuntDrive.Platform.Services;
 using StuntDrive.Platform.Vehicles;
 
+namespace StuntDrive.Game.Settings;
+
 /// <summary>
 /// The settings screen. The race's control type is the one the settings drawer chooses; here it is the
 /// same saved choice.

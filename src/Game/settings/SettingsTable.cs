@@ -1,6 +1,9 @@
 using System.Globalization;
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Settings;
 
 /// <summary>
 /// Every setting the player keeps, one row each, in the order of their screens' rows. Reading and writing

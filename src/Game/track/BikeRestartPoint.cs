@@ -1,6 +1,10 @@
 using System.Numerics;
+using StuntDrive.Game.Bike;
+using StuntDrive.Game.Courses;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
+
+namespace StuntDrive.Game.Track;
 
 /// <summary>
 /// Keeps the motorbike's full-restart point at the last checkpoint it passed on its wheels, facing along

@@ -1,5 +1,8 @@
+using StuntDrive.Game.Settings;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Track;
 
 /// <summary>Puts the player's colour vision into the race's cues: the speed read-out, the health bar and the nitro pads.</summary>
 public class CueLooks : Behaviour

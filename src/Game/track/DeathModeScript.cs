@@ -1,6 +1,9 @@
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Track;
 
 /// <summary>A death-mode obstacle: every knock of the player's car takes a tenth off the health bar.</summary>
 public class DeathModeScript : Behaviour

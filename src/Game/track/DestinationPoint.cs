@@ -1,11 +1,16 @@
 using System.Collections;
 using System.Globalization;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Kit;
+using StuntDrive.Game.Records;
 using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Timing;
 using StuntDrive.Platform.UI;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Track;
 
 /// <summary>
 /// The finish: takes the car from the player, pays the finish cash by level band, shows the completion

@@ -1,5 +1,8 @@
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Track;
 
 /// <summary>
 /// The fail panel's CHECKPOINT: the car (or the bike) goes back to the last checkpoint at once and the

@@ -1,3 +1,5 @@
+namespace StuntDrive.Game.Track;
+
 /// <summary>The cash a finish pays on top of the 300 that every finish pays, by the level's band.</summary>
 public static class FinishBands
 {

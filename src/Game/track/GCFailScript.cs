@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Globalization;
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Timing;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Track;
 
 /// <summary>A fail volume under the course: a car that falls in loses its controls and, 5 s later, the level.</summary>
 public class GCFailScript : Behaviour

@@ -1,5 +1,7 @@
 using StuntDrive.Platform.Core;
 
+namespace StuntDrive.Game.Track;
+
 /// <summary>Lights the boost marker when the race scene starts.</summary>
 public class GCnewone : Behaviour
 {

@@ -1,6 +1,8 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 
+namespace StuntDrive.Game.Track;
+
 /// <summary>
 /// What the race reads of the vehicle the player races: where it is and how it stands, whether the player
 /// still has it, how it goes back to a checkpoint, and the finish. The car and the motorbike are raced so.

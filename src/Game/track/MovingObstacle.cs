@@ -2,6 +2,8 @@ using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 
+namespace StuntDrive.Game.Track;
+
 /// <summary>How a moving obstacle moves about its rest pose.</summary>
 public enum ObstacleMotion
 {

@@ -5,6 +5,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Timing;
 
+namespace StuntDrive.Game.Track;
+
 /// <summary>On the player's car: a spike trap blows it back and up, stops the trap and ends the level.</summary>
 public class Pplayer : Behaviour
 {

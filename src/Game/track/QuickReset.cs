@@ -1,10 +1,14 @@
 using System.Numerics;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Records.Ghost;
+using StuntDrive.Game.Settings;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Track;
 
 /// <summary>
 /// Puts the car back on the road at the last checkpoint it passed on its wheels, facing along the

@@ -2,6 +2,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Vehicles;
 
+namespace StuntDrive.Game.Track;
+
 /// <summary>The player's car as the race sees it.</summary>
 public sealed class RaceCar(CarController car) : IRaceVehicle
 {

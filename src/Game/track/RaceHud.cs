@@ -1,8 +1,12 @@
 using System.Globalization;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Track;
 
 /// <summary>
 /// The race's own HUD beside the controls: the race time, the progress bar along the course, the

@@ -1,6 +1,10 @@
 using System.Numerics;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Track;
 
 /// <summary>
 /// Follows the vehicle the player races, the garage's car or the one the garage handed the race to, along the shown course: how far along it is, the last checkpoint it passed

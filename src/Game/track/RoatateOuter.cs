@@ -1,6 +1,8 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
 
+namespace StuntDrive.Game.Track;
+
 /// <summary>Spins its object about its own z axis by a fixed angle per frame (not scaled by time).</summary>
 public class RoatateOuter : Behaviour
 {

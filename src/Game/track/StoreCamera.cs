@@ -2,6 +2,8 @@ using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 
+namespace StuntDrive.Game.Track;
+
 /// <summary>The garage's showcase camera: glides to its viewpoint and settles there exactly.</summary>
 public class StoreCamera : Behaviour
 {

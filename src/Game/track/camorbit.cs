@@ -1,6 +1,8 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
 
+namespace StuntDrive.Game.Track;
+
 /// <summary>Circles a fixed point, taken from the target once at start, always facing it.</summary>
 #pragma warning disable CS8981 // The name is given by the scene data that binds it.
 public class camorbit : Behaviour

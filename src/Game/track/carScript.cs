@@ -2,6 +2,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Physics;
 
+namespace StuntDrive.Game.Track;
+
 /// <summary>A minimal car that drives its rear wheels for good once the space key has been pressed.</summary>
 public class carScript : Behaviour
 {

@@ -1,7 +1,10 @@
+using StuntDrive.Game.Settings;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
+
+namespace StuntDrive.Game.Track;
 
 /// <summary>
 /// A nitro pad: a car tagged "Player" that drives over it gets a kick along the pad's forward axis, the

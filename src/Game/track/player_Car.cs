@@ -1,12 +1,17 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using StuntDrive.Game.Bike;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Settings;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Timing;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Track;
 
 /// <summary>
 /// On the player's car: the course's marker volumes. Stunt zones slow time and hand the camera to a

@@ -1,4 +1,3 @@
-using System.Numerics;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Logging;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.LinearMath;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Timing;
 using JBody = Jitter2.Dynamics.RigidBody;

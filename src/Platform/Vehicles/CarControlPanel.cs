@@ -1,6 +1,5 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
-using StuntDrive.Platform.UI;
 
 namespace StuntDrive.Platform.Vehicles;
 

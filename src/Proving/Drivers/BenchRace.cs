@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Timing;
 using StuntDrive.Platform.Vehicles;

@@ -1,5 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using StuntDrive.Game;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Vehicles;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Courses;
 
 namespace StuntDrive.Proving;
 

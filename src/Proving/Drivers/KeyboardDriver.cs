@@ -1,4 +1,6 @@
 using System.Numerics;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Settings;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Vehicles;
 

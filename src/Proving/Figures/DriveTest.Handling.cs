@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Courses;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Vehicles;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using StuntDrive.Game.Cars;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Vehicles;

@@ -1,6 +1,10 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Records;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Store;
 
 namespace StuntDrive.Proving;

@@ -1,3 +1,6 @@
+using StuntDrive.Game.Cars;
+using StuntDrive.Game.Courses;
+
 namespace StuntDrive.Proving;
 
 /// <summary>

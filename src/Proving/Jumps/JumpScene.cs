@@ -1,4 +1,9 @@
 using System.Numerics;
+using StuntDrive.Game;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Physics;

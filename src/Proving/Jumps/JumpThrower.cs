@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Courses;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Numerics;
 

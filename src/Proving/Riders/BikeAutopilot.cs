@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
 
 namespace StuntDrive.Proving;
 

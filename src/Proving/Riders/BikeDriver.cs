@@ -1,4 +1,6 @@
 using System.Numerics;
+using StuntDrive.Game.Bike;
+using StuntDrive.Game.Courses;
 using StuntDrive.Platform.Numerics;
 
 namespace StuntDrive.Proving;

@@ -1,3 +1,5 @@
+using StuntDrive.Game.Bike;
+using StuntDrive.Game.Courses;
 using StuntDrive.Platform.Input;
 
 namespace StuntDrive.Proving;

@@ -1,3 +1,10 @@
+using StuntDrive.Game;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Bike;
+using StuntDrive.Game.Bike.Kit;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Vehicles;
 

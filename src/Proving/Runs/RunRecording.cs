@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Records.Ghost;
 using StuntDrive.Platform.Store;
 
 namespace StuntDrive.Proving;

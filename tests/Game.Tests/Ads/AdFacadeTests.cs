@@ -1,3 +1,6 @@
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Kit;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Logging;
 using StuntDrive.Platform.Services.Ads;

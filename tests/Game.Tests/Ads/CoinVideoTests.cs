@@ -1,3 +1,7 @@
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Kit;
+
 [Collection(GameStatics.Name)]
 public sealed class CoinVideoTests
 {

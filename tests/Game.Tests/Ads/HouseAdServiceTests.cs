@@ -1,8 +1,8 @@
 using System.Text.Json;
+using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services.Ads;
 using StuntDrive.Platform.Services.Shell;
-using StuntDrive.Platform.Timing;
 
 public sealed class HouseAdServiceTests
 {

@@ -1,3 +1,5 @@
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Services.Ads;
 using StuntDrive.Platform.Store;
 

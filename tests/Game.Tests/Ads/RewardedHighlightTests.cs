@@ -1,4 +1,8 @@
 using System.Numerics;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Records.Ghost;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
 

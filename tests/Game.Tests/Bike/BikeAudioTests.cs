@@ -1,3 +1,4 @@
+using StuntDrive.Game.Bike;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Physics;

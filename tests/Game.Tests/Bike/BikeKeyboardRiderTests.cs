@@ -1,6 +1,7 @@
-using StuntDrive.Platform.Input;
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using StuntDrive.Game.Courses;
+using StuntDrive.Platform.Input;
 
 /// <summary>
 /// Ramps levels ridden on the motorbike with keys only, through the kit's keyboard script, a player's

@@ -1,6 +1,5 @@
 using System.Numerics;
-using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Numerics;
+using StuntDrive.Game.Bike;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
 

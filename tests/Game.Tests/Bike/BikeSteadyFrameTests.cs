@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using StuntDrive.Game.Bike;
+using StuntDrive.Game.Courses;
 using Xunit.Abstractions;
 
 /// <summary>

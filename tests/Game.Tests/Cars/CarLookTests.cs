@@ -1,4 +1,4 @@
-using System.Numerics;
+using StuntDrive.Game.Cars;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Vehicles;

@@ -1,3 +1,4 @@
+using StuntDrive.Game.Cars;
 using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Game.Tests.Cars;

@@ -1,3 +1,5 @@
+using StuntDrive.Game.Records.Ghost;
+
 /// <summary>
 /// <c>stuntdrive --watch FILE</c> opens a shipped run in the viewer, and refuses a file that is not a run, is
 /// damaged or was driven on another version of its course with one line saying which, and exit 2.

@@ -1,6 +1,5 @@
 using System.Text.Json;
-using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Logging;
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Services.Analytics;
 using StuntDrive.Platform.Timing;
 

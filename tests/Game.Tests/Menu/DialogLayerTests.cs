@@ -1,5 +1,5 @@
+using StuntDrive.Game.Settings;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.UI;
 
 /// <summary>What the menu's dialogs cover: the HOT GAMES tile lies on the main panel's layer, under their dimming.</summary>
 [Collection(GameStatics.Name)]

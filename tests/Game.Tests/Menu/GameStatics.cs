@@ -1,3 +1,8 @@
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Kit;
+using StuntDrive.Game.Track;
+
 /// <summary>
 /// Tests that drive whole scenes share the game's class-wide fields (the ad facade's instance, the
 /// pending coin reward, the next-button flag), so they run one at a time.

@@ -1,3 +1,4 @@
+using StuntDrive.Game;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scripting;
 using StuntDrive.Platform.Services.Ads;

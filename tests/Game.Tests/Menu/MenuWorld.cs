@@ -1,4 +1,7 @@
 using System.Numerics;
+using StuntDrive.Game;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Rewards;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Logging;

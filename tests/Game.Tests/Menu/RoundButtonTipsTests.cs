@@ -1,3 +1,4 @@
+using StuntDrive.Game.Kit;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.UI;

@@ -1,3 +1,4 @@
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Logging;
 using StuntDrive.Platform.Store;
 

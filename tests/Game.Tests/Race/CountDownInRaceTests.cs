@@ -1,3 +1,5 @@
+using StuntDrive.Game;
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;

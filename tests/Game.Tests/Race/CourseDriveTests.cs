@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using StuntDrive.Game.Flow;
 
 /// <summary>
 /// Every level of every mode, in the real scene, driven by the autopilot from the start pad to the

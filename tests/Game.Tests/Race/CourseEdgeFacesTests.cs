@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Courses;
 using StuntDrive.Platform.Rendering;
 
 /// <summary>The faces a car meets along rails and walls: nothing in them stands across the way of a car driving on.</summary>

@@ -1,3 +1,5 @@
+using StuntDrive.Game.Courses;
+
 /// <summary>The jump finder on small courses of one jump each: what it finds, where, and the speed it asks for.</summary>
 public class CourseJumpsTests
 {

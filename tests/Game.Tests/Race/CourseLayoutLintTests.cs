@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Courses;
 
 /// <summary>Whole-course checks: a course broken in one way each, and the problem named for it.</summary>
 public class CourseLayoutLintTests

@@ -1,3 +1,5 @@
+using StuntDrive.Game.Courses;
+
 /// <summary>Course files: the shipped ones pass, and broken ones are reported at the right line.</summary>
 public class CourseLintTests
 {

@@ -1,3 +1,7 @@
+using StuntDrive.Game;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Vehicles;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Track;
 
 /// <summary>The route a race follows: checkpoints at the starts of pieces, distances along it, and where a car stands on it.</summary>
 public class CourseRouteTests

@@ -1,3 +1,6 @@
+using StuntDrive.Game;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Logging;
 

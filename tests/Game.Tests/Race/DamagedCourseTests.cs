@@ -1,3 +1,5 @@
+using StuntDrive.Game.Courses;
+
 /// <summary>
 /// A damaged course file is an error at its line, never a fault later on and never a road so long it
 /// takes the machine's memory: the game leaves that one course out and builds the rest.

@@ -1,3 +1,8 @@
+using StuntDrive.Game;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Records.Ghost;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Vehicles;

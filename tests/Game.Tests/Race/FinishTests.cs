@@ -1,4 +1,5 @@
-using StuntDrive.Platform.Core;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Vehicles;
 
 /// <summary>The finish: what an entry pays and changes, the level advance, and the points tally.</summary>

@@ -1,4 +1,4 @@
-using StuntDrive.Platform.Core;
+using StuntDrive.Game.Flow;
 
 /// <summary>The garage: stepping through the list, locks and labels, buying, and confirming a car.</summary>
 [Collection(GameStatics.Name)]

@@ -1,3 +1,6 @@
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Records;
+
 /// <summary>
 /// Holding W alone with the free car, no steering and no brake, must not earn gold anywhere: such a drive
 /// mostly falls off, and one that finishes is slower than the best car driven well.

@@ -1,3 +1,5 @@
+using StuntDrive.Game.Courses;
+
 /// <summary>Which hazards a course may carry: the health bar shows in the Death mode only.</summary>
 public class HazardPlacementTests
 {

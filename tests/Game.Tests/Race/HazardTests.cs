@@ -1,4 +1,6 @@
 using System.Numerics;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;

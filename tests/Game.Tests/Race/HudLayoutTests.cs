@@ -1,3 +1,7 @@
+using StuntDrive.Game;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Services.Ads;
 using StuntDrive.Platform.UI;

@@ -1,4 +1,5 @@
 using StuntDrive;
+using StuntDrive.Game.Courses;
 
 /// <summary>The jump check in the real race scene, on a small course: a jump that forgives, one whose landing is too short, and a file it cannot read.</summary>
 public class JumpCheckTests

@@ -1,5 +1,8 @@
-using StuntDrive.Platform.Core;
 using System.Numerics;
+using StuntDrive.Game;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
+using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;

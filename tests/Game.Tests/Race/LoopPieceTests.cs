@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Courses;
 
 /// <summary>The loop's shape: eased into and out of its curve, and met by the road on either side without a kink.</summary>
 public class LoopPieceTests

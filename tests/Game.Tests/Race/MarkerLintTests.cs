@@ -1,3 +1,4 @@
+using StuntDrive.Game.Courses;
 using StuntDrive.Platform.Core;
 
 /// <summary>Course files' markers and props: broken entries are reported at their own line.</summary>

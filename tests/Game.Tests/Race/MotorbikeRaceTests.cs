@@ -1,4 +1,10 @@
 using System.Numerics;
+using StuntDrive.Game;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Bike;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;

@@ -1,11 +1,13 @@
 using System.Numerics;
+using StuntDrive.Game;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Services.Ads;
 using StuntDrive.Platform.Services.Analytics;
-using StuntDrive.Platform.Timing;
 using StuntDrive.Platform.UI;
 using StuntDrive.Platform.Vehicles;
 

@@ -1,3 +1,5 @@
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Vehicles;

@@ -1,3 +1,8 @@
+using StuntDrive.Game;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Kit;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scripting;
 using StuntDrive.Platform.Vehicles;

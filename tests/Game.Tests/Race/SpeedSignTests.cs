@@ -1,4 +1,6 @@
 using System.Numerics;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Rendering;
 
 /// <summary>Speed signs before the jumps: where they stand, what they show, and when the read-out turns green.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using StuntDrive.Game.Records.Ghost;
 using Xunit.Abstractions;
 
 /// <summary>

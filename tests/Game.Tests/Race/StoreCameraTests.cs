@@ -1,6 +1,6 @@
 using System.Numerics;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Numerics;
 
 /// <summary>The garage's showcase camera gliding onto its viewpoint.</summary>
 public class StoreCameraTests

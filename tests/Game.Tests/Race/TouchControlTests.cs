@@ -1,4 +1,6 @@
 using System.Numerics;
+using StuntDrive.Game;
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.UI;

@@ -1,3 +1,8 @@
+using StuntDrive.Game;
+using StuntDrive.Game.Cars;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Records.Ghost;
+using StuntDrive.Game.Settings;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Vehicles;
 

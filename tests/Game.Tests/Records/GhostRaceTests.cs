@@ -1,4 +1,8 @@
 using System.Numerics;
+using StuntDrive.Game.Records;
+using StuntDrive.Game.Records.Ghost;
+using StuntDrive.Game.Settings;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Logging;
 

@@ -1,4 +1,6 @@
 using System.Text;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Records;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Logging;
 

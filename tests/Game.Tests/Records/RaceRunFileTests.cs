@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Security.Cryptography;
+using StuntDrive.Game.Cars;
+using StuntDrive.Game.Records.Ghost;
 
 /// <summary>The run file: what goes in comes out, and a damaged or hostile file is refused before anything is made from it.</summary>
 public class RaceRunFileTests

@@ -1,3 +1,7 @@
+using StuntDrive.Game;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Records.Ghost;
+using StuntDrive.Game.Records.Watch;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Vehicles;

@@ -1,3 +1,5 @@
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Settings;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Store;
 

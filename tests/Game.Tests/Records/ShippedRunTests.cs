@@ -1,4 +1,5 @@
 using System.Globalization;
+using StuntDrive.Game.Records.Ghost;
 
 /// <summary>
 /// A recorded race of every shipped course, kept in tests/runs by <c>stuntdrive --record-runs tests/runs</c>,

@@ -1,3 +1,5 @@
+using StuntDrive.Game.Records;
+using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
 

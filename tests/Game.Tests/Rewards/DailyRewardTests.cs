@@ -1,3 +1,5 @@
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Rewards;
 using StuntDrive.Platform.Store;
 
 [Collection(GameStatics.Name)]

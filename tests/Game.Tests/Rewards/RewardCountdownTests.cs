@@ -1,4 +1,6 @@
 using System.Globalization;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Rewards;
 using StuntDrive.Platform.Logging;
 
 [Collection(GameStatics.Name)]

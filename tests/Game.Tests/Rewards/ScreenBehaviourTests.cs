@@ -1,5 +1,8 @@
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Kit;
+using StuntDrive.Game.Rewards;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.UI;
 
 [Collection(GameStatics.Name)]
 public sealed class ScreenBehaviourTests

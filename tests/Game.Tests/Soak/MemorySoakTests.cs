@@ -1,4 +1,6 @@
 using System.Text;
+using StuntDrive.Game;
+using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scripting;
 using StuntDrive.Platform.Vehicles;

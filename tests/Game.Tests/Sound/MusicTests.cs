@@ -1,3 +1,7 @@
+using StuntDrive.Game;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Music;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
+using StuntDrive.Game.Courses;
 using StuntDrive.Platform.Desktop;
 using StuntDrive.Platform.Input;
 

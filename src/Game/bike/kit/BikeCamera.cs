@@ -3,6 +3,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Numerics;
 
+namespace StuntDrive.Game.Bike.Kit;
+
 /// <summary>
 /// "bikecam": follows the bike from behind and above at the same distance whatever the speed (a little further
 /// back when fast), its height eased so bumps and landings do not shake it, and looks a little ahead so the

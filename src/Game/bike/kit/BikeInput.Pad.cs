@@ -1,6 +1,8 @@
 using System.Numerics;
 using StuntDrive.Platform.Input;
 
+namespace StuntDrive.Game.Bike.Kit;
+
 public sealed partial class BikeInput
 {
     public const float PadDeadZone = 0.15f;

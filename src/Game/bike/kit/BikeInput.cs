@@ -1,6 +1,8 @@
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 
+namespace StuntDrive.Game.Bike.Kit;
+
 /// <summary>
 /// Fills the rider's <see cref="controlHub"/> every frame from the keyboard, the gamepad and the on-screen
 /// controls; where more than one is used at once the strongest wins. Lives on "gameScenario" beside the hub.

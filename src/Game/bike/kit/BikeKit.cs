@@ -2,6 +2,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Vehicles;
 
+namespace StuntDrive.Game.Bike.Kit;
+
 /// <summary>
 /// Everything a scene needs to ride a motorbike, in one call: the "gameScenario" object with the rider's
 /// <see cref="controlHub"/> and the input script, the "bikecam" camera, the on-screen controls in the race's

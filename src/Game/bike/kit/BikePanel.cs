@@ -1,9 +1,12 @@
-using System.Numerics;
+using StuntDrive.Game.Scenes.Widgets;
+using StuntDrive.Game.Settings;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Bike.Kit;
 
 /// <summary>
 /// Fills the race's "bikepanel": a pause button (Esc, the pad's Start) when asked for, and the on-screen

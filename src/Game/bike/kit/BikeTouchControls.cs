@@ -2,6 +2,8 @@ using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
 
+namespace StuntDrive.Game.Bike.Kit;
+
 /// <summary>
 /// The motorbike's on-screen controls: the left stick leans the rider, the right one is throttle (up),
 /// brake (down) and steering; "Button_E" ESP, "Button_X" rear brake, "Button_R" restart, "Button_Rf" full

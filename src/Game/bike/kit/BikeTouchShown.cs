@@ -2,6 +2,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Vehicles;
 
+namespace StuntDrive.Game.Bike.Kit;
+
 /// <summary>
 /// Shows the bike's on-screen controls as the race's controls setting says: always, never, or (AUTO) once
 /// the mouse or a touch is used on the game view, until a riding key or the gamepad is used again.

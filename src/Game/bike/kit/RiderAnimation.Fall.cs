@@ -3,6 +3,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
 
+namespace StuntDrive.Game.Bike.Kit;
+
 public sealed partial class RiderAnimation
 {
     /// <summary>The rider lies this high above the ground (half his thickness front to back).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Numerics;
+
+namespace StuntDrive.Game.Bike.Kit;
 
 /// <summary>
 /// Moves the bike's rider: leans with the sideways mass shift and the bike's roll, slides fore and aft

@@ -1,6 +1,8 @@
 using System.Numerics;
 using StuntDrive.Platform.Numerics;
 
+namespace StuntDrive.Game.Bike.Kit;
+
 /// <summary>
 /// The rider's pose on the bike, worked out from the commands and the bike's state; the smoothing and the
 /// fall are <see cref="RiderAnimation"/>'s. Angles in degrees, lengths in metres, in the rider's own frame.

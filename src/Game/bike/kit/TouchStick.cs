@@ -3,6 +3,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.UI;
 
+namespace StuntDrive.Game.Bike.Kit;
+
 /// <summary>
 /// An on-screen stick: a press on its ring takes hold of it, and until the press ends the stick points
 /// from the ring's centre to the pointer, y up, no longer than 1; the knob shows where. It follows the

@@ -1,3 +1,5 @@
+namespace StuntDrive.Game.Courses.Pieces;
+
 /// <summary>A curve whose road leans into the turn by its bank.</summary>
 internal sealed class BankedPiece : PieceKind
 {

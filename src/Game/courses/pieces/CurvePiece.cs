@@ -1,3 +1,5 @@
+namespace StuntDrive.Game.Courses.Pieces;
+
 /// <summary>Flat road turning by its angle (negative to the left) round its radius, climbing by its rise.</summary>
 internal sealed class CurvePiece : PieceKind
 {

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace StuntDrive.Game.Courses.Pieces;
+
 /// <summary>
 /// The last piece of every course: a straight road from wherever the course got to, to the finish area of
 /// its layout row, and that area, wide, walled and level, long enough for a car to roll to a stop.

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace StuntDrive.Game.Courses.Pieces;
+
 /// <summary>No road: the air a car jumps across from a ramp, ending its drop lower on the far side.</summary>
 internal sealed class GapPiece : PieceKind
 {

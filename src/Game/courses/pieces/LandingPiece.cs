@@ -1,6 +1,8 @@
 using System.Numerics;
 using StuntDrive.Platform.Rendering;
 
+namespace StuntDrive.Game.Courses.Pieces;
+
 /// <summary>A landing pad that falls away by its drop, steepest where cars come down, and levels out.</summary>
 internal sealed class LandingPiece : PieceKind
 {

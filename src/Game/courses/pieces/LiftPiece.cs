@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace StuntDrive.Game.Courses.Pieces;
+
 /// <summary>
 /// The road a launch marker lifts the car onto: it starts a few metres behind the marker at the end of
 /// the road below, straight above it by the marker's lift, and runs on ahead the same way.

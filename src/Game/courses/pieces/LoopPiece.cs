@@ -1,6 +1,8 @@
 using System.Numerics;
 using StuntDrive.Platform.Rendering;
 
+namespace StuntDrive.Game.Courses.Pieces;
+
 /// <summary>
 /// A vertical loop: the road climbs over the top upside down and comes back down, winding sideways by
 /// a road's width and a little so that the way out passes beside the way in. Its curvature grows steadily

@@ -1,8 +1,11 @@
 using System.Numerics;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
+
+namespace StuntDrive.Game.Courses.Pieces;
 
 /// <summary>
 /// Obstacles that move over one half of the road, the half their offset points to: a hammer swinging

@@ -1,3 +1,5 @@
+namespace StuntDrive.Game.Courses.Pieces;
+
 /// <summary>What a piece kind's check sees of one piece of a course file: the piece, its place and its neighbours' kinds.</summary>
 internal sealed class PieceCheck(CoursePiece piece, int index, int count, string previous, string next, Action<string> fail)
 {

@@ -1,5 +1,7 @@
 using StuntDrive.Platform.Rendering;
 
+namespace StuntDrive.Game.Courses.Pieces;
+
 /// <summary>
 /// One kind of course piece, the "kind" of a piece in a course file: how it is laid from the pose where the
 /// last piece ended, what the course check asks of its fields and neighbours, and how its road looks.

@@ -1,6 +1,8 @@
 using System.Numerics;
 using StuntDrive.Platform.Rendering;
 
+namespace StuntDrive.Game.Courses.Pieces;
+
 /// <summary>A kicker: the road bends up along a parabola until it leaves at the lip angle (the file's angle).</summary>
 internal sealed class RampPiece : PieceKind
 {

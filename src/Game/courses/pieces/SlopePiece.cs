@@ -1,3 +1,5 @@
+namespace StuntDrive.Game.Courses.Pieces;
+
 /// <summary>Straight road that climbs or falls by its rise, easing in and out so it meets level road flat.</summary>
 internal sealed class SlopePiece : PieceKind
 {

@@ -1,3 +1,5 @@
+namespace StuntDrive.Game.Courses.Pieces;
+
 /// <summary>Level road straight ahead for its length.</summary>
 internal sealed class StraightPiece : PieceKind
 {

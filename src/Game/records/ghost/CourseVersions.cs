@@ -1,4 +1,8 @@
 using System.Security.Cryptography;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
+
+namespace StuntDrive.Game.Records.Ghost;
 
 /// <summary>Which version of a level's course a run was driven on: the SHA-256 of the course file that lays it.</summary>
 public static class CourseVersions

@@ -1,5 +1,11 @@
+using StuntDrive.Game.Cars;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Settings;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
+
+namespace StuntDrive.Game.Records.Ghost;
 
 /// <summary>
 /// The level's best run beside the car: a see-through copy of the car it was driven with, casting no

@@ -1,5 +1,8 @@
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Store;
+
+namespace StuntDrive.Game.Records.Ghost;
 
 /// <summary>
 /// The best run of each level, kept as a small file in a "ghosts" folder beside the saved progress. A file

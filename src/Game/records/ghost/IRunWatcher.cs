@@ -1,5 +1,7 @@
 using StuntDrive.Platform.Vehicles;
 
+namespace StuntDrive.Game.Records.Ghost;
+
 /// <summary>Follows a replay step by step.</summary>
 public interface IRunWatcher
 {

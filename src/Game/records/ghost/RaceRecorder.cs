@@ -1,7 +1,13 @@
+using StuntDrive.Game.Cars;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Settings;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Timing;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Records.Ghost;
 
 /// <summary>
 /// Records every race: the commands of the driven car at each physics step, from the race scene's first

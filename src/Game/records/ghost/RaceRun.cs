@@ -1,4 +1,7 @@
 using System.Numerics;
+using StuntDrive.Game.Cars;
+
+namespace StuntDrive.Game.Records.Ghost;
 
 /// <summary>
 /// One race as it was driven: the car's commands for every physics step from the race scene's first

@@ -2,6 +2,10 @@ using System.Buffers.Binary;
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
+using StuntDrive.Game.Cars;
+using StuntDrive.Game.Flow;
+
+namespace StuntDrive.Game.Records.Ghost;
 
 /// <summary>A run file that cannot be used, with why.</summary>
 public sealed class RaceRunFormatException(string message) : Exception(message);

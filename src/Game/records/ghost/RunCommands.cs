@@ -1,4 +1,7 @@
+using StuntDrive.Game.Cars;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Records.Ghost;
 
 /// <summary>
 /// What a car obeys in one physics step: pedals, steering, handbrake and boost as its controller holds them

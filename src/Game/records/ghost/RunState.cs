@@ -1,6 +1,8 @@
 using System.Numerics;
 using StuntDrive.Platform.Physics;
 
+namespace StuntDrive.Game.Records.Ghost;
+
 /// <summary>A fingerprint of where a car is and how it moves, to the last bit, so two replays compare exactly.</summary>
 public static class RunState
 {

@@ -1,4 +1,10 @@
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Kit;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Records.Watch;
 
 /// <summary>
 /// The game's class-wide fields, taken and put back, so a replay in an engine of its own can run beside the

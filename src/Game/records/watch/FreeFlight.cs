@@ -3,6 +3,8 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Numerics;
 
+namespace StuntDrive.Game.Records.Watch;
+
 /// <summary>
 /// A camera flown by hand: WASD along and across the view, Q and E down and up, Shift four times as fast,
 /// and the mouse turning it while a button is held.

@@ -1,8 +1,11 @@
 using System.Globalization;
+using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Records.Watch;
 
 /// <summary>
 /// Photo mode, from the race's pause or the replay viewer: a camera of its own flown freely (see

@@ -1,7 +1,11 @@
 using System.Numerics;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Records.Ghost;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Rendering;
+
+namespace StuntDrive.Game.Records.Watch;
 
 /// <summary>The viewer's cameras, in the order C steps through them.</summary>
 public enum ViewerCamera

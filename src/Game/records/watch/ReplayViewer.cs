@@ -1,10 +1,18 @@
 using System.Globalization;
 using System.Numerics;
+using StuntDrive.Game.Ads;
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Records.Ghost;
+using StuntDrive.Game.Scenes.Widgets;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Timing;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Records.Watch;
 
 /// <summary>
 /// Plays a recorded run back: Space plays and pauses, Left and Right jump 5 s, comma and full stop step one

@@ -1,3 +1,7 @@
+using StuntDrive.Game.Records.Ghost;
+
+namespace StuntDrive.Game.Records.Watch;
+
 /// <summary>The run the viewer opens next, handed over through the engine's services across the scene load.</summary>
 public sealed class RunToWatch(RaceRun run)
 {

@@ -1,4 +1,7 @@
 using System.Numerics;
+using StuntDrive.Game.Records.Ghost;
+
+namespace StuntDrive.Game.Records.Watch;
 
 /// <summary>What happened at a step of a run, for the viewer's timeline.</summary>
 public enum TrackMarkKind

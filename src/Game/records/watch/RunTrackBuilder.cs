@@ -1,7 +1,12 @@
 using System.Diagnostics;
+using StuntDrive.Game.Flow;
+using StuntDrive.Game.Records.Ghost;
+using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Timing;
 using StuntDrive.Platform.Vehicles;
+
+namespace StuntDrive.Game.Records.Watch;
 
 /// <summary>
 /// Replays a run headless in a race scene of its own, as <c>--replay</c> does, and keeps each step's pose in a

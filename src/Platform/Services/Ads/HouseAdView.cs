@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
 
 namespace StuntDrive.Platform.Services.Ads;

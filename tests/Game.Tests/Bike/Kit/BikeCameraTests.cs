@@ -1,4 +1,5 @@
 using System.Numerics;
+using StuntDrive.Game.Bike.Kit;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Numerics;

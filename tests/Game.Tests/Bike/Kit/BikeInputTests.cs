@@ -1,3 +1,5 @@
+using StuntDrive.Game.Bike;
+using StuntDrive.Game.Bike.Kit;
 using StuntDrive.Platform.Input;
 
 /// <summary>The keys and the gamepad fill the rider's commands as the bike's help lines promise.</summary>

@@ -1,4 +1,7 @@
 using System.Numerics;
+using StuntDrive.Game.Bike;
+using StuntDrive.Game.Bike.Kit;
+using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Physics;

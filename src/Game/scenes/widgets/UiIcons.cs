@@ -1,7 +1,9 @@
 using System.Numerics;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
-using static IconPainter;
+using static StuntDrive.Game.Scenes.Widgets.IconPainter;
+
+namespace StuntDrive.Game.Scenes.Widgets;
 
 /// <summary>The game's icons, painted once at first use and shared by every screen.</summary>
 public static class UiIcons

@@ -1,7 +1,8 @@
-using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
+
+namespace StuntDrive.Game.Scenes.Widgets;
 
 /// <summary>
 /// Builds the widgets of every screen with one look: rounded panels with a drop shadow, big buttons

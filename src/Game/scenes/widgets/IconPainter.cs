@@ -2,6 +2,8 @@ using System.Numerics;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
 
+namespace StuntDrive.Game.Scenes.Widgets;
+
 /// <summary>
 /// Paints small pictures from distance functions, smoothed at the edges. Coordinates run 0..1 across
 /// the picture, y down; a shape is drawn where its distance is negative.

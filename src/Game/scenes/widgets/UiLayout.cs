@@ -1,6 +1,8 @@
 using System.Numerics;
 using StuntDrive.Platform.UI;
 
+namespace StuntDrive.Game.Scenes.Widgets;
+
 /// <summary>Where a widget goes: an anchor and pivot in the parent (0..1, y down), an offset and a size.</summary>
 public readonly record struct UiLayout(Vector2 Anchor, Vector2 Pivot, Vector2 Position, Vector2 Size, bool Stretch = false, float Inset = 0f)
 {

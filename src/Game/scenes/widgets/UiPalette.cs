@@ -1,5 +1,7 @@
 using StuntDrive.Platform.Rendering;
 
+namespace StuntDrive.Game.Scenes.Widgets;
+
 /// <summary>The one colour palette of every screen.</summary>
 public static class UiPalette
 {
