@@ -105,17 +105,20 @@ internal static class GameRun
         using var window = new DesktopWindow(hostOptions);
         // The window opens on this thread while a worker makes the engine and loads the first scene: each
         // takes about a tenth of a second, and neither needs the other.
-        Task<Engine> making = Task.Run(() =>
+        Task<(Engine, ClassWideState)> making = Task.Run(() =>
         {
             startup.StartBeside();
-            return Make(engineOptions, settings, scenario, folder, startup.MarkBeside);
+            Engine made = Make(engineOptions, settings, scenario, folder, startup.MarkBeside);
+            return (made, ClassWideState.Take());
         });
         window.Open();
         startup.Mark("window");
-        using Engine engine = making.GetAwaiter().GetResult();
+        (Engine made, ClassWideState madeWith) = making.GetAwaiter().GetResult();
+        using Engine engine = made;
         startup.Mark("engine ready");
-        // The game's class-wide calls reach the engine bound on their own thread; it was set up on the worker's.
-        GameScope.Bind(engine);
+        // The class-wide fields are kept per thread: those the worker's set-up and first scene left (the engine
+        // bound, the ad facade claimed) come over to the thread that plays.
+        madeWith.Restore();
         return Play(engine, settings, scenario, (window, hostOptions), output, errors);
     }
 

@@ -12,6 +12,7 @@ namespace StuntDrive.Game.Ads;
 public partial class Stunt_ZarventAds : Behaviour
 {
     /// <summary>The one facade in use; empty once its object is destroyed.</summary>
+    [ThreadStatic]
     internal static WeakReference<Stunt_ZarventAds>? _instance;
 
     /// <summary>The player's consent, handed unchanged to the service. Scene data; no code writes it.</summary>

@@ -6,6 +6,7 @@ namespace StuntDrive.Game.Flow;
 public static class CustomAnalytics
 {
     /// <summary>Kept for the consent flow; events are sent whatever it holds.</summary>
+    [ThreadStatic]
     public static int ConsentValue;
 
     public static void logLevelStarted(string level, string levelNo)

@@ -16,11 +16,16 @@ namespace StuntDrive.Game.Flow;
 /// </summary>
 public partial class GamePlayHandler : Behaviour
 {
+    // Class-wide, one set per game thread (see ClassWideState).
+    [ThreadStatic]
     public static bool isnextClick;
+    [ThreadStatic]
     public static GamePlayHandler? inst;
+    [ThreadStatic]
     public static bool tfunction;
 
     /// <summary>A car the next garage opens on instead of the last choice, once (a promotion's click asks for it).</summary>
+    [ThreadStatic]
     public static int? garageShows;
 
     public SceneObject RcPanel = null!;

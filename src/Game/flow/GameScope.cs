@@ -15,5 +15,5 @@ public static class GameScope
 
     public static Engine? Current => current;
 
-    public static void Bind(Engine engine) => current = engine;
+    public static void Bind(Engine? engine) => current = engine;
 }

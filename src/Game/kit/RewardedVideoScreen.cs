@@ -10,6 +10,7 @@ namespace StuntDrive.Game.Kit;
 public class RewardedVideoScreen : Behaviour
 {
     /// <summary>Up while a video asked for in exchange for coins has not been paid.</summary>
+    [ThreadStatic]
     public static bool CoinRewardPending;
 
     /// <summary>The "watch a video for coins" button.</summary>

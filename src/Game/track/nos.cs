@@ -19,13 +19,17 @@ public class nos : Behaviour
     private float t = 0.01f;
 
     /// <summary>The widening runs; shared by every pad, and kept across scene loads.</summary>
+    [ThreadStatic]
     public static bool NOS;
+    [ThreadStatic]
     public static bool NOSBACK;
 
     // The camera the widening acts on and the field of view it snaps back to. A widening left running by an
     // earlier race ends without touching a camera of the scene that followed it.
-    private static Camera? widened;
-    private static float ownFieldOfView;
+    [ThreadStatic]
+    internal static Camera? widened;
+    [ThreadStatic]
+    internal static float ownFieldOfView;
 
     /// <summary>The pad's sprite in the boost colour of the player's colour vision.</summary>
     protected override void Start() => Tint(PlayerSettings.Of(Engine).ColourVision);

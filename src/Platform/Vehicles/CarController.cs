@@ -29,7 +29,11 @@ public sealed partial class CarController : Behaviour
     private RigidBody? body;
 
     /// <summary>Class-wide: raising it takes control away from the car that is driven; the car clears it on its next frame.</summary>
-    public static bool DriftFlag { get; set; }
+    public static bool DriftFlag { get => driftFlag; set => driftFlag = value; }
+
+    // One per thread, so engines on separate threads drive their cars apart.
+    [ThreadStatic]
+    private static bool driftFlag;
 
     /// <summary>While true, the car obeys the player's input. Once control has been taken it stays false.</summary>
     public bool CanControl

@@ -5,7 +5,6 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Logging;
 using StuntDrive.Platform.Services.Ads;
 
-[Collection(GameStatics.Name)]
 public sealed class AdFacadeTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using StuntDrive.Game.Ads;
 using StuntDrive.Game.Flow;
 using StuntDrive.Game.Kit;
 
-[Collection(GameStatics.Name)]
 public sealed class CoinVideoTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using StuntDrive.Platform.Services.Ads;
 using StuntDrive.Platform.Store;
 
 /// <summary>The house ads promote the game's own content from the player's progress, and a click goes there.</summary>
-[Collection(GameStatics.Name)]
 public sealed class HousePromotionTests
 {
     public static TheoryData<string, string[]> Progress => new()

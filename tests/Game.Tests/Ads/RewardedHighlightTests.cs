@@ -7,7 +7,6 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
 
 /// <summary>The coin video plays the best run kept as a ghost over its course, or else a flight along the next level's course.</summary>
-[Collection(GameStatics.Name)]
 public sealed class RewardedHighlightTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("stuntdrive-highlight-").FullName;

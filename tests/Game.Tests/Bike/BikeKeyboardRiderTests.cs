@@ -7,7 +7,6 @@ using StuntDrive.Platform.Input;
 /// Ramps levels ridden on the motorbike with keys only, through the kit's keyboard script, a player's
 /// reaction time late. Each level runs as its own headless game process, since one process holds one race.
 /// </summary>
-[Collection(GameStatics.Name)]
 public class BikeKeyboardRiderTests
 {
     /// <summary>The Ramps levels a keyboard player can ride the bike through.</summary>

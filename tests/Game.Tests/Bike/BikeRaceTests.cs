@@ -1,7 +1,6 @@
 using StuntDrive.Platform.Numerics;
 
 /// <summary>The bike handed the race by the garage's card, on the start pad of a real course.</summary>
-[Collection(GameStatics.Name)]
 public class BikeRaceTests
 {
     /// <summary>A bike that balanced only while exactly symmetric toppled by itself on the pad within seconds.</summary>

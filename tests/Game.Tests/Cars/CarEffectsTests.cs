@@ -8,7 +8,6 @@ using StuntDrive.Platform.Vehicles;
 namespace StuntDrive.Game.Tests.Cars;
 
 /// <summary>What a driven car sounds and throws up, and how the follow camera answers it, on the drive test's flat.</summary>
-[Collection("drift flag")]
 public class CarEffectsTests
 {
     private static (Engine Engine, CarController Car) Parked()

@@ -9,7 +9,6 @@ using StuntDrive.Platform.Vehicles;
 
 namespace StuntDrive.Game.Tests.Cars;
 
-[Collection("drift flag")]
 public class CarPackageTests
 {
     private static (Engine Engine, CarController Car) Parked()

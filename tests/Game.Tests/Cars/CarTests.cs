@@ -7,7 +7,6 @@ using StuntDrive.Platform.Vehicles;
 
 namespace StuntDrive.Game.Tests.Cars;
 
-[Collection("drift flag")]
 public class CarTests
 {
     private static (Engine Engine, CarController Car) Parked(int index = 0)

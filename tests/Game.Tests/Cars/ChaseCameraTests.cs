@@ -8,7 +8,6 @@ using StuntDrive.Platform.Vehicles;
 namespace StuntDrive.Game.Tests.Cars;
 
 /// <summary>The chase camera on a flat: how big it shows the car, and where it looks in a bend and on a straight.</summary>
-[Collection("drift flag")]
 public class ChaseCameraTests
 {
     public static TheoryData<int, int> CarsAndViews()

@@ -9,7 +9,6 @@ namespace StuntDrive.Game.Tests.Cars;
 /// another process or in a world whose colliders are numbered differently: each replay here runs in a
 /// fresh process, and one in this process after another world.
 /// </summary>
-[Collection("drift flag")]
 public class DeterminismTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);

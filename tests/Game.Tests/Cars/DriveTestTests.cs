@@ -3,7 +3,6 @@ using StuntDrive.Platform.Core;
 
 namespace StuntDrive.Game.Tests.Cars;
 
-[Collection("drift flag")]
 public class DriveTestTests
 {
     // The figures the cars are tuned to: a change to the wheels or the controller that breaks one shows here.

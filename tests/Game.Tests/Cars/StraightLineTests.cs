@@ -4,7 +4,6 @@ using StuntDrive.Platform.Vehicles;
 
 namespace StuntDrive.Game.Tests.Cars;
 
-[Collection("drift flag")]
 public class StraightLineTests
 {
     // With nothing steered a car holds its line: a wheel solved before its mirror twin must not pull the car its way.

@@ -1,5 +1,4 @@
 /// <summary>Bad values on the command line end in a clear message and exit 2, never a stack trace or a run without end.</summary>
-[Collection(GameStatics.Name)]
 public sealed class BadOptionTests : IDisposable
 {
     // A script that holds at once, so a row that should run shows exit 0 and a refused one cannot be refused for the script.

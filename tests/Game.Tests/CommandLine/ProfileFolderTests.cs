@@ -5,7 +5,6 @@ using StuntDrive.Platform.Store;
 /// What a start does with its data folder: one game per folder (a second start leaves the progress alone,
 /// a lock left by a killed game does not count), a log that cannot be written, and the stop signals.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class ProfileFolderTests : IDisposable
 {
     private const string Progress = "{\"ints\": {\"cashin\": 1234}}";

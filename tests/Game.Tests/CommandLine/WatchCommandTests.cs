@@ -4,7 +4,7 @@ using StuntDrive.Game.Records.Ghost;
 /// <c>stuntdrive --watch FILE</c> opens a shipped run in the viewer, and refuses a file that is not a run, is
 /// damaged or was driven on another version of its course with one line saying which, and exit 2.
 /// </summary>
-[Collection(GameStatics.Name)]
+[Collection(WholeProcess.Name)]
 public sealed class WatchCommandTests
 {
     public static TheoryData<string, string> BadFiles() => new()

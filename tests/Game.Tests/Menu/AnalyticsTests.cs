@@ -3,7 +3,6 @@ using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Services.Analytics;
 using StuntDrive.Platform.Timing;
 
-[Collection(GameStatics.Name)]
 public sealed class AnalyticsTests
 {
     [Fact]

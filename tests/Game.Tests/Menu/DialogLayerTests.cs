@@ -2,7 +2,6 @@ using StuntDrive.Game.Settings;
 using StuntDrive.Platform.Core;
 
 /// <summary>What the menu's dialogs cover: the HOT GAMES tile lies on the main panel's layer, under their dimming.</summary>
-[Collection(GameStatics.Name)]
 public class DialogLayerTests
 {
     public static TheoryData<string> Dialogs => new() { nameof(SettingsScreen), nameof(ControlsScreen) };

@@ -4,7 +4,6 @@ using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
 
 /// <summary>A returning player starts in the main menu, made before the first frame; a new player is asked for consent first.</summary>
-[Collection(GameStatics.Name)]
 public class FirstSceneTests
 {
     [Theory]

@@ -2,7 +2,6 @@ using StuntDrive.Game.Flow;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.UI;
 
-[Collection(GameStatics.Name)]
 public sealed class MainMenuTests
 {
     [Fact]

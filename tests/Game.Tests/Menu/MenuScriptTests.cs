@@ -6,7 +6,6 @@ using StuntDrive.Platform.Services.Analytics;
 using StuntDrive.Platform.Timing;
 
 /// <summary>The menu's scenario scripts, run in process on the headless host from a fresh start.</summary>
-[Collection(GameStatics.Name)]
 public sealed class MenuScriptTests
 {
     [Theory]

@@ -1,7 +1,6 @@
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Flow;
 
-[Collection(GameStatics.Name)]
 public sealed class QuitQuestionTests
 {
     [Fact]

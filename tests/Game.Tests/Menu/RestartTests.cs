@@ -1,5 +1,4 @@
 /// <summary>Settings kept across a restart: two runs of the game, one after the other, on one profile.</summary>
-[Collection(GameStatics.Name)]
 public sealed class RestartTests
 {
     [Fact]

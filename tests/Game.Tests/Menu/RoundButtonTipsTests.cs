@@ -4,7 +4,6 @@ using StuntDrive.Platform.Input;
 using StuntDrive.Platform.UI;
 
 /// <summary>The menu's round icon buttons are named under the pointer and in the keyboard's focus.</summary>
-[Collection(GameStatics.Name)]
 public class RoundButtonTipsTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 
 /// <summary>The count-down of the race scene as the game builds it: what the player sees and hears at each step.</summary>
-[Collection(GameStatics.Name)]
 public class CountDownInRaceTests
 {
     private const float Frame = 1f / 60f;

@@ -1,7 +1,6 @@
 using StuntDrive.Game.Flow;
 
 /// <summary>The race count-down, from the garage's confirmation to its end.</summary>
-[Collection(GameStatics.Name)]
 public class CountDownTests
 {
     [Fact]

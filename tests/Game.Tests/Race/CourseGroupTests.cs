@@ -6,7 +6,6 @@ using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
 
 /// <summary>Course groups in the race scene: all there from the load, but only a shown group holds its road.</summary>
-[Collection(GameStatics.Name)]
 public class CourseGroupTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
 
 /// <summary>A course drawn in stretches: short runs of its road pieces that together draw the whole road the car drives on.</summary>
-[Collection(GameStatics.Name)]
 public class CourseStretchTests
 {
     [Fact]

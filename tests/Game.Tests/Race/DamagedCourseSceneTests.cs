@@ -8,7 +8,6 @@ using StuntDrive.Platform.Logging;
 /// The race scene reads each course file on its own: one it cannot build, or has no place for, is one
 /// error line at the file's line while the scene is built, and every course after it is built all the same.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class DamagedCourseSceneTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("stuntdrive-courses-").FullName;

@@ -12,7 +12,6 @@ using Xunit.Abstractions;
 /// A car that leaves the road on Ramps level 1 gets back on it, by R while it falls or by CHECKPOINT on
 /// the fail panel, quickly in game time; and a race that falls short of the first gap twice replays to the bit.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class FallRecoveryTests(ITestOutputHelper output)
 {
     private const float Frame = 1f / 60f;

@@ -3,7 +3,6 @@ using StuntDrive.Game.Track;
 using StuntDrive.Platform.Vehicles;
 
 /// <summary>The finish: what an entry pays and changes, the level advance, and the points tally.</summary>
-[Collection(GameStatics.Name)]
 public class FinishTests
 {
     [Fact]

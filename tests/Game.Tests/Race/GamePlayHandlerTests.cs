@@ -4,7 +4,6 @@ using StuntDrive.Platform.Logging;
 using StuntDrive.Platform.Vehicles;
 
 /// <summary>The scene controller: its scene start, the race's buttons and their reports.</summary>
-[Collection(GameStatics.Name)]
 public class GamePlayHandlerTests
 {
     [Theory]

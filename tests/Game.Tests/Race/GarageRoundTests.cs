@@ -1,7 +1,6 @@
 using StuntDrive.Game.Flow;
 
 /// <summary>The garage's round: its cars, then each kit card in its turn, either way round.</summary>
-[Collection(GameStatics.Name)]
 public class GarageRoundTests
 {
     [Fact]

@@ -1,7 +1,6 @@
 using StuntDrive.Game.Flow;
 
 /// <summary>The garage: stepping through the list, locks and labels, buying, and confirming a car.</summary>
-[Collection(GameStatics.Name)]
 public class GarageTests
 {
     private static bool[] Shown(GamePlayHandler h) => h.CarModle.Select(c => c.ActiveSelf).ToArray();

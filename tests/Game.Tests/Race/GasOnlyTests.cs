@@ -5,7 +5,6 @@ using StuntDrive.Game.Records;
 /// Holding W alone with the free car, no steering and no brake, must not earn gold anywhere: such a drive
 /// mostly falls off, and one that finishes is slower than the best car driven well.
 /// </summary>
-[Collection(GameStatics.Name)]
 public class GasOnlyTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using StuntDrive.Platform.UI;
 using StuntDrive.Platform.Vehicles;
 
 /// <summary>Fail volumes, spike traps and death-mode blocks, with real trigger and contact events.</summary>
-[Collection(GameStatics.Name)]
 public class HazardTests
 {
     private static RigidBody Body(Engine e, string tag, Vector3 at)

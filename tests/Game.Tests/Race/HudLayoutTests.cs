@@ -7,7 +7,6 @@ using StuntDrive.Platform.Services.Ads;
 using StuntDrive.Platform.UI;
 
 /// <summary>The race's screens keep their pieces apart: banners, the top bar, the fail and completion cards.</summary>
-[Collection(GameStatics.Name)]
 public class HudLayoutTests
 {
     private static Engine Race(int mode = 0)

@@ -8,7 +8,6 @@ using StuntDrive.Platform.Vehicles;
 /// The keyboard driver plays as a player at a keyboard does, and with it every shipped course can be
 /// finished: a course that only a perfect line follower can finish is not done.
 /// </summary>
-[Collection(GameStatics.Name)]
 public class KeyboardDriveTests
 {
     public static TheoryData<string> Courses => new(CourseDrive.ShippedCourses().Select(c => c.Name));

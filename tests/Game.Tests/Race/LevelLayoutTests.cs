@@ -8,7 +8,6 @@ using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
 
 /// <summary>Every row of the four level tables, and the levels that have no row, as the race scene shows them.</summary>
-[Collection(GameStatics.Name)]
 public class LevelLayoutTests
 {
     private static readonly float[]? Keep = null;

@@ -5,7 +5,6 @@ using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Vehicles;
 
 /// <summary>The car's marker handler: launch markers, stunt zones and their camera, flags, with real trigger events.</summary>
-[Collection(GameStatics.Name)]
 public class MarkerTests
 {
     [Theory]

@@ -12,7 +12,6 @@ using StuntDrive.Platform.UI;
 using StuntDrive.Platform.Vehicles;
 
 /// <summary>The motorbike in the race scene as the game builds it: parked, its garage card, the hand-over and the race that follows it.</summary>
-[Collection(GameStatics.Name)]
 public class MotorbikeRaceTests
 {
     private const float Frame = 1f / 60f;

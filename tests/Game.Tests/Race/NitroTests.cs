@@ -6,7 +6,6 @@ using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
 
 /// <summary>Nitro pads: who gets the kick and how big it is, and the field of view's widening and snap.</summary>
-[Collection(GameStatics.Name)]
 public class NitroTests
 {
     private static readonly Vector3 PadAt = new(0f, 0f, 40f);

@@ -5,7 +5,6 @@ using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Vehicles;
 
 /// <summary>The race clock and the race's live state, on the bare race scene.</summary>
-[Collection(GameStatics.Name)]
 public class RaceProgressTests
 {
     [Theory]

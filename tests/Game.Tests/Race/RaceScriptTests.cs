@@ -8,7 +8,6 @@ using StuntDrive.Platform.Scripting;
 using StuntDrive.Platform.Vehicles;
 
 /// <summary>The race's scenario scripts, run in process on the headless host from a fresh start.</summary>
-[Collection(GameStatics.Name)]
 public sealed class RaceScriptTests
 {
     [Theory]

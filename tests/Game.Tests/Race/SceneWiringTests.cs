@@ -7,7 +7,6 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Physics;
 
 /// <summary>The race scene as the game builds it: every reference of its behaviours is set.</summary>
-[Collection(GameStatics.Name)]
 public class SceneWiringTests
 {
     private static readonly Type[] Wired =

@@ -8,7 +8,6 @@ using Xunit.Abstractions;
 /// to it. A first drive in another engine goes ahead, so what is measured is the game and not the
 /// runtime compiling and loading types on their first call.
 /// </summary>
-[Collection(GameStatics.Name)]
 public class SteadyFrameAllocationTests
 {
     private const int WarmUpFrames = 60;

@@ -7,7 +7,6 @@ using StuntDrive.Platform.UI;
 using StuntDrive.Platform.Vehicles;
 
 /// <summary>The race scene's on-screen driving buttons, held with the mouse as a player holds them.</summary>
-[Collection(GameStatics.Name)]
 public class TouchControlTests
 {
     private const float Frame = 1f / 60f;

@@ -11,7 +11,6 @@ using StuntDrive.Platform.Vehicles;
 /// included, which turns the car rather than setting a command), also from its file; with the assists off a
 /// race records none, so recorded runs stay as they were.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class AssistedRunTests
 {
     private const float Frame = 1f / 60f;

@@ -11,7 +11,6 @@ using StuntDrive.Platform.Logging;
 /// next race of the level shows it in step with the race clock, the setting hides it, and a ghost file
 /// that cannot be used is not shown, with one line in the log, while the race goes on.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class GhostRaceTests : IDisposable
 {
     private const string GhostLine = "Ghost mode0-level0.ghost is not shown: ";

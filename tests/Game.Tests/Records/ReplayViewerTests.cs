@@ -10,7 +10,6 @@ using StuntDrive.Platform.Vehicles;
 /// WATCH after a finish shows the race just driven: wherever the viewer is sent, by jumps and single steps,
 /// forwards and back, the car stands exactly where the race had it at that step.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class ReplayViewerTests
 {
     private const float Frame = 1f / 60f;

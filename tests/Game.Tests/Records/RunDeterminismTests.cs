@@ -11,7 +11,6 @@ using StuntDrive.Platform.Vehicles;
 /// before it: through a look at another vehicle in the garage, a pause, a reset to a checkpoint, a nitro
 /// pad and the swinging and pushing hazards of the Death mode's third course.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class RunDeterminismTests
 {
     private const float Frame = 1f / 47f;

@@ -10,7 +10,6 @@ using StuntDrive.Platform.Vehicles;
 /// The viewer's track of a run holds, at every step, the very pose the race had there, and replaying it beside
 /// a running game leaves the game's class-wide fields as they were.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class RunTrackTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using StuntDrive.Game.Records.Ghost;
 /// replays in this process to the time and the final state to the bit that the recording process listed:
 /// a change that breaks the physics' determinism, the car or a course shows here at once.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class ShippedRunTests
 {
     public static TheoryData<string, string, string> Runs()

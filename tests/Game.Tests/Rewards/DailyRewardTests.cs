@@ -2,7 +2,6 @@ using StuntDrive.Game.Flow;
 using StuntDrive.Game.Rewards;
 using StuntDrive.Platform.Store;
 
-[Collection(GameStatics.Name)]
 public sealed class DailyRewardTests
 {
     private static readonly TimeSpan Day = TimeSpan.FromHours(24);

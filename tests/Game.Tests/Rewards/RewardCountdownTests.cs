@@ -3,7 +3,6 @@ using StuntDrive.Game.Flow;
 using StuntDrive.Game.Rewards;
 using StuntDrive.Platform.Logging;
 
-[Collection(GameStatics.Name)]
 public sealed class RewardCountdownTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using StuntDrive.Game.Kit;
 using StuntDrive.Game.Rewards;
 using StuntDrive.Platform.Core;
 
-[Collection(GameStatics.Name)]
 public sealed class ScreenBehaviourTests
 {
     [Fact]

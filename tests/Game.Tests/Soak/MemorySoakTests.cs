@@ -9,7 +9,7 @@ using StuntDrive.Platform.Vehicles;
 /// Spike failures and finished races, one after another in one run: what a scene held must go with it.
 /// A contact or a collider left in the physics world once kept every course ever driven alive.
 /// </summary>
-[Collection(GameStatics.Name)]
+[Collection(WholeProcess.Name)]
 public sealed class MemorySoakTests
 {
     private const string Start = """

@@ -6,7 +6,6 @@ using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
 
 /// <summary>The game's music: each loop's length and join, and the menu theme starting once it is made.</summary>
-[Collection(GameStatics.Name)]
 public class MusicTests
 {
     public static TheoryData<string> Styles => new() { MusicTracks.Menu.Name, "music-ramps", "music-impossible", "music-death", "music-galaxy" };

@@ -7,7 +7,6 @@ using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Vehicles;
 
 /// <summary>The race heard on the headless host: which clips start to sound, and when, as a player drives.</summary>
-[Collection(GameStatics.Name)]
 public class RaceSoundTests
 {
     private const float Frame = 1f / 60f;
