@@ -134,10 +134,9 @@ public class ReplayViewer : Behaviour
         {
             Step += Time.UnscaledDeltaTime * Speed / GameTime.FixedStep;
         }
-        // A single step onto one the race kept no pose for, or the last steps up to the finish, wait for the replay.
-        bool waiting = !track.Complete && (Step > track.Reach || (!Playing && Step == Math.Floor(Step) && !track.HasPose((int)Step)));
-        double slice = waiting ? MostSliceSeconds : Math.Clamp(Time.UnscaledDeltaTime * 0.5, LeastSliceSeconds, MostSliceSeconds);
+        double slice = Waiting(track) ? MostSliceSeconds : Math.Clamp(Time.UnscaledDeltaTime * 0.5, LeastSliceSeconds, MostSliceSeconds);
         builder.Advance(TimeSpan.FromSeconds(slice));
+        bool waiting = Waiting(track);
         if (track.Complete && !readyTold)
         {
             readyTold = true;
@@ -160,6 +159,10 @@ public class ReplayViewer : Behaviour
         }
         ShowHud(track, waiting);
     }
+
+    /// <summary>A single step onto one the race kept no pose for, or the last steps up to the finish, wait for the replay.</summary>
+    private bool Waiting(RunTrack track) =>
+        !track.Complete && (Step > track.Reach || (!Playing && Step == Math.Floor(Step) && !track.HasPose((int)Step)));
 
     private void Keys(RunTrack track)
     {
