@@ -9,7 +9,8 @@ namespace StuntDrive.Bench;
 /// 10% to a frame of 1,000 shown ones, and a race frame with every course group built (all but one hidden)
 /// costs at most 10% more than one with only the shown group built. The car's step on the heaviest course
 /// (and on Ramps 1) costs at most 1.5 times raw Jitter2's, and so does the sliding bike's with 200 skid marks, a scene load with every course group at most 1.5 times one with
-/// one group, a restart at most 50 ms, and a jump of the replay viewer to any point of the longest run at most 0.3 s. A benchmark that errored fails the run.
+/// one group, a restart at most 50 ms, and a jump of the replay viewer to any point of the longest run at most 0.3 s, replayed or
+/// right after the viewer opens. A benchmark that errored fails the run.
 /// </summary>
 public static class HiddenObjectBudget
 {
@@ -65,15 +66,24 @@ public static class HiddenObjectBudget
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Restart of a race: {ms:F1} ms (allowed {GamePlayBenchmark.AllowedRestartMs} ms){(holds ? string.Empty : ": over budget")}"));
             result |= holds ? 0 : 1;
         }
-        double? scrub = Mean(reports, c => c.Descriptor.WorkloadMethod.Name == nameof(ReplayScrubBenchmark.ScrubToAnyPoint));
-        if (scrub != null)
-        {
-            double ms = scrub.Value / 1e6;
-            bool holds = ms <= ReplayScrubBenchmark.AllowedScrubMs;
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Replay viewer, a jump to any point of the longest run: {ms:F3} ms (allowed {ReplayScrubBenchmark.AllowedScrubMs} ms){(holds ? string.Empty : ": over budget")}"));
-            result |= holds ? 0 : 1;
-        }
+        result |= CheckJump(reports, nameof(ReplayScrubBenchmark.ScrubToAnyPoint), "a jump to any point of the longest run, replayed", output);
+        result |= CheckJump(reports, nameof(ReplayJumpOnOpeningBenchmark.JumpToTheEndRightAfterOpening), "a jump to the end of the longest run right after it opens", output);
         return result;
+    }
+
+    /// <summary>The viewer's jumps, with the frame that shows the car there, within <see cref="ReplayScrubBenchmark.AllowedScrubMs"/>; the worst iteration counts.</summary>
+    private static int CheckJump(List<BenchmarkReport> reports, string method, string what, TextWriter output)
+    {
+        BenchmarkReport? report = reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == method && r.Success && r.ResultStatistics != null);
+        if (report == null)
+        {
+            return 0;
+        }
+        double ms = report.ResultStatistics!.Mean / 1e6, worst = report.ResultStatistics.Max / 1e6;
+        bool holds = worst <= ReplayScrubBenchmark.AllowedScrubMs;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Replay viewer, {what}: {ms:F3} ms, at worst {worst:F3} ms (allowed {ReplayScrubBenchmark.AllowedScrubMs} ms){(holds ? string.Empty : ": over budget")}"));
+        return holds ? 0 : 1;
     }
 
     private static int Check(Budget budget, List<BenchmarkReport> reports, TextWriter output)

@@ -8,9 +8,10 @@ using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Vehicles;
 
 /// <summary>
-/// The replay viewer on the longest shipped run: a jump to a point of the run and the frame that shows it
-/// (goal: at most 0.3 s), and the replay of the whole run into the viewer's track, which the viewer does in
-/// slices beside its frames from the moment it opens, until every point can be jumped to.
+/// The replay viewer on the longest shipped run, once it is replayed: a jump to a point of the run and the frame
+/// that shows it (goal: at most 0.3 s), and the replay of the whole run into the viewer's track, which the viewer
+/// does in slices beside its frames from the moment it opens (a jump ahead of it is in
+/// <see cref="ReplayJumpOnOpeningBenchmark"/>).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 5)]
@@ -26,8 +27,7 @@ public class ReplayScrubBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        longest = Directory.GetFiles(RunFolder(), "*.run").Select(RunReplay.Load).MaxBy(r => r.StepCount)!;
-        Console.WriteLine($"// longest run: mode {longest.Mode} level {longest.Level}, {longest.StepCount} steps ({longest.FinishTime:F1} s)");
+        longest = Longest();
         Stunt_ZarventAds._instance = null;
         CarController.DriftFlag = false;
         viewing = new Engine(new EngineOptions { LogToConsole = false }) { IsHeadless = true };
@@ -56,6 +56,14 @@ public class ReplayScrubBenchmark
     {
         using var builder = new RunTrackBuilder(longest, viewing);
         builder.Finish();
+    }
+
+    /// <summary>The longest shipped run.</summary>
+    internal static RaceRun Longest()
+    {
+        RaceRun longest = Directory.GetFiles(RunFolder(), "*.run").Select(RunReplay.Load).MaxBy(r => r.StepCount)!;
+        Console.WriteLine($"// longest run: mode {longest.Mode} level {longest.Level}, {longest.StepCount} steps ({longest.FinishTime:F1} s)");
+        return longest;
     }
 
     private static string RunFolder()

@@ -101,13 +101,14 @@ public static class ReplayScene
         viewer.clock = Ui.Text(foot, "Clock", string.Empty, UiLayout.At(0f, 0f, 40f, 12f, 700f, 64f), UiFont.Heading * 0.8f, UiPalette.Text, TextAlign.Left);
         viewer.state = Ui.Text(foot, "State", string.Empty, UiLayout.At(1f, 0f, -40f, 12f, 700f, 64f), UiFont.Body, UiPalette.Gold, TextAlign.Right);
         SceneObject line = Ui.Group(foot, "Timeline", UiLayout.At(0.5f, 0f, 0f, 92f, ReplayViewer.TimelineWidth, 30f));
+        viewer.timeline = line.AddComponent<Button>();
         Ui.Box(line, "Back", UiLayout.Fill(), new Color(1f, 1f, 1f, 0.12f), 8f);
         viewer.ready = Ui.Box(line, "Ready", UiLayout.At(0f, 0.5f, 0f, 0f, 0f, 30f), new Color(1f, 1f, 1f, 0.22f), 8f).SceneObject.RequireComponent<RectTransform>();
         viewer.played = Ui.Box(line, "Played", UiLayout.At(0f, 0.5f, 0f, 0f, 0f, 30f), UiPalette.Blue, 8f).SceneObject.RequireComponent<RectTransform>();
         viewer.marks = Ui.Group(line, "Marks", UiLayout.Fill());
         viewer.playhead = Ui.Box(line, "Playhead", UiLayout.At(0f, 0.5f, 0f, 0f, 10f, 54f), Color.White, 4f).SceneObject.RequireComponent<RectTransform>();
         viewer.playhead.Pivot = new Vector2(0.5f);
-        Ui.Text(foot, "Keys", "SPACE PLAY / PAUSE    LEFT / RIGHT 5 S    , / . ONE STEP    UP / DOWN SPEED    C CAMERA    H HUD    P PHOTO    ESC LEAVE",
+        Ui.Text(foot, "Keys", "SPACE PLAY / PAUSE    LEFT / RIGHT 5 S    CLICK TIMELINE JUMP    , / . ONE STEP    UP / DOWN SPEED    C CAMERA    H HUD    P PHOTO    ESC LEAVE",
             UiLayout.At(0.5f, 1f, 0f, -14f, 1880f, 40f), UiFont.Small * 0.8f, UiPalette.TextDim, bold: false);
     }
 }

@@ -17,8 +17,9 @@ namespace StuntDrive.Game.Records.Watch;
 /// <summary>
 /// Plays a recorded run back: Space plays and pauses, Left and Right jump 5 s, comma and full stop step one
 /// physics step (pausing first), Up and Down change the speed from 0.1 to 4 times, C changes the camera, H hides
-/// the HUD, P opens photo mode and Escape leaves for the menu. The run is replayed into a track of poses in slices beside the
-/// viewer, so the start shows at once and any point already replayed is shown in the same frame.
+/// the HUD, P opens photo mode and Escape leaves for the menu; a press on the timeline jumps there, and dragging along it
+/// scrubs. The run is replayed into a track of poses in slices beside the viewer; until the replay gets to a point, a jump
+/// there lands on the nearest pose the race kept, so any point of the run shows in the frame after the jump.
 /// </summary>
 public class ReplayViewer : Behaviour
 {
@@ -58,6 +59,10 @@ public class ReplayViewer : Behaviour
     public RectTransform playhead = null!;
     public SceneObject marks = null!;
     public PhotoMode photo = null!;
+    public Button timeline = null!;
+
+    /// <summary>Replays in slices beside the frames even without a window, as a window always does.</summary>
+    public bool prepareAlongside;
 
     private RunTrackBuilder? builder;
     private int speed = 3;
@@ -66,6 +71,7 @@ public class ReplayViewer : Behaviour
     private string totalTime = string.Empty;
     private bool cut = true;
     private bool readyTold;
+    private bool scrubbing;
     private double openedAt;
 
     /// <summary>The physics step shown, with a fraction between two steps in slow motion.</summary>
@@ -105,7 +111,7 @@ public class ReplayViewer : Behaviour
         openedAt = Time.RealTime;
         builder = new RunTrackBuilder(run, Engine);
         // Without a window no one watches the frames: the whole run is ready from the first.
-        if (Engine.IsHeadless)
+        if (Engine.IsHeadless && !prepareAlongside)
         {
             builder.Finish();
         }
@@ -130,21 +136,21 @@ public class ReplayViewer : Behaviour
         if (!photo.Active)
         {
             Keys(track);
+            Scrub(track);
         }
         if (Playing)
         {
             Step += Time.UnscaledDeltaTime * Speed / GameTime.FixedStep;
         }
-        bool waiting = !track.Complete && Step > track.Known - 1;
-        double slice = waiting ? MostSliceSeconds : Math.Clamp(Time.UnscaledDeltaTime * 0.5, LeastSliceSeconds, MostSliceSeconds);
+        double slice = Waiting(track) ? MostSliceSeconds : Math.Clamp(Time.UnscaledDeltaTime * 0.5, LeastSliceSeconds, MostSliceSeconds);
         builder.Advance(TimeSpan.FromSeconds(slice));
+        bool waiting = Waiting(track);
         if (track.Complete && !readyTold)
         {
             readyTold = true;
             Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Replay ready: {track.Known} steps in {Time.RealTime - openedAt:0.0} s"));
         }
-        int last = track.Complete ? track.LastStep : Math.Max(track.FirstStep, track.Known - 1);
-        Step = Math.Clamp(Step, track.FirstStep, last);
+        Step = Math.Clamp(Step, track.FirstStep, Math.Max(track.FirstStep, track.Reach));
         if (AtEnd)
         {
             Playing = false;
@@ -161,6 +167,10 @@ public class ReplayViewer : Behaviour
         }
         ShowHud(track, waiting);
     }
+
+    /// <summary>A single step onto one the race kept no pose for, or the last steps up to the finish, wait for the replay.</summary>
+    private bool Waiting(RunTrack track) =>
+        !track.Complete && (Step > track.Reach || (!Playing && Step == Math.Floor(Step) && !track.HasPose((int)Step)));
 
     private void Keys(RunTrack track)
     {
@@ -189,12 +199,12 @@ public class ReplayViewer : Behaviour
         if (Input.WasKeyPressed(Key.Comma))
         {
             Playing = false;
-            JumpTo(Math.Ceiling(Step) - 1);
+            StepTo(Math.Ceiling(Step) - 1);
         }
         if (Input.WasKeyPressed(Key.Period))
         {
             Playing = false;
-            JumpTo(Math.Floor(Step) + 1);
+            StepTo(Math.Floor(Step) + 1);
         }
         if (Input.WasKeyPressed(Key.Up))
         {
@@ -221,11 +231,39 @@ public class ReplayViewer : Behaviour
         }
     }
 
-    /// <summary>A jump in time, to a whole step, so the car stands exactly where the race had it; the cameras go straight to its new place.</summary>
+    /// <summary>
+    /// A jump in time, to a whole step, so the car stands exactly where the race had it: ahead of the replay, the
+    /// nearest step the race kept a pose for. The cameras go straight to its new place.
+    /// </summary>
     public void JumpTo(double step)
+    {
+        int whole = (int)Math.Round(step);
+        StepTo(builder?.Track.NearestWithPose(whole) ?? whole);
+    }
+
+    /// <summary>To exactly this step, which the replay may still have to reach.</summary>
+    private void StepTo(double step)
     {
         Step = Math.Round(step);
         cut = true;
+    }
+
+    /// <summary>A press on the timeline jumps to that point of the run; held, the point follows the pointer.</summary>
+    private void Scrub(RunTrack track)
+    {
+        InputState input = Input;
+        scrubbing = input.IsMouseDown(MouseButton.Left) && (scrubbing || (input.WasMousePressed(MouseButton.Left) && Engine.UI.ButtonAt(input.MousePosition) == timeline));
+        if (!scrubbing)
+        {
+            return;
+        }
+        Rect r = timeline.SceneObject.GetComponent<RectTransform>()!.ReferenceRect;
+        float along = r.Width > 0f ? Math.Clamp((Engine.UI.WindowToReference(input.MousePosition).X - r.X) / r.Width, 0f, 1f) : 0f;
+        double step = track.FirstStep + (along * (double)(track.LastStep - track.FirstStep));
+        if (Math.Abs(step - Step) >= 0.5)
+        {
+            JumpTo(step);
+        }
     }
 
     private void ShowHud(RunTrack track, bool waiting)
