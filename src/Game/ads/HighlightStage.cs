@@ -112,8 +112,12 @@ public sealed class HighlightStage : Behaviour
     {
         if (laying == null)
         {
-            laying = Task.Run(Lay);
-            return false;
+            // Without a window no one watches the frames: the picture is laid and ready in the first.
+            laying = Engine.IsHeadless ? Task.FromResult(Lay()) : Task.Run(Lay);
+            if (!Engine.IsHeadless)
+            {
+                return false;
+            }
         }
         if (!laying.IsCompleted)
         {
@@ -198,12 +202,16 @@ public sealed class HighlightStage : Behaviour
         }
         RunTrack track = builder.Track;
         int until = Math.Min(track.LastStep, StartStep + (int)MathF.Round(Length / GameTime.FixedStep));
-        if (track.Complete || track.Known > until)
+        do
         {
-            Begin();
-            return;
+            if (track.Complete || track.Known > until)
+            {
+                Begin();
+                return;
+            }
+            builder.Advance(TimeSpan.FromSeconds(Math.Clamp(Time.UnscaledDeltaTime * 0.5, LeastSliceSeconds, MostSliceSeconds)));
         }
-        builder.Advance(TimeSpan.FromSeconds(Math.Clamp(Time.UnscaledDeltaTime * 0.5, LeastSliceSeconds, MostSliceSeconds)));
+        while (Engine.IsHeadless);
         float share = (track.Known - track.FirstStep) / (float)Math.Max(1, until - track.FirstStep);
         loading.Text = LoadingWords[Math.Clamp((int)(share * (LoadingWords.Length - 1)), 0, LoadingWords.Length - 1)];
     }
