@@ -1,3 +1,4 @@
+using System.Globalization;
 using Raylib_cs;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
@@ -81,7 +82,9 @@ internal sealed class SceneViews : IDisposable
             views.Remove(view, out Drawn? drawn);
             drawn!.Release();
         }
+        int before = gpu.MeshCount;
         Sweep();
+        engine.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"A scene view was let go: {before - gpu.MeshCount} of {before} meshes freed"));
     }
 
     /// <summary>Frees the meshes that neither the window's scene nor a view still shown draws.</summary>
