@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Logging;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Timing;
@@ -27,6 +27,8 @@ public sealed class HighlightStage : Behaviour
     private const float GlideAhead = 34f;
     private const float LeastGlide = 30f;
     private const float MostGlide = 80f;
+
+    private static readonly string[] LoadingWords = ["LOADING", "LOADING.", "LOADING..", "LOADING..."];
 
     private readonly List<float> along = new();
     private Image picture = null!;
@@ -76,6 +78,7 @@ public sealed class HighlightStage : Behaviour
     internal void Show(int mode, int level, RaceRun? run, IReadOnlyList<Vector3> line, Image picture, TextLabel loading, TextLabel? clock)
     {
         (this.mode, this.level, this.run, this.line, this.picture, this.loading, this.clock) = (mode, level, run, line, picture, loading, clock);
+        clock?.SceneObject.SetActive(false);
         if (run != null)
         {
             StartStep = HighlightMoment.StartStep(run, Length);
@@ -132,13 +135,25 @@ public sealed class HighlightStage : Behaviour
         }
         view = laying.Result;
         laying = null;
+        Forward(view.Log);
         if (run == null)
         {
-            car?.SetActive(false);
-            clock?.SceneObject.SetActive(false);
             Begin();
         }
         return true;
+    }
+
+    /// <summary>What goes wrong in the picture's world (a course it cannot lay) is the game's log's to tell.</summary>
+    private void Forward(Log from)
+    {
+        foreach (LogLine line in from.Lines)
+        {
+            if (line.Level == LogLevel.Error)
+            {
+                Log.Error(line.Text);
+            }
+        }
+        from.ErrorWritten += line => Log.Error(line.Text);
     }
 
     private Engine Lay()
@@ -155,6 +170,7 @@ public sealed class HighlightStage : Behaviour
         Ready = true;
         readyAt = Progress * Length;
         loading.Enabled = false;
+        clock?.SceneObject.SetActive(builder != null);
         picture.View = new SceneView(view!);
     }
 
@@ -277,18 +293,6 @@ public sealed class HighlightStage : Behaviour
             clockShown = tenths;
             clock.Text = RaceHud.Format(tenths / 10f);
         }
-    }
-
-    private static readonly string[] LoadingWords = Dots();
-
-    private static string[] Dots()
-    {
-        var words = new string[4];
-        for (int i = 0; i < words.Length; i++)
-        {
-            words[i] = "LOADING" + new string('.', i);
-        }
-        return words;
     }
 
     protected override void OnDestroy()

@@ -22,6 +22,7 @@ public sealed class RewardedHighlight : IRewardedFeature
     private readonly IReadOnlyList<Vector3> line;
     private readonly RaceRun? run;
     private readonly string caption;
+    private HighlightStage? stage;
 
     private RewardedHighlight(string title, string caption, int mode, int level, IReadOnlyList<Vector3> line, RaceRun? run)
     {
@@ -34,9 +35,6 @@ public sealed class RewardedHighlight : IRewardedFeature
     }
 
     public string Title { get; }
-
-    /// <summary>What plays the picture, once built.</summary>
-    public HighlightStage? Stage { get; private set; }
 
     /// <summary>The best run the player has a ghost of (the latest level first), or else the next level's course; none without a course to show.</summary>
     public static RewardedHighlight? For(Engine engine)
@@ -78,15 +76,15 @@ public sealed class RewardedHighlight : IRewardedFeature
         {
             clock = Ui.Text(picture, "Clock", RaceHud.Format(0f), UiLayout.At(1f, 1f, -30f, -16f, 300f, 80f), UiFont.Heading, UiPalette.Gold, TextAlign.Right);
         }
-        Stage = picture.Engine.Create("Stage", picture).AddComponent<HighlightStage>();
-        Stage.Show(mode, level, run, line, view, loading, clock);
+        stage = picture.Engine.Create("Stage", picture).AddComponent<HighlightStage>();
+        stage.Show(mode, level, run, line, view, loading, clock);
     }
 
     public void Show(float progress)
     {
-        if (Stage != null)
+        if (stage != null)
         {
-            Stage.Progress = Math.Clamp(progress, 0f, 1f);
+            stage.Progress = Math.Clamp(progress, 0f, 1f);
         }
     }
 
