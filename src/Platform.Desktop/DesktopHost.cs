@@ -117,7 +117,8 @@ public sealed class DesktopHost : IHostServices
         using var gpu = new GpuResources();
         using var fonts = new FontSet();
         using var scene = new SceneRenderer(engine, gpu);
-        var ui = new UIRenderer(engine, gpu, new TextRenderer(fonts));
+        using var views = new SceneViews(engine, gpu, () => scene.OwnMeshes);
+        var ui = new UIRenderer(engine, gpu, new TextRenderer(fonts), views);
         using var input = new RaylibInput();
         input.Listen(engine.Log);
         using RaylibAudioDevice? audio = RaylibAudioDevice.TryOpen(engine.Log);
@@ -168,7 +169,7 @@ public sealed class DesktopHost : IHostServices
             {
                 // A restart loads the same scene again: its old meshes go as well.
                 drawnLoad = engine.LoadCount;
-                gpu.Sweep(engine, scene.OwnMeshes);
+                views.Sweep();
                 gpu.UploadAll(engine);
                 framesInScene = 0;
             }
@@ -183,6 +184,7 @@ public sealed class DesktopHost : IHostServices
             }
 
             TakePendingPhotos(scene);
+            views.Draw();
             Raylib.BeginDrawing();
             scene.Draw();
             ui.DrawCanvases();
@@ -190,6 +192,7 @@ public sealed class DesktopHost : IHostServices
             ui.DrawOverlay();
             TakePendingScreenshot();
             Raylib.EndDrawing();
+            views.EndFrame();
             engine.EndFrame();
             // A loaded scene settles in its first second (meshes, fonts, textures); after that a frame allocates nothing.
             if (++framesInScene > SettleFrames)

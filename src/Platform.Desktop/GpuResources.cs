@@ -62,16 +62,22 @@ internal sealed unsafe class GpuResources : IDisposable
     }
 
     /// <summary>Frees what no object of the loaded scenes (shown or hidden) refers to; <paramref name="keep"/> stays too.</summary>
-    public void Sweep(Engine engine, IEnumerable<object> keep)
+    public void Sweep(Engine engine, IEnumerable<object> keep) => Sweep([engine], keep);
+
+    /// <summary>Frees what no object of these engines' scenes refers to; <paramref name="keep"/> stays too.</summary>
+    public void Sweep(IReadOnlyList<Engine> engines, IEnumerable<object> keep)
     {
         inUse.Clear();
         foreach (object k in keep)
         {
             inUse.Add(k);
         }
-        foreach (SceneObject root in engine.Roots)
+        foreach (Engine engine in engines)
         {
-            Mark(root);
+            foreach (SceneObject root in engine.Roots)
+            {
+                Mark(root);
+            }
         }
         meshes.RemoveAll(m =>
         {

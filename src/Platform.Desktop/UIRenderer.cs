@@ -16,13 +16,15 @@ internal sealed class UIRenderer
     private readonly Engine engine;
     private readonly GpuResources gpu;
     private readonly TextRenderer text;
+    private readonly SceneViews views;
     private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    public UIRenderer(Engine engine, GpuResources gpu, TextRenderer text)
+    public UIRenderer(Engine engine, GpuResources gpu, TextRenderer text, SceneViews views)
     {
         this.engine = engine;
         this.gpu = gpu;
         this.text = text;
+        this.views = views;
     }
 
     public void DrawCanvases()
@@ -83,6 +85,11 @@ internal sealed class UIRenderer
         {
             return;
         }
+        if (image.View != null)
+        {
+            DrawView(image.View, rect, tint);
+            return;
+        }
         Texture2D texture = image.Texture != null ? gpu.Texture(image.Texture) : white;
         Raylib_cs.Color color = RaylibConvert.Color(tint);
         float fill = image.FillAmount;
@@ -113,6 +120,18 @@ internal sealed class UIRenderer
             return;
         }
         Raylib.DrawTexturePro(texture, source, RaylibConvert.Rect(rect), Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>The view's picture, drawn last frame; the image's colour until there is one. A drawn picture stands upside down.</summary>
+    private void DrawView(Rendering.SceneView view, EngineRect rect, EngineColor tint)
+    {
+        if (views.Picture(view, rect) is not { } picture)
+        {
+            Raylib.DrawRectangleRec(RaylibConvert.Rect(rect), RaylibConvert.Color(tint));
+            return;
+        }
+        var source = new Rectangle(0, 0, picture.Width, -picture.Height);
+        Raylib.DrawTexturePro(picture, source, RaylibConvert.Rect(rect), Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     /// <summary>A bright rounded ring just outside the focused button, so a keyboard player sees where Enter goes.</summary>

@@ -25,9 +25,6 @@ public static class ReplayScene
     {
         SceneObject root = engine.Create("Replay");
         ReplayViewer viewer = root.AddComponent<ReplayViewer>();
-        engine.Render.FogStart = 220f;
-        engine.Render.FogEnd = 1400f;
-        engine.Render.FogFollowsSky = true;
         SceneObject camera = engine.Create("ReplayCamera");
         camera.AddComponent<Camera>().FieldOfView = 62f;
         viewer.cameras = camera.AddComponent<ReplayCameras>();
@@ -39,8 +36,21 @@ public static class ReplayScene
             return;
         }
         viewer.run = run;
-        LevelLayout? row = LevelLayouts.Row(run.Mode, run.Level);
-        engine.Render.Sky = run.Mode == 3 ? Skies[LevelLayouts.GalaxySky] : row?.Sky is { } sky ? Skies[sky] : SkyMaterial.Day;
+        viewer.course = BuildWorld(engine, run.Mode, run.Level);
+        viewer.car = BuildCar(engine, run.Car);
+    }
+
+    /// <summary>
+    /// A level's world as the viewer shows it: its sky and fog, the ground, the start pad, the course group
+    /// and the finish arch. Returns the course's layout; null when no file lays it.
+    /// </summary>
+    public static CourseLayout? BuildWorld(Engine engine, int mode, int level)
+    {
+        engine.Render.FogStart = 220f;
+        engine.Render.FogEnd = 1400f;
+        engine.Render.FogFollowsSky = true;
+        LevelLayout? row = LevelLayouts.Row(mode, level);
+        engine.Render.Sky = mode == 3 ? Skies[LevelLayouts.GalaxySky] : row?.Sky is { } sky ? Skies[sky] : SkyMaterial.Day;
         SceneObject ground = GamePlayScene.BuildGround(engine);
         if (row?.Boundary is { } boundary)
         {
@@ -52,12 +62,15 @@ public static class ReplayScene
         end.Transform.Position = finish.Position;
         end.Transform.Rotation = Rotations.Euler(0f, finish.Yaw, 0f);
         GamePlayScene.FinishArch(end);
-        if (row != null)
-        {
-            viewer.course = BuildCourse(engine, run.Mode, row.Group, ground);
-        }
-        viewer.car = engine.Create("ReplayCar");
-        CarFactory.BuildLook(engine, CarCatalog.Of(engine)[run.Car], "Look", viewer.car);
+        return row != null ? BuildCourse(engine, mode, row.Group, ground) : null;
+    }
+
+    /// <summary>A drawn copy of a car, which only follows the poses it is given.</summary>
+    public static SceneObject BuildCar(Engine engine, int car)
+    {
+        SceneObject look = engine.Create("ReplayCar");
+        CarFactory.BuildLook(engine, CarCatalog.Of(engine)[car], "Look", look);
+        return look;
     }
 
     /// <summary>The course group the level shows, shown at once; null when no file lays it (the run still plays, over the ground).</summary>

@@ -48,6 +48,9 @@ public sealed class Image : Component
     /// <summary>A texture made by the game or the host (a generated picture); null draws a flat colour.</summary>
     public Texture? Texture { get; set; }
 
+    /// <summary>A 3D scene drawn into the image's rectangle, over its colour; it takes the place of the texture.</summary>
+    public SceneView? View { get; set; }
+
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
     /// <summary>Corner radius in reference pixels, for cards and buttons.</summary>

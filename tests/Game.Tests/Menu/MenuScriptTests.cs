@@ -44,6 +44,25 @@ public sealed class MenuScriptTests
     }
 
     [Fact]
+    public void The_coin_video_shows_the_next_course_then_the_best_run_and_each_pays_once()
+    {
+        string folder = Directory.CreateTempSubdirectory("stuntdrive-coin-video-").FullName;
+        try
+        {
+            GameStatics.Reset();
+            using var engine = new Engine(new EngineOptions { Clock = new ManualClock(MenuWorld.Start), LogToConsole = false, DataFolder = folder });
+            GameSetup.Configure(engine);
+            engine.LoadSceneNow(0);
+
+            Holds(Run(engine, "coin-highlight.script"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Quit_then_yes_ends_the_game()
     {
         using Engine engine = Fresh();
