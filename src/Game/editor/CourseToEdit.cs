@@ -22,8 +22,9 @@ public sealed class CourseToEdit(string path, string name)
 
     internal int? Selected { get; set; }
 
-    /// <summary>The players' courses: <c>courses</c> in the data folder.</summary>
-    public static string Folder(Engine engine) => System.IO.Path.Combine(engine.DataFolder ?? AppContext.BaseDirectory, "courses");
+    /// <summary>The players' courses: <c>courses</c> in the data folder (an engine without one keeps them in the temporary folder, never among the shipped courses).</summary>
+    public static string Folder(Engine engine) =>
+        System.IO.Path.Combine(engine.DataFolder ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "StuntDrive"), "courses");
 
     /// <summary>A course file name not yet taken in the players' courses folder, for a new course.</summary>
     public static string NewPath(Engine engine)
