@@ -43,6 +43,7 @@ public sealed class CourseEditor : Behaviour
     private int shownVersion = -1;
     private string shownText = string.Empty;
     private bool dragging;
+    private bool framePending;
 
     public CourseDraft Draft => draft;
 
@@ -197,7 +198,8 @@ public sealed class CourseEditor : Behaviour
     public void Place(int entry)
     {
         draft.Add(EditorPalette.Entries[entry]);
-        FrameSelected();
+        // The new piece has no place until the course is laid again.
+        framePending = true;
     }
 
     public void DeletePiece() => draft.Delete();
@@ -283,6 +285,11 @@ public sealed class CourseEditor : Behaviour
             faults = EditorChecks.Run(text);
             lastCheckSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
             view.Show(draft.Course);
+        }
+        if (framePending)
+        {
+            framePending = false;
+            FrameSelected();
         }
         view.Mark(draft.Selected, faults);
         CoursePiece piece = draft.SelectedPiece;

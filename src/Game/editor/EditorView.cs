@@ -15,6 +15,10 @@ public sealed class EditorView
     private static readonly Color Selection = Color.FromHex("#ffc21a");
     private static readonly Color Fault = Color.FromHex("#ff2a1a");
 
+    /// <summary>Bands over a road, each as a share of its width: its middle, and how wide.</summary>
+    private static readonly (float Middle, float Width)[] WholeRoad = [(0f, 1f)];
+    private static readonly (float Middle, float Width)[] EdgeBars = [(-0.5f, 0.16f), (0.5f, 0.16f)];
+
     private readonly Engine engine;
     private readonly SceneObject ground;
     private readonly MeshRenderer selection;
@@ -66,8 +70,9 @@ public sealed class EditorView
         {
             bad.Add(f.Piece);
         }
-        selection.Mesh = Strip(p => p.Index == selected, 0.35f, 1.1f, "selection");
-        faults.Mesh = Strip(p => bad.Contains(p.Index), 0.25f, 1f, "faults");
+        // The selection runs along the road's edges, so the tint of a fault on the selected piece still shows.
+        selection.Mesh = Strip(p => p.Index == selected, 0.4f, EdgeBars, "selection");
+        faults.Mesh = Strip(p => bad.Contains(p.Index), 0.25f, WholeRoad, "faults");
     }
 
     /// <summary>Where the selected piece begins and ends.</summary>
@@ -100,7 +105,7 @@ public sealed class EditorView
     }
 
     /// <summary>A flat band a little over the road of the chosen pieces (a straight bar across a gap's air).</summary>
-    private Mesh? Strip(Func<LaidPiece, bool> chosen, float lift, float widthShare, string name)
+    private Mesh? Strip(Func<LaidPiece, bool> chosen, float lift, (float Middle, float Width)[] bands, string name)
     {
         if (Layout == null)
         {
@@ -131,7 +136,11 @@ public sealed class EditorView
                 Vector3 u = Vector3.Cross(f, side);
                 var turn = new Matrix4x4(side.X, side.Y, side.Z, 0f, u.X, u.Y, u.Z, 0f, f.X, f.Y, f.Z, 0f, 0f, 0f, 0f, 1f);
                 Vector3 mid = ((a + b) / 2f) + (u * lift);
-                merge.Add(cube, Matrix4x4.CreateScale(p.Width * widthShare, 0.15f, length + 0.05f) * turn * Matrix4x4.CreateTranslation(mid), Color.White);
+                foreach ((float middle, float width) in bands)
+                {
+                    Vector3 at = mid + (side * (middle * p.Width));
+                    merge.Add(cube, Matrix4x4.CreateScale(MathF.Max(0.8f, p.Width * width), 0.15f, length + 0.05f) * turn * Matrix4x4.CreateTranslation(at), Color.White);
+                }
             }
         }
         return merge.PartCount == 0 ? null : merge.Build(name);

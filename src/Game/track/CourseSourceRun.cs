@@ -34,8 +34,13 @@ public sealed class CourseSourceRun : Behaviour
         CourseSourceRun run = handler.SceneObject.AddComponent<CourseSourceRun>();
         run.source = source;
         run.handler = handler;
+        if (engine.FindAnyByPath("Canvas/LevelTitle")?.GetComponent<TextLabel>() is { } level && engine.FindAnyByPath("Canvas/CourseName")?.GetComponent<TextLabel>() is { } name)
+        {
+            level.Text = "TEST DRIVE";
+            name.Text = CourseHeader.Read(File.ReadAllBytes(source.Path)).Name ?? string.Empty;
+        }
         SceneObject canvas = Ui.Canvas(engine, "SourceCanvas", 5);
-        run.note = Ui.Text(canvas, "Note", "TEST DRIVE    ESC BACK TO THE EDITOR", UiLayout.At(0.5f, 0f, 0f, 24f, 1200f, 50f), UiFont.Small, UiPalette.Gold);
+        run.note = Ui.Text(canvas, "Note", "ESC BACK TO THE EDITOR", UiLayout.At(0.5f, 0f, 0f, 24f, 1200f, 50f), UiFont.Small, UiPalette.Gold);
     }
 
     protected override void Update()
