@@ -49,6 +49,8 @@ public sealed class CourseEditor : Behaviour
 
     public IReadOnlyList<EditorFault> Faults => faults;
 
+    public float CameraYaw => camera.Yaw;
+
     /// <summary>Seconds the last change's checks took.</summary>
     public double lastCheckSeconds;
 
@@ -174,7 +176,8 @@ public sealed class CourseEditor : Behaviour
     private void Mouse(bool shift)
     {
         bool over = Engine.UI.Covers(Input.MousePosition);
-        if (Input.WasMousePressed(MouseButton.Left) || Input.WasMousePressed(MouseButton.Right))
+        bool pressed = Input.WasMousePressed(MouseButton.Left) || Input.WasMousePressed(MouseButton.Right);
+        if (pressed)
         {
             dragging = !over;
         }
@@ -182,7 +185,8 @@ public sealed class CourseEditor : Behaviour
         {
             dragging = false;
         }
-        camera.Drag(Input, dragging);
+        // A drag turns from where the button went down, not from where the pointer was a frame before.
+        camera.Drag(Input, dragging && !pressed);
         float wheel = Input.MouseWheel;
         if (wheel != 0f && shift)
         {
