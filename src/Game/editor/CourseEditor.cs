@@ -17,6 +17,9 @@ public sealed class CourseEditor : Behaviour
     public const int FaultRows = 8;
 
     private static readonly PieceProperty[] Properties = Enum.GetValues<PieceProperty>();
+
+    /// <summary>What the panel calls each property, in the order of <see cref="PieceProperty"/>.</summary>
+    private static readonly string[] Labels = ["LENGTH / RADIUS", "TURN", "SLOPE / LIP / DROP", "BANK", "WIDTH"];
     private static readonly Key[] PaletteKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9];
 
     public CourseToEdit request = null!;
@@ -328,14 +331,7 @@ public sealed class CourseEditor : Behaviour
 
     private static string Clip(string text, int most) => text.Length <= most ? text : text[..(most - 3)] + "...";
 
-    private static string Label(PieceProperty p) => p switch
-    {
-        PieceProperty.Length => "LENGTH / RADIUS",
-        PieceProperty.Turn => "TURN",
-        PieceProperty.Slope => "SLOPE / LIP / DROP",
-        PieceProperty.Bank => "BANK",
-        _ => "WIDTH",
-    };
+    private static string Label(PieceProperty p) => Labels[(int)p];
 
     private float Held(Key a, Key b) => Input.IsKeyDown(a) || Input.IsKeyDown(b) ? 1f : 0f;
 }

@@ -45,6 +45,7 @@ public sealed class CourseSourceRun : Behaviour
 
     protected override void Update()
     {
+        // A frame after the garage showed the chosen car: its drive button then starts the count-down with it.
         if (frames++ == 1)
         {
             handler.ModleSelctionBtn();
