@@ -9,8 +9,8 @@ namespace StuntDrive.Bench;
 /// 10% to a frame of 1,000 shown ones, and a race frame with every course group built (all but one hidden)
 /// costs at most 10% more than one with only the shown group built. The car's step on the heaviest course
 /// (and on Ramps 1) costs at most 1.5 times raw Jitter2's, and so does the sliding bike's with 200 skid marks, a scene load with every course group at most 1.5 times one with
-/// one group, a restart at most 50 ms, and a jump of the replay viewer to any point of the longest run at most 0.3 s, replayed or
-/// right after the viewer opens. A benchmark that errored fails the run.
+/// one group, a restart at most 50 ms, a jump of the replay viewer to any point of the longest run at most 0.3 s, replayed or
+/// right after the viewer opens, and the editor's live checks of a 100-piece course at most 0.2 s. A benchmark that errored fails the run.
 /// </summary>
 public static class HiddenObjectBudget
 {
@@ -68,6 +68,14 @@ public static class HiddenObjectBudget
         }
         result |= CheckJump(reports, nameof(ReplayScrubBenchmark.ScrubToAnyPoint), "a jump to any point of the longest run, replayed", output);
         result |= CheckJump(reports, nameof(ReplayJumpOnOpeningBenchmark.JumpToTheEndRightAfterOpening), "a jump to the end of the longest run right after it opens", output);
+        double? checks = Mean(reports, c => c.Descriptor.WorkloadMethod.Name == nameof(EditorCheckBenchmark.LiveChecksOf100Pieces));
+        if (checks != null)
+        {
+            double ms = checks.Value / 1e6;
+            bool holds = ms <= EditorCheckBenchmark.AllowedCheckMs;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Editor, the live checks of a 100-piece course after an edit: {ms:F1} ms (allowed {EditorCheckBenchmark.AllowedCheckMs} ms){(holds ? string.Empty : ": over budget")}"));
+            result |= holds ? 0 : 1;
+        }
         return result;
     }
 

@@ -150,6 +150,7 @@ internal sealed class RaylibInput : IDisposable
             input.MousePosition = Raylib.GetMousePosition();
             mouseKnown = true;
         }
+        input.MouseWheel = Raylib.GetMouseWheelMove();
         ReadGamepad(input);
     }
 

@@ -166,6 +166,7 @@ public sealed class CourseProp
     AllowTrailingCommas = true,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
 [JsonSerializable(typeof(CourseFile))]
+[JsonSerializable(typeof(string))]
 internal sealed partial class CourseJsonContext : JsonSerializerContext
 {
 }

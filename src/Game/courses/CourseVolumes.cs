@@ -73,19 +73,21 @@ public static class CourseVolumes
                 }
             }
         }
+        List<Box> roads = RoadBoxes(layout);
         for (int i = 0; i < volumes.Count; i++)
         {
-            volumes[i] = SunkUnderRoads(layout, volumes[i]);
+            volumes[i] = SunkUnderRoads(layout, roads, volumes[i]);
         }
         return volumes;
     }
 
     /// <summary>Moves a volume down until no road point, nor the car standing on it, lies inside it.</summary>
-    private static FailVolume SunkUnderRoads(CourseLayout layout, FailVolume volume)
+    private static FailVolume SunkUnderRoads(CourseLayout layout, List<Box> roads, FailVolume volume)
     {
-        for (int i = 0; i < layout.Pieces.Count; i++)
+        for (int i = 0; i < roads.Count; i++)
         {
-            if (RoadInside(volume, layout.Pieces[i]) is { } at)
+            Box box = roads[i];
+            if (box.Meets(volume) && RoadInside(volume, layout.Pieces[box.Piece], box.From, box.To) is { } at)
             {
                 volume = volume with { Center = volume.Center with { Y = at.Y - UnderRoad - (Depth / 2f) } };
                 // A lower road may now lie inside it in turn.
@@ -99,10 +101,10 @@ public static class CourseVolumes
     /// A point of the road where it, or a car standing on it, lies inside the volume: across the road's whole
     /// width and between its centre points too, since a car drives on the edges of a wide road as well.
     /// </summary>
-    private static Vector3? RoadInside(FailVolume volume, LaidPiece road)
+    private static Vector3? RoadInside(FailVolume volume, LaidPiece road, int from, int to)
     {
         List<Vector3> path = road.Path;
-        for (int i = 0; i + 1 < path.Count; i++)
+        for (int i = from; i < to; i++)
         {
             (Vector3 mid, _, _, Vector3 right, _) = CourseDressing.Segment(road, i);
             Vector3 edge = right * (road.Width / 2f);
@@ -120,15 +122,63 @@ public static class CourseVolumes
     /// <summary>Road points of other stretches where a car would sit inside a fail volume.</summary>
     public static IEnumerable<(FailVolume Volume, LaidPiece Road, Vector3 At)> Clashes(CourseLayout layout)
     {
+        List<Box> roads = RoadBoxes(layout);
         foreach (FailVolume volume in Of(layout))
         {
-            foreach (LaidPiece road in layout.Pieces)
+            int last = -1;
+            foreach (Box box in roads)
             {
-                if (RoadInside(volume, road) is { } at)
+                // One clash a piece, its first point, as a walk along the whole piece finds it.
+                if (box.Piece != last && box.Meets(volume) && RoadInside(volume, layout.Pieces[box.Piece], box.From, box.To) is { } at)
                 {
-                    yield return (volume, road, at);
+                    last = box.Piece;
+                    yield return (volume, layout.Pieces[box.Piece], at);
                 }
             }
+        }
+    }
+
+    /// <summary>Segments of road a box holds at most; a long road is looked at in runs this long.</summary>
+    private const int BoxSegments = 8;
+
+    /// <summary>
+    /// Boxes round each run of a piece's road, with its edges and a car standing on it, in the order of the
+    /// course: a volume far from a run is passed over without looking at its points, so a course's check takes
+    /// a blink, not most of a second.
+    /// </summary>
+    private static List<Box> RoadBoxes(CourseLayout layout)
+    {
+        var boxes = new List<Box>();
+        for (int k = 0; k < layout.Pieces.Count; k++)
+        {
+            LaidPiece piece = layout.Pieces[k];
+            var reach = new Vector3((piece.Width / 2f) + 0.1f);
+            for (int from = 0; from + 1 < piece.Path.Count; from += BoxSegments)
+            {
+                int to = Math.Min(from + BoxSegments, piece.Path.Count - 1);
+                var min = new Vector3(float.MaxValue);
+                var max = new Vector3(float.MinValue);
+                for (int i = from; i <= to; i++)
+                {
+                    min = Vector3.Min(min, piece.Path[i]);
+                    max = Vector3.Max(max, piece.Path[i]);
+                }
+                boxes.Add(new Box(k, from, to, min - reach, max + reach + new Vector3(0f, CarHeight, 0f)));
+            }
+        }
+        return boxes;
+    }
+
+    /// <summary>Segments <paramref name="From"/> to <paramref name="To"/> of a piece's road, and a box round them.</summary>
+    private readonly record struct Box(int Piece, int From, int To, Vector3 Min, Vector3 Max)
+    {
+        /// <summary>Whether a volume's box, however it is turned, reaches into this one.</summary>
+        public bool Meets(FailVolume v)
+        {
+            float across = MathF.Sqrt((v.Size.X * v.Size.X) + (v.Size.Z * v.Size.Z)) / 2f;
+            var half = new Vector3(across, v.Size.Y / 2f, across);
+            Vector3 lo = v.Center - half, hi = v.Center + half;
+            return lo.X <= Max.X && hi.X >= Min.X && lo.Y <= Max.Y && hi.Y >= Min.Y && lo.Z <= Max.Z && hi.Z >= Min.Z;
         }
     }
 

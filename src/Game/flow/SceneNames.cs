@@ -7,4 +7,5 @@ public static class SceneNames
     public const string MainMenu = "Stunt_MainMenu";
     public const string GamePlay = "Stunt_GamePlay";
     public const string Replay = "Stunt_Replay";
+    public const string Editor = "Stunt_Editor";
 }

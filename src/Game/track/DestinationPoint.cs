@@ -155,6 +155,13 @@ public class DestinationPoint : Behaviour
             return;
         }
         reached = true;
+        if (Engine.Services.Get<RaceCourseSource>() is { } source)
+        {
+            // A course file's race pays, opens and keeps nothing here; its run takes the time.
+            progress?.CrossFinish();
+            source.FinishTime = progress?.RaceTime;
+            return;
+        }
         CarController.DriftFlag = true;
         progress?.CrossFinish();
         anim.SetBool("cal", false);

@@ -27,6 +27,9 @@ public sealed class InputState
     /// <summary>Mouse position in window pixels.</summary>
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>Notches the mouse wheel turned this frame, positive away from the player.</summary>
+    public float MouseWheel { get; set; }
+
     public bool GamepadConnected { get; set; }
 
     /// <summary>What the named actions answer to; see <see cref="ActionMap"/>.</summary>

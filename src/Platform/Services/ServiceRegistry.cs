@@ -11,6 +11,9 @@ public sealed class ServiceRegistry
     public T? Get<T>()
         where T : class => services.TryGetValue(typeof(T), out object? s) ? (T)s : null;
 
+    public void Remove<T>()
+        where T : class => services.Remove(typeof(T));
+
     public T Require<T>()
         where T : class => Get<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service is set up.");
 }

@@ -70,6 +70,9 @@ public sealed partial class UISystem
     /// </summary>
     public Button? ButtonAt(Vector2 window) => ControlAt(WindowToReference(window)) as Button;
 
+    /// <summary>Whether a shown widget that takes clicks covers this window point, so the view behind it should not take them.</summary>
+    public bool Covers(Vector2 window) => ControlAt(WindowToReference(window)) != null;
+
     /// <summary>Turns this frame's mouse input into hover, presses, clicks and slider drags.</summary>
     internal void ProcessInput()
     {
