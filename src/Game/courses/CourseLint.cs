@@ -92,7 +92,7 @@ public static class CourseLint
         {
             return;
         }
-        CourseLayout layout = CourseLayout.Lay(course, CourseSite.Start, CourseSite.FinishOf(row));
+        CourseLayout layout = CourseLayout.Of(course);
         CheckJoin(layout, Error);
         CheckHazards(course, layout, Error);
         CourseMarkerLint.Check(course, layout, Error);
@@ -115,7 +115,7 @@ public static class CourseLint
             error(1, $"mode {course.Mode} is not one of 0 to {LevelLayouts.ModeCount - 1}");
             return false;
         }
-        if (LevelLayouts.FirstShowing(course.Mode, course.Group) == null)
+        if (course.Group != CourseFile.OwnGroup && LevelLayouts.FirstShowing(course.Mode, course.Group) == null)
         {
             error(1, $"no level of mode {course.Mode} shows group {course.Group}");
         }

@@ -121,20 +121,44 @@ public partial class GamePlayHandler : Behaviour
     {
         int level = LevelNumber;
         CustomAnalytics.logLevelStarted("GamePlay_Restart", Dec(level));
-        Store.SetInt(ProgressKeys.level_number, SavedProgress.Add(level, -1));
+        if (ownCourse == null)
+        {
+            Store.SetInt(ProgressKeys.level_number, SavedProgress.Add(level, -1));
+        }
         Engine.LoadScene(SceneNames.GamePlay);
     }
 
     public void OnHome()
     {
         CustomAnalytics.logLevelStarted("GamePlay_Home", Dec(LevelNumber + 1));
+        if (BackToOwnCourses())
+        {
+            return;
+        }
         isnextClick = false;
         Engine.LoadScene(SceneNames.MainMenu);
+    }
+
+    /// <summary>A player's course has no next level: NEXT goes back to MY COURSES.</summary>
+    private bool BackToOwnCourses()
+    {
+        if (ownCourse == null)
+        {
+            return false;
+        }
+        isnextClick = false;
+        MainMenuHandler.opensOwnCourses = true;
+        Engine.LoadScene(SceneNames.MainMenu);
+        return true;
     }
 
     public void OnNext()
     {
         CustomAnalytics.logLevelStarted("GamePlay_Next", Dec(LevelNumber));
+        if (BackToOwnCourses())
+        {
+            return;
+        }
         isnextClick = true;
         Engine.LoadScene(SceneNames.MainMenu);
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Timing;
 using StuntDrive.Platform.UI;
@@ -34,6 +35,10 @@ public partial class MainMenuHandler : Behaviour
     public SceneObject soundoffbtn = null!;
     public SceneObject DeathTrack = null!;
     public SceneObject Galaxytrack = null!;
+    public SceneObject ownCourses = null!;
+
+    /// <summary>The menu opens on MY COURSES, once: the race of a player's course went back to it.</summary>
+    public static bool opensOwnCourses;
     public SceneObject[] Rampslevelsimg = [];
     public SceneObject[] stuntsimg = [];
     public SceneObject[] DeathImg = [];
@@ -52,6 +57,15 @@ public partial class MainMenuHandler : Behaviour
         Engine.Audio.MasterVolume = Store.GetFloat(ProgressKeys.sound);
         Cashin.Text = Store.GetInt(ProgressKeys.cashin).ToString(CultureInfo.InvariantCulture);
         OpenUnlockedLevels();
+        // A race started from here names its course again; a level's race reads the saved level.
+        OwnCourseRace.Use(Engine, null);
+        if (opensOwnCourses)
+        {
+            opensOwnCourses = false;
+            MainPanel.SetActive(false);
+            ownCourses.SetActive(true);
+            return;
+        }
         // An edited "mode" outside the four has no list to open on; the main panel stays, so the player is never left without buttons.
         if (GamePlayHandler.isnextClick && IsMode(Store.GetInt(ProgressKeys.mode)))
         {
@@ -94,6 +108,18 @@ public partial class MainMenuHandler : Behaviour
     public void DeathTracks() => ChooseMode(DeathTrack, 2);
 
     public void GalaxyTracks() => ChooseMode(Galaxytrack, 3);
+
+    public void OwnCourses()
+    {
+        modeSelection.SetActive(false);
+        ownCourses.SetActive(true);
+    }
+
+    public void OwnCoursesBack()
+    {
+        ownCourses.SetActive(false);
+        modeSelection.SetActive(true);
+    }
 
     public void LevelSelection(int num)
     {
