@@ -71,11 +71,11 @@ public class BestTimeKeeper : Behaviour
             return;
         }
         kept = true;
-        IBestTable table = own != null
-            ? new OwnCourseBests(Store, own.Hash, own.AuthorTime)
-            : new LevelBestTable(PlayerSettings.Of(Engine), MedalTimes.Of(Engine), mode, level);
         Assists = recorder?.Run.AssistsUsed ?? DrivingAssist.None;
         bool assisted = Assists != DrivingAssist.None;
+        IBestTable table = own != null
+            ? new OwnCourseBests(Store, own.Hash, own.AuthorTime ?? (assisted ? null : KeepAuthorTime(own, progress.RaceTime)))
+            : new LevelBestTable(PlayerSettings.Of(Engine), MedalTimes.Of(Engine), mode, level);
         Medal before = table.MedalFor(table.BestTime(assisted));
         RunMedal = table.MedalFor(progress.RaceTime);
         // The ghost is written first: a disk that refuses it keeps the old best time with its old ghost.
@@ -101,10 +101,6 @@ public class BestTimeKeeper : Behaviour
         medalName.Text = MedalLook.Name(Earned);
         newMedal.SetActive(NewMedal);
         stars.Reveal(MedalLook.Stars(RunMedal));
-        if (own != null && !assisted)
-        {
-            KeepAuthorTime(own, time);
-        }
         if (NewBest)
         {
             Log.Debug(own != null
@@ -113,23 +109,24 @@ public class BestTimeKeeper : Behaviour
         }
     }
 
-    /// <summary>The first finish from the start without an assist on a course not yet ready is its author's: it becomes ready.</summary>
-    private void KeepAuthorTime(OwnCourseRace race, float time)
+    /// <summary>
+    /// The first finish from the start without an assist on a course not yet ready is its author's: it becomes
+    /// ready, with this time; null when the file could not take it.
+    /// </summary>
+    private float? KeepAuthorTime(OwnCourseRace race, float time)
     {
-        if (race.AuthorTime != null)
-        {
-            return;
-        }
         try
         {
             if (OwnCourseFolder.SetAuthorTime(race.Path, race.Hash, time))
             {
                 Log.Debug($"Course {Path.GetFileName(race.Path)} is ready to share: author time {RaceHud.Format(time)}");
+                return time;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The author time could not be written to {race.Path}: {e.Message}");
         }
+        return null;
     }
 }
