@@ -31,7 +31,7 @@ public class MyCoursesScreen : Behaviour
     public Button[] importFiles = [];
     public TextLabel[] importNames = [];
 
-    private static readonly Color Refused = new(1f, 0.45f, 0.4f);
+    private static readonly Color Refused = new(1f, 0.62f, 0.58f);
 
     private readonly List<OwnCourse> courses = new();
     private readonly List<string> shared = new();
@@ -203,8 +203,9 @@ public class MyCoursesScreen : Behaviour
     {
         if (!EditorLink.Open(Engine, path))
         {
-            status.Text = "This build has no course editor; the course file is " + path;
             Refresh();
+            Select(courses.FindIndex(c => c.Path == path));
+            status.Text = "This build has no course editor; the course file is " + path;
         }
     }
 
@@ -234,7 +235,7 @@ public class MyCoursesScreen : Behaviour
                 continue;
             }
             OwnCourse course = courses[i];
-            rows[i].GetComponent<Image>()!.Color = i == Selected ? new Color(0.98f, 0.62f, 0.12f) : new Color(0.16f, 0.22f, 0.42f);
+            rows[i].GetComponent<Image>()!.Color = i == Selected ? new Color(0.18f, 0.46f, 0.86f) : new Color(0.16f, 0.22f, 0.42f);
             names[i].Text = course.Name;
             names[i].Color = course.Readable ? Color.White : Refused;
             IBestTable? table = course.Readable ? new OwnCourseBests(Store, course.Hash, course.AuthorTime) : null;

@@ -58,7 +58,7 @@ public static partial class MainMenuScene
             disc.BlocksClicks = false;
             screen.medalFaces[i] = disc;
             screen.medals[i] = Ui.Text(disc.SceneObject, "Letter", string.Empty, UiLayout.Fill(), UiFont.Small, new Color(0.1f, 0.1f, 0.15f));
-            screen.states[i] = Cell(row, "State", 1060f, 170f, TextAlign.Center);
+            screen.states[i] = Ui.Text(row, "State", string.Empty, UiLayout.At(0f, 0.5f, 1060f, 0f, 170f, RowHeight - 10f), UiFont.Small - 4f, UiPalette.Text, TextAlign.Center);
         }
 
         (string Name, string Label, Color Color, Action Click)[] actions =
@@ -95,7 +95,7 @@ public static partial class MainMenuScene
         Ui.Scrim(question, "Scrim", new Color(0f, 0f, 0f, 0.7f));
         SceneObject card = Ui.Panel(question, "Card", UiLayout.Center(0f, -20f, 980f, 460f));
         TextLabel name = Ui.Text(card, "Name", string.Empty, UiLayout.At(0.5f, 0f, 0f, 50f, 900f, 110f), UiFont.Heading);
-        Ui.Text(card, "Question", "Its file, best times and draft go for good.", UiLayout.At(0.5f, 0f, 0f, 170f, 900f, 60f), UiFont.Body, UiPalette.TextDim, bold: false);
+        Ui.Text(card, "Question", "Its file and its draft go for good.", UiLayout.At(0.5f, 0f, 0f, 170f, 900f, 60f), UiFont.Body, UiPalette.TextDim, bold: false);
         Ui.Button(card, "Yes", "DELETE", UiLayout.At(0.5f, 1f, -220f, -50f, 380f, 130f), UiPalette.Red).OnClick.AddListener(screen.OnDeleteYes);
         Button no = Ui.Button(card, "No", "KEEP", UiLayout.At(0.5f, 1f, 220f, -50f, 380f, 130f), UiPalette.Green);
         no.ShortcutAction = UIActions.Back;
