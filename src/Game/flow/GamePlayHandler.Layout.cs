@@ -9,11 +9,11 @@ namespace StuntDrive.Game.Flow;
 public partial class GamePlayHandler
 {
     /// <summary>A player's course, raced instead of the saved level; null in a level's race.</summary>
-    public SceneObject? ownCourse;
+    public SceneObject? OwnCourseGroup { get; set; }
 
     private void LayOutMode(int mode)
     {
-        if (ownCourse != null && OwnCourseRace.Of(Engine) is { } own)
+        if (OwnCourseGroup != null && OwnCourseRace.Of(Engine) is { } own)
         {
             ShowOwnCourse(own);
             return;
@@ -99,7 +99,7 @@ public partial class GamePlayHandler
     /// <summary>The course and its finish where the course lays it, under its mode's sky, with Death mode's health bar.</summary>
     private void ShowOwnCourse(OwnCourseRace own)
     {
-        ownCourse!.SetActive(true);
+        OwnCourseGroup!.SetActive(true);
         Endpoint.Transform.Position = own.Layout.FinishPose.Position;
         Endpoint.Transform.Rotation = Rotations.Euler(0f, own.Layout.FinishPose.Yaw, 0f);
         int mode = own.Course.Mode;

@@ -121,7 +121,7 @@ public partial class GamePlayHandler : Behaviour
     {
         int level = LevelNumber;
         CustomAnalytics.logLevelStarted("GamePlay_Restart", Dec(level));
-        if (ownCourse == null)
+        if (OwnCourseGroup == null)
         {
             Store.SetInt(ProgressKeys.level_number, SavedProgress.Add(level, -1));
         }
@@ -142,7 +142,7 @@ public partial class GamePlayHandler : Behaviour
     /// <summary>A player's course has no next level: NEXT goes back to MY COURSES.</summary>
     private bool BackToOwnCourses()
     {
-        if (ownCourse == null)
+        if (OwnCourseGroup == null)
         {
             return false;
         }

@@ -109,7 +109,7 @@ public static partial class GamePlayScene
         if (OwnCourseRace.Of(s.Engine) is { } own)
         {
             // A player's course is raced alone: no level of the modes is shown beside it.
-            s.Handler.ownCourse = BuildGroup(s, own.Layout, "OwnCourse", holder);
+            s.Handler.OwnCourseGroup = BuildGroup(s, own.Layout, "OwnCourse", holder);
             return;
         }
         foreach (string path in files)

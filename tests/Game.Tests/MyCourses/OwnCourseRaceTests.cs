@@ -80,7 +80,7 @@ public sealed class OwnCourseRaceTests : IDisposable
             Engine.LoadSceneNow(SceneNames.GamePlay);
             Engine.Tick(Frame);
             GamePlayHandler handler = Engine.FindObjectOfType<GamePlayHandler>()!;
-            Assert.True(handler.ownCourse!.ActiveSelf);
+            Assert.True(handler.OwnCourseGroup!.ActiveSelf);
             Assert.Equal(race.Layout.FinishPose.Position, handler.Endpoint.Transform.Position);
             handler.ModleSelctionBtn();
             car = handler.CarModle[0].GetComponent<CarController>()!;
