@@ -58,11 +58,13 @@ public partial class MainMenuHandler : Behaviour
         Cashin.Text = Store.GetInt(ProgressKeys.cashin).ToString(CultureInfo.InvariantCulture);
         OpenUnlockedLevels();
         // A race started from here names its course again; a level's race reads the saved level.
+        string? raced = OwnCourseRace.Of(Engine)?.Path;
         OwnCourseRace.Use(Engine, null);
         if (opensOwnCourses)
         {
             opensOwnCourses = false;
             MainPanel.SetActive(false);
+            ownCourses.RequireComponent<MyCoursesScreen>().ChooseOnShow(raced);
             ownCourses.SetActive(true);
             return;
         }

@@ -1,4 +1,5 @@
 using StuntDrive.Game.Courses;
+using StuntDrive.Game.Kit;
 using StuntDrive.Game.Records;
 using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
@@ -9,12 +10,12 @@ namespace StuntDrive.Game.MyCourses;
 
 /// <summary>
 /// MY COURSES: the player's course files, each with its name, author time, best time and medal, or the one
-/// line that says why it cannot be read; and NEW, EDIT, PLAY, DELETE (asked first), IMPORT (from the
-/// shared folder of the data folder) and EXPORT (of a ready course, into that folder).
+/// line that says why it cannot be read; and NEW, EDIT, PLAY, DELETE (asked first), IMPORT from a path and
+/// EXPORT of a ready course to a path, both typed (the data folder's shared folder is offered).
 /// </summary>
 public class MyCoursesScreen : Behaviour
 {
-    /// <summary>Course files to share are written to, and imported from, this folder of the data folder.</summary>
+    /// <summary>The folder of the data folder that IMPORT and EXPORT offer.</summary>
     public const string SharedFolder = "shared";
 
     public Button[] rows = [];
@@ -27,14 +28,15 @@ public class MyCoursesScreen : Behaviour
     public TextLabel status = null!;
     public SceneObject deleteQuestion = null!;
     public TextLabel deleteName = null!;
-    public SceneObject importList = null!;
-    public Button[] importFiles = [];
-    public TextLabel[] importNames = [];
+    public SceneObject pathQuestion = null!;
+    public TextLabel pathTitle = null!;
+    public TextField pathField = null!;
 
     private static readonly Color Refused = new(1f, 0.62f, 0.58f);
 
     private readonly List<OwnCourse> courses = new();
-    private readonly List<string> shared = new();
+    private bool exporting;
+    private string? choose;
 
     /// <summary>The row chosen for EDIT, PLAY, DELETE and EXPORT; -1 for none.</summary>
     public int Selected { get; private set; } = -1;
@@ -49,9 +51,12 @@ public class MyCoursesScreen : Behaviour
     protected override void OnEnable()
     {
         deleteQuestion.SetActive(false);
-        importList.SetActive(false);
+        pathQuestion.SetActive(false);
         Refresh();
     }
+
+    /// <summary>The course chosen when the list shows next (the one just raced).</summary>
+    public void ChooseOnShow(string? path) => choose = path;
 
     public void Refresh()
     {
@@ -66,6 +71,11 @@ public class MyCoursesScreen : Behaviour
             {
                 Log.Warning(OwnCourseFolder.Problem(course.Path, course));
             }
+        }
+        if (choose != null)
+        {
+            Selected = courses.FindIndex(c => c.Path == choose);
+            choose = null;
         }
         Selected = courses.Count == 0 ? -1 : Math.Clamp(Selected, 0, courses.Count - 1);
         Show();
@@ -108,7 +118,7 @@ public class MyCoursesScreen : Behaviour
             status.Text = Chosen == null ? "Choose a course first." : "Mend its faults in the editor first.";
             return;
         }
-        OwnCourseRace.Start(Engine, new OwnCourseRace(course.Path, course.Course!));
+        OwnCourseRace.Start(Engine, new OwnCourseRace(course.Path, course.Course!) { ByAuthor = true });
     }
 
     public void OnDelete()
@@ -135,69 +145,94 @@ public class MyCoursesScreen : Behaviour
 
     public void OnDeleteNo() => deleteQuestion.SetActive(false);
 
+    /// <summary>Asks where to write the chosen course, offering the shared folder and its file name.</summary>
     public void OnExport()
     {
-        if (Chosen is not { } course || OwnCourseFolder.Of(Engine) is not { } folder)
+        if (Chosen is not { } course)
         {
             return;
         }
-        string target = Attempt(() =>
+        if (!course.Ready)
         {
-            string to = Path.Combine(Platform.Store.AtomicFile.FolderIn(folder.Root, SharedFolder), course.FileName);
-            OwnCourseFolder.Export(course, to);
-            return to;
-        });
-        if (target.Length > 0)
-        {
-            status.Text = $"Exported to {target}";
-            Log.Debug($"Exported {course.FileName}");
+            status.Text = $"{course.Name} is not ready to share: finish it from the start first.";
+            return;
         }
+        AskPath(exporting: true, Path.Combine(SharedPath(), course.FileName));
     }
 
-    /// <summary>Lists the course files in the shared folder to import one of them.</summary>
-    public void OnImport()
-    {
-        shared.Clear();
-        if (OwnCourseFolder.Of(Engine) is { } folder && Directory.Exists(Path.Combine(folder.Root, SharedFolder)))
-        {
-            shared.AddRange(Directory.EnumerateFiles(Path.Combine(folder.Root, SharedFolder), "*.json").Order(StringComparer.Ordinal).Take(importFiles.Length));
-        }
-        for (int i = 0; i < importFiles.Length; i++)
-        {
-            importFiles[i].SceneObject.SetActive(i < shared.Count);
-            importNames[i].Text = i < shared.Count ? Path.GetFileName(shared[i]) : string.Empty;
-        }
-        if (shared.Count == 0)
-        {
-            status.Text = "Put course files in the data folder's \"shared\" folder to import them.";
-            return;
-        }
-        importList.SetActive(true);
-    }
+    /// <summary>Asks for the path of a course file to import, offering the shared folder.</summary>
+    public void OnImport() => AskPath(exporting: false, SharedPath() + Path.DirectorySeparatorChar);
 
-    public void ImportFile(int index)
+    /// <summary>The path the player typed: the chosen course is written there, or the file there is imported.</summary>
+    public void OnPathOk()
     {
-        importList.SetActive(false);
-        if (index < 0 || index >= shared.Count || OwnCourseFolder.Of(Engine) is not { } folder)
+        pathQuestion.SetActive(false);
+        string path = Typed(pathField.Text);
+        if (OwnCourseFolder.Of(Engine) is not { } folder || path.Length == 0)
         {
             return;
         }
-        string source = shared[index];
-        string imported = Attempt(() => folder.Import(source).Path);
+        if (exporting)
+        {
+            Export(path);
+            return;
+        }
+        string imported = Attempt(() => folder.Import(path).Path);
         if (imported.Length > 0)
         {
-            status.Text = $"Imported {Path.GetFileName(source)}.";
-            Log.Debug($"Imported {Path.GetFileName(source)} as {Path.GetFileName(imported)}");
+            status.Text = $"Imported {Path.GetFileName(path)}.";
+            Log.Debug($"Imported {Path.GetFileName(path)} as {Path.GetFileName(imported)}");
         }
         Refresh();
-        int at = courses.FindIndex(c => c.Path == imported);
-        if (at >= 0)
+        Select(courses.FindIndex(c => c.Path == imported));
+    }
+
+    public void OnPathCancel() => pathQuestion.SetActive(false);
+
+    private void Export(string target)
+    {
+        if (Chosen is not { } course)
         {
-            Select(at);
+            return;
+        }
+        if (File.Exists(target) || Directory.Exists(target))
+        {
+            status.Text = $"{target} is there already: name another file.";
+            return;
+        }
+        if (Attempt(() => { OwnCourseFolder.Export(course, target); return target; }).Length > 0)
+        {
+            status.Text = $"Exported to {target}";
+            Log.Debug($"Exported {course.FileName} to {Path.GetFileName(target)}");
         }
     }
 
-    public void OnImportCancel() => importList.SetActive(false);
+    private void AskPath(bool exporting, string offered)
+    {
+        this.exporting = exporting;
+        pathTitle.Text = exporting ? "EXPORT TO A FILE" : "IMPORT A COURSE FILE";
+        pathField.Text = offered;
+        pathQuestion.SetActive(true);
+    }
+
+    /// <summary>The data folder's folder for sharing, made if it is missing; "" where there is none.</summary>
+    private string SharedPath()
+    {
+        if (OwnCourseFolder.Of(Engine) is not { } folder)
+        {
+            return string.Empty;
+        }
+        return Attempt(() => Platform.Store.AtomicFile.FolderIn(folder.Root, SharedFolder));
+    }
+
+    /// <summary>A typed path, with a leading ~ for the home folder.</summary>
+    private static string Typed(string path)
+    {
+        string trimmed = path.Trim();
+        return trimmed.StartsWith("~/", StringComparison.Ordinal)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), trimmed[2..])
+            : trimmed;
+    }
 
     private void Edit(string path)
     {

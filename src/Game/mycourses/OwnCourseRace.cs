@@ -21,6 +21,9 @@ public sealed class OwnCourseRace
 
     public string Path { get; }
 
+    /// <summary>The player races it from the start, as MY COURSES does: a finish without an assist may make it ready. The tools' drives never do.</summary>
+    public bool ByAuthor { get; init; }
+
     public CourseFile Course { get; }
 
     /// <summary>The hash of the road raced, which its best time and ghost belong to.</summary>

@@ -74,7 +74,7 @@ public class BestTimeKeeper : Behaviour
         Assists = recorder?.Run.AssistsUsed ?? DrivingAssist.None;
         bool assisted = Assists != DrivingAssist.None;
         IBestTable table = own != null
-            ? new OwnCourseBests(Store, own.Hash, own.AuthorTime ?? (assisted ? null : KeepAuthorTime(own, progress.RaceTime)))
+            ? new OwnCourseBests(Store, own.Hash, own.AuthorTime ?? (assisted || !own.ByAuthor ? null : KeepAuthorTime(own, progress.RaceTime)))
             : new LevelBestTable(PlayerSettings.Of(Engine), MedalTimes.Of(Engine), mode, level);
         Medal before = table.MedalFor(table.BestTime(assisted));
         RunMedal = table.MedalFor(progress.RaceTime);

@@ -1,4 +1,5 @@
 using StuntDrive.Game.Flow;
+using StuntDrive.Game.Kit;
 using StuntDrive.Game.MyCourses;
 using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Core;
@@ -79,7 +80,7 @@ public static partial class MainMenuScene
         screen.status = Ui.Text(panel, "Status", string.Empty, UiLayout.At(0.5f, 1f, 0f, -40f, 1760f, 60f), UiFont.Small, UiPalette.TextDim, bold: false);
 
         (screen.deleteQuestion, screen.deleteName) = DeleteQuestion(panel, screen);
-        BuildImportList(panel, screen);
+        BuildPathQuestion(panel, screen);
         panel.SetActive(false);
     }
 
@@ -105,28 +106,26 @@ public static partial class MainMenuScene
         return (question, name);
     }
 
-    private static void BuildImportList(SceneObject panel, MyCoursesScreen screen)
+    /// <summary>The question of IMPORT and EXPORT: a path typed into a field, then OK or CANCEL.</summary>
+    private static void BuildPathQuestion(SceneObject panel, MyCoursesScreen screen)
     {
-        const int files = 6;
-        SceneObject list = Ui.Group(panel, "ImportList", UiLayout.Fill());
-        Ui.Scrim(list, "Scrim", new Color(0f, 0f, 0f, 0.7f));
-        SceneObject card = Ui.Panel(list, "Card", UiLayout.Center(0f, 0f, 1100f, 900f));
-        Ui.Text(card, "Title", "IMPORT A COURSE", UiLayout.At(0.5f, 0f, 0f, 30f, 1000f, 100f), UiFont.Heading);
-        Ui.Text(card, "From", "from the data folder's \"shared\" folder", UiLayout.At(0.5f, 0f, 0f, 120f, 1000f, 50f), UiFont.Small, UiPalette.TextDim, bold: false);
-        screen.importFiles = new Button[files];
-        screen.importNames = new TextLabel[files];
-        for (int i = 0; i < files; i++)
-        {
-            Button file = Ui.Button(card, "File" + (i + 1), string.Empty, UiLayout.At(0.5f, 0f, 0f, 190f + (i * 96f), 960f, 84f), UiPalette.Card, UiFont.Small);
-            file.OnClick.AddListener(screen.ImportFile, i);
-            file.FocusFirst = i == 0;
-            screen.importFiles[i] = file;
-            screen.importNames[i] = Ui.Text(file.SceneObject, "Name", string.Empty, UiLayout.Fill(10f), UiFont.Small);
-        }
-        Button cancel = Ui.Button(card, "Cancel", "CANCEL", UiLayout.At(0.5f, 1f, 0f, -30f, 380f, 110f), UiPalette.Blue);
+        SceneObject question = Ui.Group(panel, "PathQuestion", UiLayout.Fill());
+        Ui.Scrim(question, "Scrim", new Color(0f, 0f, 0f, 0.7f));
+        SceneObject card = Ui.Panel(question, "Card", UiLayout.Center(0f, -20f, 1500f, 560f));
+        screen.pathTitle = Ui.Text(card, "Title", string.Empty, UiLayout.At(0.5f, 0f, 0f, 40f, 1400f, 100f), UiFont.Heading);
+        Ui.Text(card, "Hint", "Type the file's path; Backspace takes a character off", UiLayout.At(0.5f, 0f, 0f, 140f, 1400f, 50f), UiFont.Small, UiPalette.TextDim, bold: false);
+        SceneObject box = Ui.Box(card, "Field", UiLayout.At(0.5f, 0f, 0f, 220f, 1400f, 96f), new Color(0f, 0f, 0f, 0.45f), 20f).SceneObject;
+        TextField field = box.AddComponent<TextField>();
+        field.label = Ui.Text(box, "Text", string.Empty, UiLayout.Fill(24f), UiFont.Small, UiPalette.Text, TextAlign.Left, bold: false);
+        field.shown = 70;
+        screen.pathField = field;
+        Button ok = Ui.Button(card, "Ok", "OK", UiLayout.At(0.5f, 1f, -220f, -40f, 380f, 120f), UiPalette.Green);
+        ok.FocusFirst = true;
+        ok.OnClick.AddListener(screen.OnPathOk);
+        Button cancel = Ui.Button(card, "Cancel", "CANCEL", UiLayout.At(0.5f, 1f, 220f, -40f, 380f, 120f), UiPalette.Blue);
         cancel.ShortcutAction = UIActions.Back;
-        cancel.OnClick.AddListener(screen.OnImportCancel);
-        screen.importList = list;
-        list.SetActive(false);
+        cancel.OnClick.AddListener(screen.OnPathCancel);
+        screen.pathQuestion = question;
+        question.SetActive(false);
     }
 }

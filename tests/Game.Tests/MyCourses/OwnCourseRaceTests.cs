@@ -75,7 +75,7 @@ public sealed class OwnCourseRaceTests : IDisposable
             CarController.DriftFlag = false;
             Engine = new Engine(new EngineOptions { LogToConsole = false, DataFolder = data }) { IsHeadless = true };
             GameSetup.Configure(Engine);
-            var race = new OwnCourseRace(course.Path, course.Course!);
+            var race = new OwnCourseRace(course.Path, course.Course!) { ByAuthor = true };
             OwnCourseRace.Use(Engine, race);
             Engine.LoadSceneNow(SceneNames.GamePlay);
             Engine.Tick(Frame);
