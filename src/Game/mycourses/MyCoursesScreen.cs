@@ -26,6 +26,11 @@ public class MyCoursesScreen : Behaviour
     public Image[] medalFaces = [];
     public TextLabel[] states = [];
     public TextLabel status = null!;
+
+    /// <summary>Which of the courses the rows show, and the buttons to the rows before and after.</summary>
+    public TextLabel page = null!;
+    public Button earlier = null!;
+    public Button later = null!;
     public SceneObject deleteQuestion = null!;
     public TextLabel deleteName = null!;
     public SceneObject pathQuestion = null!;
@@ -38,7 +43,10 @@ public class MyCoursesScreen : Behaviour
     private bool exporting;
     private string? choose;
 
-    /// <summary>The row chosen for EDIT, PLAY, DELETE and EXPORT; -1 for none.</summary>
+    // The course the first row shows.
+    private int first;
+
+    /// <summary>The course chosen for EDIT, PLAY, DELETE and EXPORT, counted over the whole list; -1 for none.</summary>
     public int Selected { get; private set; } = -1;
 
     /// <summary>The courses as last listed, for scripts and tests.</summary>
@@ -78,16 +86,38 @@ public class MyCoursesScreen : Behaviour
             choose = null;
         }
         Selected = courses.Count == 0 ? -1 : Math.Clamp(Selected, 0, courses.Count - 1);
+        ShowChosen();
+    }
+
+    /// <summary>Chooses the course a row shows.</summary>
+    public void Select(int row) => Choose(first + row);
+
+    public void OnEarlier()
+    {
+        first = Math.Max(0, first - rows.Length);
         Show();
     }
 
-    public void Select(int row)
+    public void OnLater()
     {
-        if (row >= 0 && row < courses.Count)
+        first = Math.Min(first + rows.Length, Math.Max(0, courses.Count - 1) / rows.Length * rows.Length);
+        Show();
+    }
+
+    private void Choose(int course)
+    {
+        if (course >= 0 && course < courses.Count)
         {
-            Selected = row;
-            Show();
+            Selected = course;
+            ShowChosen();
         }
+    }
+
+    /// <summary>Shows the rows of the chosen course's page.</summary>
+    private void ShowChosen()
+    {
+        first = Selected < 0 ? 0 : Selected / rows.Length * rows.Length;
+        Show();
     }
 
     public void OnNew()
@@ -184,7 +214,7 @@ public class MyCoursesScreen : Behaviour
             Log.Debug($"Imported {Path.GetFileName(path)} as {Path.GetFileName(imported)}");
         }
         Refresh();
-        Select(courses.FindIndex(c => c.Path == imported));
+        Choose(courses.FindIndex(c => c.Path == imported));
     }
 
     public void OnPathCancel() => pathQuestion.SetActive(false);
@@ -239,7 +269,7 @@ public class MyCoursesScreen : Behaviour
         if (!EditorLink.Open(Engine, path))
         {
             Refresh();
-            Select(courses.FindIndex(c => c.Path == path));
+            Choose(courses.FindIndex(c => c.Path == path));
             status.Text = "This build has no course editor; the course file is " + path;
         }
     }
@@ -261,16 +291,19 @@ public class MyCoursesScreen : Behaviour
 
     private void Show()
     {
+        page.Text = courses.Count <= rows.Length ? string.Empty : $"{first + 1}-{Math.Min(first + rows.Length, courses.Count)} OF {courses.Count}";
+        earlier.SceneObject.SetActive(first > 0);
+        later.SceneObject.SetActive(first + rows.Length < courses.Count);
         for (int i = 0; i < rows.Length; i++)
         {
-            bool used = i < courses.Count;
+            bool used = first + i < courses.Count;
             rows[i].SceneObject.SetActive(used);
             if (!used)
             {
                 continue;
             }
-            OwnCourse course = courses[i];
-            rows[i].GetComponent<Image>()!.Color = i == Selected ? new Color(0.18f, 0.46f, 0.86f) : new Color(0.16f, 0.22f, 0.42f);
+            OwnCourse course = courses[first + i];
+            rows[i].GetComponent<Image>()!.Color = first + i == Selected ? new Color(0.18f, 0.46f, 0.86f) : new Color(0.16f, 0.22f, 0.42f);
             names[i].Text = course.Name;
             names[i].Color = course.Readable ? Color.White : Refused;
             IBestTable? table = course.Readable ? new OwnCourseBests(Store, course.Hash, course.AuthorTime) : null;

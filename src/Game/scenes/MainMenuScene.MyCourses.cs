@@ -77,6 +77,11 @@ public static partial class MainMenuScene
             action.FocusFirst = i == 2;
             action.OnClick.AddListener(actions[i].Click);
         }
+        screen.page = Ui.Text(panel, "Page", string.Empty, UiLayout.At(1f, 0f, -90f, 185f, 300f, 50f), UiFont.Small, UiPalette.TextDim);
+        screen.earlier = Ui.Button(panel, "Earlier", "PREV", UiLayout.At(1f, 0f, -250f, 240f, 140f, 80f), UiPalette.Card, UiFont.Small);
+        screen.earlier.OnClick.AddListener(screen.OnEarlier);
+        screen.later = Ui.Button(panel, "Later", "NEXT", UiLayout.At(1f, 0f, -90f, 240f, 140f, 80f), UiPalette.Card, UiFont.Small);
+        screen.later.OnClick.AddListener(screen.OnLater);
         screen.status = Ui.Text(panel, "Status", string.Empty, UiLayout.At(0.5f, 1f, 0f, -40f, 1760f, 60f), UiFont.Small, UiPalette.TextDim, bold: false);
 
         (screen.deleteQuestion, screen.deleteName) = DeleteQuestion(panel, screen);
