@@ -80,6 +80,14 @@ public static class CourseLint
         {
             Error(1, $"par {course.Par} is below 0");
         }
+        if (course.AuthorTime < 0f)
+        {
+            Error(1, $"authorTime {course.AuthorTime} is below 0");
+        }
+        if (course.Hash.Length > 0 && !CourseHash.IsHash(course.Hash))
+        {
+            Error(1, "hash is not 64 lower-case hex digits");
+        }
         if (course.Pieces.Count == 0 || course.Pieces[^1].Kind != "finish")
         {
             Error(course.Pieces.Count == 0 ? 1 : course.Pieces[^1].Line, "the last piece must be the finish");

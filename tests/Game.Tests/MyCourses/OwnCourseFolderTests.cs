@@ -62,6 +62,20 @@ public sealed class OwnCourseFolderTests : IDisposable
         Assert.StartsWith($"{damaged.Path}({line}): error: ", OwnCourseFolder.Problem(damaged.Path, damaged), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("\"authorTime\": -3,", "authorTime -3 is below 0")]
+    [InlineData("\"hash\": \"../../x\",", "hash is not 64 lower-case hex digits")]
+    public void A_course_with_a_fault_the_check_finds_is_listed_but_cannot_be_raced(string field, string fault)
+    {
+        File.WriteAllText(Path.Combine(Courses, "mine.json"), Good.Replace("\"width\": 12,", "\"width\": 12, " + field, StringComparison.Ordinal));
+
+        OwnCourse mine = Assert.Single(new OwnCourseFolder(data).List());
+
+        Assert.True(mine.Readable);
+        Assert.False(mine.Playable);
+        Assert.Equal(fault, Assert.Single(mine.Problems).Message);
+    }
+
     [Fact]
     public void A_draft_is_not_listed_but_marks_its_course_edited()
     {

@@ -63,6 +63,27 @@ public sealed class OwnCourseRaceTests : IDisposable
         Assert.Null(edit.Engine.FindObjectOfType<GhostCar>()!.Ghost);
     }
 
+    [Fact]
+    public void An_imported_course_is_raced_in_the_second_profile_against_the_authors_time_which_stays_as_it_was()
+    {
+        string path = new OwnCourseFolder(data).Create("Shared Run");
+        Assert.True(OwnCourseFolder.SetAuthorTime(path, OwnCourseFolder.Read(path).Hash, 4f));
+        string shared = Path.Combine(data, "shared.json");
+        OwnCourseFolder.Export(OwnCourseFolder.Read(path), shared);
+        string second = Directory.CreateDirectory(Path.Combine(data, "second")).FullName;
+        OwnCourse imported = new OwnCourseFolder(second).Import(shared);
+
+        using (Race race = new(second, imported))
+        {
+            BestTimeKeeper keeper = race.Engine.FindObjectOfType<BestTimeKeeper>()!;
+            race.DriveUntil(() => keeper.NewBest, 60f);
+            Assert.NotNull(new OwnCourseBests(race.Engine.Store, imported.Hash, null).BestTime(false));
+            Assert.Equal(Medal.Bronze, keeper.Earned);
+        }
+
+        Assert.Equal(4f, OwnCourseFolder.Read(imported.Path).AuthorTime);
+    }
+
     /// <summary>The race scene on a player's course, the free car chosen and past the count-down, with the autopilot's driver.</summary>
     private sealed class Race : IDisposable
     {
