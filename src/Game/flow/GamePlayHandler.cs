@@ -1,6 +1,7 @@
 using System.Globalization;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Kit;
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
@@ -139,15 +140,15 @@ public partial class GamePlayHandler : Behaviour
         Engine.LoadScene(SceneNames.MainMenu);
     }
 
-    /// <summary>A player's course has no next level: NEXT goes back to MY COURSES.</summary>
+    /// <summary>A player's course has no next level: NEXT and HOME go back to MY COURSES.</summary>
     private bool BackToOwnCourses()
     {
-        if (OwnCourseGroup == null)
+        if (OwnCourseGroup == null || OwnCourseRace.Of(Engine) is not { } race)
         {
             return false;
         }
         isnextClick = false;
-        MainMenuHandler.opensOwnCourses = true;
+        race.BackToList = true;
         Engine.LoadScene(SceneNames.MainMenu);
         return true;
     }

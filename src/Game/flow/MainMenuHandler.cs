@@ -36,9 +36,6 @@ public partial class MainMenuHandler : Behaviour
     public SceneObject DeathTrack = null!;
     public SceneObject Galaxytrack = null!;
     public SceneObject ownCourses = null!;
-
-    /// <summary>The menu opens on MY COURSES, once: the race of a player's course went back to it.</summary>
-    public static bool opensOwnCourses;
     public SceneObject[] Rampslevelsimg = [];
     public SceneObject[] stuntsimg = [];
     public SceneObject[] DeathImg = [];
@@ -58,13 +55,12 @@ public partial class MainMenuHandler : Behaviour
         Cashin.Text = Store.GetInt(ProgressKeys.cashin).ToString(CultureInfo.InvariantCulture);
         OpenUnlockedLevels();
         // A race started from here names its course again; a level's race reads the saved level.
-        string? raced = OwnCourseRace.Of(Engine)?.Path;
+        OwnCourseRace? raced = OwnCourseRace.Of(Engine);
         OwnCourseRace.Use(Engine, null);
-        if (opensOwnCourses)
+        if (raced is { BackToList: true })
         {
-            opensOwnCourses = false;
             MainPanel.SetActive(false);
-            ownCourses.RequireComponent<MyCoursesScreen>().ChooseOnShow(raced);
+            ownCourses.RequireComponent<MyCoursesScreen>().ChooseOnShow(raced.Path);
             ownCourses.SetActive(true);
             return;
         }

@@ -37,7 +37,8 @@ public sealed record OwnCourse(string Path, CourseFile? Course, string Hash, IRe
 
     public Medal MedalFor(float? seconds) => seconds is { } s && Bands is { } b ? b.MedalFor(s) : Medal.None;
 
-    private static string Shown(string text)
+    /// <summary>A name as plain text: control characters as spaces, and no longer than a row has room for.</summary>
+    public static string Shown(string text)
     {
         var shown = new System.Text.StringBuilder();
         foreach (char c in text)

@@ -31,6 +31,9 @@ public sealed class OwnCourseRace
 
     public CourseLayout Layout { get; }
 
+    /// <summary>The race's NEXT or HOME was chosen: the menu opens on MY COURSES with this course chosen.</summary>
+    public bool BackToList { get; set; }
+
     /// <summary>The author's time of the course as raced, or null while it is not ready.</summary>
     public float? AuthorTime => Course.AuthorTime > 0f && Course.Hash == Hash ? Course.AuthorTime : null;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using StuntDrive.Game.Courses;
-using StuntDrive.Game.MyCourses;
 using StuntDrive.Game.Kit;
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Game.Scenery;
 using StuntDrive.Game.Track;
 using StuntDrive.Platform.Animation;
