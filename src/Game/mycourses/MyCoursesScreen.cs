@@ -49,9 +49,7 @@ public class MyCoursesScreen : Behaviour
     /// <summary>The course chosen for EDIT, PLAY, DELETE and EXPORT, counted over the whole list; -1 for none.</summary>
     public int Selected { get; private set; } = -1;
 
-    /// <summary>The courses as last listed, for scripts and tests.</summary>
-    public IReadOnlyList<OwnCourse> Courses => courses;
-
+    /// <summary>How many course files are listed, readable or not.</summary>
     public int CourseCount => courses.Count;
 
     private OwnCourse? Chosen => Selected >= 0 && Selected < courses.Count ? courses[Selected] : null;
