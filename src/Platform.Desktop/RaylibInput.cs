@@ -130,11 +130,28 @@ internal sealed class RaylibInput : IDisposable
         return presses;
     }
 
-    /// <summary>Forgets the keys and clicks collected this frame (a scripted run keeps the devices out).</summary>
-    public void Discard() => queue.Clear();
+    /// <summary>Forgets the keys, clicks and characters collected this frame (a scripted run keeps the devices out).</summary>
+    public void Discard()
+    {
+        queue.Clear();
+        ReadTyping(null);
+    }
+
+    /// <summary>The characters typed since the last frame, into the input (or dropped for none).</summary>
+    private static void ReadTyping(InputState? input)
+    {
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (input != null && c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
+            {
+                input.Type(char.ConvertFromUtf32(c));
+            }
+        }
+    }
 
     public void ReadInto(InputState input)
     {
+        ReadTyping(input);
         if (events != null)
         {
             queue.ApplyFrame(input);

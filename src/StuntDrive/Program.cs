@@ -27,7 +27,7 @@ public static class Program
         var bench = new Option<bool>("--bench") { Description = "Race a level (--mode, --level; default Ramps level 1) in the window with keys for a minute and print the frame rate, frame time median and 99th percentile, draw calls and allocating frames; exits 1 over budget." };
         var windowSize = new Option<(int Width, int Height)?>("--window-size") { HelpName = "WxH", Description = "Open the window at this size for this run (e.g. 1920x1080), leaving the remembered size as it is.", CustomParser = WindowSizes.Parse };
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw the window as fast as the machine allows, to measure frame rates." };
-        var checkCourses = new Option<bool>("--check-courses") { Description = "Check the course files and print each problem as file(line): error: text; exits 1 when there is one." };
+        var checkCourses = new Option<string[]>("--check-courses") { HelpName = "FILE", Arity = ArgumentArity.ZeroOrMore, AllowMultipleArgumentsPerToken = true, Description = "Check the given course files (the shipped ones when none is given) and print each problem as file(line): error: text; exits 1 when there is one." };
         var driveTest = new Option<bool>("--drive-test") { Description = "Drive the test courses headless and check the car figures; exits 1 when one is outside its band." };
         var rideTest = new Option<bool>("--ride-test") { Description = "Ride the motorbike headless and check its figures; exits 1 when one is outside its band." };
         var driveCourses = new Option<bool>("--drive-courses") { Description = "Drive every course headless with keys only, as a player would, and print how each went, its allocating race frames and its speed; exits 1 when one is not finished." };
@@ -42,7 +42,7 @@ public static class Program
         var recordRuns = new Option<string?>("--record-runs") { HelpName = "DIR", Description = "Drive every course with the keyboard driver and keep each race as a run file in DIR, with a list of their replayed times and states." };
         var medalTimes = new Option<string?>("--medal-times") { HelpName = "FILE", Description = "Drive every course with the keyboard driver, with the free car and the best car, and write their times, which the medals come from, to FILE." };
         var checkJumps = new Option<bool>("--check-jumps") { Description = "Throw the cars at every jump and loop of the courses in the physics, without a driver, and print the share of tries that landed; exits 1 when a jump does not land every try, 2 for a course that cannot be read." };
-        var course = new Option<string?>("--course") { HelpName = "FILE", Description = "With --check-jumps: check this course file only." };
+        var course = new Option<string?>("--course") { HelpName = "FILE", Description = "With --check-jumps: check this course file only; with --autopilot: drive it (exit 0 finished, 1 not, 2 unreadable)." };
         var jobs = new Option<int>("--jobs") { HelpName = "N", Description = "With --check-jumps: courses checked at once, each in a process of its own.", DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 2, 1, 6) };
         var jumpWorker = new Option<bool>("--jump-worker") { Hidden = true, Description = "With --check-jumps: check one course and car and print the results as records." };
         var shipped = new Option<bool>("--shipped") { Hidden = true, Description = "With --jump-worker: the course is a shipped one, built from the shipped files." };
@@ -60,9 +60,9 @@ public static class Program
         };
         root.SetAction(result =>
         {
-            if (result.GetValue(checkCourses))
+            if (result.GetResult(checkCourses) != null)
             {
-                return CourseCheck.Run(output, errors);
+                return CourseCheck.Run(result.GetValue(checkCourses) ?? [], output, errors);
             }
             if (result.GetValue(checkJumps) && result.GetValue(jumpWorker) && result.GetValue(course) is { } one)
             {
@@ -88,6 +88,10 @@ public static class Program
             if (result.GetValue(autopilot) && result.GetValue(bike))
             {
                 return BikeAutopilot.Run(output, errors, result.GetValue(mode), result.GetValue(level), result.GetValue(seed));
+            }
+            if (result.GetValue(autopilot) && result.GetValue(course) is { } driven)
+            {
+                return CourseAutopilot.RunFile(output, errors, driven, result.GetValue(car) ?? 0, result.GetValue(seed));
             }
             if (result.GetValue(autopilot))
             {

@@ -10,12 +10,15 @@ namespace StuntDrive.Game.Courses;
 /// </summary>
 public sealed class CourseFile
 {
+    /// <summary>The group of a player's own course: no level shows it, and its finish stands straight on from the end of its road.</summary>
+    public const int OwnGroup = -1;
+
     public string Name { get; set; } = string.Empty;
 
     /// <summary>The mode whose course group this is (0 Ramps, 1 Impossible, 2 Death, 3 Galaxy).</summary>
     public int Mode { get; set; }
 
-    /// <summary>The index of the course group within its mode.</summary>
+    /// <summary>The index of the course group within its mode, or <see cref="OwnGroup"/>.</summary>
     public int Group { get; set; }
 
     /// <summary>Road width in metres; a piece may set its own.</summary>
@@ -26,6 +29,12 @@ public sealed class CourseFile
 
     /// <summary>Seconds the autopilot takes over the course with the free car, for reference (medals come from data/medal-times.json); 0 when not measured.</summary>
     public float Par { get; set; }
+
+    /// <summary>A player's course: the author's own finish time from the start, in seconds; 0 until the author has finished it.</summary>
+    public float AuthorTime { get; set; }
+
+    /// <summary>A player's course: the road's hash (<see cref="CourseHash"/>) the author time was set on; empty until then.</summary>
+    public string Hash { get; set; } = string.Empty;
 
     public List<CoursePiece> Pieces { get; set; } = new();
 

@@ -106,26 +106,32 @@ public sealed class CourseLayout
 
     public CoursePose StartPose { get; }
 
-    public CoursePose FinishPose { get; }
+    public CoursePose FinishPose { get; private set; }
 
     public List<LaidPiece> Pieces { get; } = new();
 
     /// <summary>Height of the boundary's ground under this course, where its supports stand.</summary>
     public float Ground { get; set; } = CourseBuilder.GroundY;
 
-    /// <summary>A course laid from the start pad to the finish of the first level that shows its group, over that level's boundary.</summary>
+    /// <summary>
+    /// A course laid from the start pad to the finish of the first level that shows its group, over that
+    /// level's boundary; a player's own course to a finish straight on from the end of its road.
+    /// </summary>
     public static CourseLayout Of(CourseFile course)
     {
         LevelLayout? row = LevelLayouts.FirstShowing(course.Mode, course.Group);
-        CourseLayout layout = Lay(course, CourseSite.Start, CourseSite.FinishOf(row));
+        CourseLayout layout = Lay(course, CourseSite.Start, course.Group == CourseFile.OwnGroup ? null : CourseSite.FinishOf(row));
         layout.Ground = row?.Boundary?.Y ?? CourseBuilder.GroundY;
         return layout;
     }
 
-    /// <summary>Lays the file's pieces one after another, the finish piece joining the given finish.</summary>
-    public static CourseLayout Lay(CourseFile course, CoursePose start, CoursePose finish)
+    /// <summary>
+    /// Lays the file's pieces one after another, the finish piece joining the given finish; without one, the
+    /// finish piece runs its length straight on from where the road before it ends, to the finish area.
+    /// </summary>
+    public static CourseLayout Lay(CourseFile course, CoursePose start, CoursePose? finishAt)
     {
-        var layout = new CourseLayout(course, start, finish);
+        var layout = new CourseLayout(course, start, finishAt ?? start);
         CoursePose pose = start;
         for (int i = 0; i < course.Pieces.Count; i++)
         {
@@ -133,6 +139,8 @@ public sealed class CourseLayout
             float width = piece.Width > 0f ? piece.Width : course.Width;
             if (piece.Kind == "finish")
             {
+                CoursePose finish = finishAt ?? new CoursePose(pose.Position + (pose.Forward * (MathF.Max(piece.Length, 0f) + FinishApproach)), pose.Yaw);
+                layout.FinishPose = finish;
                 Vector3 joinEnd = finish.Position - (finish.Forward * FinishApproach);
                 LaidPiece join = FinishPiece.Join(i, piece, pose, joinEnd, width);
                 layout.Pieces.Add(join);

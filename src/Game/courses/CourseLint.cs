@@ -80,6 +80,14 @@ public static class CourseLint
         {
             Error(1, $"par {course.Par} is below 0");
         }
+        if (course.AuthorTime < 0f)
+        {
+            Error(1, $"authorTime {course.AuthorTime} is below 0");
+        }
+        if (course.Hash.Length > 0 && !CourseHash.IsHash(course.Hash))
+        {
+            Error(1, "hash is not 64 lower-case hex digits");
+        }
         if (course.Pieces.Count == 0 || course.Pieces[^1].Kind != "finish")
         {
             Error(course.Pieces.Count == 0 ? 1 : course.Pieces[^1].Line, "the last piece must be the finish");
@@ -92,7 +100,7 @@ public static class CourseLint
         {
             return;
         }
-        CourseLayout layout = CourseLayout.Lay(course, CourseSite.Start, CourseSite.FinishOf(row));
+        CourseLayout layout = CourseLayout.Of(course);
         CheckJoin(layout, Error);
         CheckHazards(course, layout, Error);
         CourseMarkerLint.Check(course, layout, Error);
@@ -115,7 +123,7 @@ public static class CourseLint
             error(1, $"mode {course.Mode} is not one of 0 to {LevelLayouts.ModeCount - 1}");
             return false;
         }
-        if (LevelLayouts.FirstShowing(course.Mode, course.Group) == null)
+        if (course.Group != CourseFile.OwnGroup && LevelLayouts.FirstShowing(course.Mode, course.Group) == null)
         {
             error(1, $"no level of mode {course.Mode} shows group {course.Group}");
         }

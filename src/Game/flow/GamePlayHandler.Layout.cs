@@ -1,3 +1,4 @@
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.UI;
@@ -7,8 +8,16 @@ namespace StuntDrive.Game.Flow;
 /// <summary>The level layouts: show the level's course group, place the finish, move the boundary, set the sky.</summary>
 public partial class GamePlayHandler
 {
+    /// <summary>A player's course, raced instead of the saved level; null in a level's race.</summary>
+    public SceneObject? OwnCourseGroup { get; set; }
+
     private void LayOutMode(int mode)
     {
+        if (OwnCourseGroup != null && OwnCourseRace.Of(Engine) is { } own)
+        {
+            ShowOwnCourse(own);
+            return;
+        }
         switch (mode)
         {
             case 0:
@@ -84,6 +93,21 @@ public partial class GamePlayHandler
         if (row.Boundary is { } boundary)
         {
             boundery.Transform.Position = boundary;
+        }
+    }
+
+    /// <summary>The course and its finish where the course lays it, under its mode's sky, with Death mode's health bar.</summary>
+    private void ShowOwnCourse(OwnCourseRace own)
+    {
+        OwnCourseGroup!.SetActive(true);
+        Endpoint.Transform.Position = own.Layout.FinishPose.Position;
+        Endpoint.Transform.Rotation = Rotations.Euler(0f, own.Layout.FinishPose.Yaw, 0f);
+        int mode = own.Course.Mode;
+        Engine.Render.Sky = SkyboxMAt[mode == 3 ? LevelLayouts.GalaxySky : 2];
+        if (mode == 2)
+        {
+            ParentImage.RequireComponent<Image>().Enabled = true;
+            ForDeathMode.RequireComponent<Image>().Enabled = true;
         }
     }
 

@@ -6,8 +6,11 @@ namespace StuntDrive.Game.Flow;
 /// <summary>The completion card's WATCH: the race just finished, in the replay viewer.</summary>
 public partial class GamePlayHandler
 {
-    /// <summary>The race's run, when the car (not the motorbike, which is not recorded) crossed the finish.</summary>
-    public RaceRun? FinishedRun => SceneObject.GetComponent<RaceRecorder>() is { Finished: true, ReachedFinish: true } r ? r.Run : null;
+    /// <summary>
+    /// The race's run, when the car (not the motorbike, which is not recorded) crossed the finish. The viewer
+    /// lays a level's course, so a player's course has none to watch.
+    /// </summary>
+    public RaceRun? FinishedRun => OwnCourseGroup == null && SceneObject.GetComponent<RaceRecorder>() is { Finished: true, ReachedFinish: true } r ? r.Run : null;
 
     public void OnWatch()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Kit;
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
@@ -126,20 +127,44 @@ public partial class GamePlayHandler : Behaviour
     {
         int level = LevelNumber;
         CustomAnalytics.logLevelStarted("GamePlay_Restart", Dec(level));
-        Store.SetInt(ProgressKeys.level_number, SavedProgress.Add(level, -1));
+        if (OwnCourseGroup == null)
+        {
+            Store.SetInt(ProgressKeys.level_number, SavedProgress.Add(level, -1));
+        }
         Engine.LoadScene(SceneNames.GamePlay);
     }
 
     public void OnHome()
     {
         CustomAnalytics.logLevelStarted("GamePlay_Home", Dec(LevelNumber + 1));
+        if (BackToOwnCourses())
+        {
+            return;
+        }
         isnextClick = false;
         Engine.LoadScene(SceneNames.MainMenu);
+    }
+
+    /// <summary>A player's course has no next level: NEXT and HOME go back to MY COURSES.</summary>
+    private bool BackToOwnCourses()
+    {
+        if (OwnCourseGroup == null || OwnCourseRace.Of(Engine) is not { } race)
+        {
+            return false;
+        }
+        isnextClick = false;
+        race.BackToList = true;
+        Engine.LoadScene(SceneNames.MainMenu);
+        return true;
     }
 
     public void OnNext()
     {
         CustomAnalytics.logLevelStarted("GamePlay_Next", Dec(LevelNumber));
+        if (BackToOwnCourses())
+        {
+            return;
+        }
         isnextClick = true;
         Engine.LoadScene(SceneNames.MainMenu);
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Timing;
 using StuntDrive.Platform.UI;
@@ -34,6 +35,7 @@ public partial class MainMenuHandler : Behaviour
     public SceneObject soundoffbtn = null!;
     public SceneObject DeathTrack = null!;
     public SceneObject Galaxytrack = null!;
+    public SceneObject ownCourses = null!;
     public SceneObject[] Rampslevelsimg = [];
     public SceneObject[] stuntsimg = [];
     public SceneObject[] DeathImg = [];
@@ -52,6 +54,16 @@ public partial class MainMenuHandler : Behaviour
         Engine.Audio.MasterVolume = Store.GetFloat(ProgressKeys.sound);
         Cashin.Text = Store.GetInt(ProgressKeys.cashin).ToString(CultureInfo.InvariantCulture);
         OpenUnlockedLevels();
+        // A race started from here names its course again; a level's race reads the saved level.
+        OwnCourseRace? raced = OwnCourseRace.Of(Engine);
+        OwnCourseRace.Use(Engine, null);
+        if (raced is { BackToList: true })
+        {
+            MainPanel.SetActive(false);
+            ownCourses.RequireComponent<MyCoursesScreen>().ChooseOnShow(raced.Path);
+            ownCourses.SetActive(true);
+            return;
+        }
         // An edited "mode" outside the four has no list to open on; the main panel stays, so the player is never left without buttons.
         if (GamePlayHandler.isnextClick && IsMode(Store.GetInt(ProgressKeys.mode)))
         {
@@ -94,6 +106,18 @@ public partial class MainMenuHandler : Behaviour
     public void DeathTracks() => ChooseMode(DeathTrack, 2);
 
     public void GalaxyTracks() => ChooseMode(Galaxytrack, 3);
+
+    public void OwnCourses()
+    {
+        modeSelection.SetActive(false);
+        ownCourses.SetActive(true);
+    }
+
+    public void OwnCoursesBack()
+    {
+        ownCourses.SetActive(false);
+        modeSelection.SetActive(true);
+    }
 
     public void LevelSelection(int num)
     {

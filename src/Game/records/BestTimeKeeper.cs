@@ -1,5 +1,6 @@
 using StuntDrive.Game.Cars;
 using StuntDrive.Game.Flow;
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Game.Records.Ghost;
 using StuntDrive.Game.Settings;
 using StuntDrive.Game.Track;
@@ -36,6 +37,7 @@ public class BestTimeKeeper : Behaviour
 
     private int mode;
     private int level;
+    private OwnCourseRace? own;
     private bool kept;
 
     /// <summary>What this finish did, for the card and for scripts.</summary>
@@ -57,6 +59,7 @@ public class BestTimeKeeper : Behaviour
         // The finish raises the level number before the card shows, so the level raced is read now.
         mode = Store.GetInt(ProgressKeys.mode);
         level = Store.GetInt(ProgressKeys.level_number);
+        own = OwnCourseRace.Of(Engine);
         medal.SetActive(false);
         newMedal.SetActive(false);
     }
@@ -68,20 +71,21 @@ public class BestTimeKeeper : Behaviour
             return;
         }
         kept = true;
-        PlayerSettings settings = PlayerSettings.Of(Engine);
-        MedalTimes medals = MedalTimes.Of(Engine);
         Assists = recorder?.Run.AssistsUsed ?? DrivingAssist.None;
         bool assisted = Assists != DrivingAssist.None;
-        Medal before = medals.MedalFor(mode, level, settings.BestTime(mode, level, assisted));
-        RunMedal = medals.MedalFor(mode, level, progress.RaceTime);
+        IBestTable table = own != null
+            ? new OwnCourseBests(Store, own.Hash, own.AuthorTime ?? (assisted || !own.ByAuthor ? null : KeepAuthorTime(own, progress.RaceTime)))
+            : new LevelBestTable(PlayerSettings.Of(Engine), MedalTimes.Of(Engine), mode, level);
+        Medal before = table.MedalFor(table.BestTime(assisted));
+        RunMedal = table.MedalFor(progress.RaceTime);
         // The ghost is written first: a disk that refuses it keeps the old best time with its old ghost.
         // A finish with an assist keeps its best time apart, and no ghost.
         float time = progress.RaceTime;
-        NewBest = settings.Beats(mode, level, time, assisted)
+        NewBest = table.Beats(time, assisted)
             && (assisted || recorder == null || recorder.KeepAsGhost(time))
-            && settings.OfferTime(mode, level, time, assisted);
-        float? best = settings.BestTime(mode, level, assisted);
-        Earned = medals.MedalFor(mode, level, best);
+            && table.OfferTime(time, assisted);
+        float? best = table.BestTime(assisted);
+        Earned = table.MedalFor(best);
         NewMedal = Earned > before;
         bestTitle.Text = (assisted, NewBest) switch
         {
@@ -99,7 +103,30 @@ public class BestTimeKeeper : Behaviour
         stars.Reveal(MedalLook.Stars(RunMedal));
         if (NewBest)
         {
-            Log.Debug($"Best time of mode {mode} level {level}: {RaceHud.Format(progress.RaceTime)}, medal {Earned}");
+            Log.Debug(own != null
+                ? $"Best time of course {own.Hash}: {RaceHud.Format(progress.RaceTime)}, medal {Earned}"
+                : $"Best time of mode {mode} level {level}: {RaceHud.Format(progress.RaceTime)}, medal {Earned}");
         }
+    }
+
+    /// <summary>
+    /// The first finish from the start without an assist on a course not yet ready is its author's: it becomes
+    /// ready, with this time; null when the file could not take it.
+    /// </summary>
+    private float? KeepAuthorTime(OwnCourseRace race, float time)
+    {
+        try
+        {
+            if (OwnCourseFolder.SetAuthorTime(race.Path, race.Hash, time))
+            {
+                Log.Debug($"Course {Path.GetFileName(race.Path)} is ready to share: author time {RaceHud.Format(time)}");
+                return time;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The author time could not be written to {race.Path}: {e.Message}");
+        }
+        return null;
     }
 }

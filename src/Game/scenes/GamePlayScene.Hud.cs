@@ -3,6 +3,7 @@ using System.Numerics;
 using StuntDrive.Game.Courses;
 using StuntDrive.Game.Flow;
 using StuntDrive.Game.Kit;
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Game.Settings;
 using StuntDrive.Game.Track;
@@ -60,12 +61,17 @@ public static partial class GamePlayScene
         BuildCompletePanel(s, canvas);
     }
 
-    /// <summary>The level's number under the cash, and its course's name under that: the middle of the top bar is where the race's banner goes.</summary>
+    /// <summary>
+    /// The level's number under the cash, and its course's name under that (MY COURSES and the name of a
+    /// player's course): the middle of the top bar is where the race's banner goes.
+    /// </summary>
     private static void BuildLevelTitle(Engine engine, SceneObject canvas)
     {
         int level = engine.Store.GetInt(ProgressKeys.level_number);
-        string name = CourseNames.Of(engine).NameOf(engine.Store.GetInt(ProgressKeys.mode), level);
-        Ui.Text(canvas, "LevelTitle", "LEVEL " + (level + 1).ToString(CultureInfo.InvariantCulture), UiLayout.At(1f, 0f, -50f, 140f, 400f, 60f), UiFont.Button, UiPalette.Gold, TextAlign.Right);
+        OwnCourseRace? own = OwnCourseRace.Of(engine);
+        string name = own != null ? OwnCourse.Shown(own.Course.Name) : CourseNames.Of(engine).NameOf(engine.Store.GetInt(ProgressKeys.mode), level);
+        string title = own != null ? "MY COURSES" : "LEVEL " + (level + 1).ToString(CultureInfo.InvariantCulture);
+        Ui.Text(canvas, "LevelTitle", title, UiLayout.At(1f, 0f, -50f, 140f, 400f, 60f), UiFont.Button, UiPalette.Gold, TextAlign.Right);
         Ui.Text(canvas, "CourseName", name, UiLayout.At(1f, 0f, -50f, 198f, 560f, 46f), UiFont.Body, UiPalette.Text, TextAlign.Right);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.Game.Courses;
 using StuntDrive.Game.Kit;
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Game.Scenery;
 using StuntDrive.Game.Track;
 using StuntDrive.Platform.Animation;
@@ -105,6 +106,12 @@ public static partial class GamePlayScene
     {
         var groups = new Dictionary<int, SortedDictionary<int, SceneObject>>();
         SceneObject holder = s.Engine.Create("Courses");
+        if (OwnCourseRace.Of(s.Engine) is { } own)
+        {
+            // A player's course is raced alone: no level of the modes is shown beside it.
+            s.Handler.OwnCourseGroup = BuildGroup(s, own.Layout, "OwnCourse", holder);
+            return;
+        }
         foreach (string path in files)
         {
             // Each file stands alone: a damaged one leaves its own course out, and every other is built.
@@ -133,15 +140,20 @@ public static partial class GamePlayScene
             return;
         }
         CourseLint.RequirePlace(course);
-        CourseLayout layout = CourseLayout.Of(course);
-        SceneObject group = CourseBuilder.Build(s.Engine, layout, $"Mode{course.Mode}_Group{course.Group}", s.Fail, holder);
-        CourseScenery.AddTo(group, layout, s.Handler.boundery, CourseBuilder.GroundY);
-        group.AddComponent<CourseRouteHolder>().Route = CourseRoute.Of(layout);
+        SceneObject group = BuildGroup(s, CourseLayout.Of(course), $"Mode{course.Mode}_Group{course.Group}", holder);
         if (!groups.TryGetValue(course.Mode, out SortedDictionary<int, SceneObject>? byGroup))
         {
             groups[course.Mode] = byGroup = new SortedDictionary<int, SceneObject>();
         }
         byGroup[course.Group] = group;
+    }
+
+    private static SceneObject BuildGroup(Built s, CourseLayout layout, string name, SceneObject holder)
+    {
+        SceneObject group = CourseBuilder.Build(s.Engine, layout, name, s.Fail, holder);
+        CourseScenery.AddTo(group, layout, s.Handler.boundery, CourseBuilder.GroundY);
+        group.AddComponent<CourseRouteHolder>().Route = CourseRoute.Of(layout);
+        return group;
     }
 
     /// <summary>The groups 0, 1, 2… up to the last one a file builds; a group no file built is an empty one in its place.</summary>

@@ -30,14 +30,15 @@ public static partial class MainMenuScene
         panel.AddComponent<SmartBannerHolder>();
 
         Action[] handlers = [menu.Rampstracks, menu.Impossibletracks, menu.DeathTracks, menu.GalaxyTracks];
-        const float cardWidth = 390f, gap = 36f;
-        float left = -((Modes.Length * cardWidth) + ((Modes.Length - 1) * gap)) / 2f;
-        for (int i = 0; i < Modes.Length; i++)
+        MenuMode[] cards = [.. Modes, OwnCoursesCard];
+        const float cardWidth = 330f, gap = 28f;
+        float left = -((cards.Length * cardWidth) + ((cards.Length - 1) * gap)) / 2f;
+        for (int i = 0; i < cards.Length; i++)
         {
             float x = left + (i * (cardWidth + gap)) + (cardWidth / 2f);
-            Button card = ModeCard(panel, Modes[i], UiLayout.Center(x, 50f, cardWidth, 560f));
+            Button card = ModeCard(panel, cards[i], UiLayout.Center(x, 50f, cardWidth, 560f));
             card.FocusFirst = i == 0;
-            card.OnClick.AddListener(handlers[i]);
+            card.OnClick.AddListener(i < handlers.Length ? handlers[i] : menu.OwnCourses);
         }
         panel.SetActive(false);
     }
@@ -54,10 +55,10 @@ public static partial class MainMenuScene
         button.ClickSound = card.Engine.Audio.Clips.Click;
         Ui.Icon(card, "Glow", UiIcons.Glow, UiLayout.At(0.5f, 0f, 0f, 16f, 300f, 300f), mode.Color);
         Ui.Icon(card, "Icon", mode.Icon, UiLayout.At(0.5f, 0f, 0f, 86f, 160f, 160f));
-        Ui.Text(card, "Name", mode.Title, UiLayout.At(0.5f, 0f, 0f, 330f, layout.Size.X - 20f, 80f), mode.Title.Length > 8 ? 54f : 64f);
+        Ui.Text(card, "Name", mode.Title, UiLayout.At(0.5f, 0f, 0f, 330f, layout.Size.X - 20f, 80f), mode.Title.Length > 8 ? 46f : 60f);
         Ui.Text(card, "Blurb", mode.Blurb, UiLayout.At(0.5f, 0f, 0f, 410f, layout.Size.X - 20f, 44f), UiFont.Small, new Color(1f, 1f, 1f, 0.85f), bold: false);
         SceneObject pill = Ui.Box(card, "Levels", UiLayout.At(0.5f, 1f, 0f, -26f, 240f, 62f), new Color(0f, 0f, 0f, 0.35f), 31f).SceneObject;
-        Ui.Text(pill, "Text", mode.Levels + " LEVELS", UiLayout.Fill(), UiFont.Small, UiPalette.Gold);
+        Ui.Text(pill, "Text", mode.Levels > 0 ? mode.Levels + " LEVELS" : "YOUR OWN", UiLayout.Fill(), UiFont.Small, UiPalette.Gold);
         return button;
     }
 }

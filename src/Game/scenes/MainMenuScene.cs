@@ -33,6 +33,7 @@ public static partial class MainMenuScene
         BuildMainPanel(canvas, menu, videos);
         BuildModeSelection(canvas, menu);
         BuildLevelLists(canvas, menu);
+        BuildOwnCourses(canvas, menu);
         BuildLoadingPanel(canvas, menu);
         BuildQuitPanel(canvas, menu);
         MusicPlayer.Add(engine);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using StuntDrive.Game.Flow;
 using StuntDrive.Game.Kit;
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Game.Records;
 using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Core;
@@ -14,7 +15,8 @@ namespace StuntDrive.Game.Track;
 
 /// <summary>
 /// The finish: takes the car from the player, pays the finish cash by level band, shows the completion
-/// panel 7 s later and opens the next level; and the points tally that counts up and pays out.
+/// panel 7 s later and opens the next level; and the points tally that counts up and pays out. A player's
+/// own course pays nothing and opens no level.
 /// </summary>
 public class DestinationPoint : Behaviour
 {
@@ -59,6 +61,9 @@ public class DestinationPoint : Behaviour
     // The finish has been crossed in this race: it pays once, whatever crosses it after.
     private bool reached;
 
+    // A level's race pays and opens the next level; a player's course does neither.
+    private bool pays = true;
+
     // The tally's "+N" labels, made with the finish: the tally counts up in every frame of it.
     private readonly Dictionary<int, string> counts = new();
 
@@ -79,7 +84,8 @@ public class DestinationPoint : Behaviour
         }
         // The completion card's medal reads the medal times the first time: here, not 7 s after the finish.
         MedalTimes.Of(Engine);
-        int paid = SavedProgress.Add(SavedProgress.Add(Store.GetInt(ProgressKeys.cashin), FinishPay), FinishBands.Extra(Store.GetInt(ProgressKeys.level_number)));
+        pays = OwnCourseRace.Of(Engine) == null;
+        int paid = !pays ? Store.GetInt(ProgressKeys.cashin) : SavedProgress.Add(SavedProgress.Add(Store.GetInt(ProgressKeys.cashin), FinishPay), FinishBands.Extra(Store.GetInt(ProgressKeys.level_number)));
         foreach (CashLabel label in Engine.FindObjectsOfType<CashLabel>(includeHidden: true))
         {
             label.Expect(paid);
@@ -113,7 +119,7 @@ public class DestinationPoint : Behaviour
                 bslider = false;
                 cashnmber += dumpingvalue;
                 cashEarned.Text = " " + Dec(cashnmber);
-                SavedProgress.AddCash(Store, dumpingvalue);
+                AddCash(dumpingvalue);
                 StartRoutine(nameof(completed));
             }
         }
@@ -144,8 +150,16 @@ public class DestinationPoint : Behaviour
 
     private void Pay()
     {
-        SavedProgress.AddCash(Store, dumpingvalue);
+        AddCash(dumpingvalue);
         cashnmber += dumpingvalue;
+    }
+
+    private void AddCash(int cash)
+    {
+        if (pays)
+        {
+            SavedProgress.AddCash(Store, cash);
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -171,8 +185,8 @@ public class DestinationPoint : Behaviour
         winsound.SetActive(true);
         rcpanel.SetActive(false);
         Particlesnewwaly.SetActive(true);
-        SavedProgress.AddCash(Store, FinishPay);
-        SavedProgress.AddCash(Store, FinishBands.Extra(Store.GetInt(ProgressKeys.level_number)));
+        AddCash(FinishPay);
+        AddCash(FinishBands.Extra(Store.GetInt(ProgressKeys.level_number)));
         StartRoutine(nameof(completed));
     }
 
@@ -191,7 +205,7 @@ public class DestinationPoint : Behaviour
         CompletePanel.SetActive(true);
         // The card comes again when the tally has paid; the race reports its success once.
         bool first = unlockL;
-        if (unlockL)
+        if (unlockL && pays)
         {
             int level = SavedProgress.Add(Store.GetInt(ProgressKeys.level_number), 1);
             Store.SetInt(ProgressKeys.level_number, level);

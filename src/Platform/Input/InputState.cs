@@ -23,6 +23,7 @@ public sealed class InputState
     private readonly bool[] padWasDown = new bool[Enum.GetValues<GamepadButton>().Length];
     private readonly bool[] padPressedSinceLatch = new bool[Enum.GetValues<GamepadButton>().Length];
     private readonly float[] axesWere = new float[Enum.GetValues<GamepadAxis>().Length];
+    private readonly System.Text.StringBuilder typing = new();
 
     /// <summary>Mouse position in window pixels.</summary>
     public Vector2 MousePosition { get; set; }
@@ -31,6 +32,9 @@ public sealed class InputState
     public float MouseWheel { get; set; }
 
     public bool GamepadConnected { get; set; }
+
+    /// <summary>The characters typed in this frame, as the keyboard's layout makes them; empty in most frames.</summary>
+    public string TypedText { get; private set; } = string.Empty;
 
     /// <summary>What the named actions answer to; see <see cref="ActionMap"/>.</summary>
     public ActionMap Actions { get; } = new();
@@ -50,6 +54,9 @@ public sealed class InputState
             pressedSinceLatch[(int)key] = true;
         }
     }
+
+    /// <summary>Characters typed since the last frame, for a text field.</summary>
+    public void Type(string text) => typing.Append(text);
 
     public void SetMouseButton(MouseButton button, bool isDown)
     {
@@ -102,6 +109,8 @@ public sealed class InputState
             pressedSinceLatch[i] = false;
         }
         LatchGamepad();
+        TypedText = typing.Length == 0 ? string.Empty : typing.ToString();
+        typing.Clear();
         for (int i = 0; i < 3; i++)
         {
             mouseWasDown[i] = mouseLatched[i];

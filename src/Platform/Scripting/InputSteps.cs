@@ -87,6 +87,21 @@ internal sealed class ClickStep : Step
     }
 }
 
+/// <summary>type TEXT: the characters reach the game in the next frame, as typed on a keyboard.</summary>
+internal sealed class TypeStep : Step
+{
+    private readonly string typed;
+
+    public TypeStep(int line, string text, string typed)
+        : base(line, text) => this.typed = typed;
+
+    public override StepResult Run(StepContext context)
+    {
+        context.Engine.Input.Type(typed);
+        return StepResult.Done;
+    }
+}
+
 /// <summary>key down|up|tap KEY; a tap is down for one frame and up on the next.</summary>
 internal sealed class KeyStep : Step
 {

@@ -77,6 +77,9 @@ public sealed class Scenario
                     throw new ScriptError("key takes down, up or tap");
                 }
                 return new KeyStep(line, text, Arg(1), KeyStep.ParseKey(Arg(2)));
+            case "type":
+                Count(2);
+                return new TypeStep(line, text, Arg(1));
             case "set":
                 return SetCommand(line, text, w);
             case "load":

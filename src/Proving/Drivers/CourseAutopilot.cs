@@ -4,6 +4,7 @@ using StuntDrive.Game;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Courses;
 using StuntDrive.Game.Flow;
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Vehicles;
 
@@ -78,18 +79,67 @@ public static class CourseAutopilot
         }
     }
 
+    /// <summary>
+    /// Drives one course file: a shipped one's stands in for its group at the first level showing it, a
+    /// player's own is raced as MY COURSES races it. 0 finished, 1 not, 2 for a file that cannot be read or
+    /// has a fault the course check finds.
+    /// </summary>
+    public static int RunFile(TextWriter output, TextWriter errors, string path, int car, int seed)
+    {
+        var problems = new List<CourseProblem>();
+        CourseFile? course;
+        try
+        {
+            course = CourseLint.CheckFile(path, File.ReadAllText(path), problems);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine(new CourseProblem(path, 1, File.Exists(path) ? e.Message : "no such course file"));
+            return 2;
+        }
+        if (course == null || problems.Count > 0)
+        {
+            foreach (CourseProblem problem in problems)
+            {
+                errors.WriteLine(problem);
+            }
+            return 2;
+        }
+        int level = 0;
+        if (course.Group != CourseFile.OwnGroup)
+        {
+            IReadOnlyList<LevelLayout> rows = LevelLayouts.Of(course.Mode);
+            while (rows[level].Group != course.Group)
+            {
+                level++;
+            }
+        }
+        AutopilotRun run = Drive(course, course.Mode, level, car, seed, path);
+        output.WriteLine($"{path}: {run}");
+        return run.Finished ? 0 : 1;
+    }
+
     public static AutopilotRun Drive(int mode, int level, int car, int seed)
     {
         LevelLayout row = LevelLayouts.Row(mode, level) ?? throw new ArgumentOutOfRangeException(nameof(level), $"mode {mode} has no level {level}");
         CourseFile course = CourseReader.Files(CourseReader.DefaultFolder).Select(CourseReader.Load)
             .FirstOrDefault(c => c.Mode == mode && c.Group == row.Group)
             ?? throw new InvalidOperationException($"no course file builds mode {mode} group {row.Group}");
-        CourseLayout layout = CourseLayout.Of(course);
+        return Drive(course, mode, level, car, seed, null);
+    }
 
+    /// <param name="path">The course file raced in place of the shipped ones; null for the shipped one.</param>
+    private static AutopilotRun Drive(CourseFile course, int mode, int level, int car, int seed, string? path)
+    {
+        CourseLayout layout = CourseLayout.Of(course);
         Stunt_ZarventAds._instance = null;
         CarController.DriftFlag = false;
         using var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = seed }) { IsHeadless = true };
-        GameSetup.Configure(engine, c => c.Mode == mode && c.Group == row.Group);
+        GameSetup.Configure(engine, c => c.Mode == mode && c.Group == course.Group, path == null ? null : [path]);
+        if (path != null && course.Group == CourseFile.OwnGroup)
+        {
+            OwnCourseRace.Use(engine, new OwnCourseRace(path, course));
+        }
         engine.Store.SetInt(ProgressKeys.mode, mode);
         engine.Store.SetInt(ProgressKeys.level_number, level);
         engine.Store.SetInt(ProgressKeys.MNum, car);

@@ -3,6 +3,7 @@ using StuntDrive.Game;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Courses;
 using StuntDrive.Game.Flow;
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
@@ -34,6 +35,11 @@ internal sealed class JumpScene : IDisposable
         CarController.DriftFlag = false;
         Engine = new Engine(new EngineOptions { LogToConsole = false, Seed = seed }) { IsHeadless = true };
         GameSetup.Configure(Engine, c => c.Mode == course.Mode && c.Group == course.Group, courseFiles);
+        if (course.Group == CourseFile.OwnGroup)
+        {
+            // A player's course is built alone, as MY COURSES races it.
+            OwnCourseRace.Use(Engine, new OwnCourseRace(courseFiles is [string path, ..] ? path : course.Name, course));
+        }
         Engine.Store.SetInt(ProgressKeys.mode, course.Mode);
         Engine.Store.SetInt(ProgressKeys.level_number, CourseDrive.FirstLevel(course.Mode, course.Group));
         Engine.Store.SetInt(ProgressKeys.MNum, car);

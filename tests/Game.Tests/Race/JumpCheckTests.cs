@@ -19,14 +19,17 @@ public class JumpCheckTests
           { "kind": "finish" } ] }
         """;
 
-    [Fact]
-    public void AWideLandingTakesEveryTryAndAShortOneIsOverflown()
+    /// <param name="group">The group of a level, or a player's own course, which the race scene builds alone.</param>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(CourseFile.OwnGroup)]
+    public void AWideLandingTakesEveryTryAndAShortOneIsOverflown(int group)
     {
         string folder = Directory.CreateTempSubdirectory("jumps").FullName;
         try
         {
             string path = Path.Combine(folder, "fixture.json");
-            File.WriteAllText(path, Course);
+            File.WriteAllText(path, Course.Replace("\"group\": 0", $"\"group\": {group}", StringComparison.Ordinal));
             List<JumpResult> results = JumpCheck.Course("fixture.json", CourseReader.Load(path), 0, [path]);
             JumpResult wide = results.Single(r => r.Piece == 1);
             JumpResult tight = results.Single(r => r.Piece == 5);

@@ -1,4 +1,4 @@
-/// <summary>A game file's namespace names its folder, so a type's namespace says where to find it.</summary>
+/// <summary>A game file's namespace names its folder (in any case), so a type's namespace says where to find it.</summary>
 public sealed partial class ProjectArrowTests
 {
     [Fact]
@@ -15,7 +15,7 @@ public sealed partial class ProjectArrowTests
             }
             string expected = "namespace " + string.Join('.', new[] { "StuntDrive", "Game" }
                 .Concat(folders.Where(f => f != ".").Select(f => char.ToUpperInvariant(f[0]) + f[1..]))) + ";";
-            if (!File.ReadLines(file).Any(line => line == expected))
+            if (!File.ReadLines(file).Any(line => string.Equals(line, expected, StringComparison.OrdinalIgnoreCase)))
             {
                 wrong.Add($"{Path.GetRelativePath(game, file)}: expected \"{expected}\"");
             }

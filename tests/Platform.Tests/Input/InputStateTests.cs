@@ -37,6 +37,23 @@ public class InputStateTests
         Assert.True(seen[1] is { Down: false, Pressed: false, Released: true } && seen[2] is { Down: false, Pressed: false }, $"{what}: after it {seen[1]}, {seen[2]}");
     }
 
+    [Fact]
+    public void Text_typed_before_a_frame_is_seen_in_that_frame_only_and_in_order()
+    {
+        using Engine engine = TestEngines.New();
+        var seen = new List<string>();
+        engine.Scenes.Add("Test", e => e.Create("Watcher").AddComponent<Watcher>().Frame = input => seen.Add(input.TypedText));
+        engine.LoadSceneNow("Test");
+        engine.Tick(TestEngines.Frame);
+        seen.Clear();
+
+        engine.Input.Type("a/");
+        engine.Input.Type("é");
+        engine.Run(2);
+
+        Assert.Equal(["a/é", string.Empty], seen);
+    }
+
     private sealed class Watcher : Behaviour
     {
         public Action<InputState>? Frame { get; set; }

@@ -1,3 +1,5 @@
+using StuntDrive.Game.Courses;
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Store;
@@ -17,9 +19,15 @@ public static class GhostFiles
     public static string? PathOf(Engine engine, int mode, int level) =>
         engine.DataFolder is { } folder ? Path.Combine(folder, FolderName, $"mode{mode}-level{level}.ghost") : null;
 
+    /// <summary>The ghost of a player's course belongs to the hash of its road, so an edited road never shows an old one.</summary>
+    public static string? PathOf(Engine engine, string courseHash) =>
+        engine.DataFolder is { } folder ? Path.Combine(folder, FolderName, $"course-{courseHash}.ghost") : null;
+
+    /// <summary>The ghost of the race the engine's race scene shows: the saved level's, or the player's course's.</summary>
     public static RaceRun? Load(Engine engine, int mode, int level)
     {
-        if (PathOf(engine, mode, level) is not { } path)
+        OwnCourseRace? own = OwnCourseRace.Of(engine);
+        if ((own != null ? PathOf(engine, own.Hash) : PathOf(engine, mode, level)) is not { } path)
         {
             return null;
         }
@@ -31,8 +39,8 @@ public static class GhostFiles
                 return null;
             }
             RaceRun run = RaceRunFile.Read(bytes);
-            string? wrong = run.Mode != mode || run.Level != level ? $"it is the run of mode {run.Mode} level {run.Level}"
-                : !run.CourseVersion.AsSpan().SequenceEqual(CourseVersions.Of(mode, level)) ? "it was driven on another version of the course"
+            string? wrong = own == null && (run.Mode != mode || run.Level != level) ? $"it is the run of mode {run.Mode} level {run.Level}"
+                : !run.CourseVersion.AsSpan().SequenceEqual(VersionOf(engine, mode, level)) ? "it was driven on another version of the course"
                 : run.Poses.Count == 0 ? "it holds no poses"
                 : null;
             if (wrong == null)
@@ -48,20 +56,24 @@ public static class GhostFiles
         return null;
     }
 
+    private static byte[] VersionOf(Engine engine, int mode, int level) =>
+        OwnCourseRace.Of(engine) is { } own ? CourseHash.Bytes(own.Course) : CourseVersions.Of(mode, level);
+
     /// <summary>
     /// Keeps the run as its level's ghost, replacing a link in the file's place rather than writing through
     /// it; false, with one line in the log, when the disk refuses it. An engine that keeps nothing keeps no ghost and says true.
     /// </summary>
     public static bool Save(Engine engine, RaceRun run)
     {
-        if (engine.DataFolder is not { } data || PathOf(engine, run.Mode, run.Level) is not { } path)
+        OwnCourseRace? own = OwnCourseRace.Of(engine);
+        if (engine.DataFolder is not { } data || (own != null ? PathOf(engine, own.Hash) : PathOf(engine, run.Mode, run.Level)) is not { } path)
         {
             return true;
         }
         try
         {
             AtomicFile.FolderIn(data, FolderName);
-            run.CourseVersion = CourseVersions.Of(run.Mode, run.Level);
+            run.CourseVersion = VersionOf(engine, run.Mode, run.Level);
             AtomicFile.Write(path, RaceRunFile.Write(run));
             engine.Log.Debug($"Ghost {Path.GetFileName(path)} kept: {RaceHud.Format(run.FinishTime)}");
             return true;
