@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
+using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
 
 namespace StuntDrive.Game.Bike;
@@ -274,8 +275,9 @@ public sealed partial class BikeController
 
     private void DetectCrash()
     {
-        float roll = Roll;
-        float pitch = Pitch;
+        Vector3 tilt = Rotations.ToEuler(Tilt());
+        float roll = tilt.Z;
+        float pitch = tilt.X;
         if ((roll >= crashAngle01 && roll <= crashAngle02) || (pitch >= crashAngle03 && pitch <= crashAngle04))
         {
             m_body.Drag = 0.1f;
@@ -284,6 +286,21 @@ public sealed partial class BikeController
             SetCoM(new Vector3(0f, CoMWhenCrahsed, 0f));
             ApplyCoM();
         }
+    }
+
+    /// <summary>
+    /// The bike's rotation against the road under both wheels, or against the world while a wheel is off it:
+    /// round a loop or on a banked turn the bike is upright on its road, though not against the sky.
+    /// </summary>
+    private Quaternion Tilt()
+    {
+        Quaternion rotation = Transform.Rotation;
+        if (!coll_frontWheel.GetGroundHit(out WheelHit front) || !coll_rearWheel.GetGroundHit(out WheelHit rear))
+        {
+            return rotation;
+        }
+        Vector3 road = front.Normal + rear.Normal;
+        return road.LengthSquared() < 1e-6f ? rotation : Quaternion.Inverse(Rotations.FromToRotation(Vector3.UnitY, road)) * rotation;
     }
 
     private void ClearTorques()
