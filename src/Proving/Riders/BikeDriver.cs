@@ -24,8 +24,8 @@ public sealed class BikeDriver : IBikeRider
     // The rider leans forward on a climb with the nose this high, and back under hard braking.
     private const float NoseUp = 12f;
 
-    // Leaned over further than this, degrees, the rider does not brake.
-    private const float BrakeLean = 8f;
+    // Leaned over further than this, degrees, the rider does not use the front brake.
+    private const float BrakeLean = 15f;
 
     // How far before a loop the rider rides for it, and how much faster than the least that carries a ball
     // over the loop's top he goes into it.
@@ -192,8 +192,8 @@ public sealed class BikeDriver : IBikeRider
         }
         else if (grounded && speed > limit + 2f)
         {
-            // The front brake lifts the weight off the rear: leaned over, that throws the bike out of the
-            // bend, so a rider brakes upright and leaned over only drags the rear brake.
+            // Leaned over a little the front brake still slows the bike; leaned over hard it would run it wide
+            // of the bend, so there the rider only drags the rear brake.
             keys |= MathF.Abs(lean) < BrakeLean ? Keys.Brake : Keys.RearBrake;
         }
         if (grounded && (keys & Keys.Gas) != 0 && noseUp > NoseUp)
