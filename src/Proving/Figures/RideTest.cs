@@ -312,7 +312,7 @@ public static class RideTest
         }
         if (pos.X > centre.X)
         {
-            return (centre.Z + (MathF.PI * radius / 2f) + (pos.X - centre.X), pos.Z - (centre.Z + radius));
+            return (centre.Z + (MathF.PI * radius / 2f) + (pos.X - centre.X), centre.Z + radius - pos.Z);
         }
         Vector3 d = pos - centre;
         float angle = MathF.Atan2(d.Z, -d.X);
