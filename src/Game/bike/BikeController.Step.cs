@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
+using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
 
 namespace StuntDrive.Game.Bike;
@@ -9,6 +10,9 @@ public sealed partial class BikeController
 {
     /// <summary>Where a full restart puts the bike when the scene gives it no point of its own.</summary>
     private static readonly Vector3 StartPoint = new(0f, 1f, -11f);
+
+    /// <summary>Leaned over further than this, degrees, the front brake does not lift the bike's weight.</summary>
+    private const float BrakeUprightRoll = 5f;
 
     // The order matters: later steps overwrite what earlier ones set, and the wheels act on what is left.
     protected override void FixedUpdate()
@@ -59,6 +63,10 @@ public sealed partial class BikeController
         }
         tempMaxWheelAngle = wheelbarRestrictCurve.Evaluate(bikeSpeed);
         Steer(input);
+        if (!crashed)
+        {
+            DampRoll();
+        }
         ShiftRider(input);
         if ((!crashed && input.Vertical == 0f && !input.rearBrakeOn) || (input.Vertical < 0f && isFrontWheelInAir))
         {
@@ -160,7 +168,12 @@ public sealed partial class BikeController
             Vector3 com = CoM.LocalPosition;
             float roll = Roll;
             float pitch = Pitch;
-            if (bikeSpeed > 1f)
+            if (input.Horizontal != 0f || MathF.Abs(Rotations.DeltaAngle(0f, roll)) > BrakeUprightRoll)
+            {
+                // Steered or leaned over, the weight stays low: lifted, it would tip the bike out of the bend.
+                SetCoM(com with { Y = normalCoM });
+            }
+            else if (bikeSpeed > 1f)
             {
                 float c = input.rearBrakeOn ? 0.0025f : 0f;
                 SetCoM(new Vector3(com.X, com.Y + ((frontBrakePower / 200000f) + (tmpMassShift / 50f) - c), com.Z + 0.05f));
@@ -215,6 +228,17 @@ public sealed partial class BikeController
             return;
         }
         coll_frontWheel.SteerAngle = 0f;
+    }
+
+    /// <summary>
+    /// The rider's balance: the roll rate about the bike's length dies away at <see cref="rollDamping"/> per
+    /// second, so a steering key leans the bike over at a pace a player can follow and catch.
+    /// </summary>
+    private void DampRoll()
+    {
+        Vector3 forward = Transform.Forward;
+        float rate = Vector3.Dot(m_body.AngularVelocity, forward);
+        m_body.AddTorque(forward * (-rate * rollDamping), ForceMode.Acceleration);
     }
 
     private void ShiftRider(controlHub input)
@@ -274,8 +298,9 @@ public sealed partial class BikeController
 
     private void DetectCrash()
     {
-        float roll = Roll;
-        float pitch = Pitch;
+        Vector3 tilt = Rotations.ToEuler(Tilt());
+        float roll = tilt.Z;
+        float pitch = tilt.X;
         if ((roll >= crashAngle01 && roll <= crashAngle02) || (pitch >= crashAngle03 && pitch <= crashAngle04))
         {
             m_body.Drag = 0.1f;
@@ -284,6 +309,21 @@ public sealed partial class BikeController
             SetCoM(new Vector3(0f, CoMWhenCrahsed, 0f));
             ApplyCoM();
         }
+    }
+
+    /// <summary>
+    /// The bike's rotation against the road under both wheels, or against the world while a wheel is off it:
+    /// round a loop or on a banked turn the bike is upright on its road, though not against the sky.
+    /// </summary>
+    private Quaternion Tilt()
+    {
+        Quaternion rotation = Transform.Rotation;
+        if (!coll_frontWheel.GetGroundHit(out WheelHit front) || !coll_rearWheel.GetGroundHit(out WheelHit rear))
+        {
+            return rotation;
+        }
+        Vector3 road = front.Normal + rear.Normal;
+        return road.LengthSquared() < 1e-6f ? rotation : Quaternion.Inverse(Rotations.FromToRotation(Vector3.UnitY, road)) * rotation;
     }
 
     private void ClearTorques()

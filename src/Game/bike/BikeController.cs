@@ -47,6 +47,9 @@ public sealed partial class BikeController : Behaviour
     /// <summary>Largest steer angle (degrees) by speed (km/h).</summary>
     public KeyframeCurve wheelbarRestrictCurve = new(new Keyframe(0f, 20f), new Keyframe(100f, 1f));
     private float tempMaxWheelAngle;
+
+    /// <summary>How fast the bike's roll rate dies away while it is ridden, per second.</summary>
+    public float rollDamping;
     private Vector3 wheelCCenter;
     private RaycastHit hit;
 

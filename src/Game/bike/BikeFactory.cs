@@ -95,6 +95,7 @@ public static class BikeFactory
         bike.MinEngineRPM = t.MinEngineRPM;
         bike.GearRatio = t.GearRatio.ToArray();
         bike.wheelbarRestrictCurve = new KeyframeCurve(t.SteerLimit);
+        bike.rollDamping = t.RollDamping;
     }
 
     private static (WheelCollider, SceneObject) Wheel(Engine engine, SceneObject root, string name, float z, float spring, BikeTuning t)

@@ -29,15 +29,24 @@ public sealed record BikeTuning
 
     /// <summary>
     /// Largest steer angle (degrees) by speed (km/h). The tyres turn the bike only through slip, so it falls
-    /// more gently than the angle a real bike needs: at speed a few degrees still carry it round a bend.
+    /// more gently than the angle a real bike needs, yet steeply above 40 km/h: there a few degrees already
+    /// carry it round a bend, and a tap of a steering key must not throw it across the road.
     /// </summary>
     public Keyframe[] SteerLimit { get; init; } =
     [
-        new(0f, 22f, 0f, -0.3f),
-        new(50f, 11f, -0.14f, -0.14f),
-        new(100f, 6f, -0.06f, -0.03f),
-        new(180f, 4f, 0f, 0f),
+        new(0f, 22f, -0.25f, -0.25f),
+        new(40f, 12f, -0.25f, -0.3f),
+        new(60f, 6f, -0.3f, -0.125f),
+        new(80f, 3.5f, -0.125f, -0.05f),
+        new(100f, 2.5f, -0.05f, -0.00625f),
+        new(180f, 2f, -0.00625f, -0.00625f),
     ];
+
+    /// <summary>
+    /// How fast the roll rate dies away while the bike is ridden, per second: the rider's balance, so the bike
+    /// leans into a bend, and out of it, no faster than a player on keys can follow.
+    /// </summary>
+    public float RollDamping { get; init; } = 20f;
 
     /// <summary>Roll (local Euler z) window that counts as a crash.</summary>
     public (float From, float To) CrashRoll { get; init; } = (60f, 300f);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using StuntDrive.Game.Bike;
+using StuntDrive.Game.Courses;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Input;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
 using Figure = StuntDrive.Proving.DriveTest.Figure;
@@ -47,10 +49,17 @@ public static class RideTest
         yield return new Figure(Name, "restart, upright and still after", Restart(seed), "s", 0f, 2f);
         yield return new Figure(Name, "creep at rest in 10 s", Creep(seed), "m", 0f, 0.01f);
         yield return new Figure(Name, "15° ramp jump, wheels down apart", Jump(seed), "s", 0f, 0.25f);
+        yield return new Figure(Name, "steer tap 0.25 s at 80 km/h, sideways", Tap(seed), "m", 0f, 1.5f);
+        yield return new Figure(Name, "full steer 1 s at 100 km/h, crashed", HeldSteer(seed) ? 1f : 0f, "", 0f, 0f);
+        (float off, bool down) = Bend(seed);
+        yield return new Figure(Name, "60 m bend at 70 km/h on keys, off line", off, "m", 0f, 4f);
+        yield return new Figure(Name, "60 m bend at 70 km/h on keys, crashed", down ? 1f : 0f, "", 0f, 0f);
     }
 
     private sealed class Ride : IDisposable
     {
+        private readonly KeyAxis steerKeys = new();
+
         public Ride(int seed, Vector3 at, Quaternion? rotation = null)
         {
             Engine = new Engine(new EngineOptions { LogToConsole = false, Seed = seed }) { IsHeadless = true };
@@ -81,6 +90,12 @@ public static class RideTest
                 Frame();
             }
         }
+
+        /// <summary>The steering keys as the kit's keyboard script turns them into the steering command.</summary>
+        public void Steer(bool right, bool left) => Input.Horizontal = steerKeys.Update(right, left, FrameDelta);
+
+        /// <summary>Plain throttle while under the speed, off over it.</summary>
+        public void Cruise(float kmh) => Input.Vertical = Kmh < kmh ? PlainThrottle : 0f;
 
         /// <summary>Plain throttle up to the speed, then off.</summary>
         public void RunUpTo(float kmh)
@@ -209,6 +224,113 @@ public static class RideTest
         Vector3 start = ride.Position;
         ride.Seconds(10f);
         return Vector3.Distance(start with { Y = 0f }, ride.Position with { Y = 0f });
+    }
+
+    /// <summary>How far sideways a 0.25 s tap of a steering key moves the bike at 80 km/h, one second after the tap began.</summary>
+    private static float Tap(int seed)
+    {
+        using var ride = new Ride(seed, Vector3.Zero);
+        ride.RunUpTo(80f);
+        for (int i = 0; i < 60; i++)
+        {
+            ride.Cruise(80f);
+            ride.Frame();
+        }
+        Vector3 from = ride.Position;
+        Vector3 right = ride.Bike.Transform.Right with { Y = 0f };
+        for (int i = 0; i < 60; i++)
+        {
+            ride.Steer(i < 15, false);
+            ride.Cruise(80f);
+            ride.Frame();
+        }
+        return ride.Bike.crashed ? float.PositiveInfinity : MathF.Abs(Vector3.Dot(ride.Position - from, Vector3.Normalize(right)));
+    }
+
+    /// <summary>Whether the bike goes down with the steering key held for a second at 100 km/h, or in the second after.</summary>
+    private static bool HeldSteer(int seed)
+    {
+        using var ride = new Ride(seed, Vector3.Zero);
+        ride.RunUpTo(100f);
+        bool crashed = false;
+        for (int i = 0; i < 120; i++)
+        {
+            ride.Steer(i < 60, false);
+            ride.Cruise(100f);
+            ride.Frame();
+            crashed |= ride.Bike.crashed;
+        }
+        return crashed;
+    }
+
+    /// <summary>
+    /// A straight, a right-hand bend of 60 m radius through 90° and a straight, ridden at 70 km/h on the
+    /// steering keys as the keyboard rider steers, a player's reaction time late: the most the bike is off the
+    /// line from the bend's start to 50 m after it, and whether it went down.
+    /// </summary>
+    private static (float Off, bool Crashed) Bend(int seed)
+    {
+        const float Radius = 60f;
+        const float Entry = 120f;
+        BikeRiderSkill player = BikeKeyboardRider.Player;
+        var centre = new Vector3(Radius, 0f, Entry);
+        using var ride = new Ride(seed, Vector3.Zero);
+        var fingers = new ReactionDelay<(bool Right, bool Left)>(player.Reaction, FrameDelta);
+        var keys = new KeySteering(pressAngle: 2.5f, releaseAngle: 0.5f);
+        float off = 0f;
+        bool crashed = false;
+        for (int i = 0; i < 60 * 30; i++)
+        {
+            Vector3 pos = ride.Position with { Y = 0f };
+            (float along, float away) = BendLine(pos, centre, Radius);
+            if (along > Entry + (MathF.PI * Radius / 2f) + 50f)
+            {
+                break;
+            }
+            if (along > Entry)
+            {
+                off = MathF.Max(off, MathF.Abs(away));
+            }
+            crashed |= ride.Bike.crashed;
+            Vector3 aim = BendPoint(along + MathF.Max(7f, ride.Bike.m_body.Velocity.Length() * player.AimAhead), centre, Radius);
+            float yawRate = Vector3.Dot(ride.Bike.m_body.AngularVelocity, ride.Bike.Transform.Up);
+            keys.Steer(CourseLine.Flat(ride.Bike.Transform.Forward), aim - pos, yawRate, player.Reaction + player.TurnLead, out _);
+            (bool right, bool left) = fingers.Pass((keys.Right, keys.Left));
+            ride.Steer(right, left);
+            ride.Cruise(70f);
+            ride.Frame();
+        }
+        return (off, crashed);
+    }
+
+    /// <summary>The distance along the bend's line to the point nearest <paramref name="pos"/>, and how far right of the line it is.</summary>
+    private static (float Along, float Right) BendLine(Vector3 pos, Vector3 centre, float radius)
+    {
+        if (pos.Z < centre.Z)
+        {
+            return (pos.Z, pos.X);
+        }
+        if (pos.X > centre.X)
+        {
+            return (centre.Z + (MathF.PI * radius / 2f) + (pos.X - centre.X), centre.Z + radius - pos.Z);
+        }
+        Vector3 d = pos - centre;
+        float angle = MathF.Atan2(d.Z, -d.X);
+        return (centre.Z + (angle * radius), radius - d.Length());
+    }
+
+    private static Vector3 BendPoint(float along, Vector3 centre, float radius)
+    {
+        if (along < centre.Z)
+        {
+            return new Vector3(0f, 0f, along);
+        }
+        float angle = (along - centre.Z) / radius;
+        if (angle > MathF.PI / 2f)
+        {
+            return new Vector3(centre.X + (along - centre.Z - (MathF.PI * radius / 2f)), 0f, centre.Z + radius);
+        }
+        return centre + new Vector3(-MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
     }
 
     /// <summary>Seconds between the first and the second wheel touching down after the ramp; infinite for a crash.</summary>

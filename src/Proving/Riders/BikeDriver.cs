@@ -24,12 +24,13 @@ public sealed class BikeDriver : IBikeRider
     // The rider leans forward on a climb with the nose this high, and back under hard braking.
     private const float NoseUp = 12f;
 
-    // Leaned over further than this, degrees, the rider does not brake.
-    private const float BrakeLean = 8f;
+    // Leaned over further than this, degrees, the rider does not use the front brake.
+    private const float BrakeLean = 15f;
 
-    // How far before a loop the rider stops braking, and how far after it he waits before a restart.
+    // How far before a loop the rider rides for it, and how much faster than the least that carries a ball
+    // over the loop's top he goes into it.
     private const float LoopReach = 150f;
-    private const float LoopRunOut = 15f;
+    private const float LoopMargin = 1.35f;
 
     private const float StuckSpeed = 1f;
     private const float StuckSeconds = 2f;
@@ -134,10 +135,9 @@ public sealed class BikeDriver : IBikeRider
         at = line.Nearest(pos, at);
         float speed = bike.m_body.Velocity.Length();
         bool grounded = bike.coll_frontWheel.IsGrounded || bike.coll_rearWheel.IsGrounded;
-        // Round a loop the bike turns over, which reads as a crash: the rider rides it out and looks
-        // again once the bike is through.
-        bool looping = line.IsLoop(at) || line.IsLoop(line.Ahead(at, 4f)) || line.IsLoop(Behind(at, LoopRunOut));
-        if (Down(bike, speed, looping))
+        // Round a loop the road carries the bike: the rider holds the gas and the bars straight.
+        bool looping = line.IsLoop(at) || line.IsLoop(line.Ahead(at, 4f));
+        if (Down(bike, speed))
         {
             restartFor = HoldRestart - frameDelta;
             Restarts++;
@@ -155,8 +155,9 @@ public sealed class BikeDriver : IBikeRider
         float noseUp = -Rotations.DeltaAngle(0f, euler.X);
         Vector3 forward = CourseLine.Flat(bike.Transform.Forward);
         Vector3 aim = line.Points[line.Ahead(at, MathF.Max(7f, speed * skill.AimAhead))];
-        // A loop wants all the speed there is: nothing before it is braked for.
-        float limit = LoopAhead(at) ? float.MaxValue : line.SafeSpeed(at, skill.BendPull, Braking);
+        // A loop wants speed, but no more than the road after it can be ridden at: the bike comes out as fast as it went in.
+        int loop = LoopAhead(at);
+        float limit = loop < 0 ? line.SafeSpeed(at, skill.BendPull, Braking) : MathF.Max(LoopLeast(loop), line.SafeSpeed(AfterLoop(loop), skill.BendPull, Braking));
         Hazards.Pass(line, pos, forward, ref aim, ref limit);
 
         foreach (NitroPad pad in pads)
@@ -191,8 +192,8 @@ public sealed class BikeDriver : IBikeRider
         }
         else if (grounded && speed > limit + 2f)
         {
-            // The front brake lifts the weight off the rear: leaned over, that throws the bike out of the
-            // bend, so a rider brakes upright and leaned over only drags the rear brake.
+            // Leaned over a little the front brake still slows the bike; leaned over hard it would run it wide
+            // of the bend, so there the rider only drags the rear brake.
             keys |= MathF.Abs(lean) < BrakeLean ? Keys.Brake : Keys.RearBrake;
         }
         if (grounded && (keys & Keys.Gas) != 0 && noseUp > NoseUp)
@@ -206,25 +207,41 @@ public sealed class BikeDriver : IBikeRider
         return keys;
     }
 
-    private bool LoopAhead(int from)
+    /// <summary>The first point of a loop within reach ahead, or −1.</summary>
+    private int LoopAhead(int from)
     {
         for (int i = from; i < line.Points.Count && Vector3.Distance(line.Points[from], line.Points[i]) < LoopReach; i++)
         {
             if (line.IsLoop(i))
             {
-                return true;
+                return i;
             }
         }
-        return false;
+        return -1;
     }
 
-    /// <summary>The point about <paramref name="distance"/> metres of line back from <paramref name="from"/>.</summary>
-    private int Behind(int from, float distance)
+    /// <summary>
+    /// The speed, m/s, to go into the loop that starts at <paramref name="loop"/> with: what carries a ball over
+    /// the top of a circle as high as the loop, with a margin for the climb the tyres and the air take.
+    /// </summary>
+    private float LoopLeast(int loop)
     {
-        int i = from;
-        while (i > 0 && Vector3.Distance(line.Points[from], line.Points[i]) < distance)
+        float top = line.Points[loop].Y;
+        for (int i = loop; i + 1 < line.Points.Count && line.IsLoop(i); i++)
         {
-            i--;
+            top = MathF.Max(top, line.Points[i].Y);
+        }
+        float radius = (top - line.Points[loop].Y) / 2f;
+        return LoopMargin * MathF.Sqrt(5f * 9.81f * radius);
+    }
+
+    /// <summary>The first point past the loop that starts at <paramref name="loop"/>.</summary>
+    private int AfterLoop(int loop)
+    {
+        int i = loop;
+        while (i + 1 < line.Points.Count && line.IsLoop(i))
+        {
+            i++;
         }
         return i;
     }
@@ -236,10 +253,10 @@ public sealed class BikeDriver : IBikeRider
         return steering.Right ? Keys.Right : steering.Left ? Keys.Left : Keys.None;
     }
 
-    /// <summary>Down: crashed for a moment (not while round a loop), or standing still for a while; either way the rider restarts.</summary>
-    private bool Down(BikeController bike, float speed, bool looping)
+    /// <summary>Down: crashed for a moment, or standing still for a while; either way the rider restarts.</summary>
+    private bool Down(BikeController bike, float speed)
     {
-        downFor = bike.crashed && !looping ? downFor + frameDelta : 0f;
+        downFor = bike.crashed ? downFor + frameDelta : 0f;
         stuckFor = speed < StuckSpeed ? stuckFor + frameDelta : 0f;
         if (downFor < DownSeconds && stuckFor < StuckSeconds)
         {

@@ -10,8 +10,12 @@ namespace StuntDrive.Proving;
 /// </summary>
 public sealed class BikeKeyboardRider : IBikeRider
 {
-    /// <summary>A player's reaction time; the keys' steering, which builds up over a third of a second, wants the turn reckoned further ahead.</summary>
-    public static readonly BikeRiderSkill Player = new(0.2f, 0.4f, 6f, 0.7f);
+    /// <summary>
+    /// A player's reaction time; the keys' steering, which builds up over a third of a second, wants the turn
+    /// reckoned a little further ahead, and a player on keys takes bends gently and steers for a point further
+    /// down the road than the line-following rider does.
+    /// </summary>
+    public static readonly BikeRiderSkill Player = new(0.2f, 0.25f, 3.5f, 1f);
 
     /// <summary>The key each decision is pressed on.</summary>
     private static readonly (BikeDriver.Keys Decision, Key Key)[] Fingers =

@@ -1,26 +1,31 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
 using StuntDrive.Game.Courses;
 using StuntDrive.Platform.Input;
 
 /// <summary>
-/// Ramps levels ridden on the motorbike with keys only, through the kit's keyboard script, a player's
+/// Levels ridden on the motorbike with keys only, through the kit's keyboard script, a player's
 /// reaction time late. Each level runs as its own headless game process, since one process holds one race.
 /// </summary>
 public class BikeKeyboardRiderTests
 {
-    /// <summary>The Ramps levels a keyboard player can ride the bike through.</summary>
-    private static readonly int[] Ridden = [0, 1, 2, 3, 4];
+    /// <summary>Levels of every mode a keyboard player rides the bike through, mode and level.</summary>
+    private static readonly (int Mode, int Level)[] Ridden = [(0, 0), (0, 1), (0, 2), (0, 3), (0, 4), (0, 8), (1, 0), (2, 2), (3, 0)];
+
+    /// <summary>A player restarts a level he can ride now and then, not over and over.</summary>
+    private const int MostRestarts = 2;
 
     [Fact]
-    public void WithKeysOnlyTheBikeIsRiddenThroughTheFirstRampsLevels()
+    public void WithKeysOnlyTheBikeIsRiddenThroughLevelsOfEveryModeWithFewRestarts()
     {
         string game = CourseDriveTests.GameBinary();
         var failed = new ConcurrentBag<string>();
-        Parallel.ForEach(Ridden, level =>
+        Parallel.ForEach(Ridden, ride =>
         {
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (string a in new[] { game, "--ride-courses", "--mode", "0", "--level", $"{level}" })
+            foreach (string a in new[] { game, "--ride-courses", "--mode", $"{ride.Mode}", "--level", $"{ride.Level}" })
             {
                 start.ArgumentList.Add(a);
             }
@@ -28,7 +33,9 @@ public class BikeKeyboardRiderTests
             Task<string> errors = p.StandardError.ReadToEndAsync();
             string output = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
-            if (p.ExitCode != 0 || !output.Contains("bike: finished", StringComparison.Ordinal) || !output.Contains("keyboard rider", StringComparison.Ordinal))
+            Match restarts = Regex.Match(output, @"restarts (\d+)");
+            if (p.ExitCode != 0 || !output.Contains("bike: finished", StringComparison.Ordinal) || !output.Contains("keyboard rider", StringComparison.Ordinal)
+                || !restarts.Success || int.Parse(restarts.Groups[1].Value, CultureInfo.InvariantCulture) > MostRestarts)
             {
                 failed.Add($"{output.Split('\n')[0]} {errors.Result}".Trim());
             }

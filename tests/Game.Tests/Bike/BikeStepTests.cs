@@ -1,6 +1,8 @@
 using System.Numerics;
 using StuntDrive.Game.Bike;
 using StuntDrive.Platform.Animation;
+using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Numerics;
 
 /// <summary>The bike's physics step: drive, brakes, grip, reverse, restarts and crashes.</summary>
@@ -31,6 +33,36 @@ public class BikeStepTests
             Assert.Equal(new Vector3(0f, rig.Bike.CoMWhenCrahsed, 0f), rig.Body.CenterOfMass);
             Assert.Equal((0.1f, 0.01f), (rig.Body.Drag, rig.Body.AngularDrag));
         }
+    }
+
+    /// <summary>
+    /// The crash windows are read against the road under both wheels: a bike square on a steep bank or a loop's
+    /// wall rides on, and with a wheel off the road the world's up counts.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 65f, 65f, true, false)]
+    [InlineData(100f, 0f, 0f, true, false)]
+    [InlineData(0f, 65f, 65f, false, true)]
+    public void A_tilt_counts_against_the_road_under_both_wheels(float roadPitch, float roadRoll, float bikeRoll, bool bothOnRoad, bool crashed)
+    {
+        Quaternion road = Pose(roadPitch, roadRoll);
+        Quaternion bike = Pose(roadPitch, bikeRoll);
+        using var rig = new BikeRig(floor: false, rotation: bike, beforeStart: root =>
+        {
+            // A slab whose top passes where the wheels stand, under the front wheel only when one is off it.
+            Vector3 down = Vector3.Transform(-Vector3.UnitY, road);
+            Vector3 ahead = Vector3.Transform(Vector3.UnitZ, road);
+            SceneObject slab = root.Engine.Create("Road");
+            slab.Transform.Rotation = road;
+            slab.Transform.Position = root.Transform.Position + (down * (0.85f + BikeFactory.AxleDepth)) + (bothOnRoad ? Vector3.Zero : ahead * 1.5f);
+            slab.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, bothOnRoad ? 20f : 2f);
+        });
+        // The wheels find the road in the physics of the first step, after the bike's own step has read them.
+        rig.Step();
+        rig.Bike.crashed = false;
+        rig.Step();
+        Assert.Equal(bothOnRoad ? 2 : 1, rig.Bike.GroundedWheels);
+        Assert.Equal(crashed, rig.Bike.crashed);
     }
 
     [Fact]

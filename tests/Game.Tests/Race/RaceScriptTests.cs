@@ -44,6 +44,7 @@ public sealed class RaceScriptTests
     [InlineData("bike-spikes.script")]
     [InlineData("bike-markers.script")]
     [InlineData("bike-finish-once.script")]
+    [InlineData("bike-loop.script")]
     [InlineData("nitro-restart.script")]
     [InlineData("unseeded-sound.script")]
     [InlineData("complete-esc.script")]
