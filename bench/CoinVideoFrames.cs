@@ -11,16 +11,17 @@ using StuntDrive.Platform.Vehicles;
 
 /// <summary>
 /// The menu's frames while the coin video plays the highlight of the longest shipped run, paced at 60 a second
-/// as the window would: the longest frame (the goal: none over two frames at 60 a second), leaving out the two
-/// frames in which the run's replay loads its race scene and takes its first step, which are told apart; how
-/// long the picture took to move; and the managed memory before the video opened and after it closed (the
-/// goal: the video's world let go).
+/// as the window would, from the frame that opens it: the longest frame (the goal: none over a frame at 60 a
+/// second); how long the picture took to move (the goal: about 0.3 s, the laying of its world on a worker); and
+/// the managed memory before the video opened and after it closed (the goal: the video's world let go).
 /// </summary>
 internal static class CoinVideoFrames
 {
     private const double FrameMs = 1000.0 / 60.0;
 
-    public const double AllowedFrameMs = 2 * FrameMs;
+    public const double AllowedFrameMs = FrameMs;
+
+    public const double AllowedReadyMs = 400;
 
     /// <summary>Managed memory the menu may keep after a video, for caches the first one warms.</summary>
     public const long AllowedKeptBytes = 8L << 20;
@@ -49,8 +50,8 @@ internal static class CoinVideoFrames
             double longest = watched.Frames.Max();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Coin video of mode {run.Mode} level {run.Level} ({run.FinishTime:F1} s): {watched.Frames.Count} menu frames, longest {longest:F1} ms (allowed {AllowedFrameMs:F1}), mean {watched.Frames.Average():F2} ms; "
-                + $"the replay's start {watched.Load:F1} ms to load its race scene and {watched.FirstStep:F1} ms for its first step; moving after {watched.ReadyAt} frames; {kept / 1024} KiB kept after it closed (allowed {AllowedKeptBytes / 1024})"));
-            return longest <= AllowedFrameMs && kept <= AllowedKeptBytes ? 0 : 1;
+                + $"moving after {watched.ReadyMs:F0} ms, {watched.ReadyAt} frames (allowed {AllowedReadyMs:F0} ms); {kept / 1024} KiB kept after it closed (allowed {AllowedKeptBytes / 1024})"));
+            return longest <= AllowedFrameMs && watched.ReadyMs <= AllowedReadyMs && kept <= AllowedKeptBytes ? 0 : 1;
         }
         finally
         {
@@ -58,43 +59,34 @@ internal static class CoinVideoFrames
         }
     }
 
-    private sealed record Watched(List<double> Frames, double Load, double FirstStep, int ReadyAt);
+    private sealed record Watched(List<double> Frames, double ReadyMs, int ReadyAt);
 
     private static Watched Watch(Engine engine)
     {
-        engine.FindObjectOfType<RewardedVideoScreen>()!.WatchVideoForCoins();
         var frames = new List<double>(512);
-        double load = 0, first = 0;
+        double readyMs = double.NaN;
         int readyAt = -1;
+        var opened = Stopwatch.StartNew();
         var clock = Stopwatch.StartNew();
+        // The click that opens the video falls in the first frame.
+        engine.FindObjectOfType<RewardedVideoScreen>()!.WatchVideoForCoins();
         while (engine.FindObjectOfType<HighlightStage>() is { } stage)
         {
-            bool loaded = stage.Track != null, stepped = stage.Track is { Known: > 0 };
-            clock.Restart();
             engine.Tick(BenchRaces.Frame);
             double ms = clock.Elapsed.TotalMilliseconds;
-            if (!loaded && stage.Track != null)
+            frames.Add(ms);
+            if (double.IsNaN(readyMs) && stage.Ready)
             {
-                load = ms;
-            }
-            else if (!stepped && stage.Track is { Known: > 0 })
-            {
-                first = ms;
-            }
-            else
-            {
-                frames.Add(ms);
-            }
-            if (readyAt < 0 && stage.Ready)
-            {
-                readyAt = frames.Count + 2;
+                readyMs = opened.Elapsed.TotalMilliseconds;
+                readyAt = frames.Count;
             }
             if (ms < FrameMs)
             {
                 Thread.Sleep(TimeSpan.FromMilliseconds(FrameMs - ms));
             }
+            clock.Restart();
         }
-        return new Watched(frames, load, first, readyAt);
+        return new Watched(frames, readyMs, readyAt);
     }
 
     private static long Memory()

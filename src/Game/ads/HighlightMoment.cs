@@ -33,15 +33,13 @@ public static class HighlightMoment
     private static int? LongestFlight(RaceRun run)
     {
         List<GhostPose> poses = run.Poses;
-        float low = -1.4f * Gravity * PoseSeconds * PoseSeconds;
-        float high = -0.6f * Gravity * PoseSeconds * PoseSeconds;
         int shortest = (int)MathF.Ceiling(ShortestFlight / PoseSeconds);
         int? best = null;
         int bestLength = shortest - 1;
         int from = -1;
         for (int i = 1; i < poses.Count; i++)
         {
-            bool flying = i + 1 < poses.Count && Bend(poses, i) is var bend && bend >= low && bend <= high;
+            bool flying = Flying(poses, i);
             if (flying && from < 0)
             {
                 from = i;
@@ -56,6 +54,14 @@ public static class HighlightMoment
             }
         }
         return best;
+    }
+
+    /// <summary>Whether the car was in the air at kept pose <paramref name="i"/>: its height bending down at gravity's pull.</summary>
+    internal static bool Flying(List<GhostPose> poses, int i)
+    {
+        const float low = -1.4f * Gravity * PoseSeconds * PoseSeconds;
+        const float high = -0.6f * Gravity * PoseSeconds * PoseSeconds;
+        return i > 0 && i + 1 < poses.Count && Bend(poses, i) is var bend && bend >= low && bend <= high;
     }
 
     private static float Bend(List<GhostPose> poses, int i) => poses[i + 1].Position.Y - (2f * poses[i].Position.Y) + poses[i - 1].Position.Y;

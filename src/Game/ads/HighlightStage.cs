@@ -1,5 +1,6 @@
 using System.Numerics;
 using StuntDrive.Game.Cars;
+using StuntDrive.Game.Courses;
 using StuntDrive.Game.Records.Ghost;
 using StuntDrive.Game.Records.Watch;
 using StuntDrive.Game.Scenes;
@@ -15,18 +16,14 @@ namespace StuntDrive.Game.Ads;
 
 /// <summary>
 /// The coin video's 3D picture: the level's world as the replay viewer lays it, in an engine of its own drawn
-/// into the video's card. With a run it replays the run in slices beside the menu's frames, as the viewer does,
-/// and plays its highlight under the race's stunt camera once the replay has reached the highlight's end; without
-/// one a camera glides along the road. The world is laid on a worker while the replay starts, and everything is
-/// let go when the video closes.
+/// into the video's card. With a run it plays the run's highlight under the race's stunt camera from the poses
+/// the race kept, blended between them as its ghost is drawn, so no race is replayed for it; without one a camera
+/// glides along the road. The world is laid on a worker, the picture moves once it is, and everything is let go
+/// when the video closes.
 /// </summary>
 public sealed class HighlightStage : Behaviour
 {
     private const string SceneName = "Highlight";
-
-    // A slice of replay a frame: half as long as the last frame took, within these bounds.
-    private const double LeastSliceSeconds = 0.004;
-    private const double MostSliceSeconds = 0.010;
 
     // The flyover: the camera this far over the road and behind the point it looks at, gliding at least this fast.
     private const float GlideUp = 14f;
@@ -34,8 +31,6 @@ public sealed class HighlightStage : Behaviour
     private const float GlideAhead = 34f;
     private const float LeastGlide = 30f;
     private const float MostGlide = 80f;
-
-    private static readonly string[] LoadingWords = ["LOADING", "LOADING.", "LOADING..", "LOADING..."];
 
     private readonly List<float> along = new();
     private Image picture = null!;
@@ -48,7 +43,7 @@ public sealed class HighlightStage : Behaviour
     private Engine? view;
     private ReplayCameras? cameras;
     private SceneObject? car;
-    private RunTrackBuilder? builder;
+    private bool[] zones = [];
     private Task<Engine>? laying;
     private float readyAt;
     private bool cut = true;
@@ -60,13 +55,13 @@ public sealed class HighlightStage : Behaviour
     /// <summary>The engine the highlight's world stands in, while the video is open.</summary>
     public Engine? View => view;
 
-    /// <summary>The replayed run's poses; none for the flyover.</summary>
-    public RunTrack? Track => builder?.Track;
+    /// <summary>The run shown; none for the flyover.</summary>
+    public RaceRun? Run => run;
 
     /// <summary>The run's step the highlight begins at.</summary>
     public int StartStep { get; private set; }
 
-    /// <summary>The picture moves: the world is laid and, for a run, replayed up to the highlight's end.</summary>
+    /// <summary>The picture moves: the world is laid.</summary>
     public bool Ready { get; private set; }
 
     /// <summary>The run's step shown.</summary>
@@ -81,7 +76,7 @@ public sealed class HighlightStage : Behaviour
     /// <summary>Seconds of the run shown in the video.</summary>
     private static float Length => RewardedHighlight.Seconds;
 
-    /// <param name="run">The run to show; null for a flyover of the course.</param>
+    /// <param name="run">The run to show, with its kept poses from "GO"; null for a flyover of the course.</param>
     internal void Show(int mode, int level, RaceRun? run, IReadOnlyList<Vector3> line, Image picture, TextLabel loading, TextLabel? clock)
     {
         (this.mode, this.level, this.run, this.line, this.picture, this.loading, this.clock) = (mode, level, run, line, picture, loading, clock);
@@ -95,28 +90,17 @@ public sealed class HighlightStage : Behaviour
 
     protected override void Update()
     {
-        if (run != null && builder == null)
-        {
-            StartReplay();
-        }
         if (view == null && !Laid())
         {
             return;
         }
-        if (!Ready)
-        {
-            Prepare();
-        }
-        if (Ready)
-        {
-            Play();
-        }
-        view?.Tick(Time.UnscaledDeltaTime);
+        Play();
+        view!.Tick(Time.UnscaledDeltaTime);
     }
 
     /// <summary>
-    /// The world is laid on a worker: its engine is its own and nothing else reaches it until it is done. A
-    /// flyover begins once it is; a run's replay starts here beside it, on the game's thread.
+    /// The world is laid on a worker: its engine is its own and nothing else reaches it until it is done; the
+    /// picture begins once it is.
     /// </summary>
     private bool Laid()
     {
@@ -143,10 +127,7 @@ public sealed class HighlightStage : Behaviour
         view = laying.Result;
         laying = null;
         Forward(view.Log);
-        if (run == null)
-        {
-            Begin();
-        }
+        Begin();
         return true;
     }
 
@@ -177,7 +158,7 @@ public sealed class HighlightStage : Behaviour
         Ready = true;
         readyAt = Progress * Length;
         loading.Enabled = false;
-        clock?.SceneObject.SetActive(builder != null);
+        clock?.SceneObject.SetActive(true);
         picture.View = new SceneView(view!);
     }
 
@@ -188,10 +169,11 @@ public sealed class HighlightStage : Behaviour
         cameras = eye.AddComponent<ReplayCameras>();
         // The race's stunt camera: the chase view, swung out beside the car in a stunt zone.
         cameras.Next();
-        ReplayScene.BuildWorld(engine, mode, level);
+        CourseLayout? layout = ReplayScene.BuildWorld(engine, mode, level);
         if (run != null)
         {
             car = ReplayScene.BuildCar(engine, Math.Clamp(run.Car, 0, CarCatalog.Of(engine).Count - 1));
+            zones = HighlightZones.Of(run, layout);
         }
         along.Clear();
         float total = 0f;
@@ -202,55 +184,18 @@ public sealed class HighlightStage : Behaviour
         }
     }
 
-    /// <summary>A run that cannot be replayed shows the flyover instead.</summary>
-    private void StartReplay()
-    {
-        try
-        {
-            builder = new RunTrackBuilder(run!, Engine);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or InvalidDataException)
-        {
-            Log.Warning($"The coin video's run of mode {run!.Mode} level {run.Level} cannot be replayed ({e.Message}); it shows the course instead.");
-            run = null;
-        }
-    }
-
-    /// <summary>Replays the run on, a slice a frame, up to the highlight's end.</summary>
-    private void Prepare()
-    {
-        if (builder == null)
-        {
-            return;
-        }
-        RunTrack track = builder.Track;
-        int until = Math.Min(track.LastStep, StartStep + (int)MathF.Round(Length / GameTime.FixedStep));
-        do
-        {
-            if (track.Complete || track.Known > until)
-            {
-                Begin();
-                return;
-            }
-            builder.Advance(TimeSpan.FromSeconds(Math.Clamp(Time.UnscaledDeltaTime * 0.5, LeastSliceSeconds, MostSliceSeconds)));
-        }
-        while (Engine.IsHeadless);
-        float share = (track.Known - track.FirstStep) / (float)Math.Max(1, until - track.FirstStep);
-        loading.Text = LoadingWords[Math.Clamp((int)(share * (LoadingWords.Length - 1)), 0, LoadingWords.Length - 1)];
-    }
-
     private void Play()
     {
         float seconds = MathF.Max(0f, (Progress * Length) - readyAt);
         float dt = Time.UnscaledDeltaTime;
-        if (builder != null)
+        if (run != null)
         {
-            RunTrack track = builder.Track;
-            Step = Math.Min(StartStep + (seconds / GameTime.FixedStep), Math.Max(0, track.Known - 1));
-            GhostPose pose = track.PoseAt(Step);
+            Step = Math.Min(StartStep + (seconds / GameTime.FixedStep), run.StepCount);
+            float fromGo = (float)((Step - run.GoStep) * GameTime.FixedStep);
+            GhostPose pose = run.PoseAt(fromGo);
             car!.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
-            cameras!.Frame(pose, track.InStuntZone((int)Step), cut, dt);
-            ShowClock((float)((Step - track.FirstStep) * GameTime.FixedStep));
+            cameras!.Frame(pose, InZone(Step), cut, dt);
+            ShowClock(fromGo);
         }
         else if (line.Count > 1)
         {
@@ -258,6 +203,8 @@ public sealed class HighlightStage : Behaviour
         }
         cut = false;
     }
+
+    private bool InZone(double step) => zones.Length > 0 && zones[Math.Clamp((int)((step - run!.GoStep) / RaceRun.PoseEvery), 0, zones.Length - 1)];
 
     /// <summary>Along the road from its start, high behind the point looked at, over as much of the course as the video's length takes.</summary>
     private void Glide(float seconds)
@@ -308,8 +255,6 @@ public sealed class HighlightStage : Behaviour
         {
             picture.View = null;
         }
-        builder?.Dispose();
-        builder = null;
         view?.Dispose();
         view = null;
         // A world still being laid goes once it is.

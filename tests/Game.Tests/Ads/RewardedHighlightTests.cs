@@ -11,9 +11,9 @@ using StuntDrive.Platform.Timing;
 using StuntDrive.Platform.UI;
 
 /// <summary>
-/// The coin video replays the best run kept as a ghost, from a little before its longest jump, in a world of
-/// its own under the stunt camera; before any run, or with a ghost that cannot be read, it glides along the
-/// next level's course. The world goes when the video closes.
+/// The coin video plays the best run kept as a ghost from its kept poses, from a little before its longest jump,
+/// in a world of its own under the stunt camera; before any run, or with a ghost that cannot be read or keeps no
+/// poses, it glides along the next level's course. The world goes when the video closes.
 /// </summary>
 public sealed class RewardedHighlightTests : IDisposable
 {
@@ -21,15 +21,18 @@ public sealed class RewardedHighlightTests : IDisposable
 
     private readonly string folder = Directory.CreateTempSubdirectory("stuntdrive-highlight-").FullName;
 
-    [Fact]
-    public void Without_a_readable_ghost_the_video_glides_along_the_next_level_and_lets_its_world_go_when_it_closes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_ghost_to_show_the_video_glides_along_the_next_level_and_lets_its_world_go_when_it_closes(bool aRunWithoutPoses)
     {
         using MenuWorld world = new MenuWorld(store => { store.SetInt(ProgressKeys.mode, 2); store.SetInt(ProgressKeys.level_number, 3); }, dataFolder: folder).OpenMenu();
-        // A best time whose ghost file is garbage: the video shows the course instead.
+        // A best time whose ghost file is garbage, or a run of the level that keeps no poses to show: the video shows the course instead.
         world.Store.SetFloat(ProgressKeys.BestTime(0, 1), 30f);
         string ghost = GhostFiles.PathOf(world.Engine, 0, 1)!;
         Directory.CreateDirectory(Path.GetDirectoryName(ghost)!);
-        File.WriteAllText(ghost, "not a run");
+        var bare = new RaceRun { Mode = 0, Level = 1, GoStep = 100, StepCount = 1600, FinishTime = 30f, CourseVersion = CourseVersions.Of(0, 1) };
+        File.WriteAllBytes(ghost, aRunWithoutPoses ? RaceRunFile.Write(bare) : "not a run"u8.ToArray());
 
         HighlightStage stage = Open(world);
         Vector3 first = stage.Eye!.Position;
@@ -39,7 +42,7 @@ public sealed class RewardedHighlightTests : IDisposable
         Assert.Equal("YOUR NEXT TRACK", Text(world, "AdMediation/RewardedVideo/Title"));
         Assert.Equal("DEATH 4 · " + CourseNames.Of(world.Engine).NameOf(2, 3), Text(world, "AdMediation/RewardedVideo/Frame/Picture/Caption"));
         Assert.True(stage.Ready);
-        Assert.Null(stage.Track);
+        Assert.Null(stage.Run);
         Assert.Null(stage.Car);
         Assert.True(Vector3.Distance(first, later) > 30f, $"the camera stood at {first} and then at {later}");
         Assert.Same(stage.View, Picture(world)!.View!.Scene);
@@ -51,7 +54,7 @@ public sealed class RewardedHighlightTests : IDisposable
     }
 
     [Fact]
-    public void The_best_run_replays_from_before_its_longest_jump_with_the_car_where_the_race_had_it()
+    public void The_best_run_plays_from_before_its_longest_jump_with_the_car_where_the_race_had_it()
     {
         using MenuWorld world = new MenuWorld(dataFolder: folder).OpenMenu();
         RaceRun run = Ghost(world.Engine, "mode0-level0.run");
@@ -64,12 +67,10 @@ public sealed class RewardedHighlightTests : IDisposable
         world.Wait(2);
 
         Assert.Equal("YOUR BEST RUN", Text(world, "AdMediation/RewardedVideo/Title"));
-        RunTrack track = stage.Track!;
-        Assert.True(track.Known > stage.StartStep + (RewardedHighlight.Seconds / GameTime.FixedStep), "the replay reaches the highlight's end before it plays");
         Assert.InRange(stage.Step, stage.StartStep + (1.8 / GameTime.FixedStep), stage.StartStep + (2.2 / GameTime.FixedStep));
-        GhostPose shown = track.PoseAt(stage.Step);
-        Assert.Equal(shown.Position, stage.Car!.Position);
-        Assert.Equal(RaceHud.Format(MathF.Floor((float)((stage.Step - track.FirstStep) * GameTime.FixedStep) * 10f) / 10f), Text(world, "AdMediation/RewardedVideo/Frame/Picture/Clock"));
+        float fromGo = (float)((stage.Step - run.GoStep) * GameTime.FixedStep);
+        Assert.Equal(run.PoseAt(fromGo).Position, stage.Car!.Position);
+        Assert.Equal(RaceHud.Format(MathF.Floor(fromGo * 10f) / 10f), Text(world, "AdMediation/RewardedVideo/Frame/Picture/Clock"));
         // The stunt camera: behind the car, or beside it in a stunt zone, and looking at it.
         Vector3 toCar = Vector3.Normalize(stage.Car.Position - stage.Eye!.Position);
         Assert.True(Vector3.Dot(toCar, stage.Eye.Forward) > 0.9f, "the camera looks at the car");
