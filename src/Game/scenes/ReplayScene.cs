@@ -2,6 +2,7 @@ using System.Numerics;
 using StuntDrive.Game.Cars;
 using StuntDrive.Game.Courses;
 using StuntDrive.Game.Flow;
+using StuntDrive.Game.Records.Ghost;
 using StuntDrive.Game.Records.Watch;
 using StuntDrive.Game.Scenery;
 using StuntDrive.Game.Scenes.Widgets;
@@ -57,7 +58,7 @@ public static class ReplayScene
             viewer.course = BuildCourse(engine, run.Mode, row.Group, ground);
         }
         viewer.car = engine.Create("ReplayCar");
-        CarFactory.BuildLook(engine, CarCatalog.Of(engine)[run.Car], "Look", viewer.car);
+        RunLooks.Build(engine, run, "Look", viewer.car);
     }
 
     /// <summary>The course group the level shows, shown at once; null when no file lays it (the run still plays, over the ground).</summary>

@@ -35,7 +35,7 @@ public class GhostCar : Behaviour
             return;
         }
         look = Engine.Create("Ghost");
-        CarFactory.BuildLook(Engine, CarCatalog.Of(Engine)[ghost.Car], "GhostLook", look);
+        RunLooks.Build(Engine, ghost, "GhostLook", look);
         foreach (MeshRenderer r in look.GetComponentsInChildren<MeshRenderer>(includeHidden: true))
         {
             r.Alpha = Alpha;
