@@ -187,7 +187,11 @@ public class RaceRecorder : Behaviour, ICarStepTap, IBikeStepTap
             run.GoStep = step;
         }
         // Held on the start until "GO": a replay lets go at the step the run did, whatever its frame rate.
-        vehicle.Held = playback is { } held ? step < held.GoStep : run.GoStep < 0;
+        // The motorbike is let go between two steps (see LetTheBikeGo).
+        if (vehicle is RaceCar)
+        {
+            vehicle.Held = playback is { } held ? step < held.GoStep : run.GoStep < 0;
+        }
         if (run.GoStep >= 0 && (step - run.GoStep) % RaceRun.PoseEvery == 0 && vehicle.Body is { } body)
         {
             run.Poses.Add(new GhostPose(body.Position, body.Rotation));
@@ -253,6 +257,28 @@ public class RaceRecorder : Behaviour, ICarStepTap, IBikeStepTap
         if (!Finished && confirmed && progress.Vehicle is { } vehicle && Crossed(vehicle))
         {
             End(vehicle);
+        }
+        LetTheBikeGo();
+    }
+
+    /// <summary>
+    /// The motorbike held on the start is let go in the frame "GO" shows, before any behaviour's next step
+    /// sees it (a bike let go inside a step rides otherwise); a replay, one step a frame, lets it go between
+    /// the same two steps.
+    /// </summary>
+    private void LetTheBikeGo()
+    {
+        if (motorbike is not { IsRiding: true } m || !m.bike.Held || Finished)
+        {
+            return;
+        }
+        if (playback is { } p ? Steps >= p.GoStep : progress.Started)
+        {
+            m.bike.Held = false;
+            if (playback == null && run.GoStep < 0)
+            {
+                run.GoStep = Steps;
+            }
         }
     }
 
