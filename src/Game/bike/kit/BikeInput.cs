@@ -35,6 +35,7 @@ public sealed partial class BikeInput : Behaviour
     private bool espButtonWas;
     private bool reverseButtonWas;
     private bool reverseButtonAsks;
+    private bool resetAsked;
 
     public controlHub hub = null!;
 
@@ -67,14 +68,19 @@ public sealed partial class BikeInput : Behaviour
         }
         espButtonWas = screen.Esp;
         hub.rearBrakeOn = rearBrakeOut.Write(hub.rearBrakeOn, rearBrake.Update(input.IsActionDown(RideActions.RearBrake) || screen.RearBrake));
-        bool full = input.IsActionDown(RideActions.FullRestart) || screen.FullRestart;
+        bool reset = resetAsked;
+        resetAsked = false;
+        bool full = input.IsActionDown(RideActions.FullRestart) || screen.FullRestart || reset;
         // On a screen with one pointer the full-restart button cannot be held together with the restart button.
-        bool restarting = input.IsActionDown(RideActions.Restart) || screen.Restart || screen.FullRestart;
+        bool restarting = input.IsActionDown(RideActions.Restart) || screen.Restart || screen.FullRestart || reset;
         hub.restartBike = restartOut.Write(hub.restartBike, restart.Update(restarting));
         hub.fullRestartBike = fullRestartOut.Write(hub.fullRestartBike, fullRestart.Update(full));
         bool reversing = reverse.Update(input.WasActionPressed(RideActions.Reverse)) | ReverseButton(screen.Reverse);
         hub.reverse = reverseOut.Write(hub.reverse, reversing);
     }
+
+    /// <summary>The HUD's RESET, as the car's: a full restart at the last checkpoint, in the next physics step.</summary>
+    public void AskFullRestart() => resetAsked = true;
 
     /// <summary>
     /// The reverse button asks once a press: from the press until the bike takes the request (it clears it)
