@@ -182,14 +182,14 @@ public class RaceRecorder : Behaviour, ICarStepTap, IBikeStepTap
     /// <summary>What every step of the race does for either vehicle, once its commands are set.</summary>
     private void Stepped(IRaceVehicle vehicle, int step)
     {
-        if (run.GoStep < 0 && progress.Started)
-        {
-            run.GoStep = step;
-        }
         // Held on the start until "GO": a replay lets go at the step the run did, whatever its frame rate.
-        // The motorbike is let go between two steps (see LetTheBikeGo).
+        // The motorbike is let go between two steps, and its first step let go is its "GO" (see LetTheBikeGo).
         if (vehicle is RaceCar)
         {
+            if (run.GoStep < 0 && progress.Started)
+            {
+                run.GoStep = step;
+            }
             vehicle.Held = playback is { } held ? step < held.GoStep : run.GoStep < 0;
         }
         if (run.GoStep >= 0 && (step - run.GoStep) % RaceRun.PoseEvery == 0 && vehicle.Body is { } body)
