@@ -18,8 +18,8 @@ namespace StuntDrive.Game.Scenes;
 
 public static partial class GamePlayScene
 {
-    /// <summary>Parked well to the start pad's right, out of the car's showroom view and clear of its way out, turned to its own view.</summary>
-    private static readonly Vector3 BikeParking = new(13f, BikeFactory.StandHeight, -2.5f);
+    /// <summary>Parked on the start pad's left, beside and behind the car's showroom camera so it stays out of the car's shot, clear of the car's way out, turned to its own view.</summary>
+    private static readonly Vector3 BikeParking = new(-7.5f, BikeFactory.StandHeight, 3f);
 
     private const float BikeParkingYaw = -35f;
 

@@ -114,6 +114,12 @@ public class MotorbikeRaceTests
         // Clear of the turntable and of the lane the car leaves by.
         Assert.True(MathF.Abs(parked.X) > 3f);
         Assert.True(MathF.Abs(parked.X) < CourseSite.StartPadWidth / 2f && parked.Z < CourseSite.Start.Position.Z);
+        // Out of the car's showroom shot: well beyond the side of a wide window's view (50° high, 16:9).
+        Transform view = race.Engine.Find("GarageView")!.Transform;
+        Vector3 toBike = Vector3.Normalize((parked - view.Position) with { Y = 0f });
+        Vector3 ahead = Vector3.Normalize(view.Forward with { Y = 0f });
+        float off = MathF.Acos(Vector3.Dot(toBike, ahead)) * 180f / MathF.PI;
+        Assert.True(off > 55f, $"the parked bike stands {off:0}° off the car's view, inside its shot");
     }
 
     [Fact]
