@@ -8,6 +8,7 @@ using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
+using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
 using StuntDrive.Platform.Vehicles;
 
@@ -120,6 +121,19 @@ public class MotorbikeRaceTests
         Vector3 ahead = Vector3.Normalize(view.Forward with { Y = 0f });
         float off = MathF.Acos(Vector3.Dot(toBike, ahead)) * 180f / MathF.PI;
         Assert.True(off > 55f, $"the parked bike stands {off:0}° off the car's view, inside its shot");
+    }
+
+    [Fact]
+    public void ACarsRaceKeepsTheParkedBikeInPlaceButUndrawn()
+    {
+        using var race = new Race();
+        Vector3 parked = race.Bike.Transform.Position;
+        race.Handler.ModleSelctionBtn();
+        race.Round.ChoseCar();
+        race.Frames(60);
+        Assert.True(race.Bike.SceneObject.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(parked, race.Bike.Transform.Position) < 1e-4f);
+        Assert.All(race.Bike.SceneObject.GetComponentsInChildren<MeshRenderer>(includeHidden: true), r => Assert.False(r.Visible));
     }
 
     [Fact]
