@@ -230,9 +230,9 @@ public class RaceRecorder : Behaviour, ICarStepTap, IBikeStepTap
         restartingAt = at;
     }
 
-    /// <summary>A replay puts the car back within that much game time: the fade of the reset it replays.</summary>
+    /// <summary>A replay puts the car back within that much game time: the fade of the reset it replays. A ride's restarts have no fade.</summary>
     public bool ResetDue(float seconds) =>
-        playback is { } p && resetAt < p.Resets.Count && p.Resets[resetAt].Step - Steps <= (int)MathF.Ceiling(seconds / GameTime.FixedStep);
+        playback is { Vehicle: RunVehicle.Car } p && resetAt < p.Resets.Count && p.Resets[resetAt].Step - Steps <= (int)MathF.Ceiling(seconds / GameTime.FixedStep);
 
     protected override void Update()
     {
