@@ -259,6 +259,22 @@ public class RaceRecorder : Behaviour, ICarStepTap, IBikeStepTap
             End(vehicle);
         }
         LetTheBikeGo();
+        ReturnAfterFail();
+    }
+
+    /// <summary>
+    /// A ride's replay takes the fail panel's way back between the two steps the ride took it between, as
+    /// the panel does: the bike is back on the road before any behaviour's next step sees it.
+    /// </summary>
+    private void ReturnAfterFail()
+    {
+        if (playback is not { Vehicle: RunVehicle.Motorbike } p || !recovery.Failed || resetAt >= p.Resets.Count || p.Resets[resetAt].Step > Steps)
+        {
+            return;
+        }
+        restartingAt = p.Resets[resetAt++].Checkpoint;
+        restartPoint?.PlaceAt(restartingAt);
+        recovery.ReturnTo(restartingAt);
     }
 
     /// <summary>
@@ -275,7 +291,7 @@ public class RaceRecorder : Behaviour, ICarStepTap, IBikeStepTap
         if (playback is { } p ? Steps >= p.GoStep : progress.Started)
         {
             m.bike.Held = false;
-            if (playback == null && run.GoStep < 0)
+            if (run.GoStep < 0)
             {
                 run.GoStep = Steps;
             }
@@ -395,7 +411,7 @@ public class RaceRecorder : Behaviour, ICarStepTap, IBikeStepTap
     {
         while (resetAt < p.Resets.Count && p.Resets[resetAt].Step <= step)
         {
-            // The bike restarts at its restart point: the fail panel's way back now, the rider's in this step.
+            // The bike restarts at its restart point in this step; a fail panel's way back not yet taken between steps is taken now.
             restartingAt = p.Resets[resetAt++].Checkpoint;
             restartPoint?.PlaceAt(restartingAt);
             if (recovery.Failed)
