@@ -1,5 +1,4 @@
 using System.Numerics;
-using StuntDrive.Game.Cars;
 using StuntDrive.Game.Courses;
 using StuntDrive.Game.Records.Ghost;
 using StuntDrive.Game.Records.Watch;
@@ -172,7 +171,7 @@ public sealed class HighlightStage : Behaviour
         CourseLayout? layout = ReplayScene.BuildWorld(engine, mode, level);
         if (run != null)
         {
-            car = ReplayScene.BuildCar(engine, Math.Clamp(run.Car, 0, CarCatalog.Of(engine).Count - 1));
+            car = ReplayScene.BuildVehicle(engine, run);
             zones = HighlightZones.Of(run, layout);
         }
         along.Clear();

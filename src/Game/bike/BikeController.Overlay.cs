@@ -1,4 +1,5 @@
 using System.Globalization;
+using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
@@ -25,10 +26,13 @@ public sealed partial class BikeController
         (130f, 120f, "Esc - pause"),
     ];
 
-    private static readonly Color HelpBoxColour = new(0f, 0f, 0f, 0.45f);
+    /// <summary>The help lines stand on one of the HUD's panels, with its edge round it.</summary>
+    internal static readonly Rect HelpPanel = new(2f, 6f, 336f, 148f);
 
-    /// <summary>The race HUD's chip behind a read-out: white figures stay readable on any road or sky.</summary>
-    internal static readonly Color ChipColour = new(0f, 0f, 0f, 0.55f);
+    /// <summary>The HUD's panel behind a read-out: white figures stay readable on any road or sky.</summary>
+    internal static readonly Color ChipColour = UiPalette.Panel.WithAlpha(0.85f);
+
+    private const float EdgeWidth = 2f;
 
     /// <summary>The chips behind the speed and the gear, in window pixels: around their figures, with room at the side.</summary>
     internal static Rect SpeedChip(float w, float h) => new((0.875f * w) - 14f, (0.9f * h) + 12f, 100f, 56f);
@@ -52,22 +56,24 @@ public sealed partial class BikeController
         float w = Engine.Screen.Width;
         float h = Engine.Screen.Height;
         overlay.Tint = Color.White;
-        overlay.Box(SpeedChip(w, h), ChipColour, ChipCorner);
-        overlay.Box(GearChip(w, h), ChipColour, ChipCorner);
+        Panel(overlay, SpeedChip(w, h), ChipCorner);
+        Panel(overlay, GearChip(w, h), ChipCorner);
         overlay.Label(new Rect(0.875f * w, 0.9f * h, 120f, 80f), speedText.For(WholeKmh(bikeSpeed)), BigFont);
         overlay.Label(new Rect(0.76f * w, 0.88f * h, 60f, 80f), gearText.For(CurrentGear + 1), BigFont);
-        overlay.Tint = ESP ? Color.Green : Color.Gray;
-        overlay.Label(new Rect(0.885f * w, 0.86f * h, 60f, 40f), "ESP", MiddleFont);
-        overlay.Tint = isReverseOn ? Color.Red : Color.Gray;
-        overlay.Label(new Rect(0.885f * w, 0.96f * h, 60f, 40f), "REAR", SmallFont);
-        overlay.Tint = Color.White;
+        overlay.Label(new Rect(0.885f * w, 0.86f * h, 60f, 40f), "ESP", MiddleFont, ESP ? UiPalette.Green : UiPalette.TextDim);
+        overlay.Label(new Rect(0.885f * w, 0.96f * h, 60f, 40f), "REAR", SmallFont, isReverseOn ? UiPalette.Red : UiPalette.TextDim);
+        Panel(overlay, HelpPanel, ChipCorner * 0.75f);
         foreach ((float y, float width, string text) in HelpLines)
         {
-            var box = new Rect(10f, y, width, 20f);
-            overlay.Box(box, HelpBoxColour);
-            overlay.Label(box, text, SmallFont, TextAlign.Center);
+            overlay.Label(new Rect(10f, y, width, 20f), text, SmallFont, TextAlign.Left);
         }
-        overlay.Tint = Color.Black;
+    }
+
+    /// <summary>A panel as the HUD draws them: its edge, and the panel inside it.</summary>
+    private static void Panel(Overlay overlay, Rect rect, float corner)
+    {
+        overlay.Box(new Rect(rect.X - EdgeWidth, rect.Y - EdgeWidth, rect.Width + (2f * EdgeWidth), rect.Height + (2f * EdgeWidth)), UiPalette.PanelEdge, corner + EdgeWidth);
+        overlay.Box(rect, ChipColour, corner);
     }
 
     /// <summary>The whole km/h shown: the "0." format, which rounds halves away from zero.</summary>

@@ -17,6 +17,7 @@ public sealed partial class BikeController
     // The order matters: later steps overwrite what earlier ones set, and the wheels act on what is left.
     protected override void FixedUpdate()
     {
+        StepTap?.BeforeStep(this);
         EngineRPM = coll_rearWheel.Rpm * GearRatio[CurrentGear];
         if (EngineRPM > EngineRedline)
         {

@@ -78,6 +78,27 @@ public static class BikeFactory
         return root;
     }
 
+    /// <summary>
+    /// The drawn bike alone, at rest, under <paramref name="parent"/>: nothing of it moves, collides or rides,
+    /// for a ghost or a replay that follows a ride's poses. Its origin is the ridden bike's.
+    /// </summary>
+    public static SceneObject BuildLook(Engine engine, string name, SceneObject parent, BikeTuning? tuning = null)
+    {
+        BikeTuning t = tuning ?? BikeTuning.Standard;
+        SceneObject root = engine.Create(name, parent);
+        BikeModel.Frame(engine, root, t);
+        BikeModel.SwingArm(engine, root, t);
+        BikeModel.Handlebar(engine, root, t);
+        SceneObject front = engine.Create("FrontAxle", root);
+        front.Transform.LocalPosition = new Vector3(0f, -AxleDepth, t.HalfBase);
+        BikeModel.DrawnWheel(engine, front, t);
+        BikeModel.LowerFork(engine, front, t).LocalPosition = new Vector3(0f, -RestHeight - 0.15f, 0f);
+        SceneObject rear = engine.Create("RearAxle", root);
+        rear.Transform.LocalPosition = new Vector3(0f, -AxleDepth, -t.HalfBase);
+        BikeModel.DrawnWheel(engine, rear, t);
+        return root;
+    }
+
     /// <summary>The scene values of the controller, before its set-up scales torque and brake.</summary>
     private static void Tune(BikeController bike, BikeTuning t)
     {

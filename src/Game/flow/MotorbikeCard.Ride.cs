@@ -50,7 +50,6 @@ public partial class MotorbikeCard
     public string bikeKeys = string.Empty;
 
     private bool riding;
-    private bool held;
 
     /// <summary>The race is the bike's.</summary>
     public bool IsRiding => riding;
@@ -96,11 +95,6 @@ public partial class MotorbikeCard
         {
             garage.bikepanel.SetActive(garage.RcPanel.ActiveSelf);
         }
-        if (held && progress.Started)
-        {
-            held = false;
-            bike.SceneObject.RequireComponent<RigidBody>().IsKinematic = false;
-        }
     }
 
     private void TakeTheStart()
@@ -109,8 +103,8 @@ public partial class MotorbikeCard
         {
             part.Tag = PlayerTag;
         }
-        // Held upright on the start until "GO": a bike standing on its own two wheels would topple.
-        held = true;
+        // Held upright on the start until the race's recorder lets it go at "GO", at a physics step.
+        bike.Held = true;
         bike.SceneObject.RequireComponent<RigidBody>().Teleport(startPoint.Position, startPoint.Rotation);
         bike.Enabled = true;
         bike.SceneObject.RequireComponent<BikeAudio>().Enabled = true;

@@ -1,6 +1,7 @@
 using StuntDrive.Game.Settings;
 using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.Vehicles;
 
 namespace StuntDrive.Game.Flow;
@@ -44,8 +45,18 @@ public partial class MotorbikeCard : Behaviour, IGarageCard
         }
     }
 
-    /// <summary>A car was chosen with the garage's select: the next race opens on the cars again.</summary>
-    public void ChoseCar() => PlayerSettings.Of(Engine).RidesMotorbike = false;
+    /// <summary>
+    /// A car was chosen with the garage's select: the next race opens on the cars again. The parked bike
+    /// has no part in a car's race: it keeps its place, for the physics, but is no longer drawn beside the start.
+    /// </summary>
+    public void ChoseCar()
+    {
+        PlayerSettings.Of(Engine).RidesMotorbike = false;
+        foreach (MeshRenderer r in bike.SceneObject.GetComponentsInChildren<MeshRenderer>(includeHidden: true))
+        {
+            r.Visible = false;
+        }
+    }
 
     public void Show()
     {

@@ -7,9 +7,10 @@ using StuntDrive.Platform.UI;
 namespace StuntDrive.Game.Scenes;
 
 /// <summary>
-/// The controls screen, over the settings screen: the driving actions on the left, the menus' on the
-/// right, each with its two keys and its gamepad button; below, the line that asks for a key, and the
-/// swap question on its own canvas over the rest.
+/// The controls screen, over the settings screen, in two pages chosen by the tabs at its top: the car's
+/// driving actions on the left and the menus' on the right, or the motorbike's in two columns, each with
+/// its two keys and its gamepad button; below, the line that asks for a key, and the swap question on its
+/// own canvas over the rest.
 /// </summary>
 public static class ControlsPanel
 {
@@ -24,6 +25,8 @@ public static class ControlsPanel
 
     private static readonly string[] SlotTitles = ["KEY", "KEY 2", "PAD"];
 
+    private static readonly string[] PageTitles = ["CAR & MENUS", "MOTORBIKE"];
+
     public static ControlsScreen Build(SceneObject host)
     {
         SceneObject panel = Ui.Group(host, "ControlsPanel", UiLayout.Fill());
@@ -35,11 +38,24 @@ public static class ControlsPanel
         Ui.Text(card, "Title", "CONTROLS", UiLayout.At(0.5f, 0f, 0f, 15f, 1000f, 100f), UiFont.Title);
 
         ControlsScreen screen = panel.AddComponent<ControlsScreen>();
-        int rows = ControlTable.Driving.Length + ControlTable.Menus.Length;
-        screen.slots = new TextLabel[rows * ActionMap.SlotCount];
+        screen.slots = new TextLabel[ControlsScreen.Rows.Count * ActionMap.SlotCount];
         screen.faces = new Image[screen.slots.Length];
-        Column(card, screen, Margin, 0, ControlTable.Driving);
-        Column(card, screen, (2f * Margin) + ColumnWidth, ControlTable.Driving.Length, ControlTable.Menus);
+        screen.pages = new SceneObject[PageTitles.Length];
+        screen.tabs = new Image[PageTitles.Length];
+        for (int p = 0; p < PageTitles.Length; p++)
+        {
+            screen.pages[p] = Ui.Group(card, $"Page{p}", UiLayout.Fill());
+            Button tab = Ui.Button(card, $"Tab{p}", PageTitles[p], UiLayout.At(p, 0f, p == 0 ? Margin : -Margin, 25f, 360f, 80f), UiPalette.Blue, UiFont.Small);
+            tab.OnClick.AddListener(screen.ShowPage, p);
+            screen.tabs[p] = tab.SceneObject.RequireComponent<Image>();
+        }
+        int menus = ControlTable.Driving.Length;
+        int riding = menus + ControlTable.Menus.Length;
+        int half = (ControlTable.Riding.Length + 1) / 2;
+        Column(screen.pages[0], screen, Margin, 0, ControlTable.Driving);
+        Column(screen.pages[0], screen, (2f * Margin) + ColumnWidth, menus, ControlTable.Menus);
+        Column(screen.pages[1], screen, Margin, riding, ControlTable.Riding[..half]);
+        Column(screen.pages[1], screen, (2f * Margin) + ColumnWidth, riding + half, ControlTable.Riding[half..]);
 
         screen.prompt = Ui.Text(card, "Prompt", string.Empty, UiLayout.At(0.5f, 0f, 0f, RowTop + (8f * RowStep) + 10f, 1700f, 60f), UiFont.Body, UiPalette.Gold);
         Button reset = Ui.Button(card, "Reset", "RESET TO DEFAULTS", UiLayout.At(0.5f, 1f, -260f, -25f, 560f, 100f), UiPalette.Orange, UiFont.Body);

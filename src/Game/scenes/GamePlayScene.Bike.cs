@@ -1,6 +1,7 @@
 using System.Numerics;
 using StuntDrive.Game.Bike;
 using StuntDrive.Game.Bike.Kit;
+using StuntDrive.Game.Cars;
 using StuntDrive.Game.Courses;
 using StuntDrive.Game.Flow;
 using StuntDrive.Game.Scenes.Widgets;
@@ -17,10 +18,17 @@ namespace StuntDrive.Game.Scenes;
 
 public static partial class GamePlayScene
 {
-    /// <summary>Parked on the start pad's right, clear of the turntable and of the car's way out, turned to the showroom's view.</summary>
-    private static readonly Vector3 BikeParking = new(5f, BikeFactory.StandHeight, -2.5f);
+    /// <summary>Parked on the start pad's left, beside and behind the car's showroom camera so it stays out of the car's shot, clear of the car's way out, turned to its own view.</summary>
+    private static readonly Vector3 BikeParking = new(-7.5f, BikeFactory.StandHeight, 3f);
 
     private const float BikeParkingYaw = -35f;
+
+    /// <summary>
+    /// The motorbike's bars on the cars' scale, from its ride-test figures: 157 km/h at the top and 0 to 100
+    /// in 6.4 s put it among the middle cars for speed and near the top for getting away, while it corners
+    /// on a lean with less grip than a car's four tyres.
+    /// </summary>
+    private static readonly CarRating BikeRating = new(0.6f, 0.8f, 0.45f);
 
     private const string BikeKeys = "W/↑ throttle    S/↓ brake    A/D or ←/→ steer    2 power    X rear brake    Q/E F/V lean    R restart    Esc pause";
 
@@ -35,7 +43,10 @@ public static partial class GamePlayScene
         m.garage = s.Handler;
         SceneObject card = Ui.Panel(garage, "MotorbikeCard", UiLayout.At(0f, 1f, 40f, -50f, 440f, 330f));
         Ui.Text(card, "Name", "MOTORBIKE", UiLayout.At(0.5f, 0f, 0f, 30f, 400f, 70f), UiFont.Heading * 0.8f, UiPalette.Gold);
-        Ui.Text(card, "Price", "FREE TO RIDE", UiLayout.At(0.5f, 0f, 0f, 115f, 400f, 50f), UiFont.Small, UiPalette.Green);
+        Ui.Text(card, "Price", "FREE TO RIDE", UiLayout.At(0.5f, 0f, 0f, 84f, 400f, 40f), UiFont.Small, UiPalette.Green);
+        StatRow(card, "Speed", "SPEED", 0, UiPalette.Orange).Value = BikeRating.Speed;
+        StatRow(card, "Acceleration", "ACCEL", 1, UiPalette.Green).Value = BikeRating.Acceleration;
+        StatRow(card, "Handling", "HANDLING", 2, UiPalette.Blue).Value = BikeRating.Handling;
         card.SetActive(false);
         m.card = card;
         Button ride = Ui.Button(foot, "Ride", "RIDE", UiLayout.Center(0f, 0f, 560f, 150f), UiPalette.Green, icon: UiIcons.Play);
@@ -68,6 +79,9 @@ public static partial class GamePlayScene
         BikeKit kit = BikeKit.Attach(bike, h.bikepanel, pause: null, h.RcPanel.GetComponent<CarControlPanel>());
         kit.Rider.Enabled = false;
         kit.Input.Enabled = false;
+        // Where the car's RESET stands once the race's top left buttons have made room for the help lines.
+        Ui.Button(h.bikepanel, "Reset", "RESET", UiLayout.At(0f, 0f, 180f, 40f + s.Motorbike.helpLinesDrop, 150f, 120f), UiPalette.Orange, UiFont.Small)
+            .OnClick.AddListener(kit.Input.AskFullRestart);
         bike.RequireComponent<RigidBody>().IsKinematic = true;
         var tagged = new List<SceneObject>();
         Untag(bike.Transform, tagged);

@@ -15,6 +15,7 @@ public static partial class GamePlayScene
         recorder.progress = s.Hud.progress;
         recorder.reset = s.Reset;
         recorder.recovery = s.Recovery;
+        recorder.motorbike = s.Motorbike;
         root.RequireComponent<BestTimeKeeper>().recorder = recorder;
         s.Reset.recorder = recorder;
         root.AddComponent<GhostCar>().progress = s.Hud.progress;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using StuntDrive.Game.Cars;
 using StuntDrive.Game.Courses;
 using StuntDrive.Game.Flow;
+using StuntDrive.Game.Records.Ghost;
 using StuntDrive.Game.Records.Watch;
 using StuntDrive.Game.Scenery;
 using StuntDrive.Game.Scenes.Widgets;
@@ -37,7 +37,7 @@ public static class ReplayScene
         }
         viewer.run = run;
         viewer.course = BuildWorld(engine, run.Mode, run.Level);
-        viewer.car = BuildCar(engine, run.Car);
+        viewer.car = BuildVehicle(engine, run);
     }
 
     /// <summary>
@@ -65,11 +65,11 @@ public static class ReplayScene
         return row != null ? BuildCourse(engine, mode, row.Group, ground) : null;
     }
 
-    /// <summary>A drawn copy of a car, which only follows the poses it is given.</summary>
-    public static SceneObject BuildCar(Engine engine, int car)
+    /// <summary>A drawn copy of the vehicle a run was raced on, which only follows the poses it is given.</summary>
+    public static SceneObject BuildVehicle(Engine engine, RaceRun run)
     {
         SceneObject look = engine.Create("ReplayCar");
-        CarFactory.BuildLook(engine, CarCatalog.Of(engine)[car], "Look", look);
+        RunLooks.Build(engine, run, "Look", look);
         return look;
     }
 

@@ -1,3 +1,4 @@
+using StuntDrive.Game.Bike.Kit;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.UI;
 using StuntDrive.Platform.Vehicles;
@@ -22,6 +23,24 @@ public static class ControlTable
         (Pause, "PAUSE"),
     ];
 
+    public static readonly (string Action, string Title)[] Riding =
+    [
+        (RideActions.Throttle, "THROTTLE"),
+        (RideActions.Brake, "BRAKE"),
+        (RideActions.SteerLeft, "STEER LEFT"),
+        (RideActions.SteerRight, "STEER RIGHT"),
+        (RideActions.ExtraPower, "EXTRA POWER"),
+        (RideActions.RearBrake, "REAR BRAKE"),
+        (RideActions.Esp, "ESP ON / OFF"),
+        (RideActions.LeanForward, "LEAN FORWARD"),
+        (RideActions.LeanBack, "LEAN BACK"),
+        (RideActions.LeanLeft, "LEAN LEFT"),
+        (RideActions.LeanRight, "LEAN RIGHT"),
+        (RideActions.Reverse, "REVERSE"),
+        (RideActions.Restart, "RESTART"),
+        (RideActions.FullRestart, "+ FULL RESTART"),
+    ];
+
     public static readonly (string Action, string Title)[] Menus =
     [
         (UIActions.Up, "UP"),
@@ -32,15 +51,17 @@ public static class ControlTable
         (UIActions.Back, "BACK"),
     ];
 
-    public static IEnumerable<string> AllActions => Driving.Concat(Menus).Select(r => r.Action);
+    /// <summary>In the screen's order: the car's, the menus', then the motorbike's.</summary>
+    public static IEnumerable<string> AllActions => Driving.Concat(Menus).Concat(Riding).Select(r => r.Action);
 
     public static string TitleOf(string action) =>
-        Driving.Concat(Menus).FirstOrDefault(r => r.Action == action).Title ?? action;
+        Driving.Concat(Menus).Concat(Riding).FirstOrDefault(r => r.Action == action).Title ?? action;
 
-    /// <summary>The race's own actions beside the car's; the menus' come with the engine's UI.</summary>
+    /// <summary>The race's own actions beside the car's and the motorbike's; the menus' come with the engine's UI.</summary>
     public static void DefineOn(ActionMap map)
     {
         CarActions.DefineOn(map);
+        RideActions.DefineOn(map);
         map.Define(Reset, CarActions.Group, InputBinding.Of(Key.R), InputBinding.Of(GamepadButton.North));
         map.Define(Pause, CarActions.Group, InputBinding.Of(Key.Escape), InputBinding.Of(GamepadButton.Start));
     }

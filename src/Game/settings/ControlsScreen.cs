@@ -9,16 +9,23 @@ namespace StuntDrive.Game.Settings;
 /// The controls screen: every action's two keys and gamepad button. A slot pressed waits for the key or
 /// button to bind (Esc cancels); one already used by another action of the same kind (driving or menus)
 /// asks whether to swap (the other action takes the old binding) or keep both, and a slot shared with
-/// another is shown red. Every change is saved and in effect at once.
+/// another is shown red. Every change is saved and in effect at once. The car's and the menus' actions
+/// make one page, the motorbike's the other.
 /// </summary>
 public class ControlsScreen : Behaviour
 {
-    /// <summary>Slot labels by slot index: row (driving rows, then the menus') × <see cref="ActionMap.SlotCount"/> + slot.</summary>
+    /// <summary>Slot labels by slot index: row (driving rows, the menus', then the motorbike's) × <see cref="ActionMap.SlotCount"/> + slot.</summary>
     public TextLabel[] slots = [];
     public Image[] faces = [];
     public TextLabel prompt = null!;
     public SceneObject question = null!;
     public TextLabel questionText = null!;
+
+    /// <summary>The pages of rows and the tabs that choose them, in the same order.</summary>
+    public SceneObject[] pages = [];
+    public Image[] tabs = [];
+
+    private int page;
 
     private string? listeningAction;
     private int listeningSlot;
@@ -33,6 +40,18 @@ public class ControlsScreen : Behaviour
     {
         question.SetActive(false);
         prompt.Text = string.Empty;
+        ShowPage(page);
+    }
+
+    /// <summary>Bound to each tab with its page's index.</summary>
+    public void ShowPage(int index)
+    {
+        page = index;
+        for (int i = 0; i < pages.Length; i++)
+        {
+            pages[i].SetActive(i == index);
+            tabs[i].Color = i == index ? UiPalette.Gold : UiPalette.Blue;
+        }
         Show();
     }
 

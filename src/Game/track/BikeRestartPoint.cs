@@ -18,13 +18,26 @@ public class BikeRestartPoint : Behaviour
 
     public RaceProgress progress = null!;
 
+    /// <summary>The checkpoint the point stands at.</summary>
+    public int Checkpoint { get; private set; }
+
     protected override void Update()
     {
-        if (progress.Vehicle is not BikeController || progress.Route is not { } route || progress.LastCheckpoint >= route.Checkpoints.Count)
+        if (progress.Vehicle is BikeController)
+        {
+            PlaceAt(progress.LastCheckpoint);
+        }
+    }
+
+    /// <summary>At a checkpoint of the course now: a replay puts it where the ride restarted.</summary>
+    public void PlaceAt(int checkpoint)
+    {
+        if (progress.Route is not { } route || checkpoint < 0 || checkpoint >= route.Checkpoints.Count)
         {
             return;
         }
-        Checkpoint at = route.Checkpoints[progress.LastCheckpoint];
+        Checkpoint = checkpoint;
+        Checkpoint at = route.Checkpoints[checkpoint];
         Transform.SetPositionAndRotation(at.Position + new Vector3(0f, DropHeight, 0f), Rotations.Euler(0f, at.Yaw, 0f));
     }
 }

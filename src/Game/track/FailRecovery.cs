@@ -53,6 +53,7 @@ public class FailRecovery : Behaviour
         Engine.Audio.MasterVolume = handler.SavedSound;
         if (progress.Vehicle is { RestartsItself: true } own)
         {
+            reset.recorder?.NoteRestart();
             own.Restart();
         }
         else

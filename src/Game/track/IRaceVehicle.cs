@@ -15,6 +15,9 @@ public interface IRaceVehicle
     /// <summary>Its body, which the race's quick reset sets down at a checkpoint; none before it was built.</summary>
     RigidBody? Body { get; }
 
+    /// <summary>Held where it stands, as on the start line until "GO".</summary>
+    bool Held { get; set; }
+
     /// <summary>Wheels on the ground now.</summary>
     int GroundedWheels { get; }
 

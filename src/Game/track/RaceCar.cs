@@ -13,6 +13,12 @@ public sealed class RaceCar(CarController car) : IRaceVehicle
 
     public RigidBody? Body => car.Body;
 
+    public bool Held
+    {
+        get => car.Held;
+        set => car.Held = value;
+    }
+
     public int GroundedWheels => car.GroundedWheels;
 
     public bool HasControl => !car.ControlTaken;

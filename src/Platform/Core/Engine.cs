@@ -232,6 +232,7 @@ public sealed partial class Engine : IDisposable
         {
             Time.InFixedStep = true;
             RunPendingStarts();
+            Physics.ShowStepPoses();
             RunTicks(fixedTicks, nameof(Behaviour.FixedUpdate), static b => b.FixedUpdate());
             Physics.Step(GameTime.FixedStep);
             Physics.DispatchEvents();

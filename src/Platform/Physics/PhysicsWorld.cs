@@ -125,6 +125,18 @@ public sealed partial class PhysicsWorld : IDisposable
         UpdateTriggers();
     }
 
+    /// <summary>
+    /// Puts interpolated bodies back at their physics state before a step's ticks, which read their transforms:
+    /// what a step does must not hang on how far between two states the last frame drew them.
+    /// </summary>
+    public void ShowStepPoses()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].ShowStepPose();
+        }
+    }
+
     /// <summary>Writes the drawn pose of interpolated bodies for this frame; the engine calls it after the fixed steps.</summary>
     public void Interpolate()
     {

@@ -43,6 +43,16 @@ public sealed partial class RigidBody
         WritePose(current);
     }
 
+    /// <summary>Before a step's ticks: an interpolated body shows its physics state again, so the step reads where it is, not where it was drawn.</summary>
+    internal void ShowStepPose()
+    {
+        if (body == null || Interpolation != RigidbodyInterpolation.Interpolate || Transform.WorldVersion() != writtenVersion)
+        {
+            return;
+        }
+        WritePose(current);
+    }
+
     /// <summary>Draws the body between its last two physics states.</summary>
     internal void Interpolate(float alpha)
     {

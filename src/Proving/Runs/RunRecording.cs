@@ -7,13 +7,17 @@ using StuntDrive.Platform.Store;
 namespace StuntDrive.Proving;
 
 /// <summary>
-/// <c>stuntdrive --record-runs DIR</c>: drives every shipped course with the keyboard driver, keeps each
-/// finished race as a run file in the folder, replays it, and lists each file with its replayed time and
-/// state, which the tests hold every later replay to.
+/// <c>stuntdrive --record-runs DIR</c>: drives every shipped course with the keyboard driver and rides the
+/// first level on the motorbike with the line-following rider, keeps each finished race as a run file in
+/// the folder, replays it, and lists each file with its replayed time and state, which the tests hold every
+/// later replay to.
 /// </summary>
 public static class RunRecording
 {
     public const string ListName = "runs.txt";
+
+    /// <summary>The ride's file: the first level, on the motorbike.</summary>
+    public const string RideName = "mode0-level0-bike.run";
 
     public static int Run(string folder, TextWriter output, TextWriter errors)
     {
@@ -35,23 +39,53 @@ public static class RunRecording
                 failed++;
                 continue;
             }
-            run.CourseVersion = CourseVersions.Of(run.Mode, run.Level);
-            // A replay needs the commands only; the poses are for a ghost.
-            run.Poses.Clear();
-            AtomicFile.Write(Path.Combine(folder, name), RaceRunFile.Write(run));
-            RunReplay.Outcome o = RunReplay.Play(run);
-            if (!o.AsRecorded)
-            {
-                errors.WriteLine($"{name}: the replay ended elsewhere than the recorded race.");
-                failed++;
-            }
-            string line = string.Create(CultureInfo.InvariantCulture, $"{name} {o.Time:R} {o.State:x16}");
-            lines.Add(line);
-            output.WriteLine(line);
+            failed += Keep(folder, name, run, lines, output, errors);
+        }
+        if (Ride() is { } ride)
+        {
+            failed += Keep(folder, RideName, ride, lines, output, errors);
+        }
+        else
+        {
+            errors.WriteLine($"{RideName}: the rider did not finish the first level on the motorbike; no run kept.");
+            failed++;
         }
         AtomicFile.Write(Path.Combine(folder, ListName), Encoding.UTF8.GetBytes(string.Concat(lines.Select(l => l + "\n"))));
         output.WriteLine($"{lines.Count} runs kept in {folder}");
         return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>Writes the run, replays it and lists it; 1 when the replay ended elsewhere.</summary>
+    private static int Keep(string folder, string name, RaceRun run, List<string> lines, TextWriter output, TextWriter errors)
+    {
+        run.CourseVersion = CourseVersions.Of(run.Mode, run.Level);
+        // A replay needs the commands only; the poses are for a ghost.
+        run.Poses.Clear();
+        AtomicFile.Write(Path.Combine(folder, name), RaceRunFile.Write(run));
+        RunReplay.Outcome o = RunReplay.Play(run);
+        string line = string.Create(CultureInfo.InvariantCulture, $"{name} {o.Time:R} {o.State:x16}");
+        lines.Add(line);
+        output.WriteLine(line);
+        if (o.AsRecorded)
+        {
+            return 0;
+        }
+        errors.WriteLine($"{name}: the replay ended elsewhere than the recorded race.");
+        return 1;
+    }
+
+    /// <summary>The first level ridden by the line-following rider, at the autopilot's frame rate; null when it did not finish.</summary>
+    private static RaceRun? Ride()
+    {
+        using var race = new BikeRace(0, 0);
+        var rider = new BikeDriver(new CourseLine(race.Layout), BikeRace.FrameDelta, race.NitroPads());
+        RaceRecorder recorder = race.Engine.FindObjectOfType<RaceRecorder>()!;
+        for (int i = 0; i < BikeAutopilot.TimeLimit / BikeRace.FrameDelta && !recorder.Finished; i++)
+        {
+            rider.Ride(race.Input, race.Bike);
+            race.Frame();
+        }
+        return recorder is { Finished: true, ReachedFinish: true } ? recorder.Run : null;
     }
 
     /// <summary>Why no file can be written in the folder, found before a minute of driving is spent; null when one can.</summary>

@@ -85,7 +85,7 @@ public static class RunReplay
             return 2;
         }
         Outcome o = Play(run);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mode {run.Mode} level {run.Level} car {run.Car}: {o}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mode {run.Mode} level {run.Level} {RunLooks.Name(run)}: {o}"));
         if (!o.ReachedFinish)
         {
             errors.WriteLine("The replay did not reach the finish: the course or the car's physics has changed since it was recorded.");

@@ -1,7 +1,6 @@
 using System.Numerics;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Courses;
-using StuntDrive.Game.Kit;
 using StuntDrive.Game.Records.Ghost;
 using StuntDrive.Game.Records.Watch;
 using StuntDrive.Game.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using StuntDrive.Game.Bike;
+using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
@@ -117,10 +118,10 @@ public class BikeControllerTests
         rig.Bike.isReverseOn = reverse;
         IReadOnlyList<OverlayCommand> drawn = Overlay(rig);
         OverlayCommand e = drawn.Single(c => c.Text == "ESP");
-        Assert.Equal(esp ? Color.Green : Color.Gray, e.Color);
+        Assert.Equal(esp ? UiPalette.Green : UiPalette.TextDim, e.Color);
         Assert.Equal((22f, new Rect(0.885f * 1920f, 0.86f * 1080f, 60f, 40f)), (e.FontSize, e.Rect));
         OverlayCommand r = drawn.Single(c => c.Text == "REAR");
-        Assert.Equal(reverse ? Color.Red : Color.Gray, r.Color);
+        Assert.Equal(reverse ? UiPalette.Red : UiPalette.TextDim, r.Color);
         Assert.Equal((14f, new Rect(0.885f * 1920f, 0.96f * 1080f, 60f, 40f)), (r.FontSize, r.Rect));
     }
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using StuntDrive.Game.Bike;
 using StuntDrive.Platform.Animation;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Physics;
 using StuntDrive.Platform.Numerics;
+using StuntDrive.Platform.Physics;
 
 /// <summary>The bike's physics step: drive, brakes, grip, reverse, restarts and crashes.</summary>
 public class BikeStepTests

@@ -25,6 +25,7 @@ public sealed class MenuScriptTests
     [InlineData("consent.script")]
     [InlineData("settings.script")]
     [InlineData("controls.script")]
+    [InlineData("controls-bike.script")]
     [InlineData("edited-bindings.script")]
     [InlineData("ui-scale.script")]
     public void The_script_holds(string script)

@@ -8,6 +8,7 @@ using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Physics;
+using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
 using StuntDrive.Platform.Vehicles;
 
@@ -113,6 +114,25 @@ public class MotorbikeRaceTests
         // Clear of the turntable and of the lane the car leaves by.
         Assert.True(MathF.Abs(parked.X) > 3f);
         Assert.True(MathF.Abs(parked.X) < CourseSite.StartPadWidth / 2f && parked.Z < CourseSite.Start.Position.Z);
+        // Out of the car's showroom shot: well beyond the side of a wide window's view (50° high, 16:9).
+        Transform view = race.Engine.Find("GarageView")!.Transform;
+        Vector3 toBike = Vector3.Normalize((parked - view.Position) with { Y = 0f });
+        Vector3 ahead = Vector3.Normalize(view.Forward with { Y = 0f });
+        float off = MathF.Acos(Vector3.Dot(toBike, ahead)) * 180f / MathF.PI;
+        Assert.True(off > 55f, $"the parked bike stands {off:0}° off the car's view, inside its shot");
+    }
+
+    [Fact]
+    public void ACarsRaceKeepsTheParkedBikeInPlaceButUndrawn()
+    {
+        using var race = new Race();
+        Vector3 parked = race.Bike.Transform.Position;
+        race.Handler.ModleSelctionBtn();
+        race.Round.ChoseCar();
+        race.Frames(60);
+        Assert.True(race.Bike.SceneObject.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(parked, race.Bike.Transform.Position) < 1e-4f);
+        Assert.All(race.Bike.SceneObject.GetComponentsInChildren<MeshRenderer>(includeHidden: true), r => Assert.False(r.Visible));
     }
 
     [Fact]

@@ -80,6 +80,8 @@ public class RaceProgressTests
 
         public RigidBody? Body => null;
 
+        public bool Held { get; set; }
+
         public int GroundedWheels => 0;
 
         public bool HasControl => true;

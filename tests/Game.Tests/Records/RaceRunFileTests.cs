@@ -36,6 +36,40 @@ public class RaceRunFileTests
     }
 
     [Fact]
+    public void A_ride_comes_back_with_the_motorbike_and_its_commands()
+    {
+        RaceRun run = Ridden();
+
+        RaceRun back = RaceRunFile.Read(RaceRunFile.Write(run));
+
+        Assert.Equal(RunVehicle.Motorbike, back.Vehicle);
+        Assert.Equal(run.Rides, back.Rides);
+        Assert.Equal(run.Commands, back.Commands);
+        Assert.Equal(BitConverter.SingleToInt32Bits(-0f), BitConverter.SingleToInt32Bits(back.Rides[2].Commands.LeanSide));
+        Assert.Equal(RunVehicle.Car, RaceRunFile.Read(RaceRunFile.Write(Sample())).Vehicle);
+    }
+
+    public static TheoryData<string, Action<RaceRun>, string> BadRides => new()
+    {
+        { "a car's run with the bike's commands", r => r.Vehicle = RunVehicle.Car, "car's run with 3 runs" },
+        { "ride commands short of its steps", r => r.Rides.RemoveAt(2), "ride commands cover 90 steps, not its 120" },
+        { "a throttle of NaN", r => r.Rides[1] = r.Rides[1] with { Commands = r.Rides[1].Commands with { Throttle = float.NaN } }, "throttle of ride run 1" },
+        { "a lean of 2", r => r.Rides[2] = r.Rides[2] with { Commands = r.Rides[2].Commands with { LeanForward = 2f } }, "forward lean of ride run 2" },
+        { "a button that is none", r => r.Rides[0] = r.Rides[0] with { Commands = r.Rides[0].Commands with { Buttons = (RideButtons)0x80 } }, "buttons of ride run 0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRides))]
+    public void A_ride_that_no_rider_gives_is_refused(string what, Action<RaceRun> edit, string reason)
+    {
+        RaceRun run = Ridden();
+        edit(run);
+
+        var e = Assert.Throws<RaceRunFormatException>(() => RaceRunFile.Read(RaceRunFile.Write(run)));
+        Assert.True(e.Message.Contains(reason, StringComparison.Ordinal), $"{what}: {e.Message}");
+    }
+
+    [Fact]
     public void Steps_with_the_same_commands_are_kept_as_one_run()
     {
         var run = new RaceRun();
@@ -44,8 +78,13 @@ public class RaceRunFileTests
         run.Record(gas);
         run.Record(gas with { Steer = -1f });
         run.Record(gas);
+        var ride = new RideCommands(1f, 0f, 0f, 0f, RideButtons.Esp);
+        run.Record(ride);
+        run.Record(ride);
+        run.Record(ride with { Buttons = RideButtons.Esp | RideButtons.RearBrake });
 
         Assert.Equal([new CommandRun(2, gas), new CommandRun(1, gas with { Steer = -1f }), new CommandRun(1, gas)], run.Commands);
+        Assert.Equal([new RideRun(2, ride), new RideRun(1, ride with { Buttons = RideButtons.Esp | RideButtons.RearBrake })], run.Rides);
     }
 
     public static TheoryData<string, Func<byte[], byte[]>, string> Damaged => new()
@@ -61,7 +100,7 @@ public class RaceRunFileTests
         { "bytes after the run", b => Rehash([.. b[..^32], 0, 0, 0, 0, .. new byte[32]]), "bytes follow the run" },
         { "larger than any run", _ => new byte[RaceRunFile.MaxBytes + 1], "more than a run can be" },
         { "assists that are not assists", b => Edit(b, FirstAssistsAt, 0x80), "assists 128 are not assists" },
-        { "a format to come", b => Edit(b, FormatAt, 4), "format 4" },
+        { "a format to come", b => Edit(b, FormatAt, 5), "format 5" },
     };
 
     [Theory]
@@ -133,6 +172,17 @@ public class RaceRunFileTests
         {
             run.Poses.Add(new GhostPose(new Vector3(i, 0f, 0f), Quaternion.Identity));
         }
+        return run;
+    }
+
+    /// <summary>The sample ridden: the car at rest up to the confirm at step 10, the bike's commands from there.</summary>
+    private static RaceRun Ridden()
+    {
+        RaceRun run = Sample();
+        run.Vehicle = RunVehicle.Motorbike;
+        run.Rides.Add(new RideRun(30, default));
+        run.Rides.Add(new RideRun(60, new RideCommands(0.9f, -1f, 0.5f, 0f, RideButtons.Esp | RideButtons.Restart | RideButtons.FullRestart)));
+        run.Rides.Add(new RideRun(30, new RideCommands(1f, 0f, 0f, -0f, RideButtons.Reverse)));
         return run;
     }
 

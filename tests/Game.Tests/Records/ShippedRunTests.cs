@@ -38,7 +38,8 @@ public sealed class ShippedRunTests
     [Fact]
     public void Every_shipped_course_has_a_recorded_run()
     {
-        IEnumerable<string> courses = CourseDrive.ShippedCourses().Select(c => $"mode{c.Mode}-level{CourseDrive.FirstLevel(c.Mode, c.Group)}.run").Order(StringComparer.Ordinal);
+        IEnumerable<string> courses = CourseDrive.ShippedCourses().Select(c => $"mode{c.Mode}-level{CourseDrive.FirstLevel(c.Mode, c.Group)}.run")
+            .Append(RunRecording.RideName).Order(StringComparer.Ordinal);
 
         Assert.True(courses.SequenceEqual(Runs().Select(r => (string)r[0]).Order(StringComparer.Ordinal)), Remake);
     }

@@ -8,9 +8,10 @@ public sealed partial class BikeInput
     public const float PadDeadZone = 0.15f;
 
     /// <summary>
-    /// The gamepad: right trigger throttle (scaled like the keys), left trigger brake, B extra power, left
-    /// stick steer, right stick the rider's lean, A rear brake, Y restart (with Back a full restart), X
-    /// reverse, left bumper ESP. Start pauses through the panel's pause button.
+    /// The gamepad's triggers and sticks: right trigger throttle (scaled like the keys), left trigger brake,
+    /// left stick steer, right stick the rider's lean. Its buttons are bound to the rider's actions (B extra
+    /// power, A rear brake, Y restart, with Back a full restart, X reverse, left bumper ESP, unless rebound);
+    /// Start pauses through the panel's pause button.
     /// </summary>
     internal static PadState ReadPad(InputState input)
     {
@@ -20,18 +21,10 @@ public sealed partial class BikeInput
         }
         float throttle = DeadZone(input.Axis(GamepadAxis.RightTrigger)) / ThrottleScale;
         float brake = DeadZone(input.Axis(GamepadAxis.LeftTrigger));
-        float vertical = input.IsGamepadButtonDown(GamepadButton.East) ? 1f : Strongest(throttle, -brake);
+        float vertical = Strongest(throttle, -brake);
         // The sticks read y down.
         var lean = new Vector2(DeadZone(input.Axis(GamepadAxis.RightX)), -DeadZone(input.Axis(GamepadAxis.RightY)));
-        return new PadState(
-            vertical,
-            DeadZone(input.Axis(GamepadAxis.LeftX)),
-            lean,
-            input.IsGamepadButtonDown(GamepadButton.South),
-            input.IsGamepadButtonDown(GamepadButton.North),
-            input.IsGamepadButtonDown(GamepadButton.North) && input.IsGamepadButtonDown(GamepadButton.Back),
-            input.WasGamepadButtonPressed(GamepadButton.West),
-            input.WasGamepadButtonPressed(GamepadButton.LeftBumper));
+        return new PadState(vertical, DeadZone(input.Axis(GamepadAxis.LeftX)), lean);
     }
 
     /// <summary>Nothing inside the dead zone; beyond it the axis runs again from 0 to 1, so there is no jump at its edge.</summary>
@@ -41,6 +34,5 @@ public sealed partial class BikeInput
         return size <= PadDeadZone ? 0f : MathF.Sign(axis) * MathF.Min(1f, (size - PadDeadZone) / (1f - PadDeadZone));
     }
 
-    internal readonly record struct PadState(
-        float Vertical, float Steer, Vector2 Lean, bool RearBrake, bool Restart, bool FullRestart, bool ReversePressed, bool EspPressed);
+    internal readonly record struct PadState(float Vertical, float Steer, Vector2 Lean);
 }

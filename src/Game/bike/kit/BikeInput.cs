@@ -4,8 +4,9 @@ using StuntDrive.Platform.Input;
 namespace StuntDrive.Game.Bike.Kit;
 
 /// <summary>
-/// Fills the rider's <see cref="controlHub"/> every frame from the keyboard, the gamepad and the on-screen
-/// controls; where more than one is used at once the strongest wins. Lives on "gameScenario" beside the hub.
+/// Fills the rider's <see cref="controlHub"/> every frame from the keyboard and the gamepad's buttons (as
+/// <see cref="RideActions"/> binds them), the pad's triggers and sticks, and the on-screen controls; where
+/// more than one is used at once the strongest wins. Lives on "gameScenario" beside the hub.
 /// A command the player leaves idle is written back to its rest value once and then left alone, so a
 /// rider that drives the record itself (the line-following one) is not overwritten every frame.
 /// </summary>
@@ -34,6 +35,7 @@ public sealed partial class BikeInput : Behaviour
     private bool espButtonWas;
     private bool reverseButtonWas;
     private bool reverseButtonAsks;
+    private bool resetAsked;
 
     public controlHub hub = null!;
 
@@ -49,31 +51,36 @@ public sealed partial class BikeInput : Behaviour
         PadState pad = ReadPad(input);
         TouchState screen = touch is { IsLive: true } t ? t.Read() : default;
 
-        float throttleKeys = vertical.Update(Held(input, Key.W, Key.Up), Held(input, Key.S, Key.Down), dt);
-        float keys = extraPower.Update(input.IsKeyDown(Key.Digit2)) ? 1f : throttleKeys > 0f ? throttleKeys / ThrottleScale : throttleKeys;
+        float throttleKeys = vertical.Update(input.IsActionDown(RideActions.Throttle), input.IsActionDown(RideActions.Brake), dt);
+        float keys = extraPower.Update(input.IsActionDown(RideActions.ExtraPower)) ? 1f : throttleKeys > 0f ? throttleKeys / ThrottleScale : throttleKeys;
         hub.Vertical = verticalOut.Write(hub.Vertical, Strongest(keys, pad.Vertical, screen.Throttle.Y));
-        float steerKeys = horizontal.Update(Held(input, Key.D, Key.Right), Held(input, Key.A, Key.Left), dt);
+        float steerKeys = horizontal.Update(input.IsActionDown(RideActions.SteerRight), input.IsActionDown(RideActions.SteerLeft), dt);
         hub.Horizontal = horizontalOut.Write(hub.Horizontal, Strongest(steerKeys, pad.Steer, screen.Throttle.X));
 
-        float forwardLean = MassShift(hub.VerticalMassShift, input.IsKeyDown(Key.F), input.IsKeyDown(Key.V), Strongest(pad.Lean.Y, screen.Lean.Y));
+        float forwardLean = MassShift(hub.VerticalMassShift, input.IsActionDown(RideActions.LeanForward), input.IsActionDown(RideActions.LeanBack), Strongest(pad.Lean.Y, screen.Lean.Y));
         hub.VerticalMassShift = forwardLeanOut.Write(hub.VerticalMassShift, forwardLean);
-        float sideLean = MassShift(hub.HorizontalMassShift, input.IsKeyDown(Key.E), input.IsKeyDown(Key.Q), Strongest(pad.Lean.X, screen.Lean.X));
+        float sideLean = MassShift(hub.HorizontalMassShift, input.IsActionDown(RideActions.LeanRight), input.IsActionDown(RideActions.LeanLeft), Strongest(pad.Lean.X, screen.Lean.X));
         hub.HorizontalMassShift = sideLeanOut.Write(hub.HorizontalMassShift, sideLean);
 
-        if (input.WasKeyPressed(Key.Z) || pad.EspPressed || (screen.Esp && !espButtonWas))
+        if (input.WasActionPressed(RideActions.Esp) || (screen.Esp && !espButtonWas))
         {
             hub.ESPMode = !hub.ESPMode;
         }
         espButtonWas = screen.Esp;
-        hub.rearBrakeOn = rearBrakeOut.Write(hub.rearBrakeOn, rearBrake.Update(input.IsKeyDown(Key.X) || pad.RearBrake || screen.RearBrake));
-        bool full = input.IsKeyDown(Key.RightShift) || pad.FullRestart || screen.FullRestart;
+        hub.rearBrakeOn = rearBrakeOut.Write(hub.rearBrakeOn, rearBrake.Update(input.IsActionDown(RideActions.RearBrake) || screen.RearBrake));
+        bool reset = resetAsked;
+        resetAsked = false;
+        bool full = input.IsActionDown(RideActions.FullRestart) || screen.FullRestart || reset;
         // On a screen with one pointer the full-restart button cannot be held together with the restart button.
-        bool restarting = input.IsKeyDown(Key.R) || pad.Restart || screen.Restart || screen.FullRestart;
+        bool restarting = input.IsActionDown(RideActions.Restart) || screen.Restart || screen.FullRestart || reset;
         hub.restartBike = restartOut.Write(hub.restartBike, restart.Update(restarting));
         hub.fullRestartBike = fullRestartOut.Write(hub.fullRestartBike, fullRestart.Update(full));
-        bool reversing = reverse.Update(input.WasKeyPressed(Key.C) || pad.ReversePressed) | ReverseButton(screen.Reverse);
+        bool reversing = reverse.Update(input.WasActionPressed(RideActions.Reverse)) | ReverseButton(screen.Reverse);
         hub.reverse = reverseOut.Write(hub.reverse, reversing);
     }
+
+    /// <summary>The HUD's RESET, as the car's: a full restart at the last checkpoint, in the next physics step.</summary>
+    public void AskFullRestart() => resetAsked = true;
 
     /// <summary>
     /// The reverse button asks once a press: from the press until the bike takes the request (it clears it)
@@ -124,8 +131,6 @@ public sealed partial class BikeInput : Behaviour
     internal static float Strongest(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
 
     internal static float Strongest(float a, float b, float c) => Strongest(Strongest(a, b), c);
-
-    private static bool Held(InputState input, Key a, Key b) => input.IsKeyDown(a) || input.IsKeyDown(b);
 
     /// <summary>One command as the player gives it: written while it is not at rest, and once more when it comes to rest.</summary>
     private sealed class Owned<T>

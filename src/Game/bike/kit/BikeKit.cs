@@ -44,6 +44,7 @@ public sealed class BikeKit
     public static BikeKit Attach(SceneObject bike, SceneObject? bikepanel = null, Action? pause = null, CarControlPanel? controlTypes = null)
     {
         Engine engine = bike.Engine;
+        RideActions.DefineOn(engine.Input.Actions);
         SceneObject scenario = engine.FindAnyByPath(BikeController.InputObjectName) ?? engine.Create(BikeController.InputObjectName);
         controlHub hub = scenario.GetComponent<controlHub>() ?? scenario.AddComponent<controlHub>();
         BikeInput input = scenario.GetComponent<BikeInput>() ?? scenario.AddComponent<BikeInput>();

@@ -10,12 +10,6 @@ namespace StuntDrive.Game.Bike.Kit;
 /// </summary>
 public sealed class BikeTouchShown : Behaviour
 {
-    private static readonly Key[] RidingKeys =
-    [
-        Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.Digit2,
-        Key.F, Key.V, Key.Q, Key.E, Key.X, Key.Z, Key.C, Key.R, Key.RightShift,
-    ];
-
     private bool touchInUse;
 
     public SceneObject touchControls = null!;
@@ -45,9 +39,9 @@ public sealed class BikeTouchShown : Behaviour
 
     private static bool AnyPressed(InputState input)
     {
-        foreach (Key k in RidingKeys)
+        foreach (string action in RideActions.All)
         {
-            if (input.WasKeyPressed(k))
+            if (input.WasActionPressed(action))
             {
                 return true;
             }

@@ -1,4 +1,3 @@
-using StuntDrive.Game.Cars;
 using StuntDrive.Game.Flow;
 using StuntDrive.Game.Settings;
 using StuntDrive.Game.Track;
@@ -35,7 +34,7 @@ public class GhostCar : Behaviour
             return;
         }
         look = Engine.Create("Ghost");
-        CarFactory.BuildLook(Engine, CarCatalog.Of(Engine)[ghost.Car], "GhostLook", look);
+        RunLooks.Build(Engine, ghost, "GhostLook", look);
         foreach (MeshRenderer r in look.GetComponentsInChildren<MeshRenderer>(includeHidden: true))
         {
             r.Alpha = Alpha;

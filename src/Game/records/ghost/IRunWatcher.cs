@@ -1,4 +1,4 @@
-using StuntDrive.Platform.Vehicles;
+using StuntDrive.Game.Track;
 
 namespace StuntDrive.Game.Records.Ghost;
 
@@ -6,8 +6,8 @@ namespace StuntDrive.Game.Records.Ghost;
 public interface IRunWatcher
 {
     /// <summary>The run's commands for <paramref name="step"/> are set and the step is about to run.</summary>
-    void BeforeStep(int step, CarController car);
+    void BeforeStep(int step, IRaceVehicle vehicle);
 
     /// <summary>The replay is over after <paramref name="steps"/> steps.</summary>
-    void Ended(int steps, CarController car);
+    void Ended(int steps, IRaceVehicle vehicle);
 }

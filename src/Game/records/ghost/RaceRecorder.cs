@@ -1,3 +1,4 @@
+using StuntDrive.Game.Bike;
 using StuntDrive.Game.Cars;
 using StuntDrive.Game.Flow;
 using StuntDrive.Game.Settings;
@@ -10,19 +11,22 @@ using StuntDrive.Platform.Vehicles;
 namespace StuntDrive.Game.Records.Ghost;
 
 /// <summary>
-/// Records every race: the commands of the driven car at each physics step, from the race scene's first
-/// step to the one that crosses the finish, the garage's vehicles shown before the confirm, the resets,
-/// and the car's pose from "GO" on. Until "GO" it holds the car on the start, at a physics step, so gas in
-/// the count-down revs the engine without a head start. A finish that sets the level's best time keeps the
-/// run as the level's ghost. Given a run to play, it drives the car with the run's commands instead, step for step, and
-/// steps through the garage, confirms and resets as the run did.
+/// Records every race: the commands of the driven car (or the ridden motorbike) at each physics step, from
+/// the race scene's first step to the one that crosses the finish, the garage's vehicles shown before the
+/// confirm, the resets, and the vehicle's pose from "GO" on. Until "GO" it holds the vehicle on the start, at
+/// a physics step, so gas in the count-down revs the engine without a head start. A finish that sets the
+/// level's best time keeps the run as the level's ghost. Given a run to play, it drives the vehicle with the
+/// run's commands instead, step for step, and steps through the garage, confirms and resets as the run did.
 /// </summary>
-public class RaceRecorder : Behaviour, ICarStepTap
+public class RaceRecorder : Behaviour, ICarStepTap, IBikeStepTap
 {
     public GamePlayHandler handler = null!;
     public RaceProgress progress = null!;
     public QuickReset reset = null!;
     public FailRecovery recovery = null!;
+
+    /// <summary>The garage's motorbike, whose rides are recorded as the cars' races are; null in a race without one.</summary>
+    public MotorbikeCard? motorbike;
 
     // The garage's vehicle as last seen; none seen yet before the scene's first step.
     private const int NotSeen = -2;
@@ -33,6 +37,14 @@ public class RaceRecorder : Behaviour, ICarStepTap
     private int recorded;
     private int commandAt;
     private int commandStart;
+    private int ridden;
+    private int rideAt;
+    private int rideStart;
+    private BikeRestartPoint? restartPoint;
+
+    // The checkpoint of the restart the rider holds down, or of the last one replayed; none while not held.
+    private int restartingAt = NoRestart;
+    private const int NoRestart = -1;
     private int resetAt;
     private int showAt;
     private int shown = NotSeen;
@@ -49,7 +61,7 @@ public class RaceRecorder : Behaviour, ICarStepTap
         set
         {
             playback = value;
-            commandAt = commandStart = resetAt = showAt = 0;
+            commandAt = commandStart = resetAt = showAt = rideAt = rideStart = 0;
         }
     }
 
@@ -59,7 +71,7 @@ public class RaceRecorder : Behaviour, ICarStepTap
     /// <summary>The run is over: the finish was crossed, or a replay ran out of steps.</summary>
     public bool Finished { get; private set; }
 
-    /// <summary>The car crossed the finish in the last step of the run.</summary>
+    /// <summary>The vehicle crossed the finish in the last step of the run.</summary>
     public bool ReachedFinish { get; private set; }
 
     /// <summary>
@@ -81,6 +93,11 @@ public class RaceRecorder : Behaviour, ICarStepTap
                 controller.StepTap = this;
             }
         }
+        if (motorbike != null)
+        {
+            motorbike.bike.StepTap = this;
+            restartPoint = motorbike.bike.fullRestartPoint?.SceneObject.GetComponent<BikeRestartPoint>();
+        }
     }
 
     /// <summary>A garage button pressed before this step's physics.</summary>
@@ -97,13 +114,13 @@ public class RaceRecorder : Behaviour, ICarStepTap
 
     public void BeforeStep(CarController car)
     {
-        if (Finished || car != progress.Car)
+        if (Finished || car != progress.Car || progress.Vehicle is not { } vehicle)
         {
             return;
         }
-        if (Crossed(car))
+        if (Crossed(vehicle))
         {
-            End(car);
+            End(vehicle);
             return;
         }
         int step = Steps;
@@ -111,11 +128,11 @@ public class RaceRecorder : Behaviour, ICarStepTap
         {
             if (step >= p.StepCount)
             {
-                End(car);
+                End(vehicle);
                 return;
             }
             DrivingAssists.Level(Play(p, car, step).Assists, car);
-            Watcher?.BeforeStep(step, car);
+            Watcher?.BeforeStep(step, vehicle);
         }
         else
         {
@@ -126,19 +143,62 @@ public class RaceRecorder : Behaviour, ICarStepTap
             DrivingAssists.Level(on, car);
             recorded = step + 1;
         }
-        if (run.GoStep < 0 && progress.Started)
+        Stepped(vehicle, step);
+    }
+
+    public void BeforeStep(BikeController bike)
+    {
+        if (Finished || progress.Vehicle != bike)
         {
-            run.GoStep = step;
+            return;
         }
+        if (Crossed(bike))
+        {
+            End(bike);
+            return;
+        }
+        int step = Steps;
+        if (playback is { } p)
+        {
+            if (step >= p.StepCount)
+            {
+                End(bike);
+                return;
+            }
+            Ride(p, bike, step);
+            Watcher?.BeforeStep(step, bike);
+        }
+        else
+        {
+            RideUpTo(step);
+            RideCommands commands = RideCommands.Of(bike.Controls);
+            KeepRestart(commands.FullRestart && !bike.RestartsLocked);
+            run.Record(commands);
+            ridden = step + 1;
+        }
+        Stepped(bike, step);
+    }
+
+    /// <summary>What every step of the race does for either vehicle, once its commands are set.</summary>
+    private void Stepped(IRaceVehicle vehicle, int step)
+    {
         // Held on the start until "GO": a replay lets go at the step the run did, whatever its frame rate.
-        car.Held = playback is { } held ? step < held.GoStep : run.GoStep < 0;
-        if (run.GoStep >= 0 && (step - run.GoStep) % RaceRun.PoseEvery == 0 && car.Body is { } body)
+        // The motorbike is let go between two steps, and its first step let go is its "GO" (see LetTheBikeGo).
+        if (vehicle is RaceCar)
+        {
+            if (run.GoStep < 0 && progress.Started)
+            {
+                run.GoStep = step;
+            }
+            vehicle.Held = playback is { } held ? step < held.GoStep : run.GoStep < 0;
+        }
+        if (run.GoStep >= 0 && (step - run.GoStep) % RaceRun.PoseEvery == 0 && vehicle.Body is { } body)
         {
             run.Poses.Add(new GhostPose(body.Position, body.Rotation));
         }
         if (step + 1 >= RaceRun.MaxSteps)
         {
-            End(car);
+            End(vehicle);
         }
     }
 
@@ -151,9 +211,28 @@ public class RaceRecorder : Behaviour, ICarStepTap
         }
     }
 
-    /// <summary>A replay puts the car back within that much game time: the fade of the reset it replays.</summary>
+    /// <summary>The motorbike restarts at its restart point before the next step: the checkpoint it stands at is kept.</summary>
+    public void NoteRestart() => NoteReset(restartPoint?.Checkpoint ?? progress.LastCheckpoint);
+
+    /// <summary>A full restart held down restarts the bike every step: kept once, and again only where its point moves.</summary>
+    private void KeepRestart(bool restarting)
+    {
+        if (!restarting)
+        {
+            restartingAt = NoRestart;
+            return;
+        }
+        int at = restartPoint?.Checkpoint ?? progress.LastCheckpoint;
+        if (at != restartingAt)
+        {
+            NoteReset(at);
+        }
+        restartingAt = at;
+    }
+
+    /// <summary>A replay puts the car back within that much game time: the fade of the reset it replays. A ride's restarts have no fade.</summary>
     public bool ResetDue(float seconds) =>
-        playback is { } p && resetAt < p.Resets.Count && p.Resets[resetAt].Step - Steps <= (int)MathF.Ceiling(seconds / GameTime.FixedStep);
+        playback is { Vehicle: RunVehicle.Car } p && resetAt < p.Resets.Count && p.Resets[resetAt].Step - Steps <= (int)MathF.Ceiling(seconds / GameTime.FixedStep);
 
     protected override void Update()
     {
@@ -164,15 +243,58 @@ public class RaceRecorder : Behaviour, ICarStepTap
                 confirmed = true;
                 run.ConfirmStep = Steps;
                 run.Car = handler.ModleNum;
+                if (motorbike is { IsRiding: true })
+                {
+                    run.Vehicle = RunVehicle.Motorbike;
+                    run.MakeRoomForRides();
+                }
             }
             else if (playback != null && Steps >= playback.ConfirmStep)
             {
-                handler.ModleSelctionBtn();
+                Confirm(playback);
             }
         }
-        if (!Finished && confirmed && progress.Car is { } car && Crossed(car))
+        if (!Finished && confirmed && progress.Vehicle is { } vehicle && Crossed(vehicle))
         {
-            End(car);
+            End(vehicle);
+        }
+        LetTheBikeGo();
+        ReturnAfterFail();
+    }
+
+    /// <summary>
+    /// A ride's replay takes the fail panel's way back between the two steps the ride took it between, as
+    /// the panel does: the bike is back on the road before any behaviour's next step sees it.
+    /// </summary>
+    private void ReturnAfterFail()
+    {
+        if (playback is not { Vehicle: RunVehicle.Motorbike } p || !recovery.Failed || resetAt >= p.Resets.Count || p.Resets[resetAt].Step > Steps)
+        {
+            return;
+        }
+        restartingAt = p.Resets[resetAt++].Checkpoint;
+        restartPoint?.PlaceAt(restartingAt);
+        recovery.ReturnTo(restartingAt);
+    }
+
+    /// <summary>
+    /// The motorbike held on the start is let go in the frame "GO" shows, before any behaviour's next step
+    /// sees it (a bike let go inside a step rides otherwise); a replay, one step a frame, lets it go between
+    /// the same two steps.
+    /// </summary>
+    private void LetTheBikeGo()
+    {
+        if (motorbike is not { IsRiding: true } m || !m.bike.Held || Finished)
+        {
+            return;
+        }
+        if (playback is { } p ? Steps >= p.GoStep : progress.Started)
+        {
+            m.bike.Held = false;
+            if (run.GoStep < 0)
+            {
+                run.GoStep = Steps;
+            }
         }
     }
 
@@ -190,6 +312,20 @@ public class RaceRecorder : Behaviour, ICarStepTap
         kept = true;
         run.FinishTime = finishTime;
         return GhostFiles.Save(Engine, run);
+    }
+
+    /// <summary>The run's confirm: the garage's select, or the motorbike card's ride with the bike's own controls left alone.</summary>
+    private void Confirm(RaceRun p)
+    {
+        if (p.Vehicle == RunVehicle.Motorbike && motorbike != null)
+        {
+            motorbike.Ride();
+            motorbike.input.Enabled = false;
+        }
+        else
+        {
+            handler.ModleSelctionBtn();
+        }
     }
 
     /// <summary>Until the confirm: which vehicle the garage shows, from which step (a replay shows them so).</summary>
@@ -260,6 +396,42 @@ public class RaceRecorder : Behaviour, ICarStepTap
         }
     }
 
+    /// <summary>Steps before the bike took the start are kept as steps at rest.</summary>
+    private void RideUpTo(int step)
+    {
+        if (step > ridden)
+        {
+            run.Rides.Add(new RideRun(step - ridden, default));
+            ridden = step;
+        }
+    }
+
+    /// <summary>Sets the run's commands of the step on the bike, after the restarts due by then.</summary>
+    private void Ride(RaceRun p, BikeController bike, int step)
+    {
+        while (resetAt < p.Resets.Count && p.Resets[resetAt].Step <= step)
+        {
+            // The bike restarts at its restart point in this step; a fail panel's way back not yet taken between steps is taken now.
+            restartingAt = p.Resets[resetAt++].Checkpoint;
+            restartPoint?.PlaceAt(restartingAt);
+            if (recovery.Failed)
+            {
+                recovery.ReturnTo(restartingAt);
+            }
+        }
+        while (rideAt + 1 < p.Rides.Count && rideStart + p.Rides[rideAt].Steps <= step)
+        {
+            rideStart += p.Rides[rideAt].Steps;
+            rideAt++;
+        }
+        RideCommands commands = rideAt < p.Rides.Count ? p.Rides[rideAt].Commands : default;
+        if (commands.FullRestart && restartingAt != NoRestart)
+        {
+            restartPoint?.PlaceAt(restartingAt);
+        }
+        commands.ApplyTo(bike.Controls);
+    }
+
     /// <summary>Sets the run's commands of the step on the car, and returns them.</summary>
     private RunCommands Play(RaceRun p, CarController car, int step)
     {
@@ -291,23 +463,27 @@ public class RaceRecorder : Behaviour, ICarStepTap
     }
 
     /// <summary>
-    /// The finish line was crossed in an earlier step: the finish tells the race in its step and the car
+    /// The finish line was crossed in an earlier step: the finish tells the race in its step and a car
     /// gives up control in the frame's update, which may come some steps later at another frame rate.
     /// </summary>
-    private bool Crossed(CarController car) => car.ControlTaken || progress.FinishCrossed;
+    private bool Crossed(IRaceVehicle vehicle) => !vehicle.HasControl || progress.FinishCrossed;
 
-    private void End(CarController car)
+    private void End(IRaceVehicle vehicle)
     {
         Finished = true;
-        ReachedFinish = Crossed(car);
+        ReachedFinish = Crossed(vehicle);
         run.StepCount = Steps;
         RecordUpTo(run.StepCount);
+        if (run.Vehicle == RunVehicle.Motorbike)
+        {
+            RideUpTo(run.StepCount);
+        }
         run.FinishTime = progress.RaceTime;
         run.Car = handler.ModleNum;
-        if (car.Body is RigidBody body)
+        if (vehicle.Body is RigidBody body)
         {
             run.FinalCar = RunState.CarHash(body);
         }
-        Watcher?.Ended(run.StepCount, car);
+        Watcher?.Ended(run.StepCount, vehicle);
     }
 }

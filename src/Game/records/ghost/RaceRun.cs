@@ -3,10 +3,17 @@ using StuntDrive.Game.Cars;
 
 namespace StuntDrive.Game.Records.Ghost;
 
+/// <summary>What a run was raced on.</summary>
+public enum RunVehicle
+{
+    Car = 0,
+    Motorbike = 1,
+}
+
 /// <summary>
 /// One race as it was driven: the car's commands for every physics step from the race scene's first
-/// step to the finish, where the car was put back on the road, and the car's pose from "GO" on, for a
-/// ghost. The physics is deterministic, so the commands drive the same race again.
+/// step to the finish (and, ridden, the motorbike's), where the vehicle was put back on the road, and its
+/// pose from "GO" on, for a ghost. The physics is deterministic, so the commands drive the same race again.
 /// </summary>
 public sealed class RaceRun
 {
@@ -23,7 +30,10 @@ public sealed class RaceRun
 
     public int Level { get; set; }
 
+    /// <summary>The garage's car: the one raced, or for a ride the one the garage showed behind the bike.</summary>
     public int Car { get; set; }
+
+    public RunVehicle Vehicle { get; set; }
 
     /// <summary>The vehicle the garage showed when the scene started.</summary>
     public int FirstCar { get; set; }
@@ -49,6 +59,9 @@ public sealed class RaceRun
     public ulong FinalCar { get; set; }
 
     public List<CommandRun> Commands { get; } = new();
+
+    /// <summary>The motorbike's commands for every step of a ride, at rest before the bike took the start; none in a car's run.</summary>
+    public List<RideRun> Rides { get; } = new();
 
     public List<ResetMark> Resets { get; } = new();
 
@@ -93,6 +106,22 @@ public sealed class RaceRun
         else
         {
             Commands.Add(new CommandRun(1, commands));
+        }
+    }
+
+    /// <summary>Room for a long ride, made once the bike takes the start: a car's race needs none.</summary>
+    public void MakeRoomForRides() => Rides.EnsureCapacity(Room);
+
+    public void Record(RideCommands commands)
+    {
+        int last = Rides.Count - 1;
+        if (last >= 0 && Rides[last].Commands.SameAs(commands))
+        {
+            Rides[last] = Rides[last] with { Steps = Rides[last].Steps + 1 };
+        }
+        else
+        {
+            Rides.Add(new RideRun(1, commands));
         }
     }
 

@@ -11,8 +11,8 @@ namespace StuntDrive.Game.Records.Ghost;
 public sealed class RaceRunFormatException(string message) : Exception(message);
 
 /// <summary>
-/// The file of a recorded race: a fixed header, the runs of commands, the resets and the ghost's poses,
-/// all little-endian, closed by the SHA-256 of everything before it. Reading checks the hash first and
+/// The file of a recorded race: a fixed header, the runs of commands, the resets, the ghost's poses, the
+/// vehicle and the motorbike's runs of commands, all little-endian, closed by the SHA-256 of everything before it. Reading checks the hash first and
 /// then every count against the bytes that are really there, so a damaged or hostile file is refused
 /// before anything is allocated for it.
 /// </summary>
@@ -21,8 +21,12 @@ public static class RaceRunFile
     /// <summary>No recording comes near this: an hour of steps that all differ, and its poses.</summary>
     public const int MaxBytes = 8 * 1024 * 1024;
 
-    /// <summary>Format 3 added the assists of each run of commands; format 2 files read as driven without.</summary>
-    private const int Version = 3;
+    /// <summary>
+    /// Format 4 added the vehicle and the motorbike's commands after the poses; format 3 the assists of each
+    /// run of commands. Older files read as car races, format 2 as driven without assists.
+    /// </summary>
+    private const int Version = 4;
+    private const int CarOnlyVersion = 3;
     private const int NoAssistsVersion = 2;
     private const int HashBytes = 32;
     private const int HeaderBytes = 8 + (6 * 4) + 32 + 4 + (3 * 4) + 8;
@@ -31,6 +35,7 @@ public static class RaceRunFile
     private const int ResetBytes = 8;
     private const int ShowBytes = 8;
     private const int PoseBytes = 7 * 4;
+    private const int RideBytes = 4 + (4 * 4) + 1;
     private const int MaxMode = 3;
     private const int MaxLevel = 999;
 
@@ -44,7 +49,7 @@ public static class RaceRunFile
 
     public static byte[] Write(RaceRun run)
     {
-        int size = HeaderBytes + (4 * 4) + (run.Commands.Count * CommandBytes) + (run.Resets.Count * ResetBytes) + (run.Shows.Count * ShowBytes) + (run.Poses.Count * PoseBytes) + HashBytes;
+        int size = HeaderBytes + (4 * 4) + (run.Commands.Count * CommandBytes) + (run.Resets.Count * ResetBytes) + (run.Shows.Count * ShowBytes) + (run.Poses.Count * PoseBytes) + (2 * 4) + (run.Rides.Count * RideBytes) + HashBytes;
         var bytes = new byte[size];
         var w = new Writer(bytes);
         w.Bytes(Magic);
@@ -95,6 +100,17 @@ public static class RaceRunFile
             w.Float(p.Rotation.Z);
             w.Float(p.Rotation.W);
         }
+        w.Int((int)run.Vehicle);
+        w.Int(run.Rides.Count);
+        foreach (RideRun ride in run.Rides)
+        {
+            w.Int(ride.Steps);
+            w.Float(ride.Commands.Throttle);
+            w.Float(ride.Commands.Steer);
+            w.Float(ride.Commands.LeanForward);
+            w.Float(ride.Commands.LeanSide);
+            w.Byte((byte)ride.Commands.Buttons);
+        }
         SHA256.HashData(bytes.AsSpan(0, size - HashBytes), bytes.AsSpan(size - HashBytes));
         return bytes;
     }
@@ -118,9 +134,9 @@ public static class RaceRunFile
         var r = new Reader(bytes[..^HashBytes]);
         r.Skip(Magic.Length);
         int version = r.Int();
-        if (version != Version && version != NoAssistsVersion)
+        if (version < NoAssistsVersion || version > Version)
         {
-            throw new RaceRunFormatException($"it is of format {version}, this game reads formats {NoAssistsVersion} and {Version}");
+            throw new RaceRunFormatException($"it is of format {version}, this game reads formats {NoAssistsVersion} to {Version}");
         }
         var run = new RaceRun
         {
@@ -140,10 +156,15 @@ public static class RaceRunFile
         run.GoStep = r.Int(run.ConfirmStep, RaceRun.MaxSteps, "go step");
         run.StepCount = r.Int(run.GoStep, RaceRun.MaxSteps, "step count");
         run.FinalCar = r.Long();
-        ReadCommands(ref r, run, version == Version);
+        ReadCommands(ref r, run, version >= CarOnlyVersion);
         ReadResets(ref r, run);
         ReadShows(ref r, run);
         ReadPoses(ref r, run);
+        if (version > CarOnlyVersion)
+        {
+            run.Vehicle = (RunVehicle)r.Int((int)RunVehicle.Car, (int)RunVehicle.Motorbike, "vehicle");
+            ReadRides(ref r, run);
+        }
         if (r.Left != 0)
         {
             throw new RaceRunFormatException($"{r.Left} bytes follow the run");
@@ -179,6 +200,36 @@ public static class RaceRunFile
         if (steps != run.StepCount)
         {
             throw new RaceRunFormatException($"its commands cover {steps} steps, not its {run.StepCount}");
+        }
+    }
+
+    private static void ReadRides(ref Reader r, RaceRun run)
+    {
+        int count = r.Count(RideBytes, "ride runs");
+        if (run.Vehicle == RunVehicle.Car)
+        {
+            if (count != 0)
+            {
+                throw new RaceRunFormatException($"it is a car's run with {count} runs of the motorbike's commands");
+            }
+            return;
+        }
+        run.Rides.EnsureCapacity(count);
+        long steps = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int n = r.Int(1, RaceRun.MaxSteps, "ride run length");
+            var c = new RideCommands(r.Float(), r.Float(), r.Float(), r.Float(), (RideButtons)r.Byte());
+            if (c.OutOfRange() is { } what)
+            {
+                throw new RaceRunFormatException($"the {what} of ride run {i} is out of range");
+            }
+            steps += n;
+            run.Rides.Add(new RideRun(n, c));
+        }
+        if (steps != run.StepCount)
+        {
+            throw new RaceRunFormatException($"its ride commands cover {steps} steps, not its {run.StepCount}");
         }
     }
 

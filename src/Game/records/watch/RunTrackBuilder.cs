@@ -113,16 +113,16 @@ public sealed class RunTrackBuilder : IRunWatcher, IDisposable
         }
     }
 
-    public void BeforeStep(int step, CarController car)
+    public void BeforeStep(int step, IRaceVehicle vehicle)
     {
         Catch(step);
-        Add(car);
+        Add(vehicle);
     }
 
-    public void Ended(int steps, CarController car)
+    public void Ended(int steps, IRaceVehicle vehicle)
     {
         Catch(steps);
-        Add(car);
+        Add(vehicle);
         Track.End(recorder.ReachedFinish);
     }
 
@@ -135,10 +135,10 @@ public sealed class RunTrackBuilder : IRunWatcher, IDisposable
         }
     }
 
-    private void Add(CarController car)
+    private void Add(IRaceVehicle vehicle)
     {
-        GhostPose pose = car.Body is { } body ? new GhostPose(body.Position, body.Rotation) : Track.PoseAtStep(Track.Known - 1);
-        Track.Add(pose, car.GetComponent<player_Car>() is { InStuntZone: true });
+        GhostPose pose = vehicle.Body is { } body ? new GhostPose(body.Position, body.Rotation) : Track.PoseAtStep(Track.Known - 1);
+        Track.Add(pose, vehicle.Transform.SceneObject.GetComponent<player_Car>() is { InStuntZone: true });
         IReadOnlyList<ResetMark> resets = Track.Run.Resets;
         while (resetAt < resets.Count && resets[resetAt].Step < Track.Known)
         {

@@ -254,6 +254,28 @@ public class BikeInputTests
     }
 
     [Fact]
+    public void A_rebound_action_answers_its_new_key_and_button_and_no_longer_its_old_ones()
+    {
+        using var rig = new KitRig(floor: false);
+        ActionMap map = rig.Engine.Input.Actions;
+        map.Set(RideActions.RearBrake, 0, InputBinding.Of(Key.B));
+        map.Set(RideActions.RearBrake, ActionMap.PadSlot, InputBinding.Of(GamepadButton.RightBumper));
+        rig.Keys.GamepadConnected = true;
+        rig.Hold(Key.X);
+        rig.Keys.SetGamepadButton(GamepadButton.South, true);
+        rig.Step(2);
+        Assert.False(rig.Hub.rearBrakeOn);
+        rig.Release(Key.X);
+        rig.Hold(Key.B);
+        rig.Step(2);
+        Assert.True(rig.Hub.rearBrakeOn);
+        rig.Release(Key.B);
+        rig.Keys.SetGamepadButton(GamepadButton.RightBumper, true);
+        rig.Step(2);
+        Assert.True(rig.Hub.rearBrakeOn);
+    }
+
+    [Fact]
     public void A_pad_unplugged_gives_nothing()
     {
         using var rig = new KitRig(floor: false);
