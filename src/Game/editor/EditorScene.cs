@@ -1,5 +1,6 @@
 using StuntDrive.Game.Courses;
 using StuntDrive.Game.Flow;
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Game.Scenes;
 using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Core;
@@ -18,8 +19,10 @@ public static class EditorScene
 {
     public static void Build(Engine engine)
     {
-        CourseToEdit request = engine.Services.Get<CourseToEdit>() ?? new CourseToEdit(CourseToEdit.NewPath(engine), "My course");
+        CourseToEdit request = engine.Services.Get<CourseToEdit>() ?? new CourseToEdit(OwnCourseFolder.InDataFolder(engine).FreePath("My course"), "My course");
         engine.Services.Set(request);
+        // Back from a test drive, the races read the levels again.
+        OwnCourseRace.Use(engine, null);
         engine.Render.Sky = SkyMaterial.Day;
         engine.Render.FogStart = 600f;
         engine.Render.FogEnd = 2400f;

@@ -2,6 +2,7 @@ using StuntDrive.Game;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Courses;
 using StuntDrive.Game.Editor;
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Scripting;
 using StuntDrive.Platform.Vehicles;
@@ -17,12 +18,12 @@ public sealed class EditorScriptTests
         {
             Run("build-course.script", folder);
 
-            string course = Path.Combine(folder, "courses", "course1.json");
+            string course = Path.Combine(folder, "courses", "my-course.json");
             var problems = new List<CourseProblem>();
-            CourseFile? file = CourseLint.CheckFile("course1.json", File.ReadAllText(course), problems);
+            CourseFile? file = CourseLint.CheckFile("my-course.json", File.ReadAllText(course), problems);
             Assert.Empty(problems);
             Assert.Equal(12, file!.Pieces.Count);
-            Assert.False(File.Exists(CourseDraft.DraftOf(course)));
+            Assert.False(File.Exists(OwnCourseFolder.DraftOf(course)));
         }
         finally
         {
