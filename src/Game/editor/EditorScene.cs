@@ -30,9 +30,6 @@ public static class EditorScene
         SceneObject ground = GamePlayScene.BuildGround(engine);
         GamePlayScene.BuildShowroom(engine, engine.Meshes());
         SceneObject end = engine.Create("Endpoint");
-        CoursePose finish = CourseSite.FinishOf(LevelLayouts.FirstShowing(0, 0));
-        end.Transform.Position = finish.Position;
-        end.Transform.Rotation = Rotations.Euler(0f, finish.Yaw, 0f);
         GamePlayScene.FinishArch(end);
 
         SceneObject camera = engine.Create("EditorCamera");
@@ -44,7 +41,7 @@ public static class EditorScene
         CourseEditor editor = root.AddComponent<CourseEditor>();
         editor.request = request;
         editor.cameraObject = camera;
-        editor.view = new EditorView(engine, ground);
+        editor.view = new EditorView(engine, ground, end);
         BuildPanels(engine, editor);
     }
 
