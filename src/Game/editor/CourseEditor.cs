@@ -2,7 +2,6 @@ using System.Globalization;
 using StuntDrive.Game.Courses;
 using StuntDrive.Game.Flow;
 using StuntDrive.Game.MyCourses;
-using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.UI;

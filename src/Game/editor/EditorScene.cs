@@ -1,10 +1,8 @@
-using StuntDrive.Game.Courses;
 using StuntDrive.Game.Flow;
 using StuntDrive.Game.MyCourses;
 using StuntDrive.Game.Scenes;
 using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using StuntDrive.Game.Courses;
 using StuntDrive.Game.Cars;
+using StuntDrive.Game.Courses;
 using StuntDrive.Game.Flow;
 using StuntDrive.Game.MyCourses;
 using StuntDrive.Game.Records.Ghost;
