@@ -2,6 +2,7 @@ using StuntDrive.Game.Ads;
 using StuntDrive.Game.Courses;
 using StuntDrive.Game.Editor;
 using StuntDrive.Game.Flow;
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Game.Scenes;
 using StuntDrive.Game.Settings;
 using StuntDrive.Game.Track;
@@ -46,19 +47,13 @@ public static class GameSetup
         // The first scene has no settings of its own to apply; the screens' size holds from the start.
         engine.UI.UserScale = PlayerSettings.Of(engine).UiScale;
         engine.Scenes.Add(SceneNames.Consent, ConsentScene.Build);
-        engine.Scenes.Add(SceneNames.MainMenu, e =>
-        {
-            // A race of a course file left by its own panels (HOME) leaves the saved mode and level as they were.
-            e.Services.Get<RaceCourseSource>()?.Drop(e);
-            MainMenuScene.Build(e);
-        });
+        engine.Scenes.Add(SceneNames.MainMenu, MainMenuScene.Build);
         engine.Scenes.Add(SceneNames.GamePlay, e =>
         {
-            RaceCourseSource? source = e.Services.Get<RaceCourseSource>();
-            GamePlayScene.Build(e, buildCourse, source?.Files ?? courseFiles);
-            if (source != null)
+            GamePlayScene.Build(e, buildCourse, courseFiles);
+            if (OwnCourseRace.Of(e) is { TestDrive: true } drive)
             {
-                CourseSourceRun.AddTo(e, source);
+                CourseSourceRun.AddTo(e, drive);
             }
         });
         engine.Scenes.Add(SceneNames.Replay, ReplayScene.Build);

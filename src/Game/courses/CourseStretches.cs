@@ -17,7 +17,9 @@ public static class CourseStretches
         float run = 0f;
         foreach (LaidPiece piece in pieces)
         {
-            if (!piece.IsRoad)
+            // A finish run straight on from the road's end joins it with no length: a strip of it would have
+            // no direction, and its NaNs would hide its whole stretch.
+            if (!piece.IsRoad || !(piece.Length > 0f))
             {
                 continue;
             }

@@ -20,6 +20,11 @@ public static class CourseWriter
         s.Append("  \"width\": ").Append(Num(c.Width)).Append(",\n");
         s.Append("  \"theme\": ").Append(Text(c.Theme)).Append(",\n");
         s.Append("  \"par\": ").Append(Num(c.Par)).Append(",\n");
+        if (c.AuthorTime > 0f)
+        {
+            s.Append("  \"authorTime\": ").Append(Num(c.AuthorTime)).Append(",\n");
+            s.Append("  \"hash\": ").Append(Text(c.Hash)).Append(",\n");
+        }
         List(s, "pieces", c.Pieces, Piece, last: false);
         List(s, "hazards", c.Hazards, Hazard, last: false);
         List(s, "markers", c.Markers, Marker, last: false);

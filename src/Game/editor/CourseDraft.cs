@@ -1,4 +1,5 @@
 using StuntDrive.Game.Courses;
+using StuntDrive.Game.MyCourses;
 
 namespace StuntDrive.Game.Editor;
 
@@ -23,7 +24,7 @@ public sealed class CourseDraft
     public string Path { get; }
 
     /// <summary>Where every change goes first: <c>NAME.draft.json</c> beside the course file.</summary>
-    public string DraftPath => DraftOf(Path);
+    public string DraftPath => OwnCourseFolder.DraftOf(Path);
 
     public CourseFile Course { get; private set; }
 
@@ -39,9 +40,6 @@ public sealed class CourseDraft
     /// <summary>Counts every change, undo and redo, so a view knows when to lay the course again.</summary>
     public int Version { get; private set; }
 
-    public static string DraftOf(string path) =>
-        System.IO.Path.Combine(System.IO.Path.GetDirectoryName(path) ?? ".", System.IO.Path.GetFileNameWithoutExtension(path) + ".draft.json");
-
     /// <summary>
     /// Opens a course file: its draft where one was left (the last session ended before writing the course
     /// file), else the file, else a new course of a straight and the finish.
@@ -49,7 +47,7 @@ public sealed class CourseDraft
     /// <exception cref="CourseFormatException">Neither the draft nor the file can be read as a course.</exception>
     public static CourseDraft Open(string path, string name)
     {
-        string draft = DraftOf(path);
+        string draft = OwnCourseFolder.DraftOf(path);
         string? from = File.Exists(draft) ? draft : File.Exists(path) ? path : null;
         CourseFile course = from == null ? Fresh(name) : CourseReader.Parse(File.ReadAllText(from));
         if (course.Pieces.Count == 0)
@@ -64,10 +62,10 @@ public sealed class CourseDraft
         return opened;
     }
 
-    /// <summary>A new course on the first Ramps group's place: the start pad's road, and the finish.</summary>
+    /// <summary>A new course of the player's own, its finish where the road ends: the start pad's road, and the finish.</summary>
     public static CourseFile Fresh(string name)
     {
-        var course = new CourseFile { Name = name, Mode = 0, Group = 0, Width = 12f, Theme = "asphalt" };
+        var course = new CourseFile { Name = name, Mode = 0, Group = CourseFile.OwnGroup, Width = 12f, Theme = "asphalt" };
         course.Pieces.Add(EditorPalette.Entries[0].NewPiece());
         course.Pieces.Add(FinishEntry.NewPiece());
         return course;
@@ -142,9 +140,17 @@ public sealed class CourseDraft
 
     public void Redo() => Swap(redo, undo);
 
-    /// <summary>Writes the draft to the course file and removes the draft.</summary>
+    /// <summary>
+    /// Writes the draft to the course file and removes the draft. A road changed since its author finished it
+    /// loses its author time: the course is not ready until it is finished again.
+    /// </summary>
     public void SaveCourse()
     {
+        if (Course.AuthorTime > 0f && Course.Hash != CourseHash.Of(Course))
+        {
+            Course.AuthorTime = 0f;
+            Course.Hash = string.Empty;
+        }
         WriteAtomically(Path, Text);
         File.Delete(DraftPath);
     }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using StuntDrive.Game.Courses;
-using StuntDrive.Game.Flow;
-using StuntDrive.Game.Track;
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
 using StuntDrive.Platform.UI;
@@ -245,7 +244,10 @@ public sealed class CourseEditor : Behaviour
     public void Leave()
     {
         draft.SaveCourse();
-        Engine.Services.Remove<CourseToEdit>();
+        if (!request.BackToList)
+        {
+            Engine.Services.Remove<CourseToEdit>();
+        }
         Engine.LoadScene(request.ReturnScene);
     }
 
@@ -259,7 +261,10 @@ public sealed class CourseEditor : Behaviour
         }
     }
 
-    /// <summary>Drives the course as the race would, from the start or from a piece; Esc in the race comes back here.</summary>
+    /// <summary>
+    /// Drives the course as the race would, from the start or from a piece; Esc in the race comes back here. The
+    /// course file is written first, so a finish from the start is on the very road its author time belongs to.
+    /// </summary>
     private void TestDrive(int fromPiece)
     {
         if (faults.Count > 0)
@@ -270,7 +275,7 @@ public sealed class CourseEditor : Behaviour
         draft.SaveCourse();
         request.Camera = (camera.Focus, camera.Yaw, camera.Pitch, camera.Distance);
         request.Selected = draft.Selected;
-        new RaceCourseSource(draft.Path, draft.Course.Mode, draft.Course.Group) { FromPiece = fromPiece, ReturnScene = SceneNames.Editor }.Race(Engine);
+        OwnCourseRace.Start(Engine, new OwnCourseRace(draft.Path, CourseReader.Parse(draft.Text)) { TestDrive = true, FromPiece = fromPiece, ByAuthor = fromPiece == 0 });
     }
 
     private void FrameSelected()

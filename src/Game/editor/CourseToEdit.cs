@@ -18,27 +18,12 @@ public sealed class CourseToEdit(string path, string name)
 
     public string ReturnScene { get; init; } = SceneNames.MainMenu;
 
+    /// <summary>Opened from MY COURSES: leaving the editor opens MY COURSES again with this course chosen.</summary>
+    public bool BackToList { get; init; }
+
     internal (Vector3 Focus, float Yaw, float Pitch, float Distance)? Camera { get; set; }
 
     internal int? Selected { get; set; }
-
-    /// <summary>The players' courses: <c>courses</c> in the data folder (an engine without one keeps them in the temporary folder, never among the shipped courses).</summary>
-    public static string Folder(Engine engine) =>
-        System.IO.Path.Combine(engine.DataFolder ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "StuntDrive"), "courses");
-
-    /// <summary>A course file name not yet taken in the players' courses folder, for a new course.</summary>
-    public static string NewPath(Engine engine)
-    {
-        string folder = Folder(engine);
-        for (int n = 1; ; n++)
-        {
-            string path = System.IO.Path.Combine(folder, $"course{n}.json");
-            if (!File.Exists(path) && !File.Exists(CourseDraft.DraftOf(path)))
-            {
-                return path;
-            }
-        }
-    }
 
     /// <summary>Opens the editor on a course file.</summary>
     public void Open(Engine engine)

@@ -1,9 +1,7 @@
-using StuntDrive.Game.Courses;
-using StuntDrive.Game.Flow;
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Game.Scenes;
 using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Core;
-using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Rendering;
 using StuntDrive.Platform.UI;
 
@@ -18,8 +16,10 @@ public static class EditorScene
 {
     public static void Build(Engine engine)
     {
-        CourseToEdit request = engine.Services.Get<CourseToEdit>() ?? new CourseToEdit(CourseToEdit.NewPath(engine), "My course");
+        CourseToEdit request = engine.Services.Get<CourseToEdit>() ?? new CourseToEdit(OwnCourseFolder.InDataFolder(engine).FreePath("My course"), "My course");
         engine.Services.Set(request);
+        // Back from a test drive, the races read the levels again.
+        OwnCourseRace.Use(engine, null);
         engine.Render.Sky = SkyMaterial.Day;
         engine.Render.FogStart = 600f;
         engine.Render.FogEnd = 2400f;
@@ -27,9 +27,6 @@ public static class EditorScene
         SceneObject ground = GamePlayScene.BuildGround(engine);
         GamePlayScene.BuildShowroom(engine, engine.Meshes());
         SceneObject end = engine.Create("Endpoint");
-        CoursePose finish = CourseSite.FinishOf(LevelLayouts.FirstShowing(0, 0));
-        end.Transform.Position = finish.Position;
-        end.Transform.Rotation = Rotations.Euler(0f, finish.Yaw, 0f);
         GamePlayScene.FinishArch(end);
 
         SceneObject camera = engine.Create("EditorCamera");
@@ -41,7 +38,7 @@ public static class EditorScene
         CourseEditor editor = root.AddComponent<CourseEditor>();
         editor.request = request;
         editor.cameraObject = camera;
-        editor.view = new EditorView(engine, ground);
+        editor.view = new EditorView(engine, ground, end);
         BuildPanels(engine, editor);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using StuntDrive.Game.Courses;
 using StuntDrive.Game.Scenery;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Numerics;
 using StuntDrive.Platform.Rendering;
 
 namespace StuntDrive.Game.Editor;
@@ -25,10 +26,14 @@ public sealed class EditorView
     private readonly MeshRenderer faults;
     private SceneObject? course;
 
-    public EditorView(Engine engine, SceneObject ground)
+    private readonly SceneObject finish;
+
+    /// <param name="finish">The finish arch, set where the course's finish falls each time it is laid.</param>
+    public EditorView(Engine engine, SceneObject ground, SceneObject finish)
     {
         this.engine = engine;
         this.ground = ground;
+        this.finish = finish;
         selection = Marks("Selection", Selection, 1f);
         faults = Marks("Faults", Fault, 0.55f);
     }
@@ -50,6 +55,8 @@ public sealed class EditorView
             Layout = null;
             return;
         }
+        finish.Transform.Position = Layout.FinishPose.Position;
+        finish.Transform.Rotation = Rotations.Euler(0f, Layout.FinishPose.Yaw, 0f);
         try
         {
             course = CourseBuilder.Build(engine, Layout, "EditedCourse", _ => { });

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using StuntDrive.Game.Editor;
 using StuntDrive.Game.MyCourses;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Timing;
@@ -57,10 +58,13 @@ public partial class MainMenuHandler : Behaviour
         // A race started from here names its course again; a level's race reads the saved level.
         OwnCourseRace? raced = OwnCourseRace.Of(Engine);
         OwnCourseRace.Use(Engine, null);
-        if (raced is { BackToList: true })
+        CourseToEdit? edited = Engine.Services.Get<CourseToEdit>();
+        Engine.Services.Remove<CourseToEdit>();
+        string? back = raced is { BackToList: true } ? raced.Path : edited is { BackToList: true } ? edited.Path : null;
+        if (back != null)
         {
             MainPanel.SetActive(false);
-            ownCourses.RequireComponent<MyCoursesScreen>().ChooseOnShow(raced.Path);
+            ownCourses.RequireComponent<MyCoursesScreen>().ChooseOnShow(back);
             ownCourses.SetActive(true);
             return;
         }

@@ -1,4 +1,5 @@
 using StuntDrive.Game.Flow;
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Game.Track;
 using StuntDrive.Platform.Audio;
 using StuntDrive.Platform.Core;
@@ -50,7 +51,8 @@ public class MusicPlayer : Behaviour
         menu = Prepare(MusicTracks.Menu);
         if (progress != null)
         {
-            int mode = Store.GetInt(ProgressKeys.mode);
+            // A player's course plays its own mode's track, whatever level was played last.
+            int mode = OwnCourseRace.Of(Engine)?.Course.Mode ?? Store.GetInt(ProgressKeys.mode);
             MusicStyle style = MusicTracks.Of(mode);
             race = Prepare(style);
             string name = MusicTracks.StingName(mode);

@@ -1,3 +1,4 @@
+using StuntDrive.Game.Editor;
 using StuntDrive.Game.Kit;
 using StuntDrive.Game.Records;
 using StuntDrive.Game.Track;
@@ -261,15 +262,8 @@ public class MyCoursesScreen : Behaviour
             : trimmed;
     }
 
-    private void Edit(string path)
-    {
-        if (!EditorLink.Open(Engine, path))
-        {
-            Refresh();
-            Choose(courses.FindIndex(c => c.Path == path));
-            status.Text = "This build has no course editor; the course file is " + path;
-        }
-    }
+    private void Edit(string path) =>
+        new CourseToEdit(path, Path.GetFileNameWithoutExtension(path)) { BackToList = true }.Open(Engine);
 
     /// <summary>Runs a file action; a refusal or a disk's fault is told on the status line, and "" returned.</summary>
     private string Attempt(Func<string> action)

@@ -33,6 +33,10 @@ public sealed class OwnCourseFolder
     /// <summary>Null for an engine that keeps nothing on disk.</summary>
     public static OwnCourseFolder? Of(Engine engine) => engine.DataFolder is { } folder ? new OwnCourseFolder(folder) : null;
 
+    /// <summary>The engine's folder, or for an engine that keeps nothing one in the temporary folder: never among the shipped courses.</summary>
+    public static OwnCourseFolder InDataFolder(Engine engine) =>
+        Of(engine) ?? new OwnCourseFolder(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "StuntDrive"));
+
     public static string DraftOf(string path) => System.IO.Path.ChangeExtension(path, null) + DraftEnding;
 
     /// <summary>Every course file of the folder in name order, a damaged one listed with its fault.</summary>
@@ -156,8 +160,8 @@ public sealed class OwnCourseFolder
     private static void Write(string path, CourseFile course) =>
         AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(course, Written.GetTypeInfo(typeof(CourseFile))));
 
-    /// <summary>A file name in the folder made of the name's letters and digits alone, numbered where it is taken.</summary>
-    private string FreePath(string name)
+    /// <summary>A file name in the folder made of the name's letters and digits alone, numbered where it is taken (by a course or a draft).</summary>
+    public string FreePath(string name)
     {
         string folder = AtomicFile.FolderIn(Root, FolderName);
         var stem = new StringBuilder();

@@ -74,7 +74,7 @@ public class BestTimeKeeper : Behaviour
         Assists = recorder?.Run.AssistsUsed ?? DrivingAssist.None;
         bool assisted = Assists != DrivingAssist.None;
         IBestTable table = own != null
-            ? new OwnCourseBests(Store, own.Hash, own.AuthorTime ?? (assisted || !own.ByAuthor ? null : KeepAuthorTime(own, progress.RaceTime)))
+            ? new OwnCourseBests(Store, own.Hash, own.Finished(progress.RaceTime, Assists, Log))
             : new LevelBestTable(PlayerSettings.Of(Engine), MedalTimes.Of(Engine), mode, level);
         Medal before = table.MedalFor(table.BestTime(assisted));
         RunMedal = table.MedalFor(progress.RaceTime);
@@ -107,26 +107,5 @@ public class BestTimeKeeper : Behaviour
                 ? $"Best time of course {own.Hash}: {RaceHud.Format(progress.RaceTime)}, medal {Earned}"
                 : $"Best time of mode {mode} level {level}: {RaceHud.Format(progress.RaceTime)}, medal {Earned}");
         }
-    }
-
-    /// <summary>
-    /// The first finish from the start without an assist on a course not yet ready is its author's: it becomes
-    /// ready, with this time; null when the file could not take it.
-    /// </summary>
-    private float? KeepAuthorTime(OwnCourseRace race, float time)
-    {
-        try
-        {
-            if (OwnCourseFolder.SetAuthorTime(race.Path, race.Hash, time))
-            {
-                Log.Debug($"Course {Path.GetFileName(race.Path)} is ready to share: author time {RaceHud.Format(time)}");
-                return time;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The author time could not be written to {race.Path}: {e.Message}");
-        }
-        return null;
     }
 }

@@ -36,20 +36,21 @@ public static class ReplayScene
             return;
         }
         viewer.run = run;
-        viewer.course = BuildWorld(engine, run.Mode, run.Level);
+        viewer.course = BuildWorld(engine, run.Mode, run.Level, engine.Services.Get<RunToWatch>()!.Course?.Layout);
         viewer.car = BuildVehicle(engine, run);
     }
 
     /// <summary>
     /// A level's world as the viewer shows it: its sky and fog, the ground, the start pad, the course group
-    /// and the finish arch. Returns the course's layout; null when no file lays it.
+    /// and the finish arch; or, given a player's course, that course alone under its mode's sky. Returns the
+    /// course's layout; null when no file lays it.
     /// </summary>
-    public static CourseLayout? BuildWorld(Engine engine, int mode, int level)
+    public static CourseLayout? BuildWorld(Engine engine, int mode, int level, CourseLayout? own = null)
     {
         engine.Render.FogStart = 220f;
         engine.Render.FogEnd = 1400f;
         engine.Render.FogFollowsSky = true;
-        LevelLayout? row = LevelLayouts.Row(mode, level);
+        LevelLayout? row = own == null ? LevelLayouts.Row(mode, level) : null;
         engine.Render.Sky = mode == 3 ? Skies[LevelLayouts.GalaxySky] : row?.Sky is { } sky ? Skies[sky] : SkyMaterial.Day;
         SceneObject ground = GamePlayScene.BuildGround(engine);
         if (row?.Boundary is { } boundary)
@@ -58,10 +59,15 @@ public static class ReplayScene
         }
         GamePlayScene.BuildShowroom(engine, engine.Meshes());
         SceneObject end = engine.Create("Endpoint");
-        CoursePose finish = CourseSite.FinishOf(row);
+        CoursePose finish = own?.FinishPose ?? CourseSite.FinishOf(row);
         end.Transform.Position = finish.Position;
         end.Transform.Rotation = Rotations.Euler(0f, finish.Yaw, 0f);
         GamePlayScene.FinishArch(end);
+        if (own != null)
+        {
+            Show(engine, own, "OwnCourse", ground);
+            return own;
+        }
         return row != null ? BuildCourse(engine, mode, row.Group, ground) : null;
     }
 
@@ -85,9 +91,7 @@ public static class ReplayScene
             try
             {
                 CourseLayout layout = CourseLayout.Of(CourseReader.Load(path));
-                SceneObject built = CourseBuilder.Build(engine, layout, $"Mode{mode}_Group{group}", _ => { });
-                CourseScenery.AddTo(built, layout, ground, CourseBuilder.GroundY);
-                built.SetActive(true);
+                Show(engine, layout, $"Mode{mode}_Group{group}", ground);
                 return layout;
             }
             catch (Exception e) when (e is CourseFormatException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
@@ -97,6 +101,13 @@ public static class ReplayScene
             }
         }
         return null;
+    }
+
+    private static void Show(Engine engine, CourseLayout layout, string name, SceneObject ground)
+    {
+        SceneObject built = CourseBuilder.Build(engine, layout, name, _ => { });
+        CourseScenery.AddTo(built, layout, ground, CourseBuilder.GroundY);
+        built.SetActive(true);
     }
 
     /// <summary>The timeline along the foot, the clock and the speed over it, the course and camera along the top, the keys under it all.</summary>

@@ -1,6 +1,9 @@
 using System.Numerics;
+using StuntDrive.Game.Cars;
 using StuntDrive.Game.Courses;
 using StuntDrive.Game.Flow;
+using StuntDrive.Game.MyCourses;
+using StuntDrive.Game.Records.Ghost;
 using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Input;
@@ -11,32 +14,32 @@ using StuntDrive.Platform.UI;
 namespace StuntDrive.Game.Track;
 
 /// <summary>
-/// The race of a <see cref="RaceCourseSource"/>: straight past the garage with the last chosen car, set down on
-/// the chosen piece, and back to the scene it came from on Esc, or a moment after the finish with its time shown.
+/// The editor's test drive of a course: straight past the garage with the last chosen car, set down on the
+/// chosen piece, and back to the editor on Esc, or a moment after the finish with its time shown.
 /// </summary>
 public sealed class CourseSourceRun : Behaviour
 {
     /// <summary>Seconds the finish time stands before the race goes back.</summary>
     public const float FinishShown = 2f;
 
-    public RaceCourseSource source = null!;
+    public OwnCourseRace drive = null!;
     public GamePlayHandler handler = null!;
     public TextLabel note = null!;
 
     private int frames;
     private float shown = -1f;
 
-    /// <summary>Puts the run into a race scene built for the source.</summary>
-    public static void AddTo(Engine engine, RaceCourseSource source)
+    /// <summary>Puts the run into a race scene built for the test drive.</summary>
+    public static void AddTo(Engine engine, OwnCourseRace drive)
     {
         GamePlayHandler handler = engine.FindAnyByPath("GamePlay")!.RequireComponent<GamePlayHandler>();
         CourseSourceRun run = handler.SceneObject.AddComponent<CourseSourceRun>();
-        run.source = source;
+        run.drive = drive;
         run.handler = handler;
         if (engine.FindAnyByPath("Canvas/LevelTitle")?.GetComponent<TextLabel>() is { } level && engine.FindAnyByPath("Canvas/CourseName")?.GetComponent<TextLabel>() is { } name)
         {
             level.Text = "TEST DRIVE";
-            name.Text = CourseHeader.Read(File.ReadAllBytes(source.Path)).Name ?? string.Empty;
+            name.Text = OwnCourse.Shown(drive.Course.Name);
         }
         SceneObject canvas = Ui.Canvas(engine, "SourceCanvas", 5);
         run.note = Ui.Text(canvas, "Note", "ESC BACK TO THE EDITOR", UiLayout.At(0.5f, 0f, 0f, 24f, 1200f, 50f), UiFont.Small, UiPalette.Gold);
@@ -50,9 +53,10 @@ public sealed class CourseSourceRun : Behaviour
             handler.ModleSelctionBtn();
             PlaceOnPiece();
         }
-        if (source.FinishTime is { } time && shown < 0f)
+        if (drive.FinishTime is { } time && shown < 0f)
         {
             shown = 0f;
+            drive.Finished(time, handler.SceneObject.GetComponent<RaceRecorder>()?.Run.AssistsUsed ?? DrivingAssist.None, Log);
             note.Text = "FINISHED  " + RaceHud.Format(time);
             note.FontSize = UiFont.Heading;
         }
@@ -63,22 +67,22 @@ public sealed class CourseSourceRun : Behaviour
         if (Input.WasKeyPressed(Key.Escape) || shown >= FinishShown)
         {
             Time.TimeScale = 1f;
-            source.Leave(Engine);
+            OwnCourseRace.Use(Engine, null);
+            Engine.LoadScene(SceneNames.Editor);
         }
     }
 
     /// <summary>A start from a piece sets the car down 4 m into its road (the road before, for a gap), facing along it.</summary>
     private void PlaceOnPiece()
     {
-        if (source.FromPiece <= 0 || handler.CarModle[handler.ModleNum].GetComponent<RigidBody>() is not { } body)
+        if (drive.FromPiece <= 0 || handler.CarModle[handler.ModleNum].GetComponent<RigidBody>() is not { } body)
         {
             return;
         }
-        CourseLayout layout = CourseLayout.Of(CourseReader.Load(source.Path));
         LaidPiece? piece = null;
-        foreach (LaidPiece p in layout.Pieces)
+        foreach (LaidPiece p in drive.Layout.Pieces)
         {
-            if (p.Index > source.FromPiece)
+            if (p.Index > drive.FromPiece)
             {
                 break;
             }

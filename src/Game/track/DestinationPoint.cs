@@ -169,11 +169,11 @@ public class DestinationPoint : Behaviour
             return;
         }
         reached = true;
-        if (Engine.Services.Get<RaceCourseSource>() is { } source)
+        if (OwnCourseRace.Of(Engine) is { TestDrive: true } drive)
         {
-            // A course file's race pays, opens and keeps nothing here; its run takes the time.
+            // A test drive pays, opens and keeps nothing here; its run takes the time.
             progress?.CrossFinish();
-            source.FinishTime = progress?.RaceTime;
+            drive.FinishTime = progress?.RaceTime;
             return;
         }
         CarController.DriftFlag = true;

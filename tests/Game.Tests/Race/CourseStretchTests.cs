@@ -50,4 +50,20 @@ public class CourseStretchTests
         Assert.All(stretches, r => Assert.True(MathF.Max(r.Mesh!.Bounds.Size.X, r.Mesh.Bounds.Size.Z) < 400f, $"{r.SceneObject.Name} spans {r.Mesh.Bounds.Size}"));
         Assert.All(stretches.Where(r => r.Lit), r => Assert.True(r.Occluder && !r.CastsShadows && float.IsPositiveInfinity(r.DrawDistance), r.SceneObject.Name));
     }
+
+    [Fact]
+    public void A_players_course_whose_finish_runs_on_from_its_road_is_drawn_whole()
+    {
+        // The finish piece has no length of its own, so the join from the road to the finish area has none.
+        var course = new CourseFile { Name = "Own", Group = CourseFile.OwnGroup, Width = 12f };
+        course.Pieces.AddRange([new CoursePiece { Kind = "straight", Length = 60f, Edges = "rails" }, new CoursePiece { Kind = "finish", Edges = "rails" }]);
+        using var engine = new Engine(new EngineOptions { LogToConsole = false });
+
+        SceneObject group = CourseBuilder.Build(engine, CourseLayout.Of(course), "Own", _ => { });
+        group.SetActive(true);
+
+        List<MeshRenderer> stretches = group.Transform.Find("Stretches")!.SceneObject.GetComponentsInChildren<MeshRenderer>();
+        Assert.NotEmpty(stretches);
+        Assert.All(stretches, r => Assert.True(float.IsFinite(r.Mesh!.Bounds.Min.X) && float.IsFinite(r.Mesh.Bounds.Max.Y), $"{r.SceneObject.Name} is bounded by {r.Mesh.Bounds.Min} to {r.Mesh.Bounds.Max}"));
+    }
 }

@@ -27,7 +27,8 @@ public static class GhostFiles
     public static RaceRun? Load(Engine engine, int mode, int level)
     {
         OwnCourseRace? own = OwnCourseRace.Of(engine);
-        if ((own != null ? PathOf(engine, own.Hash) : PathOf(engine, mode, level)) is not { } path)
+        // A test drive may start anywhere along the road, where a ghost from the start would only mislead.
+        if (own is { TestDrive: true } || (own != null ? PathOf(engine, own.Hash) : PathOf(engine, mode, level)) is not { } path)
         {
             return null;
         }

@@ -3,6 +3,7 @@ using System.Numerics;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Courses;
 using StuntDrive.Game.Flow;
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Game.Records.Ghost;
 using StuntDrive.Game.Scenes.Widgets;
 using StuntDrive.Game.Track;
@@ -117,7 +118,9 @@ public class ReplayViewer : Behaviour
         }
         Step = builder.Track.FirstStep;
         string mode = run.Mode >= 0 && run.Mode < ModeNames.Length ? ModeNames[run.Mode] : "MODE " + run.Mode.ToString(CultureInfo.InvariantCulture);
-        courseName.Text = string.Create(CultureInfo.InvariantCulture, $"{mode} {run.Level + 1}  {CourseNames.Of(Engine).NameOf(run.Mode, run.Level)}");
+        courseName.Text = Engine.Services.Get<RunToWatch>()?.Course is { } own
+            ? "MY COURSES  " + OwnCourse.Shown(own.Course.Name)
+            : string.Create(CultureInfo.InvariantCulture, $"{mode} {run.Level + 1}  {CourseNames.Of(Engine).NameOf(run.Mode, run.Level)}");
         totalTime = " / " + RaceHud.Format(run.FinishTime);
         if (course != null)
         {
@@ -298,8 +301,16 @@ public class ReplayViewer : Behaviour
     private void Leave()
     {
         Time.TimeScale = 1f;
-        // The menu opens on the level list of the mode last played.
-        GamePlayHandler.isnextClick = true;
+        // The menu opens on MY COURSES with a player's course chosen, or on the level list of the mode last played.
+        if (Engine.Services.Get<RunToWatch>()?.Course is { } own)
+        {
+            own.BackToList = true;
+            OwnCourseRace.Use(Engine, own);
+        }
+        else
+        {
+            GamePlayHandler.isnextClick = true;
+        }
         Engine.LoadScene(SceneNames.MainMenu);
     }
 

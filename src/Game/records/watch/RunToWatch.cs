@@ -1,3 +1,4 @@
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Game.Records.Ghost;
 
 namespace StuntDrive.Game.Records.Watch;
@@ -6,4 +7,7 @@ namespace StuntDrive.Game.Records.Watch;
 public sealed class RunToWatch(RaceRun run)
 {
     public RaceRun Run { get; } = run;
+
+    /// <summary>The player's course the run was driven on; null for a level's run.</summary>
+    public OwnCourseRace? Course { get; init; }
 }

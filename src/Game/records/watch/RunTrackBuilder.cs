@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using StuntDrive.Game.Flow;
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Game.Records.Ghost;
 using StuntDrive.Game.Track;
 using StuntDrive.Platform.Core;
@@ -45,6 +46,11 @@ public sealed class RunTrackBuilder : IRunWatcher, IDisposable
             engine.Store.SetInt(ProgressKeys.mode, run.Mode);
             engine.Store.SetInt(ProgressKeys.level_number, run.Level);
             engine.Store.SetInt(ProgressKeys.MNum, run.FirstCar);
+            // A player's course is raced again as the tools race it: its finish makes nothing ready.
+            if (home.Services.Get<RunToWatch>()?.Course is { } own)
+            {
+                OwnCourseRace.Use(engine, new OwnCourseRace(own.Path, own.Course));
+            }
             engine.LoadSceneNow(SceneNames.GamePlay);
             recorder = engine.FindObjectOfType<RaceRecorder>()!;
             progress = engine.FindObjectOfType<RaceProgress>()!;
