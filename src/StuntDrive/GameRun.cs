@@ -13,6 +13,7 @@ internal static class GameRun
     private const string LogFileName = "stuntdrive.log";
     private const string WindowFileName = "window.json";
     private const string PhotosFolderName = "photos";
+    private const string FontsFolderName = "fonts";
     private const long LogKeepBytes = 4 * 1024 * 1024;
 
     public static int Start(LaunchSettings settings, TextWriter output, TextWriter errors, StartupTimes? startup = null)
@@ -93,6 +94,7 @@ internal static class GameRun
             Height = height,
             TargetFps = settings.Uncapped ? 0 : 60,
             Startup = startup,
+            FontAtlasFolder = Path.Combine(dataFolder, FontsFolderName),
             IconFile = Path.Combine(AppContext.BaseDirectory, "stuntdrive.png"),
             // A scripted run is a check and opens at the same size every time, as does a run told its size.
             WindowStateFile = scenario == null && !settings.Bench && settings.WindowSize == null ? Path.Combine(dataFolder, WindowFileName) : null,
@@ -109,6 +111,8 @@ internal static class GameRun
         });
         window.Open();
         startup.Mark("window");
+        window.PrepareDrawing();
+        startup.Mark("fonts");
         using Engine engine = making.GetAwaiter().GetResult();
         startup.Mark("engine ready");
         // The game's class-wide calls reach the engine bound on their own thread; it was set up on the worker's.
