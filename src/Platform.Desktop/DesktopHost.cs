@@ -206,7 +206,7 @@ public sealed class DesktopHost : IHostServices
             {
                 fonts.KeepStartSizes();
             }
-            foreach (string note in fonts.TakeNotes())
+            while (fonts.TryTakeNote(out string note))
             {
                 engine.Log.Warning(note);
             }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Raylib_cs;
 using StuntDrive.Platform.Rendering;
 
@@ -7,8 +8,9 @@ namespace StuntDrive.Platform.Desktop;
 /// <summary>
 /// The UI fonts, rasterised on demand at a ladder of pixel sizes 6% apart; text is drawn from the
 /// nearest size at or above the one asked for, so glyphs are only ever shrunk a little and stay crisp.
-/// Each size, once rasterised, is kept as an atlas file in a folder of its own, and the sizes the first
-/// frame drew are listed there, so the next start loads them before the game asks for them.
+/// Each size, once rasterised, is kept as an atlas file in a folder of its own (written by a thread of
+/// its own), and the sizes the first frame drew are listed there, so the next start reads them while
+/// its window opens. A size first asked for in a race loads without making garbage.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
@@ -19,14 +21,20 @@ internal sealed unsafe class FontSet : IDisposable
     private const string StartSizesFile = "first-frame.txt";
 
     private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly string[] StyleNames = { "regular", "bold" };
 
     private readonly string?[] files = new string?[2];
+    private readonly byte[]?[] filePaths = new byte[]?[2];
     private readonly AtlasSource?[] sources = new AtlasSource?[2];
-    private readonly Dictionary<int, Font>[] loaded = { new(), new() };
-    private List<(int Style, int Size)>? firstFrame = new();
+    private readonly byte[]?[] sourceKeys = new byte[]?[2];
+    private readonly Dictionary<int, Font>[] loaded = { new(64), new(64) };
+    private readonly bool[,] kept = new bool[2, Largest + 1];
     private readonly string? atlasFolder;
+    private readonly byte[]? folderPath;
+    private readonly AtlasWriter? writer;
     private readonly Font fallback;
     private readonly List<string> notes = new();
+    private List<(int Style, int Size)>? firstFrame = new();
 
     /// <param name="atlasFolder">Where the atlases are kept; null rasterises every size at every start.</param>
     /// <param name="ready">Atlases already read (by <see cref="ReadStartAtlases"/>), to upload now.</param>
@@ -35,6 +43,21 @@ internal sealed unsafe class FontSet : IDisposable
         this.atlasFolder = atlasFolder;
         (files[0], files[1]) = FontFiles.Pair();
         fallback = Raylib.GetFontDefault();
+        for (int style = 0; style < 2; style++)
+        {
+            if (files[style] is { } file)
+            {
+                filePaths[style] = NulTerminated(file);
+                sources[style] = SourceOf(file);
+                sourceKeys[style] = sources[style]?.Key();
+            }
+        }
+        if (atlasFolder != null)
+        {
+            folderPath = Encoding.UTF8.GetBytes(Path.TrimEndingDirectorySeparator(atlasFolder) + Path.DirectorySeparatorChar);
+            FindKept(atlasFolder);
+            writer = new AtlasWriter(this);
+        }
         foreach ((int style, FontAtlas atlas) in ready ?? [])
         {
             if (files[style] != null)
@@ -42,6 +65,44 @@ internal sealed unsafe class FontSet : IDisposable
                 loaded[style].TryAdd(atlas.Size, FromAtlas(atlas));
             }
         }
+    }
+
+    public bool HasTrueType => files[0] != null;
+
+    /// <summary>Something that went wrong with the kept atlases (one that could not be written), for the log.</summary>
+    public bool TryTakeNote(out string note)
+    {
+        lock (notes)
+        {
+            if (notes.Count == 0)
+            {
+                note = string.Empty;
+                return false;
+            }
+            note = notes[0];
+            notes.RemoveAt(0);
+            return true;
+        }
+    }
+
+    public Font Get(bool bold, float pixels)
+    {
+        int style = bold ? 1 : 0;
+        if (files[style] == null)
+        {
+            return fallback;
+        }
+        int size = Bucket(pixels);
+        if (firstFrame != null && !firstFrame.Contains((style, size)))
+        {
+            firstFrame.Add((style, size));
+        }
+        if (!loaded[style].TryGetValue(size, out Font font))
+        {
+            font = Load(style, size);
+            loaded[style][size] = font;
+        }
+        return font;
     }
 
     /// <summary>
@@ -79,41 +140,6 @@ internal sealed unsafe class FontSet : IDisposable
         return read;
     }
 
-    public bool HasTrueType => files[0] != null;
-
-    /// <summary>What went wrong with the kept atlases (one that could not be written), for the log; taking them empties the list.</summary>
-    public IReadOnlyList<string> TakeNotes()
-    {
-        string[] taken = notes.ToArray();
-        notes.Clear();
-        return taken;
-    }
-
-    public Font Get(bool bold, float pixels)
-    {
-        int style = bold ? 1 : 0;
-        if (files[style] == null)
-        {
-            return fallback;
-        }
-        int size = Bucket(pixels);
-        if (firstFrame != null && !firstFrame.Contains((style, size)))
-        {
-            firstFrame.Add((style, size));
-        }
-        return Loaded(style, size);
-    }
-
-    private Font Loaded(int style, int size)
-    {
-        if (!loaded[style].TryGetValue(size, out Font font))
-        {
-            font = Load(style, size);
-            loaded[style][size] = font;
-        }
-        return font;
-    }
-
     /// <summary>Lists the sizes drawn so far as the ones the next start loads first; later ones are not listed.</summary>
     public void KeepStartSizes()
     {
@@ -139,75 +165,111 @@ internal sealed unsafe class FontSet : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            notes.Add($"The list of fonts for the start could not be kept in {path}: {e.Message}");
+            Note($"The list of fonts for the start could not be kept in {path}: {e.Message}");
+        }
+    }
+
+    private void Note(string text)
+    {
+        lock (notes)
+        {
+            notes.Add(text);
         }
     }
 
     private Font Load(int style, int size)
     {
-        string file = files[style]!;
-        string? path = atlasFolder == null ? null : AtlasPath(atlasFolder, style, size);
-        AtlasSource? source = path == null ? null : sources[style] ??= SourceOf(file);
-        if (path != null && source is { } from && FontAtlasFile.Read(path, from, size) is { } kept)
+        if (kept[style, size] && sourceKeys[style] is { } key && LoadKept(style, size, key) is { } font)
         {
-            return FromAtlas(kept);
+            return font;
         }
-        Font font = Rasterise(file, size, out FontAtlas? made);
-        if (made != null && path != null && source is { } of)
-        {
-            try
-            {
-                FontAtlasFile.Write(path, of, made);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                notes.Add($"The font atlas {path} could not be kept: {e.Message}");
-            }
-        }
-        return font;
+        return Rasterise(style, size);
     }
 
-    private static string AtlasPath(string folder, int style, int size) =>
-        Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{(style == 1 ? "bold" : "regular")}-{size}.atlas"));
-
-    private static AtlasSource? SourceOf(string file)
+    /// <summary>The kept atlas of a size, read in native memory; null when it is stale or damaged.</summary>
+    private Font? LoadKept(int style, int size, byte[] key)
     {
-        try
+        Span<byte> path = stackalloc byte[folderPath!.Length + 32];
+        folderPath.CopyTo(path);
+        int length = folderPath.Length;
+        length += Encoding.UTF8.GetBytes(StyleNames[style], path[length..]);
+        path[length++] = (byte)'-';
+        size.TryFormat(path[length..], out int digits, default, CultureInfo.InvariantCulture);
+        length += digits;
+        length += Encoding.UTF8.GetBytes(".atlas", path[length..]);
+        path[length] = 0;
+        int fileLength;
+        byte* data;
+        fixed (byte* name = path)
         {
-            return AtlasSource.Of(file, Codepoints);
+            data = Raylib.LoadFileData((sbyte*)name, &fileLength);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (data == null)
         {
             return null;
         }
-    }
-
-    /// <summary>What Raylib's LoadFontEx does, keeping the packed picture to write out; the glyphs' own pictures are not kept, as drawing needs only the atlas.</summary>
-    private Font Rasterise(string file, int size, out FontAtlas? made)
-    {
-        made = null;
-        byte[] data;
         try
         {
-            data = File.ReadAllBytes(file);
+            var file = new ReadOnlySpan<byte>(data, fileLength);
+            if (!FontAtlasFile.TryLayout(file, key, size, out AtlasLayout layout))
+            {
+                kept[style, size] = false;
+                return null;
+            }
+            int count = layout.GlyphCount;
+            var recs = (Raylib_cs.Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Raylib_cs.Rectangle)));
+            var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+            for (int i = 0; i < count; i++)
+            {
+                AtlasGlyph g = FontAtlasFile.Glyph(file, layout, i);
+                recs[i] = new Raylib_cs.Rectangle(g.X, g.Y, g.Width, g.Height);
+                glyphs[i] = new GlyphInfo { Value = g.Codepoint, OffsetX = g.OffsetX, OffsetY = g.OffsetY, AdvanceX = g.AdvanceX };
+            }
+            int pixels = layout.Width * layout.Height;
+            byte* greyAlpha = (byte*)Raylib.MemAlloc((uint)(pixels * 2));
+            FontAtlasFile.ExpandAlpha(file, layout, new Span<byte>(greyAlpha, pixels * 2));
+            var image = new Image { Data = greyAlpha, Width = layout.Width, Height = layout.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            Texture2D texture = Raylib.LoadTextureFromImage(image);
+            Raylib.MemFree(greyAlpha);
+            return Finish(new Font { BaseSize = size, GlyphCount = count, GlyphPadding = layout.Padding, Texture = texture, Recs = recs, Glyphs = glyphs });
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        finally
+        {
+            Raylib.UnloadFileData(data);
+        }
+    }
+
+    /// <summary>What Raylib's LoadFontEx does, keeping the packed picture for the writer; the glyphs' own pictures are not kept, as drawing needs only the atlas.</summary>
+    private Font Rasterise(int style, int size)
+    {
+        int dataLength;
+        byte* data;
+        fixed (byte* name = filePaths[style])
+        {
+            data = Raylib.LoadFileData((sbyte*)name, &dataLength);
+        }
+        if (data == null)
         {
             return fallback;
         }
         GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
         fixed (int* codepoints = Codepoints)
         {
-            glyphs = Raylib.LoadFontData(bytes, data.Length, size, codepoints, Codepoints.Length, FontType.Default);
+            glyphs = Raylib.LoadFontData(data, dataLength, size, codepoints, Codepoints.Length, FontType.Default);
         }
+        Raylib.UnloadFileData(data);
         if (glyphs == null)
         {
             return fallback;
         }
         Raylib_cs.Rectangle* recs = null;
         Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, Padding, 0);
-        var font = new Font
+        for (int i = 0; i < Codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        Font font = Finish(new Font
         {
             BaseSize = size,
             GlyphCount = Codepoints.Length,
@@ -215,20 +277,12 @@ internal sealed unsafe class FontSet : IDisposable
             Texture = Raylib.LoadTextureFromImage(atlas),
             Recs = recs,
             Glyphs = glyphs,
-        };
-        var table = new AtlasGlyph[font.GlyphCount];
-        for (int i = 0; i < table.Length; i++)
+        });
+        if (font.Texture.Id == fallback.Texture.Id || atlas.Format != PixelFormat.UncompressedGrayAlpha || sources[style] == null || writer == null || !writer.Take(style, font, atlas))
         {
-            Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = default;
-            table[i] = new AtlasGlyph(glyphs[i].Value, glyphs[i].OffsetX, glyphs[i].OffsetY, glyphs[i].AdvanceX, recs[i].X, recs[i].Y, recs[i].Width, recs[i].Height);
+            Raylib.UnloadImage(atlas);
         }
-        if (atlas.Format == PixelFormat.UncompressedGrayAlpha && atlas.Data != null)
-        {
-            made = new FontAtlas(size, Padding, table, atlas.Width, atlas.Height, new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2).ToArray());
-        }
-        Raylib.UnloadImage(atlas);
-        return Finish(font);
+        return font;
     }
 
     private Font FromAtlas(FontAtlas atlas)
@@ -263,6 +317,48 @@ internal sealed unsafe class FontSet : IDisposable
         return font;
     }
 
+    private void FindKept(string folder)
+    {
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(folder, "*.atlas"))
+            {
+                string[] parts = Path.GetFileNameWithoutExtension(file).Split('-');
+                int style = parts.Length == 2 ? Array.IndexOf(StyleNames, parts[0]) : -1;
+                if (style >= 0 && int.TryParse(parts[1], CultureInfo.InvariantCulture, out int size) && size is >= 0 and <= Largest)
+                {
+                    kept[style, size] = true;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder not made yet keeps nothing.
+        }
+    }
+
+    private static string AtlasPath(string folder, int style, int size) =>
+        Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{StyleNames[style]}-{size}.atlas"));
+
+    private static byte[] NulTerminated(string path)
+    {
+        byte[] bytes = new byte[Encoding.UTF8.GetByteCount(path) + 1];
+        Encoding.UTF8.GetBytes(path, bytes);
+        return bytes;
+    }
+
+    private static AtlasSource? SourceOf(string file)
+    {
+        try
+        {
+            return AtlasSource.Of(file, Codepoints);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The rung of the size ladder at or above <paramref name="pixels"/>.</summary>
     private static int Bucket(float pixels)
     {
@@ -276,6 +372,8 @@ internal sealed unsafe class FontSet : IDisposable
 
     public void Dispose()
     {
+        // The writer reads the fonts' glyph tables: it finishes before they go.
+        writer?.Dispose();
         foreach (Dictionary<int, Font> fonts in loaded)
         {
             foreach (Font f in fonts.Values)
@@ -303,5 +401,100 @@ internal sealed unsafe class FontSet : IDisposable
         }
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x202F, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605 });
         return list.ToArray();
+    }
+
+    /// <summary>
+    /// Writes newly rasterised atlases to their files on a thread of its own, so the frame that made one
+    /// neither waits for the disk nor makes garbage copying the picture. Up to a few wait at once; more
+    /// are left unwritten, to be rasterised again next time.
+    /// </summary>
+    private sealed class AtlasWriter : IDisposable
+    {
+        private readonly FontSet fonts;
+        private readonly (int Style, Font Font, Image Atlas)[] waiting = new (int, Font, Image)[16];
+        private readonly Thread thread;
+        private int count;
+        private bool stopping;
+
+        public AtlasWriter(FontSet fonts)
+        {
+            this.fonts = fonts;
+            thread = new Thread(Run) { IsBackground = true, Name = "Font atlas writer" };
+            thread.Start();
+        }
+
+        /// <summary>Takes the atlas picture to write and free; false (the caller keeps it) when too many wait.</summary>
+        public bool Take(int style, Font font, Image atlas)
+        {
+            lock (waiting)
+            {
+                if (stopping || count == waiting.Length)
+                {
+                    return false;
+                }
+                waiting[count++] = (style, font, atlas);
+                Monitor.Pulse(waiting);
+                return true;
+            }
+        }
+
+        public void Dispose()
+        {
+            lock (waiting)
+            {
+                stopping = true;
+                Monitor.Pulse(waiting);
+            }
+            thread.Join();
+        }
+
+        private void Run()
+        {
+            while (true)
+            {
+                (int Style, Font Font, Image Atlas) next;
+                lock (waiting)
+                {
+                    while (count == 0 && !stopping)
+                    {
+                        Monitor.Wait(waiting);
+                    }
+                    if (count == 0)
+                    {
+                        return;
+                    }
+                    next = waiting[--count];
+                }
+                try
+                {
+                    Write(next.Style, next.Font, next.Atlas);
+                }
+                finally
+                {
+                    Raylib.UnloadImage(next.Atlas);
+                }
+            }
+        }
+
+        private void Write(int style, Font font, Image atlas)
+        {
+            var glyphs = new AtlasGlyph[font.GlyphCount];
+            for (int i = 0; i < glyphs.Length; i++)
+            {
+                GlyphInfo g = font.Glyphs[i];
+                Raylib_cs.Rectangle r = font.Recs[i];
+                glyphs[i] = new AtlasGlyph(g.Value, g.OffsetX, g.OffsetY, g.AdvanceX, r.X, r.Y, r.Width, r.Height);
+            }
+            string path = AtlasPath(fonts.atlasFolder!, style, font.BaseSize);
+            try
+            {
+                FontAtlasFile.Write(path, fonts.sources[style]!.Value, font.BaseSize, font.GlyphPadding, glyphs, atlas.Width, atlas.Height, new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2));
+                fonts.kept[style, font.BaseSize] = true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                fonts.Note($"The font atlas {path} could not be kept: {e.Message}");
+            }
+        }
     }
 }

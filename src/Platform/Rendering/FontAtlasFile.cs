@@ -21,55 +21,68 @@ public readonly record struct AtlasSource(string FontFile, long Length, long Wri
         var info = new FileInfo(fontFile);
         return new AtlasSource(Path.GetFullPath(fontFile), info.Length, info.LastWriteTimeUtc.Ticks, FontAtlasFile.Hash(MemoryMarshal.AsBytes(codepoints)));
     }
+
+    /// <summary>The source as the file's header holds it, to compare a file's against without making strings.</summary>
+    public byte[] Key()
+    {
+        byte[] name = Encoding.UTF8.GetBytes(FontFile);
+        var key = new byte[4 + name.Length + 24];
+        BinaryPrimitives.WriteInt32LittleEndian(key, name.Length);
+        name.CopyTo(key, 4);
+        BinaryPrimitives.WriteInt64LittleEndian(key.AsSpan(4 + name.Length), Length);
+        BinaryPrimitives.WriteInt64LittleEndian(key.AsSpan(12 + name.Length), WrittenTicks);
+        BinaryPrimitives.WriteUInt64LittleEndian(key.AsSpan(20 + name.Length), CodepointsHash);
+        return key;
+    }
 }
+
+/// <summary>Where the parts of an atlas file lie, once the file is found whole and true to its source.</summary>
+public readonly record struct AtlasLayout(int Padding, int GlyphCount, int GlyphsAt, int Width, int Height, int AlphaAt);
 
 /// <summary>
 /// A font atlas kept on disk, so a start draws its text without rasterising the font again. The file
 /// names its source; one made from another font file or version, or cut short or damaged (a checksum
-/// closes it), does not load, and the caller makes the atlas again. Only the alpha is kept: the grey is white.
+/// closes it), does not load, and the caller makes the atlas again. Only the alpha is kept: the grey is
+/// white. A file is read in place, without a managed copy, so a race frame can load one.
 /// </summary>
 public static class FontAtlasFile
 {
-    private const uint Magic = 0x41464453; // "SDFA"
+    private const int Magic = 0x41464453; // "SDFA"
     private const int Version = 1;
     private const int GlyphBytes = 32;
 
-    public static void Write(string path, AtlasSource source, FontAtlas atlas)
+    public static void Write(string path, AtlasSource source, int size, int padding, ReadOnlySpan<AtlasGlyph> glyphs, int width, int height, ReadOnlySpan<byte> greyAlpha)
     {
-        byte[] name = Encoding.UTF8.GetBytes(source.FontFile);
-        int pixels = atlas.Width * atlas.Height;
-        int length = 4 + 4 + 4 + name.Length + 8 + 8 + 8 + 4 + 4 + 4 + (atlas.Glyphs.Length * GlyphBytes) + 4 + 4 + pixels + 8;
+        byte[] key = source.Key();
+        int pixels = width * height;
+        int length = 8 + key.Length + 12 + (glyphs.Length * GlyphBytes) + 8 + pixels + 8;
         var bytes = new byte[length];
-        var at = new Cursor(bytes, bytes.Length);
-        at.Int((int)Magic);
-        at.Int(Version);
-        at.Int(name.Length);
-        at.Bytes(name);
-        at.Long(source.Length);
-        at.Long(source.WrittenTicks);
-        at.Long((long)source.CodepointsHash);
-        at.Int(atlas.Size);
-        at.Int(atlas.Padding);
-        at.Int(atlas.Glyphs.Length);
-        foreach (AtlasGlyph g in atlas.Glyphs)
+        Span<byte> at = bytes;
+        Put(ref at, Magic);
+        Put(ref at, Version);
+        key.CopyTo(at);
+        at = at[key.Length..];
+        Put(ref at, size);
+        Put(ref at, padding);
+        Put(ref at, glyphs.Length);
+        foreach (AtlasGlyph g in glyphs)
         {
-            at.Int(g.Codepoint);
-            at.Int(g.OffsetX);
-            at.Int(g.OffsetY);
-            at.Int(g.AdvanceX);
-            at.Float(g.X);
-            at.Float(g.Y);
-            at.Float(g.Width);
-            at.Float(g.Height);
+            Put(ref at, g.Codepoint);
+            Put(ref at, g.OffsetX);
+            Put(ref at, g.OffsetY);
+            Put(ref at, g.AdvanceX);
+            Put(ref at, BitConverter.SingleToInt32Bits(g.X));
+            Put(ref at, BitConverter.SingleToInt32Bits(g.Y));
+            Put(ref at, BitConverter.SingleToInt32Bits(g.Width));
+            Put(ref at, BitConverter.SingleToInt32Bits(g.Height));
         }
-        at.Int(atlas.Width);
-        at.Int(atlas.Height);
-        Span<byte> alpha = at.Take(pixels);
+        Put(ref at, width);
+        Put(ref at, height);
         for (int i = 0; i < pixels; i++)
         {
-            alpha[i] = atlas.GreyAlpha[(2 * i) + 1];
+            at[i] = greyAlpha[(2 * i) + 1];
         }
-        at.Long((long)Hash(bytes.AsSpan(0, length - 8)));
+        BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(length - 8), Hash(bytes.AsSpan(0, length - 8)));
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         // Written aside and moved in whole, so a start cut short never leaves half an atlas under the name.
         string aside = path + ".new";
@@ -89,47 +102,64 @@ public static class FontAtlasFile
         {
             return null;
         }
-        if (bytes.Length < 8 || BinaryPrimitives.ReadUInt64LittleEndian(bytes.AsSpan(bytes.Length - 8)) != Hash(bytes.AsSpan(0, bytes.Length - 8)))
+        if (!TryLayout(bytes, source.Key(), size, out AtlasLayout layout))
         {
             return null;
         }
-        var at = new Cursor(bytes, bytes.Length - 8);
-        try
+        var glyphs = new AtlasGlyph[layout.GlyphCount];
+        for (int i = 0; i < glyphs.Length; i++)
         {
-            if ((uint)at.ReadInt() != Magic || at.ReadInt() != Version)
-            {
-                return null;
-            }
-            string font = Encoding.UTF8.GetString(at.Take(at.ReadInt()));
-            var made = new AtlasSource(font, at.ReadLong(), at.ReadLong(), (ulong)at.ReadLong());
-            int atlasSize = at.ReadInt(), padding = at.ReadInt(), count = at.ReadInt();
-            if (made != source || atlasSize != size || count <= 0 || count > bytes.Length / GlyphBytes)
-            {
-                return null;
-            }
-            var glyphs = new AtlasGlyph[count];
-            for (int i = 0; i < count; i++)
-            {
-                glyphs[i] = new AtlasGlyph(at.ReadInt(), at.ReadInt(), at.ReadInt(), at.ReadInt(), at.ReadFloat(), at.ReadFloat(), at.ReadFloat(), at.ReadFloat());
-            }
-            int width = at.ReadInt(), height = at.ReadInt();
-            if (width <= 0 || height <= 0 || (long)width * height != at.Left)
-            {
-                return null;
-            }
-            ReadOnlySpan<byte> alpha = at.Take(width * height);
-            var greyAlpha = new byte[alpha.Length * 2];
-            for (int i = 0; i < alpha.Length; i++)
-            {
-                greyAlpha[2 * i] = 255;
-                greyAlpha[(2 * i) + 1] = alpha[i];
-            }
-            return new FontAtlas(atlasSize, padding, glyphs, width, height, greyAlpha);
+            glyphs[i] = Glyph(bytes, layout, i);
         }
-        catch (ArgumentOutOfRangeException)
+        var greyAlpha = new byte[layout.Width * layout.Height * 2];
+        ExpandAlpha(bytes, layout, greyAlpha);
+        return new FontAtlas(size, layout.Padding, glyphs, layout.Width, layout.Height, greyAlpha);
+    }
+
+    /// <summary>Checks a whole file against its checksum, its source's <paramref name="key"/> and the size asked for.</summary>
+    public static bool TryLayout(ReadOnlySpan<byte> file, ReadOnlySpan<byte> key, int size, out AtlasLayout layout)
+    {
+        layout = default;
+        int headerEnd = 8 + key.Length + 12;
+        if (file.Length < headerEnd + 16 || BinaryPrimitives.ReadUInt64LittleEndian(file[^8..]) != Hash(file[..^8]))
         {
-            // A length in the file that runs past its end.
-            return null;
+            return false;
+        }
+        if (Int(file, 0) != Magic || Int(file, 4) != Version || !file.Slice(8, key.Length).SequenceEqual(key) || Int(file, 8 + key.Length) != size)
+        {
+            return false;
+        }
+        int padding = Int(file, 12 + key.Length), count = Int(file, 16 + key.Length);
+        long glyphsEnd = headerEnd + ((long)count * GlyphBytes);
+        if (count <= 0 || glyphsEnd + 16 > file.Length)
+        {
+            return false;
+        }
+        int width = Int(file, (int)glyphsEnd), height = Int(file, (int)glyphsEnd + 4);
+        int alphaAt = (int)glyphsEnd + 8;
+        if (width <= 0 || height <= 0 || (long)width * height != file.Length - 8 - alphaAt)
+        {
+            return false;
+        }
+        layout = new AtlasLayout(padding, count, headerEnd, width, height, alphaAt);
+        return true;
+    }
+
+    public static AtlasGlyph Glyph(ReadOnlySpan<byte> file, AtlasLayout layout, int index)
+    {
+        int at = layout.GlyphsAt + (index * GlyphBytes);
+        return new AtlasGlyph(Int(file, at), Int(file, at + 4), Int(file, at + 8), Int(file, at + 12),
+            Float(file, at + 16), Float(file, at + 20), Float(file, at + 24), Float(file, at + 28));
+    }
+
+    /// <summary>The picture as the GPU takes it: white, with the file's alpha.</summary>
+    public static void ExpandAlpha(ReadOnlySpan<byte> file, AtlasLayout layout, Span<byte> greyAlpha)
+    {
+        ReadOnlySpan<byte> alpha = file.Slice(layout.AlphaAt, layout.Width * layout.Height);
+        for (int i = 0; i < alpha.Length; i++)
+        {
+            greyAlpha[2 * i] = 255;
+            greyAlpha[(2 * i) + 1] = alpha[i];
         }
     }
 
@@ -151,32 +181,13 @@ public static class FontAtlasFile
         return hash ^ (ulong)data.Length;
     }
 
-    /// <summary>Little-endian fields one after another in a buffer.</summary>
-    private sealed class Cursor(byte[] bytes, int end)
+    private static void Put(ref Span<byte> at, int value)
     {
-        private int position;
-
-        public int Left => end - position;
-
-        public Span<byte> Take(int count)
-        {
-            Span<byte> span = bytes.AsSpan(0, end).Slice(position, count);
-            position += count;
-            return span;
-        }
-
-        public void Bytes(ReadOnlySpan<byte> data) => data.CopyTo(Take(data.Length));
-
-        public void Int(int value) => BinaryPrimitives.WriteInt32LittleEndian(Take(4), value);
-
-        public void Long(long value) => BinaryPrimitives.WriteInt64LittleEndian(Take(8), value);
-
-        public void Float(float value) => BinaryPrimitives.WriteSingleLittleEndian(Take(4), value);
-
-        public int ReadInt() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));
-
-        public long ReadLong() => BinaryPrimitives.ReadInt64LittleEndian(Take(8));
-
-        public float ReadFloat() => BinaryPrimitives.ReadSingleLittleEndian(Take(4));
+        BinaryPrimitives.WriteInt32LittleEndian(at, value);
+        at = at[4..];
     }
+
+    private static int Int(ReadOnlySpan<byte> file, int at) => BinaryPrimitives.ReadInt32LittleEndian(file.Slice(at, 4));
+
+    private static float Float(ReadOnlySpan<byte> file, int at) => BinaryPrimitives.ReadSingleLittleEndian(file.Slice(at, 4));
 }

@@ -27,7 +27,7 @@ public sealed class FontAtlasFileTests : IDisposable
         string path = Path.Combine(folder, "bold-31.atlas");
         FontAtlas atlas = Atlas();
 
-        FontAtlasFile.Write(path, source, atlas);
+        FontAtlasFile.Write(path, source, atlas.Size, atlas.Padding, atlas.Glyphs, atlas.Width, atlas.Height, atlas.GreyAlpha);
         FontAtlas? read = FontAtlasFile.Read(path, source, 31);
 
         Assert.NotNull(read);
@@ -45,7 +45,8 @@ public sealed class FontAtlasFileTests : IDisposable
     public void A_stale_damaged_or_missing_atlas_does_not_load(string fault)
     {
         string path = Path.Combine(folder, "bold-31.atlas");
-        FontAtlasFile.Write(path, source, Atlas());
+        FontAtlas atlas = Atlas();
+        FontAtlasFile.Write(path, source, atlas.Size, atlas.Padding, atlas.Glyphs, atlas.Width, atlas.Height, atlas.GreyAlpha);
         byte[] bytes = File.ReadAllBytes(path);
         AtlasSource asked = source;
         int size = 31;
