@@ -54,6 +54,29 @@ internal sealed class SceneRenderer : IDisposable
         {
             engine.Log.Error("The scene shader did not compile; the 3D view stays empty.");
         }
+        WarmBatchCalls();
+    }
+
+    /// <summary>
+    /// A billboard of no size, a line of no length, a glowing blend and a see-through quad: each of these
+    /// calls makes a little garbage on its first run, which would otherwise fall in a race, at the first
+    /// dust, speed streak, nitro flame or tyre mark.
+    /// </summary>
+    private void WarmBatchCalls()
+    {
+        var camera = new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        Raylib.DrawBillboard(camera, puff, -Vector3.UnitZ, 0f, Raylib_cs.Color.Blank);
+        Raylib.DrawLine3D(Vector3.Zero, Vector3.Zero, Raylib_cs.Color.Blank);
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Raylib.EndBlendMode();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(0, 0, 0, 0);
+        for (int i = 0; i < 4; i++)
+        {
+            Rlgl.Vertex3f(0f, 0f, 0f);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Draw calls of the last frame's 3D view.</summary>
