@@ -83,10 +83,11 @@ internal static class GameRun
         };
         if (settings.Headless)
         {
-            using Engine headless = Make(engineOptions, settings, scenario, folder, startup.Mark);
+            using Engine headless = Make(engineOptions, settings, scenario, folder, null, startup.Mark);
             return Play(headless, settings, scenario, null, output, errors);
         }
 
+        Task<GameSetup.FirstReads> firstReads = GameSetup.StartFirstReads(dataFolder);
         (int width, int height) = settings.WindowSize ?? (1280, 720);
         var hostOptions = new DesktopHostOptions
         {
@@ -107,7 +108,7 @@ internal static class GameRun
         Task<Engine> making = Task.Run(() =>
         {
             startup.StartBeside();
-            return Make(engineOptions, settings, scenario, folder, startup.MarkBeside);
+            return Make(engineOptions, settings, scenario, folder, firstReads, startup.MarkBeside);
         });
         window.Open();
         startup.Mark("window");
@@ -120,7 +121,7 @@ internal static class GameRun
         return Play(engine, settings, scenario, (window, hostOptions), output, errors);
     }
 
-    private static Engine Make(EngineOptions options, LaunchSettings settings, Scenario? scenario, FolderLock folder, Action<string> mark)
+    private static Engine Make(EngineOptions options, LaunchSettings settings, Scenario? scenario, FolderLock folder, Task<GameSetup.FirstReads>? firstReads, Action<string> mark)
     {
         var engine = new Engine(options);
         try
@@ -133,7 +134,7 @@ internal static class GameRun
             // Only a script reads the log's lines back; a plain game run writes them to the file alone.
             engine.Log.KeepsLines = scenario != null;
             engine.Render.LowDetail = settings.LowDetail;
-            GameSetup.Configure(engine);
+            GameSetup.Configure(engine, firstReads);
             mark("engine");
             // A scene asked for on the command line comes after the first one, as a menu would lead to it.
             GameSetup.LoadFirstScene(engine, menuForReturningPlayer: settings.Scene == null);
