@@ -123,6 +123,10 @@ internal sealed unsafe class GpuResources : IDisposable
                     {
                         Mesh(r.Mesh);
                     }
+                    if (r.FarMesh != null)
+                    {
+                        Mesh(r.FarMesh);
+                    }
                     if (r.Texture != null)
                     {
                         Texture(r.Texture);
@@ -181,6 +185,7 @@ internal sealed unsafe class GpuResources : IDisposable
             {
                 case MeshRenderer r:
                     AddIfSet(r.Mesh);
+                    AddIfSet(r.FarMesh);
                     AddIfSet(r.Texture);
                     break;
                 case MeshInstances i:

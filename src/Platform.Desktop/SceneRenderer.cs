@@ -35,12 +35,13 @@ internal sealed class SceneRenderer : IDisposable
     private bool shadowTried;
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new(256);
     private readonly List<(MeshRenderer Renderer, float Distance)> occluders = new(256);
-    private readonly List<MeshRenderer> opaque = new(1024);
+    private readonly List<(MeshRenderer Renderer, float Distance)> opaque = new(1024);
     private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     private readonly Texture2D puff;
     private Camera3D view;
     private ViewFrustum frustum;
     private Vector3 eye;
+    private float fogHides;
 
     public SceneRenderer(Engine engine, GpuResources gpu)
     {
@@ -119,6 +120,8 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 position = RightHandedSpace.Point(eye);
         view = new Camera3D(position, position + RightHandedSpace.Direction(t.Forward), RightHandedSpace.Direction(t.Up), camera.DrawnFieldOfView, CameraProjection.Perspective);
         frustum = new ViewFrustum(eye, t.Rotation, camera.DrawnFieldOfView, engine.Screen.Aspect, near, far);
+        // Past the fog's end a thing is all fog colour, which is the sky's at the horizon: it is left out.
+        fogHides = settings.Fog && settings.FogEnd > settings.FogStart ? settings.FogEnd : float.PositiveInfinity;
         shader.BeginFrame(settings, position);
         DrawShadowMap(settings, t);
         if (target is { } into)
@@ -298,10 +301,14 @@ internal sealed class SceneRenderer : IDisposable
             // Every shown mesh goes to the GPU in its first frame, in view or not: uploaded when it first
             // comes into view, a stretch of road would be garbage in the middle of a race.
             gpu.Mesh(r.Mesh);
+            if (r.FarMesh != null)
+            {
+                gpu.Mesh(r.FarMesh);
+            }
             Matrix4x4 world = r.Transform.LocalToWorld;
             (Vector3 center, float radius) = BoundingSphere(r.Mesh, world);
             float nearest = Vector3.Distance(center, eye) - radius;
-            if (nearest > r.DrawDistance || !frustum.Intersects(center, radius))
+            if (nearest > MathF.Min(r.DrawDistance, fogHides) || !frustum.Intersects(center, radius))
             {
                 continue;
             }
@@ -315,26 +322,27 @@ internal sealed class SceneRenderer : IDisposable
             }
             else
             {
-                opaque.Add(r);
+                opaque.Add((r, nearest));
             }
         }
         occluders.Sort(NearestFirst);
-        foreach ((MeshRenderer r, _) in occluders)
+        foreach ((MeshRenderer r, float nearest) in occluders)
         {
-            DrawOpaque(r);
+            DrawOpaque(r, nearest);
         }
-        foreach (MeshRenderer r in opaque)
+        foreach ((MeshRenderer r, float nearest) in opaque)
         {
-            DrawOpaque(r);
+            DrawOpaque(r, nearest);
         }
         occluders.Clear();
         opaque.Clear();
     }
 
-    private void DrawOpaque(MeshRenderer r)
+    private void DrawOpaque(MeshRenderer r, float nearest)
     {
         shader.SetLit(r.Lit);
-        DrawMesh(r.Mesh!, r.Transform.LocalToWorld, r.Color, r.Texture);
+        EngineMesh mesh = r.FarMesh != null && nearest >= r.FarFrom ? r.FarMesh : r.Mesh!;
+        DrawMesh(mesh, r.Transform.LocalToWorld, r.Color, r.Texture);
     }
 
     private unsafe void DrawInstances(bool lowDetail)
@@ -363,7 +371,7 @@ internal sealed class SceneRenderer : IDisposable
                 set.HostHandle = drawn;
             }
             Vector3 center = Vector3.Transform(set.Center, world);
-            if (Vector3.Distance(center, eye) - set.Radius > set.DrawDistance || !frustum.Intersects(center, set.Radius))
+            if (Vector3.Distance(center, eye) - set.Radius > MathF.Min(set.DrawDistance, fogHides) || !frustum.Intersects(center, set.Radius))
             {
                 continue;
             }
