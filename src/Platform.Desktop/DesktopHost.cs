@@ -119,7 +119,7 @@ public sealed class DesktopHost : IHostServices
     {
         using var gpu = new GpuResources();
         using FontSet fonts = window.TakeFonts();
-        using var scene = new SceneRenderer(engine, gpu);
+        using var scene = new SceneRenderer(engine, gpu, window.TakeShaders());
         var ui = new UIRenderer(engine, gpu, new TextRenderer(fonts));
         using var input = new RaylibInput();
         input.Listen(engine.Log);

@@ -18,6 +18,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly List<(TraceLogLevel Level, string Text)> early = new();
     private bool tried;
     private FontSet? fonts;
+    private SceneShaders? shaders;
     private Task<List<(int Style, FontAtlas Atlas)>>? startAtlases;
 
     public DesktopWindow(DesktopHostOptions options) => this.options = options;
@@ -94,7 +95,8 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>
     /// Gets ready what the first frame draws that needs no game: the fonts the last start's first frame
-    /// drew. A start calls it while the engine is still being made, so the first frame does not wait for them.
+    /// drew, the 3D view's programs and its shadow map. A start calls it while the engine is still being
+    /// made, so the first frame does not wait for them.
     /// </summary>
     public void PrepareDrawing()
     {
@@ -102,7 +104,16 @@ public sealed class DesktopWindow : IDisposable
         {
             fonts = new FontSet(options.FontAtlasFolder, startAtlases?.GetAwaiter().GetResult());
             startAtlases = null;
+            shaders = new SceneShaders();
         }
+    }
+
+    /// <summary>The programs made ready before the host's loop, or new ones; the taker unloads them.</summary>
+    internal SceneShaders TakeShaders()
+    {
+        SceneShaders taken = shaders ?? new SceneShaders();
+        shaders = null;
+        return taken;
     }
 
     /// <summary>The fonts made ready before the host's loop, or new ones; the taker unloads them.</summary>
@@ -122,6 +133,8 @@ public sealed class DesktopWindow : IDisposable
         }
         fonts?.Dispose();
         fonts = null;
+        shaders?.Dispose();
+        shaders = null;
         RememberWindow(log);
         Raylib.CloseWindow();
         IsOpen = false;

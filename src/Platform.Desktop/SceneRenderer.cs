@@ -20,19 +20,18 @@ internal sealed class SceneRenderer : IDisposable
 
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const int ShadowSize = 1024;
-    private const float ShadowSpan = 72f;
+    private const float ShadowSpan = SceneShaders.ShadowSpan;
 
     private readonly Engine engine;
     private readonly GpuResources gpu;
-    private readonly SceneShader shader = new();
-    private readonly SkyShader skyShader = new();
+    private readonly SceneShaders shaders;
+    private readonly SceneShader shader;
+    private readonly SkyShader skyShader;
     private readonly Dictionary<SkyMaterial, EngineMesh> domes = new();
     private readonly EngineMesh stars = SkyMeshes.Stars(900, 7, 0.003f);
     private readonly EngineMesh planets = SkyScenery.Planets(11);
     private readonly Dictionary<SkyMaterial, EngineMesh> scenery = new();
-    private ShadowMap? shadow;
-    private bool shadowTried;
+    private readonly ShadowMap? shadow;
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new(256);
     private readonly List<(MeshRenderer Renderer, float Distance)> occluders = new(256);
     private readonly List<(MeshRenderer Renderer, float Distance)> opaque = new(1024);
@@ -43,10 +42,15 @@ internal sealed class SceneRenderer : IDisposable
     private Vector3 eye;
     private float fogHides;
 
-    public SceneRenderer(Engine engine, GpuResources gpu)
+    /// <param name="shaders">Made ahead of the engine; the renderer keeps and unloads them.</param>
+    public SceneRenderer(Engine engine, GpuResources gpu, SceneShaders shaders)
     {
         this.engine = engine;
         this.gpu = gpu;
+        this.shaders = shaders;
+        shader = shaders.Scene;
+        skyShader = shaders.Sky;
+        shadow = shaders.Shadow;
         // Particles are soft round puffs, not squares: a white disc fading to nothing at its rim.
         Image disc = Raylib.GenImageGradientRadial(32, 32, 0.1f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
         puff = Raylib.LoadTextureFromImage(disc);
@@ -54,6 +58,10 @@ internal sealed class SceneRenderer : IDisposable
         if (!shader.IsValid)
         {
             engine.Log.Error("The scene shader did not compile; the 3D view stays empty.");
+        }
+        if (shadow == null)
+        {
+            engine.Log.Warning("The shadow map could not be made; the scene is drawn without shadows.");
         }
         WarmBatchCalls();
     }
@@ -155,7 +163,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private void DrawShadowMap(RenderSettings settings, Core.Transform camera)
     {
-        if (settings.LowDetail || !EnsureShadowMap())
+        if (settings.LowDetail || shadow == null)
         {
             shader.SetShadow(Matrix4x4.Identity, 0f, 0f);
             return;
@@ -204,25 +212,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableTexture(map.DepthTexture);
         Rlgl.ActiveTextureSlot(0);
         shader.SetShadow(map.ViewProjection, map.TexelMetres, 1f / map.Size);
-    }
-
-    private bool EnsureShadowMap()
-    {
-        if (!shadowTried)
-        {
-            shadowTried = true;
-            var map = new ShadowMap(ShadowSize, ShadowSpan);
-            if (map.IsValid)
-            {
-                shadow = map;
-            }
-            else
-            {
-                map.Dispose();
-                engine.Log.Warning("The shadow map could not be made; the scene is drawn without shadows.");
-            }
-        }
-        return shadow != null;
     }
 
     private void DrawSky(RenderSettings settings, float near, float far)
@@ -524,7 +513,6 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(puff);
-        shader.Dispose();
-        shadow?.Dispose();
+        shaders.Dispose();
     }
 }
