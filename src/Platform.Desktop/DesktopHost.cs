@@ -119,7 +119,7 @@ public sealed class DesktopHost : IHostServices
     {
         using var gpu = new GpuResources();
         using FontSet fonts = window.TakeFonts();
-        using var scene = new SceneRenderer(engine, gpu, window.TakeShaders());
+        using var scene = new SceneRenderer(engine, gpu, window.TakeShaders(), window.Skies);
         var ui = new UIRenderer(engine, gpu, new TextRenderer(fonts));
         using var input = new RaylibInput();
         input.Listen(engine.Log);

@@ -19,6 +19,7 @@ public sealed class DesktopWindow : IDisposable
     private bool tried;
     private FontSet? fonts;
     private SceneShaders? shaders;
+    private Task<SkyShapes>? skyShapes;
     private Task<List<(int Style, FontAtlas Atlas)>>? startAtlases;
 
     public DesktopWindow(DesktopHostOptions options) => this.options = options;
@@ -65,6 +66,7 @@ public sealed class DesktopWindow : IDisposable
         // The fonts' atlases are read from disk while the window opens; only their upload waits for it.
         string? atlasFolder = options.FontAtlasFolder;
         startAtlases = Task.Run(() => FontSet.ReadStartAtlases(atlasFolder));
+        skyShapes = SkyShapes.StartMaking();
         RaylibLog.Listen(OnOpeningMessage);
         try
         {
@@ -107,6 +109,9 @@ public sealed class DesktopWindow : IDisposable
             shaders = new SceneShaders();
         }
     }
+
+    /// <summary>The sky's meshes, being made since the window began to open.</summary>
+    internal Task<SkyShapes> Skies => skyShapes ??= SkyShapes.StartMaking();
 
     /// <summary>The programs made ready before the host's loop, or new ones; the taker unloads them.</summary>
     internal SceneShaders TakeShaders()

@@ -27,10 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneShaders shaders;
     private readonly SceneShader shader;
     private readonly SkyShader skyShader;
-    private readonly Dictionary<SkyMaterial, EngineMesh> domes = new();
-    private readonly EngineMesh stars = SkyMeshes.Stars(900, 7, 0.003f);
-    private readonly EngineMesh planets = SkyScenery.Planets(11);
-    private readonly Dictionary<SkyMaterial, EngineMesh> scenery = new();
+    private readonly Task<SkyShapes> skyShapes;
     private readonly ShadowMap? shadow;
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new(256);
     private readonly List<(MeshRenderer Renderer, float Distance)> occluders = new(256);
@@ -43,11 +40,13 @@ internal sealed class SceneRenderer : IDisposable
     private float fogHides;
 
     /// <param name="shaders">Made ahead of the engine; the renderer keeps and unloads them.</param>
-    public SceneRenderer(Engine engine, GpuResources gpu, SceneShaders shaders)
+    /// <param name="skyShapes">The sky's meshes, being made on a worker.</param>
+    public SceneRenderer(Engine engine, GpuResources gpu, SceneShaders shaders, Task<SkyShapes> skyShapes)
     {
         this.engine = engine;
         this.gpu = gpu;
         this.shaders = shaders;
+        this.skyShapes = skyShapes;
         shader = shaders.Scene;
         skyShader = shaders.Sky;
         shadow = shaders.Shadow;
@@ -92,22 +91,7 @@ internal sealed class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
 
     /// <summary>Meshes the host keeps for itself (the sky), so a sweep leaves them.</summary>
-    public IEnumerable<object> OwnMeshes
-    {
-        get
-        {
-            foreach (EngineMesh dome in domes.Values)
-            {
-                yield return dome;
-            }
-            yield return stars;
-            yield return planets;
-            foreach (EngineMesh backdrop in scenery.Values)
-            {
-                yield return backdrop;
-            }
-        }
-    }
+    public IEnumerable<object> OwnMeshes => skyShapes.GetAwaiter().GetResult().All;
 
     /// <param name="target">A texture to draw the view into instead of the window (a photo at another size).</param>
     public void Draw(RenderTexture2D? target = null)
@@ -217,11 +201,8 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawSky(RenderSettings settings, float near, float far)
     {
         SkyMaterial sky = settings.Sky;
-        if (!domes.TryGetValue(sky, out EngineMesh? dome))
-        {
-            dome = SkyMeshes.Dome(sky);
-            domes[sky] = dome;
-        }
+        SkyShapes shapes = skyShapes.GetAwaiter().GetResult();
+        EngineMesh dome = shapes.Dome(sky);
         float radius = Math.Clamp(MathF.Sqrt(near * far), near * 4f, far * 0.5f);
         Matrix4x4 place = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
         Rlgl.DisableDepthMask();
@@ -229,11 +210,11 @@ internal sealed class SceneRenderer : IDisposable
         DrawSkyMesh(dome, place);
         if (sky.Kind == SkyKind.Space)
         {
-            DrawSkyMesh(stars, place);
+            DrawSkyMesh(shapes.Stars, place);
         }
         if (!settings.LowDetail)
         {
-            DrawSkyMesh(sky.Kind == SkyKind.Space ? planets : Backdrop(sky), place);
+            DrawSkyMesh(sky.Kind == SkyKind.Space ? shapes.Planets : shapes.Backdrop(sky), place);
         }
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -257,17 +238,6 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.DrawMesh(part, skyShader.Material, transform);
             DrawCalls++;
         }
-    }
-
-    /// <summary>Distant mountains and clouds for a sky with ground under it, drawn on the dome behind everything.</summary>
-    private EngineMesh Backdrop(SkyMaterial sky)
-    {
-        if (!scenery.TryGetValue(sky, out EngineMesh? mesh))
-        {
-            mesh = SkyScenery.Backdrop(sky, 5);
-            scenery[sky] = mesh;
-        }
-        return mesh;
     }
 
     /// <summary>
