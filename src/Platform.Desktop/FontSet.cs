@@ -31,7 +31,7 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly bool[,] kept = new bool[2, Largest + 1];
     private readonly string? atlasFolder;
     private readonly byte[]? folderPath;
-    private readonly AtlasWriter? writer;
+    private readonly FontAtlasWriter? writer;
     private readonly Font fallback;
     private readonly List<string> notes = new();
     private List<(int Style, int Size)>? firstFrame = new();
@@ -56,7 +56,7 @@ internal sealed unsafe class FontSet : IDisposable
         {
             folderPath = Encoding.UTF8.GetBytes(Path.TrimEndingDirectorySeparator(atlasFolder) + Path.DirectorySeparatorChar);
             FindKept(atlasFolder);
-            writer = new AtlasWriter(this);
+            writer = new FontAtlasWriter(atlasFolder, sources, kept, Note);
         }
         foreach ((int style, FontAtlas atlas) in ready ?? [])
         {
@@ -337,7 +337,7 @@ internal sealed unsafe class FontSet : IDisposable
         }
     }
 
-    private static string AtlasPath(string folder, int style, int size) =>
+    internal static string AtlasPath(string folder, int style, int size) =>
         Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{StyleNames[style]}-{size}.atlas"));
 
     private static byte[] NulTerminated(string path)
@@ -401,100 +401,5 @@ internal sealed unsafe class FontSet : IDisposable
         }
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x202F, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605 });
         return list.ToArray();
-    }
-
-    /// <summary>
-    /// Writes newly rasterised atlases to their files on a thread of its own, so the frame that made one
-    /// neither waits for the disk nor makes garbage copying the picture. Up to a few wait at once; more
-    /// are left unwritten, to be rasterised again next time.
-    /// </summary>
-    private sealed class AtlasWriter : IDisposable
-    {
-        private readonly FontSet fonts;
-        private readonly (int Style, Font Font, Image Atlas)[] waiting = new (int, Font, Image)[16];
-        private readonly Thread thread;
-        private int count;
-        private bool stopping;
-
-        public AtlasWriter(FontSet fonts)
-        {
-            this.fonts = fonts;
-            thread = new Thread(Run) { IsBackground = true, Name = "Font atlas writer" };
-            thread.Start();
-        }
-
-        /// <summary>Takes the atlas picture to write and free; false (the caller keeps it) when too many wait.</summary>
-        public bool Take(int style, Font font, Image atlas)
-        {
-            lock (waiting)
-            {
-                if (stopping || count == waiting.Length)
-                {
-                    return false;
-                }
-                waiting[count++] = (style, font, atlas);
-                Monitor.Pulse(waiting);
-                return true;
-            }
-        }
-
-        public void Dispose()
-        {
-            lock (waiting)
-            {
-                stopping = true;
-                Monitor.Pulse(waiting);
-            }
-            thread.Join();
-        }
-
-        private void Run()
-        {
-            while (true)
-            {
-                (int Style, Font Font, Image Atlas) next;
-                lock (waiting)
-                {
-                    while (count == 0 && !stopping)
-                    {
-                        Monitor.Wait(waiting);
-                    }
-                    if (count == 0)
-                    {
-                        return;
-                    }
-                    next = waiting[--count];
-                }
-                try
-                {
-                    Write(next.Style, next.Font, next.Atlas);
-                }
-                finally
-                {
-                    Raylib.UnloadImage(next.Atlas);
-                }
-            }
-        }
-
-        private void Write(int style, Font font, Image atlas)
-        {
-            var glyphs = new AtlasGlyph[font.GlyphCount];
-            for (int i = 0; i < glyphs.Length; i++)
-            {
-                GlyphInfo g = font.Glyphs[i];
-                Raylib_cs.Rectangle r = font.Recs[i];
-                glyphs[i] = new AtlasGlyph(g.Value, g.OffsetX, g.OffsetY, g.AdvanceX, r.X, r.Y, r.Width, r.Height);
-            }
-            string path = AtlasPath(fonts.atlasFolder!, style, font.BaseSize);
-            try
-            {
-                FontAtlasFile.Write(path, fonts.sources[style]!.Value, font.BaseSize, font.GlyphPadding, glyphs, atlas.Width, atlas.Height, new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2));
-                fonts.kept[style, font.BaseSize] = true;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                fonts.Note($"The font atlas {path} could not be kept: {e.Message}");
-            }
-        }
     }
 }
