@@ -31,6 +31,9 @@ public sealed class DesktopHostOptions
     /// <summary>Where the window keeps its size and full-screen state between runs; null opens it at the default size every time.</summary>
     public string? WindowStateFile { get; init; }
 
+    /// <summary>Where the UI fonts' atlases are kept between runs; null rasterises them at every start.</summary>
+    public string? FontAtlasFolder { get; init; }
+
     /// <summary>Marks of the program's start; the host adds the window's and the first frame's and writes the split.</summary>
     public StartupTimes? Startup { get; init; }
 
@@ -115,8 +118,8 @@ public sealed class DesktopHost : IHostServices
     private int Loop(IFrameDriver? driver, X11Errors? x11)
     {
         using var gpu = new GpuResources();
-        using var fonts = new FontSet();
-        using var scene = new SceneRenderer(engine, gpu);
+        using FontSet fonts = window.TakeFonts();
+        using var scene = new SceneRenderer(engine, gpu, window.TakeShaders(), window.Skies);
         using var views = new SceneViews(engine, gpu, () => scene.OwnMeshes);
         var ui = new UIRenderer(engine, gpu, new TextRenderer(fonts), views);
         using var input = new RaylibInput();
@@ -202,6 +205,14 @@ public sealed class DesktopHost : IHostServices
             LastFrameDrawCalls = scene.DrawCalls;
 
             FramesDrawn++;
+            if (FramesDrawn == 1)
+            {
+                fonts.KeepStartSizes();
+            }
+            while (fonts.TryTakeNote(out string note))
+            {
+                engine.Log.Warning(note);
+            }
             if (FramesDrawn == 1 && options.Startup is { } startup)
             {
                 startup.Mark("first frame");

@@ -2,6 +2,7 @@ using Raylib_cs;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Desktop.Native;
 using StuntDrive.Platform.Logging;
+using StuntDrive.Platform.Rendering;
 
 namespace StuntDrive.Platform.Desktop;
 
@@ -16,6 +17,10 @@ public sealed class DesktopWindow : IDisposable
     private readonly DesktopHostOptions options;
     private readonly List<(TraceLogLevel Level, string Text)> early = new();
     private bool tried;
+    private FontSet? fonts;
+    private SceneShaders? shaders;
+    private Task<SkyShapes>? skyShapes;
+    private Task<List<(int Style, FontAtlas Atlas)>>? startAtlases;
 
     public DesktopWindow(DesktopHostOptions options) => this.options = options;
 
@@ -58,6 +63,10 @@ public sealed class DesktopWindow : IDisposable
             Problem = $"The X display {display} cannot be reached (no X server there, or no permission to use it).";
             return false;
         }
+        // The fonts' atlases are read from disk while the window opens; only their upload waits for it.
+        string? atlasFolder = options.FontAtlasFolder;
+        startAtlases = Task.Run(() => FontSet.ReadStartAtlases(atlasFolder));
+        skyShapes = SkyShapes.StartMaking();
         RaylibLog.Listen(OnOpeningMessage);
         try
         {
@@ -86,6 +95,40 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// Gets ready what the first frame draws that needs no game: the fonts the last start's first frame
+    /// drew, the 3D view's programs and its shadow map. A start calls it while the engine is still being
+    /// made, so the first frame does not wait for them.
+    /// </summary>
+    public void PrepareDrawing()
+    {
+        if (IsOpen && fonts == null)
+        {
+            fonts = new FontSet(options.FontAtlasFolder, startAtlases?.GetAwaiter().GetResult());
+            startAtlases = null;
+            shaders = new SceneShaders();
+        }
+    }
+
+    /// <summary>The sky's meshes, being made since the window began to open.</summary>
+    internal Task<SkyShapes> Skies => skyShapes ??= SkyShapes.StartMaking();
+
+    /// <summary>The programs made ready before the host's loop, or new ones; the taker unloads them.</summary>
+    internal SceneShaders TakeShaders()
+    {
+        SceneShaders taken = shaders ?? new SceneShaders();
+        shaders = null;
+        return taken;
+    }
+
+    /// <summary>The fonts made ready before the host's loop, or new ones; the taker unloads them.</summary>
+    internal FontSet TakeFonts()
+    {
+        FontSet taken = fonts ?? new FontSet(options.FontAtlasFolder);
+        fonts = null;
+        return taken;
+    }
+
     /// <summary>Keeps the window's size for the next run and closes it.</summary>
     public void Close(Log? log)
     {
@@ -93,6 +136,10 @@ public sealed class DesktopWindow : IDisposable
         {
             return;
         }
+        fonts?.Dispose();
+        fonts = null;
+        shaders?.Dispose();
+        shaders = null;
         RememberWindow(log);
         Raylib.CloseWindow();
         IsOpen = false;

@@ -30,6 +30,13 @@ internal static class FontFiles
         ("Ubuntu-R.ttf", "Ubuntu-B.ttf"),
     };
 
+    /// <summary>The regular and the bold file; the regular stands in for a bold that is not there.</summary>
+    public static (string? Regular, string? Bold) Pair()
+    {
+        string? regular = Find(bold: false);
+        return (regular, Find(bold: true) ?? regular);
+    }
+
     public static string? Find(bool bold) =>
         Array.Find(bold ? KnownBold : KnownRegular, File.Exists) ?? Scan(bold);
 

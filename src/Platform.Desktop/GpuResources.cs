@@ -128,6 +128,10 @@ internal sealed unsafe class GpuResources : IDisposable
                     {
                         Mesh(r.Mesh);
                     }
+                    if (r.FarMesh != null)
+                    {
+                        Mesh(r.FarMesh);
+                    }
                     if (r.Texture != null)
                     {
                         Texture(r.Texture);
@@ -186,6 +190,7 @@ internal sealed unsafe class GpuResources : IDisposable
             {
                 case MeshRenderer r:
                     AddIfSet(r.Mesh);
+                    AddIfSet(r.FarMesh);
                     AddIfSet(r.Texture);
                     break;
                 case MeshInstances i:

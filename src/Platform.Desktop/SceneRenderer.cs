@@ -20,32 +20,36 @@ internal sealed class SceneRenderer : IDisposable
 
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const int ShadowSize = 1024;
-    private const float ShadowSpan = 72f;
+    private const float ShadowSpan = SceneShaders.ShadowSpan;
 
     private readonly Engine engine;
     private readonly GpuResources gpu;
-    private readonly SceneShader shader = new();
-    private readonly SkyShader skyShader = new();
-    private readonly Dictionary<SkyMaterial, EngineMesh> domes = new();
-    private readonly EngineMesh stars = SkyMeshes.Stars(900, 7, 0.003f);
-    private readonly EngineMesh planets = SkyScenery.Planets(11);
-    private readonly Dictionary<SkyMaterial, EngineMesh> scenery = new();
-    private ShadowMap? shadow;
-    private bool shadowTried;
+    private readonly SceneShaders shaders;
+    private readonly SceneShader shader;
+    private readonly SkyShader skyShader;
+    private readonly Task<SkyShapes> skyShapes;
+    private readonly ShadowMap? shadow;
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new(256);
     private readonly List<(MeshRenderer Renderer, float Distance)> occluders = new(256);
-    private readonly List<MeshRenderer> opaque = new(1024);
+    private readonly List<(MeshRenderer Renderer, float Distance)> opaque = new(1024);
     private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     private readonly Texture2D puff;
     private Camera3D view;
     private ViewFrustum frustum;
     private Vector3 eye;
+    private float fogHides;
 
-    public SceneRenderer(Engine engine, GpuResources gpu)
+    /// <param name="shaders">Made ahead of the engine; the renderer keeps and unloads them.</param>
+    /// <param name="skyShapes">The sky's meshes, being made on a worker.</param>
+    public SceneRenderer(Engine engine, GpuResources gpu, SceneShaders shaders, Task<SkyShapes> skyShapes)
     {
         this.engine = engine;
         this.gpu = gpu;
+        this.shaders = shaders;
+        this.skyShapes = skyShapes;
+        shader = shaders.Scene;
+        skyShader = shaders.Sky;
+        shadow = shaders.Shadow;
         // Particles are soft round puffs, not squares: a white disc fading to nothing at its rim.
         Image disc = Raylib.GenImageGradientRadial(32, 32, 0.1f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
         puff = Raylib.LoadTextureFromImage(disc);
@@ -54,28 +58,40 @@ internal sealed class SceneRenderer : IDisposable
         {
             engine.Log.Error("The scene shader did not compile; the 3D view stays empty.");
         }
+        if (shadow == null)
+        {
+            engine.Log.Warning("The shadow map could not be made; the scene is drawn without shadows.");
+        }
+        WarmBatchCalls();
+    }
+
+    /// <summary>
+    /// A billboard of no size, a line of no length, a glowing blend and a see-through quad: each of these
+    /// calls makes a little garbage on its first run, which would otherwise fall in a race, at the first
+    /// dust, speed streak, nitro flame or tyre mark.
+    /// </summary>
+    private void WarmBatchCalls()
+    {
+        var camera = new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        Raylib.DrawBillboard(camera, puff, -Vector3.UnitZ, 0f, Raylib_cs.Color.Blank);
+        Raylib.DrawLine3D(Vector3.Zero, Vector3.Zero, Raylib_cs.Color.Blank);
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Raylib.EndBlendMode();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(0, 0, 0, 0);
+        for (int i = 0; i < 4; i++)
+        {
+            Rlgl.Vertex3f(0f, 0f, 0f);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Draw calls of the last frame's 3D view.</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Meshes the host keeps for itself (the sky), so a sweep leaves them.</summary>
-    public IEnumerable<object> OwnMeshes
-    {
-        get
-        {
-            foreach (EngineMesh dome in domes.Values)
-            {
-                yield return dome;
-            }
-            yield return stars;
-            yield return planets;
-            foreach (EngineMesh backdrop in scenery.Values)
-            {
-                yield return backdrop;
-            }
-        }
-    }
+    public IEnumerable<object> OwnMeshes => skyShapes.GetAwaiter().GetResult().All;
 
     /// <param name="target">A texture to draw the view into instead of the window (a photo at another size).</param>
     public void Draw(RenderTexture2D? target = null)
@@ -96,6 +112,8 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 position = RightHandedSpace.Point(eye);
         view = new Camera3D(position, position + RightHandedSpace.Direction(t.Forward), RightHandedSpace.Direction(t.Up), camera.DrawnFieldOfView, CameraProjection.Perspective);
         frustum = new ViewFrustum(eye, t.Rotation, camera.DrawnFieldOfView, engine.Screen.Aspect, near, far);
+        // Past the fog's end a thing is all fog colour, which is the sky's at the horizon: it is left out.
+        fogHides = settings.Fog && settings.FogEnd > settings.FogStart ? settings.FogEnd : float.PositiveInfinity;
         shader.BeginFrame(settings, position);
         DrawShadowMap(settings, t);
         if (target is { } into)
@@ -129,7 +147,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private void DrawShadowMap(RenderSettings settings, Core.Transform camera)
     {
-        if (settings.LowDetail || !EnsureShadowMap())
+        if (settings.LowDetail || shadow == null)
         {
             shader.SetShadow(Matrix4x4.Identity, 0f, 0f);
             return;
@@ -180,33 +198,11 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetShadow(map.ViewProjection, map.TexelMetres, 1f / map.Size);
     }
 
-    private bool EnsureShadowMap()
-    {
-        if (!shadowTried)
-        {
-            shadowTried = true;
-            var map = new ShadowMap(ShadowSize, ShadowSpan);
-            if (map.IsValid)
-            {
-                shadow = map;
-            }
-            else
-            {
-                map.Dispose();
-                engine.Log.Warning("The shadow map could not be made; the scene is drawn without shadows.");
-            }
-        }
-        return shadow != null;
-    }
-
     private void DrawSky(RenderSettings settings, float near, float far)
     {
         SkyMaterial sky = settings.Sky;
-        if (!domes.TryGetValue(sky, out EngineMesh? dome))
-        {
-            dome = SkyMeshes.Dome(sky);
-            domes[sky] = dome;
-        }
+        SkyShapes shapes = skyShapes.GetAwaiter().GetResult();
+        EngineMesh dome = shapes.Dome(sky);
         float radius = Math.Clamp(MathF.Sqrt(near * far), near * 4f, far * 0.5f);
         Matrix4x4 place = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
         Rlgl.DisableDepthMask();
@@ -214,11 +210,11 @@ internal sealed class SceneRenderer : IDisposable
         DrawSkyMesh(dome, place);
         if (sky.Kind == SkyKind.Space)
         {
-            DrawSkyMesh(stars, place);
+            DrawSkyMesh(shapes.Stars, place);
         }
         if (!settings.LowDetail)
         {
-            DrawSkyMesh(sky.Kind == SkyKind.Space ? planets : Backdrop(sky), place);
+            DrawSkyMesh(sky.Kind == SkyKind.Space ? shapes.Planets : shapes.Backdrop(sky), place);
         }
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -244,17 +240,6 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Distant mountains and clouds for a sky with ground under it, drawn on the dome behind everything.</summary>
-    private EngineMesh Backdrop(SkyMaterial sky)
-    {
-        if (!scenery.TryGetValue(sky, out EngineMesh? mesh))
-        {
-            mesh = SkyScenery.Backdrop(sky, 5);
-            scenery[sky] = mesh;
-        }
-        return mesh;
-    }
-
     /// <summary>
     /// Opaque meshes in view and within their draw distance: the occluders nearest first, then the rest in
     /// the scene's order; see-through ones are kept for last.
@@ -275,10 +260,14 @@ internal sealed class SceneRenderer : IDisposable
             // Every shown mesh goes to the GPU in its first frame, in view or not: uploaded when it first
             // comes into view, a stretch of road would be garbage in the middle of a race.
             gpu.Mesh(r.Mesh);
+            if (r.FarMesh != null)
+            {
+                gpu.Mesh(r.FarMesh);
+            }
             Matrix4x4 world = r.Transform.LocalToWorld;
             (Vector3 center, float radius) = BoundingSphere(r.Mesh, world);
             float nearest = Vector3.Distance(center, eye) - radius;
-            if (nearest > r.DrawDistance || !frustum.Intersects(center, radius))
+            if (nearest > MathF.Min(r.DrawDistance, fogHides) || !frustum.Intersects(center, radius))
             {
                 continue;
             }
@@ -292,26 +281,27 @@ internal sealed class SceneRenderer : IDisposable
             }
             else
             {
-                opaque.Add(r);
+                opaque.Add((r, nearest));
             }
         }
         occluders.Sort(NearestFirst);
-        foreach ((MeshRenderer r, _) in occluders)
+        foreach ((MeshRenderer r, float nearest) in occluders)
         {
-            DrawOpaque(r);
+            DrawOpaque(r, nearest);
         }
-        foreach (MeshRenderer r in opaque)
+        foreach ((MeshRenderer r, float nearest) in opaque)
         {
-            DrawOpaque(r);
+            DrawOpaque(r, nearest);
         }
         occluders.Clear();
         opaque.Clear();
     }
 
-    private void DrawOpaque(MeshRenderer r)
+    private void DrawOpaque(MeshRenderer r, float nearest)
     {
         shader.SetLit(r.Lit);
-        DrawMesh(r.Mesh!, r.Transform.LocalToWorld, r.Color, r.Texture);
+        EngineMesh mesh = r.FarMesh != null && nearest >= r.FarFrom ? r.FarMesh : r.Mesh!;
+        DrawMesh(mesh, r.Transform.LocalToWorld, r.Color, r.Texture);
     }
 
     private unsafe void DrawInstances(bool lowDetail)
@@ -340,7 +330,7 @@ internal sealed class SceneRenderer : IDisposable
                 set.HostHandle = drawn;
             }
             Vector3 center = Vector3.Transform(set.Center, world);
-            if (Vector3.Distance(center, eye) - set.Radius > set.DrawDistance || !frustum.Intersects(center, set.Radius))
+            if (Vector3.Distance(center, eye) - set.Radius > MathF.Min(set.DrawDistance, fogHides) || !frustum.Intersects(center, set.Radius))
             {
                 continue;
             }
@@ -493,7 +483,6 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(puff);
-        shader.Dispose();
-        shadow?.Dispose();
+        shaders.Dispose();
     }
 }

@@ -33,7 +33,7 @@ internal sealed class SceneViews : IDisposable
     {
         if (!views.TryGetValue(view, out Drawn? drawn))
         {
-            drawn = new Drawn(new SceneRenderer(view.Scene, gpu));
+            drawn = new Drawn(new SceneRenderer(view.Scene, gpu, new SceneShaders(), SkyShapes.StartMaking()));
             views[view] = drawn;
         }
         drawn.Asked = true;

@@ -16,6 +16,7 @@ internal static class GameRun
     private const string LogFileName = "stuntdrive.log";
     private const string WindowFileName = "window.json";
     private const string PhotosFolderName = "photos";
+    private const string FontsFolderName = "fonts";
     private const long LogKeepBytes = 4 * 1024 * 1024;
 
     public static int Start(LaunchSettings settings, TextWriter output, TextWriter errors, StartupTimes? startup = null)
@@ -85,10 +86,11 @@ internal static class GameRun
         };
         if (settings.Headless)
         {
-            using Engine headless = Make(engineOptions, settings, scenario, folder, startup.Mark);
+            using Engine headless = Make(engineOptions, settings, scenario, folder, null, startup.Mark);
             return Play(headless, settings, scenario, null, output, errors);
         }
 
+        Task<GameSetup.FirstReads> firstReads = GameSetup.StartFirstReads(dataFolder);
         (int width, int height) = settings.WindowSize ?? (1280, 720);
         var hostOptions = new DesktopHostOptions
         {
@@ -96,6 +98,7 @@ internal static class GameRun
             Height = height,
             TargetFps = settings.Uncapped ? 0 : 60,
             Startup = startup,
+            FontAtlasFolder = Path.Combine(dataFolder, FontsFolderName),
             IconFile = Path.Combine(AppContext.BaseDirectory, "stuntdrive.png"),
             // A scripted run is a check and opens at the same size every time, as does a run told its size.
             WindowStateFile = scenario == null && !settings.Bench && settings.WindowSize == null ? Path.Combine(dataFolder, WindowFileName) : null,
@@ -108,11 +111,13 @@ internal static class GameRun
         Task<(Engine, ClassWideState)> making = Task.Run(() =>
         {
             startup.StartBeside();
-            Engine made = Make(engineOptions, settings, scenario, folder, startup.MarkBeside);
+            Engine made = Make(engineOptions, settings, scenario, folder, firstReads, startup.MarkBeside);
             return (made, ClassWideState.Take());
         });
         window.Open();
         startup.Mark("window");
+        window.PrepareDrawing();
+        startup.Mark("fonts");
         (Engine made, ClassWideState madeWith) = making.GetAwaiter().GetResult();
         using Engine engine = made;
         startup.Mark("engine ready");
@@ -122,7 +127,7 @@ internal static class GameRun
         return Play(engine, settings, scenario, (window, hostOptions), output, errors);
     }
 
-    private static Engine Make(EngineOptions options, LaunchSettings settings, Scenario? scenario, FolderLock folder, Action<string> mark)
+    private static Engine Make(EngineOptions options, LaunchSettings settings, Scenario? scenario, FolderLock folder, Task<GameSetup.FirstReads>? firstReads, Action<string> mark)
     {
         var engine = new Engine(options);
         try
@@ -135,7 +140,7 @@ internal static class GameRun
             // Only a script reads the log's lines back; a plain game run writes them to the file alone.
             engine.Log.KeepsLines = scenario != null;
             engine.Render.LowDetail = settings.LowDetail;
-            GameSetup.Configure(engine);
+            GameSetup.Configure(engine, firstReads);
             mark("engine");
             // A scene asked for on the command line comes after the first one, as a menu would lead to it.
             GameSetup.LoadFirstScene(engine, menuForReturningPlayer: settings.Scene == null);

@@ -36,6 +36,9 @@ public static class CourseBuilder
     /// <summary>Metres of draw distance per metre of a thing's size: past it, about 3 pixels high in a 720-line view.</summary>
     private const float DrawDistancePerMetre = 250f;
 
+    /// <summary>Metres from the camera past which a stretch is drawn without its markings and its rails' posts and lower bars, all under a pixel there.</summary>
+    private const float PlainFrom = 300f;
+
     /// <summary>The hidden group; its pieces are made on its first show.</summary>
     /// <param name="decorateFailVolume">Adds the game's fail behaviour to each volume (the scene wires its panels).</param>
     public static SceneObject Build(Engine engine, CourseLayout layout, string name, Action<SceneObject> decorateFailVolume, SceneObject? parent = null)
@@ -73,11 +76,13 @@ public static class CourseBuilder
         {
             // Road, markings, edges and supports are all lit in their vertex colours: one mesh, the road first.
             var look = new MeshMerge();
+            var plain = new MeshMerge();
             foreach (LaidPiece piece in stretches[n])
             {
                 Mesh strip = MeshBuilder.RoadStrip(piece.Path, piece.Width, piece.Banks, Slab, piece.Ups);
                 road.Add(strip, Matrix4x4.Identity, theme.RoadOf(piece.Kind));
                 look.Add(strip, Matrix4x4.Identity, theme.RoadOf(piece.Kind));
+                plain.Add(strip, Matrix4x4.Identity, theme.RoadOf(piece.Kind));
             }
             // Markings and supports are made for road that stays upright.
             foreach (LaidPiece piece in stretches[n])
@@ -89,13 +94,14 @@ public static class CourseBuilder
             }
             foreach (LaidPiece piece in stretches[n])
             {
-                CourseDressing.Edges(look, edgeShapes, cube, piece, theme, RailHeight, WallHeight, EdgeThickness);
+                CourseDressing.Edges(look, plain, edgeShapes, cube, piece, theme, RailHeight, WallHeight, EdgeThickness);
             }
             foreach (LaidPiece piece in stretches[n])
             {
                 if (piece.Ups == null && theme.HasSupports)
                 {
                     CourseDressing.Supports(look, cube, piece, theme, Slab, layout.Ground);
+                    CourseDressing.Supports(plain, cube, piece, theme, Slab, layout.Ground);
                 }
             }
             var boards = new MeshMerge();
@@ -103,7 +109,7 @@ public static class CourseBuilder
             {
                 SpeedSignMesh.Add(boards, look, cube, sign, theme.Rail);
             }
-            Stretch(drawn, name, $"Stretch{n}", look, lit: true);
+            Stretch(drawn, name, $"Stretch{n}", look, lit: true, plain);
             Stretch(drawn, name, $"SpeedSigns{n}", boards, lit: false);
         }
         if (CourseEdgeFaces.Of(layout.Pieces) is { } faces)
@@ -146,7 +152,8 @@ public static class CourseBuilder
     /// A stretch's mesh, drawn nearest first before the rest of the view. It only receives shadows, as the
     /// course did when it was one mesh: its rails and supports casting would change the course's look.
     /// </summary>
-    private static void Stretch(SceneObject holder, string course, string name, MeshMerge merge, bool lit)
+    /// <param name="plain">What of it is drawn from afar (see <see cref="PlainFrom"/>).</param>
+    private static void Stretch(SceneObject holder, string course, string name, MeshMerge merge, bool lit, MeshMerge? plain = null)
     {
         if (merge.PartCount == 0)
         {
@@ -155,6 +162,11 @@ public static class CourseBuilder
         SceneObject o = holder.Engine.Create(name, holder);
         MeshRenderer r = o.AddComponent<MeshRenderer>();
         r.Mesh = merge.Build(course + " " + name);
+        if (plain is { PartCount: > 0 })
+        {
+            r.FarMesh = plain.Build(course + " " + name + " from afar");
+            r.FarFrom = PlainFrom;
+        }
         r.Lit = lit;
         r.CastsShadows = false;
         r.Occluder = lit;

@@ -50,7 +50,8 @@ internal static class CourseDressing
     }
 
     /// <summary>The drawn rails or walls of a piece, and the barrier across the end of the finish (what a car touches along the edges is <see cref="CourseEdgeFaces"/>).</summary>
-    public static void Edges(MeshMerge visual, MeshMerge shapes, Mesh cube, LaidPiece piece, CourseTheme theme, float railHeight, float wallHeight, float thickness)
+    /// <param name="far">The look from afar: the walls, the barrier and a rail's top bar, without its posts and lower bar.</param>
+    public static void Edges(MeshMerge visual, MeshMerge far, MeshMerge shapes, Mesh cube, LaidPiece piece, CourseTheme theme, float railHeight, float wallHeight, float thickness)
     {
         if (piece.Edges == "none")
         {
@@ -68,9 +69,12 @@ internal static class CourseDressing
                 if (walls)
                 {
                     visual.Add(cube, block, i % 2 == 0 ? theme.Wall : theme.WallStripe);
+                    far.Add(cube, block, i % 2 == 0 ? theme.Wall : theme.WallStripe);
                     continue;
                 }
-                visual.Add(cube, Place(new Vector3(0.18f, 0.22f, length + 0.05f), foot + (up * (height - 0.15f)), along, up), theme.Rail);
+                Matrix4x4 top = Place(new Vector3(0.18f, 0.22f, length + 0.05f), foot + (up * (height - 0.15f)), along, up);
+                visual.Add(cube, top, theme.Rail);
+                far.Add(cube, top, theme.Rail);
                 visual.Add(cube, Place(new Vector3(0.14f, 0.16f, length + 0.05f), foot + (up * (height * 0.45f)), along, up), theme.Rail);
                 visual.Add(cube, Place(new Vector3(0.2f, height, 0.2f), foot + (up * (height * 0.5f)), along, up), theme.Rail);
             }
@@ -82,6 +86,7 @@ internal static class CourseDressing
             Matrix4x4 end = Place(new Vector3(piece.Width + (2f * thickness), wallHeight, 1f), piece.Path[^1] + (a * 0.5f) + (u * (wallHeight * 0.5f)), a, u);
             shapes.Add(cube, end, Color.White);
             visual.Add(cube, end, theme.Wall);
+            far.Add(cube, end, theme.Wall);
         }
     }
 

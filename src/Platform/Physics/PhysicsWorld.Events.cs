@@ -10,7 +10,6 @@ namespace StuntDrive.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private static readonly Comparison<PendingEvent> JoinOrder = InJoinOrder;
     private readonly Action<Arbiter> onBeginCollide;
     private readonly Action<Arbiter> onEndCollide;
     private readonly List<IDynamicTreeProxy> candidates = new(256);
@@ -48,8 +47,7 @@ public sealed partial class PhysicsWorld
         }
         pending.Clear();
         // Jitter finds contacts in the order of a hash set seeded anew in every process; calls go out in join order.
-        Span<PendingEvent> events = CollectionsMarshal.AsSpan(delivering);
-        events.Sort(JoinOrder);
+        SortInJoinOrder(CollectionsMarshal.AsSpan(delivering));
         // Triggers first, then contacts.
         for (int pass = 0; pass < 2; pass++)
         {
@@ -100,6 +98,24 @@ public sealed partial class PhysicsWorld
             {
                 touching.Remove(pair.Key);
             }
+        }
+    }
+
+    /// <summary>
+    /// An insertion sort: a step has a handful of events, and the runtime's sort makes garbage on its
+    /// first call, in the first race's first contact. The order is total, so any sort gives this one.
+    /// </summary>
+    private static void SortInJoinOrder(Span<PendingEvent> events)
+    {
+        for (int i = 1; i < events.Length; i++)
+        {
+            PendingEvent e = events[i];
+            int j = i - 1;
+            for (; j >= 0 && InJoinOrder(events[j], e) > 0; j--)
+            {
+                events[j + 1] = events[j];
+            }
+            events[j + 1] = e;
         }
     }
 

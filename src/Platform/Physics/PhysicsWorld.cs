@@ -41,6 +41,9 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(Engine engine)
     {
         this.engine = engine;
+        // The pair sets compare pairs through the runtime's default comparer, made on the first pair
+        // found twice: in the first race's first trigger, that would be garbage.
+        _ = EqualityComparer<(Collider, Collider)>.Default;
         world = new World
         {
             SubstepCount = 4,

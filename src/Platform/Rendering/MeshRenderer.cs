@@ -24,6 +24,14 @@ public sealed class MeshRenderer : Component
     public float DrawDistance { get; set; } = float.PositiveInfinity;
 
     /// <summary>
+    /// A plainer mesh drawn instead of <see cref="Mesh"/> (when opaque) where the mesh's bounds lie at least
+    /// <see cref="FarFrom"/> from the camera: its fine parts would be less than a pixel there.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    public float FarFrom { get; set; } = float.PositiveInfinity;
+
+    /// <summary>
     /// A large piece that hides much of what lies behind it (a stretch of road): drawn before the rest of
     /// the view, nearest first, so what it hides is never shaded.
     /// </summary>

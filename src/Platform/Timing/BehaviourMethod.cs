@@ -72,6 +72,9 @@ internal sealed class BehaviourMethod
         try
         {
             Find(type, name);
+            // Found a second time, as a race's call finds it: the first look that finds a key makes the
+            // runtime's comparer of its type, which would be garbage in the first race.
+            Find(type, name);
         }
         catch (AmbiguousMatchException)
         {

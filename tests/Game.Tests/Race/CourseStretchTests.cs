@@ -49,6 +49,14 @@ public class CourseStretchTests
         Assert.Equal(0, driven.Vertices.Count(v => !drawn.Contains(v)));
         Assert.All(stretches, r => Assert.True(MathF.Max(r.Mesh!.Bounds.Size.X, r.Mesh.Bounds.Size.Z) < 400f, $"{r.SceneObject.Name} spans {r.Mesh.Bounds.Size}"));
         Assert.All(stretches.Where(r => r.Lit), r => Assert.True(r.Occluder && !r.CastsShadows && float.IsPositiveInfinity(r.DrawDistance), r.SceneObject.Name));
+
+        // From afar the same road is drawn, whole, in far fewer triangles.
+        List<MeshRenderer> lit = stretches.Where(r => r.Lit).ToList();
+        Assert.All(lit, r => Assert.True(r.FarMesh != null && r.FarFrom >= 200f, r.SceneObject.Name));
+        var far = new HashSet<Vector3>(lit.SelectMany(r => r.FarMesh!.Vertices));
+        Assert.Equal(0, driven.Vertices.Count(v => !far.Contains(v)));
+        int near = lit.Sum(r => r.Mesh!.Indices.Length), plain = lit.Sum(r => r.FarMesh!.Indices.Length);
+        Assert.True(plain < near / 2, $"{plain / 3} triangles from afar against {near / 3} near");
     }
 
     [Fact]
