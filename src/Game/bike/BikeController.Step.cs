@@ -313,19 +313,23 @@ public sealed partial class BikeController
     }
 
     /// <summary>
-    /// The bike's rotation against the road under both wheels, or against the world while a wheel is off it:
-    /// round a loop or on a banked turn the bike is upright on its road, though not against the sky.
+    /// The bike's rotation against the road under its wheels, or against the world while no wheel is on it:
+    /// round a loop or on a banked turn the bike is upright on its road, though not against the sky. A wheel
+    /// on the rising curve of a loop with the other in the air is still on its road; a surface tilted against
+    /// the bike by as much as a crash's roll is not one it rides (the side of a rail it leans on, or where the
+    /// wheels were before a restart stood the bike up), so it does not count.
     /// </summary>
     private Quaternion Tilt()
     {
         Quaternion rotation = Transform.Rotation;
-        if (!coll_frontWheel.GetGroundHit(out WheelHit front) || !coll_rearWheel.GetGroundHit(out WheelHit rear))
-        {
-            return rotation;
-        }
-        Vector3 road = front.Normal + rear.Normal;
+        Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
+        float least = MathF.Cos(crashAngle01 * MathF.PI / 180f);
+        Vector3 road = RoadUnder(coll_frontWheel, up, least) + RoadUnder(coll_rearWheel, up, least);
         return road.LengthSquared() < 1e-6f ? rotation : Quaternion.Inverse(Rotations.FromToRotation(Vector3.UnitY, road)) * rotation;
     }
+
+    private static Vector3 RoadUnder(WheelCollider wheel, Vector3 up, float least) =>
+        wheel.GetGroundHit(out WheelHit hit) && Vector3.Dot(hit.Normal, up) > least ? hit.Normal : Vector3.Zero;
 
     private void ClearTorques()
     {
