@@ -36,14 +36,15 @@ public class BikeStepTests
     }
 
     /// <summary>
-    /// The crash windows are read against the road under both wheels: a bike square on a steep bank or a loop's
-    /// wall rides on, and with a wheel off the road the world's up counts.
+    /// The crash windows are read against the road under the wheels: a bike square on a steep bank or a loop's
+    /// wall rides on, with both wheels on it or one (the other off the end of the road, as on the rising curve
+    /// into a loop).
     /// </summary>
     [Theory]
     [InlineData(0f, 65f, 65f, true, false)]
     [InlineData(100f, 0f, 0f, true, false)]
-    [InlineData(0f, 65f, 65f, false, true)]
-    public void A_tilt_counts_against_the_road_under_both_wheels(float roadPitch, float roadRoll, float bikeRoll, bool bothOnRoad, bool crashed)
+    [InlineData(0f, 65f, 65f, false, false)]
+    public void A_tilt_counts_against_the_road_the_wheels_ride_on(float roadPitch, float roadRoll, float bikeRoll, bool bothOnRoad, bool crashed)
     {
         Quaternion road = Pose(roadPitch, roadRoll);
         Quaternion bike = Pose(roadPitch, bikeRoll);
