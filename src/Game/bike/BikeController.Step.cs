@@ -288,6 +288,8 @@ public sealed partial class BikeController
             Transform.Rotation = fullRestartPoint != null ? fullRestartPoint.Rotation : Quaternion.Identity;
         }
         crashed = false;
+        // The wheels' last hits are of where the bike lay, not of the road it is set on.
+        lastRoad = Vector3.Zero;
         Transform.Position += new Vector3(0f, 0.1f, 0f);
         Transform.Rotation = Rotations.Euler(0f, Transform.LocalEulerAngles.Y, 0f);
         m_body.Velocity = Vector3.Zero;
@@ -313,19 +315,35 @@ public sealed partial class BikeController
     }
 
     /// <summary>
-    /// The bike's rotation against the road under both wheels, or against the world while a wheel is off it:
-    /// round a loop or on a banked turn the bike is upright on its road, though not against the sky.
+    /// The bike's rotation against the road under its wheels, or against the world while no wheel is on it:
+    /// round a loop or on a banked turn the bike is upright on its road, though not against the sky. A wheel
+    /// on the rising curve of a loop with the other in the air is still on its road; a surface tilted against
+    /// the bike by as much as a crash's roll is not one it rides (the side of a rail it leans on), so while its
+    /// wheels touch only that, the bike is read against the road it was last on, until it leaves the ground.
     /// </summary>
     private Quaternion Tilt()
     {
         Quaternion rotation = Transform.Rotation;
-        if (!coll_frontWheel.GetGroundHit(out WheelHit front) || !coll_rearWheel.GetGroundHit(out WheelHit rear))
+        Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
+        float least = MathF.Cos(crashAngle01 * MathF.PI / 180f);
+        Vector3 road = RoadUnder(coll_frontWheel, up, least) + RoadUnder(coll_rearWheel, up, least);
+        if (road.LengthSquared() >= 1e-6f)
         {
-            return rotation;
+            lastRoad = road;
         }
-        Vector3 road = front.Normal + rear.Normal;
+        else if (coll_frontWheel.IsGrounded || coll_rearWheel.IsGrounded)
+        {
+            road = lastRoad;
+        }
+        else
+        {
+            lastRoad = Vector3.Zero;
+        }
         return road.LengthSquared() < 1e-6f ? rotation : Quaternion.Inverse(Rotations.FromToRotation(Vector3.UnitY, road)) * rotation;
     }
+
+    private static Vector3 RoadUnder(WheelCollider wheel, Vector3 up, float least) =>
+        wheel.GetGroundHit(out WheelHit hit) && Vector3.Dot(hit.Normal, up) > least ? hit.Normal : Vector3.Zero;
 
     private void ClearTorques()
     {

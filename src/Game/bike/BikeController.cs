@@ -22,6 +22,9 @@ public sealed partial class BikeController : Behaviour
     private bool isFrontWheelInAir = true;
     private float stiffPowerGain;
     private float tmpMassShift;
+
+    /// <summary>The road the wheels last rode on, summed over both; zero once the bike has left the ground.</summary>
+    private Vector3 lastRoad;
     public bool crashed;
 
     /// <summary>Roll window (local Euler z, 0 to 360) that counts as a crash.</summary>

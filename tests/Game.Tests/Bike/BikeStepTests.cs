@@ -36,25 +36,29 @@ public class BikeStepTests
     }
 
     /// <summary>
-    /// The crash windows are read against the road under both wheels: a bike square on a steep bank or a loop's
-    /// wall rides on, and with a wheel off the road the world's up counts.
+    /// The crash windows are read against the road under the wheels: a bike square on a steep bank or a loop's
+    /// wall rides on, with both wheels on it or one (the other off the end of the road, as on the rising curve
+    /// into a loop). A face tilted against the bike by a crash's roll is the side of a rail, not road: the
+    /// upright bike whose wheels touch it is not down.
     /// </summary>
     [Theory]
     [InlineData(0f, 65f, 65f, true, false)]
     [InlineData(100f, 0f, 0f, true, false)]
-    [InlineData(0f, 65f, 65f, false, true)]
-    public void A_tilt_counts_against_the_road_under_both_wheels(float roadPitch, float roadRoll, float bikeRoll, bool bothOnRoad, bool crashed)
+    [InlineData(0f, 65f, 65f, false, false)]
+    [InlineData(0f, 70f, 0f, true, false)]
+    public void A_tilt_counts_against_the_road_the_wheels_ride_on(float roadPitch, float roadRoll, float bikeRoll, bool bothOnRoad, bool crashed)
     {
         Quaternion road = Pose(roadPitch, roadRoll);
         Quaternion bike = Pose(roadPitch, bikeRoll);
         using var rig = new BikeRig(floor: false, rotation: bike, beforeStart: root =>
         {
             // A slab whose top passes where the wheels stand, under the front wheel only when one is off it.
-            Vector3 down = Vector3.Transform(-Vector3.UnitY, road);
+            Vector3 down = Vector3.Transform(-Vector3.UnitY, bike);
+            Vector3 up = Vector3.Transform(Vector3.UnitY, road);
             Vector3 ahead = Vector3.Transform(Vector3.UnitZ, road);
             SceneObject slab = root.Engine.Create("Road");
             slab.Transform.Rotation = road;
-            slab.Transform.Position = root.Transform.Position + (down * (0.85f + BikeFactory.AxleDepth)) + (bothOnRoad ? Vector3.Zero : ahead * 1.5f);
+            slab.Transform.Position = root.Transform.Position + (down * (0.35f + BikeFactory.AxleDepth)) - (up * 0.5f) + (bothOnRoad ? Vector3.Zero : ahead * 1.5f);
             slab.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, bothOnRoad ? 20f : 2f);
         });
         // The wheels find the road in the physics of the first step, after the bike's own step has read them.
