@@ -124,7 +124,7 @@ public sealed class DesktopHost : IHostServices
         var ui = new UIRenderer(engine, gpu, new TextRenderer(fonts), views);
         using var input = new RaylibInput();
         input.Listen(engine.Log);
-        using RaylibAudioDevice? audio = RaylibAudioDevice.TryOpen(engine.Log);
+        using RaylibAudioDevice? audio = window.TakeAudio(engine.Log);
         if (!fonts.HasTrueType)
         {
             engine.Log.Warning("No TrueType font was found; text uses Raylib's built-in font.");

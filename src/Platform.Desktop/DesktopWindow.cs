@@ -1,5 +1,6 @@
 using Raylib_cs;
 using StuntDrive.Platform.Core;
+using StuntDrive.Platform.Desktop.Audio;
 using StuntDrive.Platform.Desktop.Native;
 using StuntDrive.Platform.Logging;
 using StuntDrive.Platform.Rendering;
@@ -20,6 +21,7 @@ public sealed class DesktopWindow : IDisposable
     private FontSet? fonts;
     private SceneShaders? shaders;
     private Task<SkyShapes>? skyShapes;
+    private Task<bool>? audioOpening;
     private Task<List<(int Style, FontAtlas Atlas)>>? startAtlases;
 
     public DesktopWindow(DesktopHostOptions options) => this.options = options;
@@ -39,7 +41,16 @@ public sealed class DesktopWindow : IDisposable
     public string? Problem { get; private set; }
 
     /// <summary>Raylib's warnings and errors while the window opened, for the host to log.</summary>
-    public IReadOnlyList<(TraceLogLevel Level, string Text)> EarlyMessages => early;
+    public IReadOnlyList<(TraceLogLevel Level, string Text)> EarlyMessages
+    {
+        get
+        {
+            lock (early)
+            {
+                return early.ToArray();
+            }
+        }
+    }
 
     /// <summary>Opens the window at the remembered size (once; later calls tell how that went); false when there is no display or no OpenGL 3.3.</summary>
     public bool Open()
@@ -68,6 +79,7 @@ public sealed class DesktopWindow : IDisposable
         startAtlases = Task.Run(() => FontSet.ReadStartAtlases(atlasFolder));
         skyShapes = SkyShapes.StartMaking();
         RaylibLog.Listen(OnOpeningMessage);
+        audioOpening = RaylibAudioDevice.StartOpening();
         try
         {
             // Info while the window opens, to hear which renderer it got; afterwards warnings and errors only.
@@ -121,6 +133,14 @@ public sealed class DesktopWindow : IDisposable
         return taken;
     }
 
+    /// <summary>The sound output, opened beside the window (or now, when the window opened without it); the taker closes it.</summary>
+    internal RaylibAudioDevice? TakeAudio(Log log)
+    {
+        Task<bool> opening = audioOpening ?? RaylibAudioDevice.StartOpening();
+        audioOpening = null;
+        return RaylibAudioDevice.Opened(opening.GetAwaiter().GetResult(), log);
+    }
+
     /// <summary>The fonts made ready before the host's loop, or new ones; the taker unloads them.</summary>
     internal FontSet TakeFonts()
     {
@@ -132,6 +152,15 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Keeps the window's size for the next run and closes it.</summary>
     public void Close(Log? log)
     {
+        if (audioOpening != null)
+        {
+            // Opened for a loop that never ran.
+            if (audioOpening.GetAwaiter().GetResult())
+            {
+                Raylib.CloseAudioDevice();
+            }
+            audioOpening = null;
+        }
         if (!IsOpen)
         {
             return;
@@ -154,9 +183,13 @@ public sealed class DesktopWindow : IDisposable
         {
             Renderer = text[(at + "Renderer:".Length)..].Trim();
         }
+        // The sound output opens on a worker at the same time and says so here too.
         if (level >= TraceLogLevel.Warning)
         {
-            early.Add((level, text));
+            lock (early)
+            {
+                early.Add((level, text));
+            }
         }
     }
 

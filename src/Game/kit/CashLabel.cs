@@ -11,16 +11,11 @@ public class CashLabel : Behaviour
     /// <summary>Written before the number, as the label's owner writes it.</summary>
     public string prefix = string.Empty;
 
+    private readonly Dictionary<int, string> expected = new();
     private int shown = int.MinValue;
-    private int expected = int.MinValue;
-    private string? expectedText;
 
-    /// <summary>Makes the text of a balance soon to be shown (what a finish pays) ahead, so that frame makes no string.</summary>
-    public void Expect(int cash)
-    {
-        expected = cash;
-        expectedText = TextOf(cash);
-    }
+    /// <summary>Makes the text of a balance soon to be shown (each step a finish pays) ahead, so that frame makes no string.</summary>
+    public void Expect(int cash) => expected.TryAdd(cash, TextOf(cash));
 
     protected override void Update()
     {
@@ -30,7 +25,7 @@ public class CashLabel : Behaviour
             return;
         }
         shown = cash;
-        GetComponent<TextLabel>()!.Text = cash == expected ? expectedText! : TextOf(cash);
+        GetComponent<TextLabel>()!.Text = expected.TryGetValue(cash, out string? text) ? text : TextOf(cash);
     }
 
     private string TextOf(int cash) => prefix + cash.ToString(CultureInfo.InvariantCulture);

@@ -18,6 +18,8 @@ public static class AccessPanel
     public static AccessScreen Build(SceneObject host, SettingsApplier applier)
     {
         SceneObject panel = Ui.Group(host, "AccessPanel", UiLayout.Fill());
+        // Hidden from the start: on a live screen its behaviours would wake before they are wired.
+        panel.SetActive(false);
         Canvas own = panel.AddComponent<Canvas>();
         own.SortOrder = 3;
         own.KeyboardNavigation = true;
@@ -37,7 +39,6 @@ public static class AccessPanel
         Button back = Ui.Button(card, "Back", "BACK", UiLayout.At(0.5f, 1f, 0f, -25f, 360f, 100f), UiPalette.Blue, icon: UiIcons.Back);
         back.ShortcutAction = UIActions.Back;
         back.OnClick.AddListener(screen.Close);
-        panel.SetActive(false);
         return screen;
     }
 

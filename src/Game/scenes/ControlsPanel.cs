@@ -30,6 +30,8 @@ public static class ControlsPanel
     public static ControlsScreen Build(SceneObject host)
     {
         SceneObject panel = Ui.Group(host, "ControlsPanel", UiLayout.Fill());
+        // Hidden from the start: on a live screen its behaviours would wake before they are wired.
+        panel.SetActive(false);
         Canvas own = panel.AddComponent<Canvas>();
         own.SortOrder = 3;
         own.KeyboardNavigation = true;
@@ -65,7 +67,6 @@ public static class ControlsPanel
         back.OnClick.AddListener(screen.Close);
 
         BuildQuestion(panel, screen);
-        panel.SetActive(false);
         return screen;
     }
 

@@ -57,7 +57,7 @@ public static partial class MainMenuScene
         SceneObject privacy = ConsentScene.PrivacyPolicy(canvas, canWithdraw: true);
         Button privacyButton = RoundButton(row, "Privacy", 4, UiPalette.Purple, UiIcons.Lock);
         privacyButton.OnClick.AddListener(() => privacy.SetActive(true));
-        SettingsScreen settings = SettingsPanel.Build(canvas, canvas.AddComponent<SettingsApplier>(), null);
+        SettingsScreen settings = SettingsPanel.Build(canvas, canvas.AddComponent<SettingsApplier>(), null, rowsOnFirstOpen: true);
         Button settingsButton = RoundButton(row, "Settings", 5, UiPalette.Orange, UiIcons.Gear);
         settingsButton.OnClick.AddListener(settings.Open);
 

@@ -19,21 +19,39 @@ public static class SettingsPanel
     /// <summary>Below the last row: the bottom buttons.</summary>
     private const float CardFoot = 130f;
 
-    /// <summary>Builds the screen, hidden, with its applier on <paramref name="host"/>; a race passes its control panel.</summary>
-    public static SettingsScreen Build(SceneObject host, SettingsApplier applier, CarControlPanel? controlPanel)
+    /// <summary>
+    /// Builds the screen, hidden, with its applier on <paramref name="host"/>; a race passes its control panel.
+    /// The menu leaves its rows and the screens they lead to until the first opening (<paramref name="rowsOnFirstOpen"/>),
+    /// so its first frame comes sooner; a race builds them now, as opening them mid-race must not allocate.
+    /// </summary>
+    public static SettingsScreen Build(SceneObject host, SettingsApplier applier, CarControlPanel? controlPanel, bool rowsOnFirstOpen = false)
     {
         SceneObject panel = Ui.Group(host, "SettingsPanel", UiLayout.Fill());
         Canvas own = panel.AddComponent<Canvas>();
         own.SortOrder = 2;
         own.KeyboardNavigation = true;
         Ui.Scrim(panel, "Scrim");
-        Setting[] rows = SettingsTable.On(SettingCard.Settings);
-        SceneObject card = Ui.Panel(panel, "Card", UiLayout.Center(0f, -45f, 1200f, Top(rows.Length) + CardFoot));
-        Ui.Text(card, "Title", "SETTINGS", UiLayout.At(0.5f, 0f, 0f, 20f, 1000f, 100f), UiFont.Title);
-
         SettingsScreen screen = panel.AddComponent<SettingsScreen>();
         screen.applier = applier;
         screen.controlPanel = controlPanel;
+        panel.SetActive(false);
+        if (rowsOnFirstOpen)
+        {
+            screen.BuildOnFirstOpen(() => BuildCard(host, panel, screen));
+        }
+        else
+        {
+            BuildCard(host, panel, screen);
+        }
+        return screen;
+    }
+
+    private static void BuildCard(SceneObject host, SceneObject panel, SettingsScreen screen)
+    {
+        SettingsApplier applier = screen.applier;
+        Setting[] rows = SettingsTable.On(SettingCard.Settings);
+        SceneObject card = Ui.Panel(panel, "Card", UiLayout.Center(0f, -45f, 1200f, Top(rows.Length) + CardFoot));
+        Ui.Text(card, "Title", "SETTINGS", UiLayout.At(0.5f, 0f, 0f, 20f, 1000f, 100f), UiFont.Title);
         for (int i = 0; i < rows.Length; i++)
         {
             Row(card, screen, i, rows[i]);
@@ -47,8 +65,6 @@ public static class SettingsPanel
         Button back = Ui.Button(card, "Back", "BACK", UiLayout.At(0.5f, 1f, -380f, -25f, 360f, 100f), UiPalette.Blue, icon: UiIcons.Back);
         back.ShortcutAction = UIActions.Back;
         back.OnClick.AddListener(screen.Close);
-        panel.SetActive(false);
-        return screen;
     }
 
     private static float Top(int row) => RowTop + (row * RowStep);

@@ -13,12 +13,24 @@ public abstract class SettingsCard : Behaviour, INamedMembers
     public SettingsApplier applier = null!;
 
     private readonly List<(Setting Row, TextLabel Value)> rows = [];
+    private Action? buildRows;
 
     protected PlayerSettings Settings => PlayerSettings.Of(Engine);
 
     protected override void OnEnable() => Show();
 
-    public void Open() => SceneObject.SetActive(true);
+    public void Open()
+    {
+        if (buildRows is { } build)
+        {
+            buildRows = null;
+            build();
+        }
+        SceneObject.SetActive(true);
+    }
+
+    /// <summary>Leaves the rows to be built when the screen first opens, which most visits to the menu never do.</summary>
+    public void BuildOnFirstOpen(Action build) => buildRows = build;
 
     public void Close() => SceneObject.SetActive(false);
 

@@ -67,11 +67,17 @@ public class DestinationPoint : Behaviour
     // The tally's "+N" labels, made with the finish: the tally counts up in every frame of it.
     private readonly Dictionary<int, string> counts = new();
 
+    // The earnings the tally ends on, and their text, made with the finish.
+    private int earned = int.MinValue;
+    private string earnedText = string.Empty;
+
     // The finish starts these two: made with the finish, so that frame makes no garbage.
     private readonly WaitThen<DestinationPoint> completedRun = new(7f, static d => d.ShowCompletion());
     private readonly WaitThen<DestinationPoint> tallyRun = new(8f, static d => d.StartTally());
 
     private static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string EarnedText(int value) => " " + Dec(value);
 
     protected override void Start()
     {
@@ -86,9 +92,19 @@ public class DestinationPoint : Behaviour
         MedalTimes.Of(Engine);
         pays = OwnCourseRace.Of(Engine) == null;
         int paid = !pays ? Store.GetInt(ProgressKeys.cashin) : SavedProgress.Add(SavedProgress.Add(Store.GetInt(ProgressKeys.cashin), FinishPay), FinishBands.Extra(Store.GetInt(ProgressKeys.level_number)));
+        // The tally pays its time, stunts and bonus in turn, each phase its slider's target.
+        earned = cashnmber + Timer + stunter + bonuser;
+        earnedText = EarnedText(earned);
+        int afterTime = SavedProgress.Add(paid, Timer), afterStunts = SavedProgress.Add(afterTime, stunter), afterBonus = SavedProgress.Add(afterStunts, bonuser);
         foreach (CashLabel label in Engine.FindObjectsOfType<CashLabel>(includeHidden: true))
         {
             label.Expect(paid);
+            if (pays)
+            {
+                label.Expect(afterTime);
+                label.Expect(afterStunts);
+                label.Expect(afterBonus);
+            }
         }
     }
 
@@ -118,7 +134,7 @@ public class DestinationPoint : Behaviour
             {
                 bslider = false;
                 cashnmber += dumpingvalue;
-                cashEarned.Text = " " + Dec(cashnmber);
+                cashEarned.Text = cashnmber == earned ? earnedText : EarnedText(cashnmber);
                 AddCash(dumpingvalue);
                 StartRoutine(nameof(completed));
             }

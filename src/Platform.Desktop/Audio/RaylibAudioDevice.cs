@@ -26,11 +26,20 @@ public sealed unsafe class RaylibAudioDevice : IDisposable
     {
     }
 
-    /// <summary>Opens the default output; without one the game runs silent, after one warning line.</summary>
-    public static RaylibAudioDevice? TryOpen(Log log)
+    /// <summary>
+    /// Opens the default output on a worker: the sound system needs nothing of the window, and opening
+    /// it takes a few milliseconds a start need not wait for. True when it opened.
+    /// </summary>
+    public static Task<bool> StartOpening() => Task.Run(bool () =>
     {
         Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        return Raylib.IsAudioDeviceReady();
+    });
+
+    /// <summary>The device over an output <see cref="StartOpening"/> opened; without one the game runs silent, after one warning line.</summary>
+    public static RaylibAudioDevice? Opened(bool ready, Log log)
+    {
+        if (!ready)
         {
             // A machine without a sound card is no fault of the game: a warning, not an error.
             log.Warning("No audio output could be opened; the game runs without sound.");

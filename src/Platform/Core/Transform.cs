@@ -191,16 +191,36 @@ public sealed class Transform
     /// <summary>A child by name, or a path of names joined by '/'; hidden children are found too.</summary>
     public Transform? Find(string path)
     {
+        // Walked in place: behaviours look their parts up in race frames, which must not allocate.
         Transform? t = this;
-        foreach (string part in path.Split('/'))
+        int start = 0;
+        while (t != null)
         {
-            t = t.children.Find(c => c.SceneObject.Name == part);
-            if (t == null)
+            int end = path.IndexOf('/', start);
+            if (end < 0)
             {
-                return null;
+                end = path.Length;
+            }
+            t = t.Child(path.AsSpan(start, end - start));
+            if (end == path.Length)
+            {
+                return t;
+            }
+            start = end + 1;
+        }
+        return null;
+    }
+
+    private Transform? Child(ReadOnlySpan<char> name)
+    {
+        foreach (Transform child in children)
+        {
+            if (name.SequenceEqual(child.SceneObject.Name))
+            {
+                return child;
             }
         }
-        return t;
+        return null;
     }
 
     public void SetParent(Transform? parent, bool worldPositionStays = true)

@@ -11,6 +11,7 @@ public class DialogLayerTests
     public void The_hot_games_tile_draws_under_a_dialogs_dimming(string dialog)
     {
         using MenuWorld world = new MenuWorld().OpenMenu();
+        Assert.True(world.Click(nameof(SettingsScreen), nameof(SettingsScreen.Open)));
         SceneObject tile = world.Object("Canvas/MainPanel/AdIcon/Icon");
         Behaviour screen = world.Engine.FindObjectsOfType<Behaviour>(includeHidden: true).Single(b => b.GetType().Name == dialog);
         screen.SceneObject.SetActive(true);

@@ -73,6 +73,44 @@ public class FindTests
         Assert.Null(engine.FindWithTag("Finish"));
     }
 
+    public static TheoryData<string, string?> ChildPaths => new()
+    {
+        // path from Canvas, name of the object found
+        { "Menu", "Menu" },
+        { "Menu/Play", "Play" },
+        { "Pause/Resume", "Resume" },
+        { "Play", null },
+        { "Menu/Nope", null },
+        { "Nope/Play", null },
+        { "Menu/", null },
+        { "Men", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChildPaths))]
+    public void A_transform_finds_a_child_by_name_or_path_hidden_ones_too(string path, string? found)
+    {
+        using Engine engine = Course();
+        Transform canvas = engine.FindAnyByPath("Canvas")!.Transform;
+
+        Assert.Equal(found, canvas.Find(path)?.SceneObject.Name);
+    }
+
+    [Fact]
+    public void A_transform_finds_a_path_without_allocating()
+    {
+        using Engine engine = Course();
+        Transform canvas = engine.FindAnyByPath("Canvas")!.Transform;
+        canvas.Find("Pause/Resume");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Transform? found = canvas.Find("Pause/Resume");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotNull(found);
+        Assert.Equal(0, allocated);
+    }
+
     private sealed class Marker : Behaviour
     {
     }
