@@ -18,6 +18,17 @@ public static class DailyCourse
     private static readonly string[] Swingers = ["hammer", "piston"];
     private static readonly string[] ModeNames = ["RAMPS", "IMPOSSIBLE", "DEATH", "GALAXY"];
 
+    /// <summary>Each mode's jump as its shipped courses lay it: the ramp's length, lip and width, the gap's least drop, the landing's fall and the edges.</summary>
+    private readonly record struct JumpShape(float Ramp, float Lip, float RampWidth, float Drop, float Landing, string Edges);
+
+    private static readonly JumpShape[] JumpShapes =
+    [
+        new(16f, 8f, 0f, 1.83f, 7f, "rails"),
+        new(14f, 5f, 10f, 2f, 3f, "walls"),
+        new(14f, 9f, 0f, 1f, 7f, "walls"),
+        new(16f, 8f, 0f, 1.83f, 7f, "rails"),
+    ];
+
     // How far the road may wander from the start's heading, degrees, so that it never turns back across itself.
     private const float MostHeading = 60f;
 
@@ -65,14 +76,15 @@ public static class DailyCourse
 
         public void Lay()
         {
-            float target = ShortestRoad + (difficulty * 250f) + random.Between(0f, 600f);
+            // The last stretch may overrun the target by a hazard straight's length, and still keeps under the longest road.
+            float target = ShortestRoad + 100f + (difficulty * 220f) + random.Between(0f, 400f);
             Piece("straight", 40f, edges: "rails");
             Marker("nitro", 0, 0.6f, max: 80);
             Piece("curve", angle: Turn(), radius: 60f, edges: "rails");
             Jump(stunt: true);
             int specials = 0;
             int jumps = 1;
-            while (length < target - 300f)
+            while (length < target)
             {
                 switch (random.Below(6))
                 {
@@ -151,11 +163,12 @@ public static class DailyCourse
         {
             Piece("straight", 40f, edges: "rails");
             int ramp = Count;
-            Piece("ramp", 16f, angle: 8f);
-            Piece("gap", 10f + random.Between(0f, difficulty * 0.3f), drop: 1.83f + random.Between(0f, 1f));
+            JumpShape shape = JumpShapes[mode];
+            Piece("ramp", shape.Ramp, angle: shape.Lip, width: shape.RampWidth, edges: shape.Edges);
+            Piece("gap", 10f + random.Between(0f, difficulty * 0.3f), drop: shape.Drop + random.Between(0f, 1f));
             int landing = Count;
-            Piece("landing", 120f, drop: 7f, width: 30f, edges: "rails");
-            Piece("straight", 50f, width: 30f, edges: "rails");
+            Piece("landing", 120f, drop: shape.Landing, width: 28f, edges: shape.Edges);
+            Piece("straight", 50f, width: 28f, edges: shape.Edges);
             if (stunt)
             {
                 Marker("start_stunt", ramp, 0.3f);
@@ -175,10 +188,10 @@ public static class DailyCourse
                     Piece("straight", 60f, edges: "rails");
                     break;
                 case 1:
-                    Hazards(Spikes, 90f, 2 + (difficulty / 2), 2.4f);
+                    Hazards(Spikes, 2 + (difficulty / 3), 3f, "SPIKES AHEAD!", swap: false);
                     break;
                 case 2:
-                    Hazards(Swingers, 200f + (difficulty * 20f), 2 + (difficulty / 2), 2.5f);
+                    Hazards(Swingers, 2 + (difficulty / 2), 2.5f, string.Empty, swap: true);
                     break;
                 default:
                     Piece("straight", 80f);
@@ -190,18 +203,20 @@ public static class DailyCourse
             }
         }
 
-        /// <summary>A straight with hazards standing on it, each on the other half of the road from the one before.</summary>
+        /// <summary>A straight with hazards standing on it, each on the other half of the road from the one before where they <paramref name="swap"/>, else all on one half.</summary>
         /// <param name="kinds">The kinds the hazards are drawn from, one at a time.</param>
-        private void Hazards(string[] kinds, float straight, int count, float offset)
+        /// <remarks>They stand 30 m apart and more, room for a car to swerve from one half of the road to the other.</remarks>
+        private void Hazards(string[] kinds, int count, float offset, string banner, bool swap)
         {
             Piece("straight", 40f, edges: "rails");
             int piece = Count;
-            Piece("straight", straight, edges: "rails");
+            Piece("straight", MathF.Max(90f, 35f * (count + 1)), width: 12f, edges: "walls");
+            Course.Pieces[^1].Banner = banner;
             float side = random.Chance(50) ? offset : -offset;
             for (int i = 0; i < count; i++)
             {
                 Course.Hazards.Add(new CourseHazard { Kind = kinds[random.Below(kinds.Length)], Piece = piece, At = MathF.Round((i + 1f) / (count + 1f), 3), Offset = side });
-                side = -side;
+                side = swap ? -side : side;
             }
             Piece("straight", 40f, edges: "rails");
         }

@@ -76,13 +76,13 @@ public static class DailyProof
                 }
             }
             AutopilotRun auto = CourseAutopilot.DriveOwn(read, path, 0, 1);
-            lines.Add($"autopilot car 0: {auto.Outcome} {auto.Seconds.ToString("0.00", CultureInfo.InvariantCulture)} s");
+            lines.Add(string.Create(CultureInfo.InvariantCulture, $"autopilot car 0: {auto.Outcome} {auto.Seconds:0.00} s, piece {auto.FurthestPiece} of {auto.Pieces}"));
             if (!auto.Finished)
             {
                 return false;
             }
             CourseDrive.Result keys = CourseDrive.Drive(read, 0, 1, ownFile: path);
-            lines.Add($"keyboard car 0: {keys.Ended} {keys.Seconds.ToString("0.00", CultureInfo.InvariantCulture)} s");
+            lines.Add(string.Create(CultureInfo.InvariantCulture, $"keyboard car 0: {keys.Ended} {keys.Seconds:0.00} s, {keys.Progress * 100f:0} % of the way, at {keys.At.X:0} {keys.At.Y:0} {keys.At.Z:0}"));
             return keys.Finished;
         }
         finally
