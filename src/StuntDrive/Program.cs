@@ -48,6 +48,9 @@ public static class Program
         var shipped = new Option<bool>("--shipped") { Hidden = true, Description = "With --jump-worker: the course is a shipped one, built from the shipped files." };
         var checkImage = new Option<string?>("--check-image") { HelpName = "FILE", Hidden = true, Description = "Exit 1 when a PNG picture is a single colour." };
         var unlike = new Option<string?>("--unlike") { HelpName = "FILE", Hidden = true, Description = "With --check-image: exit 1 also when the two pictures differ in less than 1% of their pixels." };
+        var daily = new Option<string?>("--daily") { HelpName = "DATE", Description = "Make the course of the day DATE (2027-01-04) and prove it, trying the day's next seed while one fails (at most 50); writes day-DATE.json here and prints its proof; exits 0 proved, 1 not, 2 for a bad date." };
+        var print = new Option<bool>("--print") { Description = "With --daily: print the course instead of writing it." };
+        var check = new Option<bool>("--check") { Description = "With --daily: only prove the course." };
         var writeMusic = new Option<string?>("--write-music") { HelpName = "DIR", Description = "Write the menu theme, each mode's track and finish sting to WAV files in DIR, and print each one's length, loudness and join." };
         OptionRanges.Between(fps, 1, 1000);
         OptionRanges.Between(car, 0, ProgressKeys.LastGarageCar);
@@ -56,13 +59,17 @@ public static class Program
         var root = new RootCommand("Stunt Drive: drive a car or a motorbike over ramps, loops and hazards to the finish.")
         {
             headless, script, profile, seed, fps, scene, lowDetail, uncapped, bench, windowSize, checkCourses, checkImage, unlike, driveTest, rideTest, driveCourses, rideCourses, car, autopilot, bike, mode, level, replay, watch, recordRuns, medalTimes,
-            checkJumps, course, jobs, jumpWorker, shipped, writeMusic,
+            checkJumps, course, jobs, jumpWorker, shipped, writeMusic, daily, print, check,
         };
         root.SetAction(result =>
         {
             if (result.GetResult(checkCourses) != null)
             {
                 return CourseCheck.Run(result.GetValue(checkCourses) ?? [], output, errors);
+            }
+            if (result.GetValue(daily) is { } day)
+            {
+                return DailyCommand.Run(day, result.GetValue(print), result.GetValue(check), output, errors);
             }
             if (result.GetValue(checkJumps) && result.GetValue(jumpWorker) && result.GetValue(course) is { } one)
             {

@@ -119,6 +119,9 @@ public static class CourseAutopilot
         return run.Finished ? 0 : 1;
     }
 
+    /// <summary>Drives a player's course from its file, as MY COURSES races it.</summary>
+    public static AutopilotRun DriveOwn(CourseFile course, string path, int car, int seed) => Drive(course, course.Mode, 0, car, seed, path);
+
     public static AutopilotRun Drive(int mode, int level, int car, int seed)
     {
         LevelLayout row = LevelLayouts.Row(mode, level) ?? throw new ArgumentOutOfRangeException(nameof(level), $"mode {mode} has no level {level}");

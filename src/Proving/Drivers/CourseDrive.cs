@@ -4,6 +4,7 @@ using StuntDrive.Game;
 using StuntDrive.Game.Ads;
 using StuntDrive.Game.Courses;
 using StuntDrive.Game.Flow;
+using StuntDrive.Game.MyCourses;
 using StuntDrive.Platform.Core;
 using StuntDrive.Platform.Vehicles;
 
@@ -52,7 +53,8 @@ public static class CourseDrive
     /// <param name="atEnd">Sees the race scene as the drive left it, before its engine goes.</param>
     /// <param name="gasOnly">Holds W alone, without steering or braking.</param>
     /// <param name="stallSeconds">Gives up once the car has got no further along the course for this long.</param>
-    public static Result Drive(CourseFile course, int car = 0, int seed = 1, Action<Engine>? atEnd = null, bool gasOnly = false, float stallSeconds = TimeLimit)
+    /// <param name="ownFile">A player's course: its file, raced as MY COURSES races it.</param>
+    public static Result Drive(CourseFile course, int car = 0, int seed = 1, Action<Engine>? atEnd = null, bool gasOnly = false, float stallSeconds = TimeLimit, string? ownFile = null)
     {
         // The game's class-wide fields outlive an engine; a drive starts from them as a fresh game would.
         Stunt_ZarventAds._instance = null;
@@ -60,8 +62,16 @@ public static class CourseDrive
         using var engine = new Engine(new EngineOptions { LogToConsole = false, Seed = seed }) { IsHeadless = true };
         // As the game runs without a script: the log's lines are not kept in memory.
         engine.Log.KeepsLines = false;
-        GameSetup.Configure(engine);
-        int level = FirstLevel(course.Mode, course.Group);
+        if (ownFile == null)
+        {
+            GameSetup.Configure(engine);
+        }
+        else
+        {
+            GameSetup.Configure(engine, c => c.Mode == course.Mode && c.Group == course.Group, [ownFile]);
+            OwnCourseRace.Use(engine, new OwnCourseRace(ownFile, course));
+        }
+        int level = ownFile == null ? FirstLevel(course.Mode, course.Group) : 0;
         engine.Store.SetInt(ProgressKeys.mode, course.Mode);
         engine.Store.SetInt(ProgressKeys.level_number, level);
         engine.Store.SetInt(ProgressKeys.MNum, car);
@@ -74,7 +84,7 @@ public static class CourseDrive
             engine.Tick(FrameDelta);
         }
         CarController driven = h.CarModle[h.ModleNum].GetComponent<CarController>()!;
-        CourseLayout layout = CourseLayout.Lay(course, CourseSite.Start, CourseSite.FinishOf(LevelLayouts.Row(course.Mode, level)));
+        CourseLayout layout = ownFile == null ? CourseLayout.Lay(course, CourseSite.Start, CourseSite.FinishOf(LevelLayouts.Row(course.Mode, level))) : CourseLayout.Of(course);
         var driver = new KeyboardDriver(new CourseLine(layout), FrameDelta, gasOnly: gasOnly);
         SceneObject? failText = engine.FindAnyByPath("Canvas/FailText");
         double start = engine.Time.Time;
