@@ -1,6 +1,5 @@
 using System.Globalization;
 using StuntDrive.Game.Daily;
-using StuntDrive.Proving;
 
 namespace StuntDrive;
 

@@ -14,6 +14,7 @@ using Xunit.Abstractions;
 /// the test process (the runtime compiling a method again under load) leaves a later lap clean. A ride in
 /// another engine goes first, so the runtime's first calls are behind.
 /// </summary>
+[Collection(WholeProcess.Name)]
 public class BikeSteadyFrameTests
 {
     private const int MeasuredLaps = 4;

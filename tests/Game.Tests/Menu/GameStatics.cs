@@ -10,7 +10,11 @@ public static class GameStatics
     public static void Reset() => ClassWideState.Fresh.Restore();
 }
 
-/// <summary>Tests that read what the whole process shares (the console's streams, the size of the heap) run alone.</summary>
+/// <summary>
+/// Tests that read what the whole process shares (the console's streams, the size of the heap) run alone, and so
+/// do the steady-frame allocation tests: with other tests loading every core, the runtime's own work (compiling
+/// hot methods anew, growing its caches) can land on a measured frame.
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WholeProcess
 {

@@ -8,6 +8,7 @@ using Xunit.Abstractions;
 /// to it. A first drive in another engine goes ahead, so what is measured is the game and not the
 /// runtime compiling and loading types on their first call.
 /// </summary>
+[Collection(WholeProcess.Name)]
 public class SteadyFrameAllocationTests
 {
     private const int WarmUpFrames = 60;

@@ -8,6 +8,7 @@ using StuntDrive.Platform.Input;
 /// frame; a one-off of the test process (the runtime's own work while other tests load it) leaves a later
 /// ride clean.
 /// </summary>
+[Collection(WholeProcess.Name)]
 public class KitSteadyFrameTests
 {
     private const int MeasuredRides = 4;
